@@ -1,0 +1,12 @@
+namespace Dazedara.Engine.Platform;
+
+/// <summary>Persistent signed 32-bit integers by string key, answered from memory.</summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+
+    /// <summary>The stored integer, or 0 when the key is absent.</summary>
+    int GetInt(string key);
+
+    void SetInt(string key, int value);
+}

@@ -1,0 +1,36 @@
+using System.Collections.Concurrent;
+
+namespace Dazedara.Engine.Scenes;
+
+/// <summary>Work posted from any thread, run on the frame loop at the start of the next frame.</summary>
+/// <remarks>
+/// Work posted with <see cref="PostForScene"/> belongs to the scene that was loaded when it was requested:
+/// once that scene has been replaced, the work is dropped, so a late completion can never act on a newer run.
+/// </remarks>
+public sealed class MainThreadQueue
+{
+    private readonly ConcurrentQueue<(int Generation, Action Work)> pending = new();
+    private int generation;
+
+    /// <summary>Counts scene loads; work tagged with an older value is stale.</summary>
+    public int SceneGeneration => Volatile.Read(ref generation);
+
+    public void Post(Action work) => pending.Enqueue((-1, work));
+
+    public void PostForScene(int sceneGeneration, Action work) => pending.Enqueue((sceneGeneration, work));
+
+    /// <summary>Runs the work that was posted before this call; work posted while it runs waits for the next frame.</summary>
+    public void RunPending()
+    {
+        var count = pending.Count;
+        for (var i = 0; i < count && pending.TryDequeue(out var entry); i++)
+        {
+            if (entry.Generation < 0 || entry.Generation == SceneGeneration)
+            {
+                entry.Work();
+            }
+        }
+    }
+
+    internal void NextScene() => Interlocked.Increment(ref generation);
+}

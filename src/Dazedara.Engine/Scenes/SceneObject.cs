@@ -1,0 +1,199 @@
+using System.Numerics;
+
+namespace Dazedara.Engine.Scenes;
+
+/// <summary>A node of a scene: placement relative to its parent, visibility, children in order and components.</summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private bool activeSelf = true;
+    private int layer;
+
+    internal SceneObject(Scene scene, string name, SceneObject? parent)
+    {
+        Scene = scene;
+        Name = name;
+        Parent = parent;
+        parent?.children.Add(this);
+    }
+
+    public string Name { get; }
+
+    public Scene Scene { get; }
+
+    public SceneObject? Parent { get; private set; }
+
+    /// <summary>The direct children, in the order they were added.</summary>
+    public IReadOnlyList<SceneObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Objects are drawn and hit-tested in layer order (children add their layer to their parent's), then in hierarchy order.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            layer = value;
+            Scene.MarkOrderDirty();
+        }
+    }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when this object and all its ancestors are active and none is destroyed.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var node = this; node is not null; node = node.Parent)
+            {
+                if (!node.activeSelf || node.IsDestroyed)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set => localRotation = value;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => localScale = value;
+    }
+
+    /// <summary>The world position of the object's origin.</summary>
+    public Vector3 Position
+    {
+        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>Local-to-world transform (row vectors: scale, then rotation, then translation, then the parent's).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return Parent is null ? local : local * Parent.LocalToWorld;
+        }
+    }
+
+    public Quaternion WorldRotation => Parent is null ? localRotation : Parent.WorldRotation * localRotation;
+
+    public void SetActive(bool active)
+    {
+        activeSelf = active;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorld, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    /// <summary>Moves the object by <paramref name="offset"/> in world space.</summary>
+    public void Translate(Vector3 offset) => Position += offset;
+
+    /// <summary>Turns the object by Euler angles in degrees about its own axes (z first, then x, then y).</summary>
+    public void Rotate(Vector3 eulerDegrees)
+    {
+        const float toRadians = MathF.PI / 180f;
+        var turn = Quaternion.CreateFromYawPitchRoll(eulerDegrees.Y * toRadians, eulerDegrees.X * toRadians, eulerDegrees.Z * toRadians);
+        localRotation = Quaternion.Normalize(localRotation * turn);
+    }
+
+    /// <summary>The object's turn about the world z axis in degrees, as a 2D renderer draws it.</summary>
+    public float WorldAngleZ
+    {
+        get
+        {
+            var m = LocalToWorld;
+            return MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
+        }
+    }
+
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        component.Attach(this);
+        components.Add(component);
+        Scene.Register(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Destroys the object and its children: from now on they are neither updated, drawn nor tapped.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        IsDestroyed = true;
+        foreach (var child in children)
+        {
+            child.Destroy();
+        }
+
+        Scene.MarkDestroyed(this);
+    }
+
+    internal void DetachDestroyed()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    public override string ToString() => Name;
+}

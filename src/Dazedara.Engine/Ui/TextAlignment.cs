@@ -1,0 +1,8 @@
+namespace Dazedara.Engine.Ui;
+
+public enum TextAlignment
+{
+    Center,
+    Left,
+    Right,
+}

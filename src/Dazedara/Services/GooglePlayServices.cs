@@ -1,0 +1,80 @@
+using Dazedara.Engine.Scenes;
+using Dazedara.Progression;
+using Dazedara.Round;
+
+namespace Dazedara.Services;
+
+/// <summary>Signs in to the games service, submits the best round and opens the service's screens.</summary>
+public sealed class GooglePlayServices : Component
+{
+    public const string SceneName = "Dazedara";
+
+    public Match? script;
+    public SceneObject? ShareButton;
+    public SceneObject? LeaderButton;
+    public SceneObject? AchievementButton;
+    public SceneObject? GoogleSignInButton;
+    public bool GoogleLogin;
+
+    public override void Start()
+    {
+        var store = Services.Preferences;
+        if (!store.HasKey(PreferenceKeys.LoggedON))
+        {
+            store.SetInt(PreferenceKeys.LoggedON, GoogleLogin ? 1 : 0);
+            return;
+        }
+
+        if (store.GetInt(PreferenceKeys.LoggedON) == 1)
+        {
+            AuthenticateUser();
+            return;
+        }
+
+        ShowSignedIn(false);
+    }
+
+    public void AuthenticateUser()
+    {
+        Services.Games.Activate();
+        Services.Games.Authenticate(success =>
+        {
+            GoogleLogin = success;
+            ShowSignedIn(success);
+            Services.Preferences.SetInt(PreferenceKeys.LoggedON, GoogleLogin ? 1 : 0);
+            Services.Log.Info(success ? "Loggin in to Google Play Games Services" : "Unable to log into Google Play Games Services");
+        });
+    }
+
+    public void PostToLeaderBoard()
+    {
+        var round = (long)(script?.RoundLevel ?? 0);
+        Services.Games.ReportScore(round, GPGSIds.leaderboard_highest_round, success =>
+        {
+            if (!success)
+            {
+                Services.Log.Info("Unable to upload New High Score");
+                return;
+            }
+
+            if (script is { PostToLead: true })
+            {
+                Services.Scenes.Load(SceneName);
+            }
+
+            Services.Log.Info("Success New High Score");
+        });
+    }
+
+    public void ShowLeaderBoard() => Services.Games.ShowLeaderboard();
+
+    public void ShowAchievments() => Services.Games.ShowAchievements();
+
+    private void ShowSignedIn(bool signedIn)
+    {
+        ShareButton?.SetActive(signedIn);
+        LeaderButton?.SetActive(signedIn);
+        AchievementButton?.SetActive(signedIn);
+        GoogleSignInButton?.SetActive(!signedIn);
+    }
+}
