@@ -3,7 +3,6 @@ using Dazedara.Engine.Headless;
 using Dazedara.Engine.Hosting;
 using Dazedara.Engine.Scenes;
 using Dazedara.Progression;
-using Dazedara.Round;
 using Dazedara.Scenes;
 using Dazedara.Services;
 

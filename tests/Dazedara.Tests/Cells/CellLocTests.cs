@@ -1,4 +1,3 @@
-using Dazedara.Cells;
 using Dazedara.Engine.Drawing;
 using Dazedara.Round;
 

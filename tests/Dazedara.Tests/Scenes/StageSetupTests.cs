@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dazedara.Engine.Headless;
-using Dazedara.Engine.Scenes;
 using Dazedara.Play;
 using Dazedara.Round;
 
