@@ -60,12 +60,9 @@ public sealed class PathFindingDemo : Component
         cells = new HexContainer<Cell>(hexGrid, autoSetCorrectPosition: true, autoDestroySceneObject: false);
         cells.FillWithChildren();
 
-        foreach (var (coords, _) in cells)
-        {
-            start = coords;
-            end = coords;
-            break;
-        }
+        // An empty board leaves both at (0, 0), the key of the default pair.
+        start = cells.FirstOrDefault().Key;
+        end = start;
     }
 
     public override void Update(float frameTime)

@@ -78,7 +78,7 @@ public class DemoSceneTests
         demo.Host.Step();
 
         var cells = demo.Cells.ToList();
-        Assert.InRange(cells.Count, 120, 150);
+        Assert.InRange(cells.Count, 130, 170);
         Assert.Contains(cells, c => c.Color == CellColor.Blue);
         Assert.Contains(cells, c => c.Color == CellColor.Red);
         Assert.Equal("Found path cost: 0", demo.Text("FoundPathLabel"));

@@ -7,12 +7,12 @@ using Honeycomb;
 
 namespace HoneycombExamples.Scenes;
 
-/// <summary>The path-finding demo on a board of 15 × 10 cells with walls of holes, an unreachable island and patches of dearer ground.</summary>
+/// <summary>The path-finding demo on a board of 17 × 10 cells with walls of holes, an unreachable island and patches of dearer ground.</summary>
 public static class PathDemoScene
 {
     public const string Name = "path-demo";
 
-    public const int Columns = 15;
+    public const int Columns = 17;
 
     public const int Rows = 10;
 
