@@ -1,0 +1,141 @@
+using System.Numerics;
+using Dazedara.Engine.Headless;
+using Dazedara.Engine.Hosting;
+using Dazedara.Engine.Platform;
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+
+namespace Dazedara.Engine.Tests;
+
+public sealed class FrameLoopTests
+{
+    private readonly List<string> journal = [];
+
+    private SceneCatalog Catalog(Action<Scene>? extra = null) => new SceneCatalog().Add("main", scene =>
+    {
+        var a = scene.CreateObject("A");
+        a.AddComponent(new HitArea());
+        a.AddComponent(new Probe(journal, "a"));
+        scene.CreateObject("B").AddComponent(new Probe(journal, "b"));
+        extra?.Invoke(scene);
+    });
+
+    [Fact]
+    public void StartsRunInBuildOrderThenTapsComeBeforeTheFrameStepsOfTheSameFrame()
+    {
+        var host = new HeadlessHost(Catalog(), "main");
+        Assert.Equal(["a.Start", "b.Start"], journal);
+
+        journal.Clear();
+        host.Tap(host.Find("A"));
+
+        Assert.Equal(["a.Tap", "a.Update", "b.Update"], journal);
+    }
+
+    [Fact]
+    public void FrameRunsCompletionsInputUpdatesDrawEndOfFrameThenTheSceneLoad()
+    {
+        var renderer = new JournalRenderer(journal);
+        Scene? first = null;
+        var host = new HeadlessHost(Catalog(scene => first ??= scene), "main", renderer: renderer);
+        journal.Clear();
+
+        host.Services.MainThread.Post(() => journal.Add("completion"));
+        host.Services.EndOfFrame.WaitForEndOfFrame(() => journal.Add("end of frame"));
+        host.Loop.Load("main");
+        host.Tap(host.Find("A"));
+
+        Assert.Equal(["completion", "a.Tap", "a.Update", "b.Update", "draw", "end of frame", "a.Start", "b.Start"], journal);
+        Assert.NotSame(first, host.Scene);
+    }
+
+    [Fact]
+    public void SceneLoadRequestedMidFrameHappensAtFrameEndWithFreshComponentsAndTheStoreKept()
+    {
+        var host = new HeadlessHost(Catalog(), "main");
+        var oldProbe = host.Find("A");
+        host.Services.Preferences.SetInt("kept", 7);
+        journal.Clear();
+
+        host.Scene.CreateObject("Loader").AddComponent(new LoadOnUpdate("main"));
+        host.Step();
+
+        Assert.True(oldProbe.IsDestroyed);
+        Assert.NotSame(oldProbe, host.Find("A"));
+        Assert.Null(host.Scene.Find("Loader"));
+        Assert.Equal(7, host.Services.Preferences.GetInt("kept"));
+        Assert.Equal(["a.Update", "b.Update", "a.Start", "b.Start"], journal);
+    }
+
+    [Fact]
+    public void InactiveObjectsAndDisabledComponentsGetNoFrameSteps()
+    {
+        var host = new HeadlessHost(Catalog(), "main");
+        host.Find("A").SetActive(false);
+        host.Find("B").GetComponent<Probe>()!.Enabled = false;
+        journal.Clear();
+
+        host.Step();
+
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void CompletionOfAnUnloadedSceneIsDroppedWhileOneOfTheLoadedSceneRuns()
+    {
+        var host = new HeadlessHost(Catalog(), "main");
+        var service = host.Platform.Service;
+        service.HoldCompletions = true;
+        var answers = new List<bool>();
+        host.Services.Games.ReportScore(5, "board", answers.Add);
+        host.Loop.Load("main");
+        host.Step();
+        host.Services.Games.ReportScore(6, "board", ok => answers.Add(!ok));
+
+        service.Release();
+        host.Step();
+
+        Assert.Equal([false], answers);
+    }
+
+    [Fact]
+    public void CompletionsFromAnotherThreadWaitForTheFrameLoop()
+    {
+        var host = new HeadlessHost(Catalog(), "main");
+        var delivered = false;
+        var worker = new Thread(() => host.Services.MainThread.Post(() => delivered = true));
+        worker.Start();
+        worker.Join();
+
+        Assert.False(delivered);
+        host.Step();
+        Assert.True(delivered);
+    }
+
+    [Fact]
+    public void ButtonPressByNameReachesOnlyActiveButtons()
+    {
+        var presses = 0;
+        var host = new HeadlessHost(Catalog(scene =>
+        {
+            var button = scene.CreateObject("Play").AddComponent(new Button());
+            button.Pressed += () => presses++;
+        }), "main");
+
+        host.Press("Play");
+        host.Find("Play").SetActive(false);
+        host.Press("Play");
+
+        Assert.Equal(1, presses);
+    }
+
+    private sealed class LoadOnUpdate(string scene) : Component
+    {
+        public override void Update(float frameTime) => Services.Scenes.Load(scene);
+    }
+
+    private sealed class JournalRenderer(List<string> journal) : IRenderer
+    {
+        public void Draw(Scene scene, Scene overlay) => journal.Add("draw");
+    }
+}

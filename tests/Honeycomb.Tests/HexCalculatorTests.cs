@@ -1,0 +1,106 @@
+using System.Numerics;
+using CsCheck;
+using Dazedara.Engine.Scenes;
+
+namespace Honeycomb.Tests;
+
+public class HexCalculatorTests
+{
+    private readonly HexCalculator calculator = new(new HexScale());
+
+    public static TheoryData<int, int, float, float> Centres => new()
+    {
+        { 0, 0, 0f, 0f },
+        { 1, 0, 0.8660254f, 0f },
+        { 0, 1, 0.4330127f, 0.75f },
+        { -3, 2, -1.7320507f, 1.5f },
+        { 1, 1, 1.299038f, 0.75f },
+        { 0, -1, -0.4330127f, -0.75f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Centres))]
+    public void CentresConvertBothWays(int x, int y, float px, float py)
+    {
+        var coords = new HexCoordinates(x, y);
+        var centre = calculator.HexToLocalPosition(coords);
+
+        Assert.Equal(new Vector3(px, py, 0f), centre);
+        Assert.Equal(centre, calculator.HexToPosition(coords));
+        Assert.Equal(coords, calculator.HexFromLocalPosition(centre));
+        Assert.Equal(coords, calculator.HexFromPosition(centre));
+    }
+
+    [Theory]
+    [InlineData(0.4330127f, 0f, 0, 0)]
+    [InlineData(-0.4330127f, 0f, 0, 0)]
+    [InlineData(0f, 0.5f, 0, 1)]
+    [InlineData(0.1f, 0.05f, 0, 0)]
+    [InlineData(0.9f, 0f, 1, 0)]
+    [InlineData(0.45f, 0.7f, 0, 1)]
+    [InlineData(0.5f, 0.3f, 0, 1)]
+    [InlineData(-0.2f, -0.6f, 0, -1)]
+    public void PointsFallIntoTheirHexagonWithTiesAsDocumented(float px, float py, int x, int y) =>
+        Assert.Equal(new HexCoordinates(x, y), calculator.HexFromLocalPosition(new Vector3(px, py, 42f)));
+
+    [Fact]
+    public void ScaleChangesTakeEffectAtOnce()
+    {
+        var scale = new HexScale();
+        var shared = new HexCalculator(scale);
+
+        scale.Scale = new Vector2(2f, 4f);
+
+        Assert.Same(scale, shared.HexScale);
+        Assert.Equal(new Vector3(1.7320508f, 0f, 0f), shared.HexToLocalPosition(new HexCoordinates(1, 0)));
+        Assert.Equal(new HexCoordinates(1, 0), shared.HexFromLocalPosition(new Vector3(1.7320508f, 0f, 0f)));
+        Assert.Equal(new Vector3(0.8660254f, 3f, 0f), shared.HexToLocalPosition(new HexCoordinates(0, 1)));
+    }
+
+    [Fact]
+    public void CellCentreConvertsBackToTheCellForAnyScale() =>
+        Gen.Select(Gen.Int[-2_000, 2_000], Gen.Int[-2_000, 2_000], Gen.Float[0.05f, 20f], Gen.Float[0.05f, 20f])
+            .Sample((x, y, sx, sy) =>
+            {
+                var scaled = new HexCalculator(new HexScale(new Vector2(sx, sy)));
+                var coords = new HexCoordinates(x, y);
+
+                Assert.Equal(coords, scaled.HexFromLocalPosition(scaled.HexToLocalPosition(coords)));
+            });
+
+    [Fact]
+    public void ContainerPlacementIsUsedForWorldPositions()
+    {
+        var scene = new Scene();
+        var parent = scene.CreateObject("parent");
+        parent.LocalPosition = new Vector3(10f, -4f, 1f);
+        var board = scene.CreateObject("board", parent);
+        board.LocalPosition = new Vector3(2f, 3f, 0f);
+        board.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 3f);
+        board.LocalScale = new Vector3(2f, 2f, 1f);
+        var placed = new HexCalculator(new HexScale(), board);
+        var coords = new HexCoordinates(-3, 2);
+
+        var world = placed.HexToPosition(coords);
+
+        Assert.Same(board, placed.Container);
+        Assert.Equal(board.TransformPoint(placed.HexToLocalPosition(coords)), world);
+        Assert.Equal(coords, placed.HexFromPosition(world));
+        Assert.NotEqual(coords, placed.HexFromLocalPosition(world));
+    }
+
+    [Fact]
+    public void DestroyedContainerCountsAsNone()
+    {
+        var board = new Scene().CreateObject("board");
+        board.LocalPosition = new Vector3(5f, 5f, 0f);
+        var placed = new HexCalculator(new HexScale(), board);
+        var coords = new HexCoordinates(2, 1);
+
+        board.Destroy();
+
+        Assert.Null(placed.Container);
+        Assert.Equal(placed.HexToLocalPosition(coords), placed.HexToPosition(coords));
+        Assert.Equal(coords, placed.HexFromPosition(placed.HexToLocalPosition(coords)));
+    }
+}
