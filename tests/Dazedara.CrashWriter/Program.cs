@@ -1,0 +1,21 @@
+using System.Globalization;
+using Dazedara.CrashWriter;
+
+// A helper the reliability tests start, kill and inspect; it is not part of the game.
+return args switch
+{
+    ["store", var path, var instance] => StoreWriter.Run(path, Number(instance), 0),
+    ["store", var path, var instance, var cycles] => StoreWriter.Run(path, Number(instance), Number(cycles)),
+    ["db", var path, var first] => ScoreWriter.Run(path, Number(first)),
+    ["lock", var path] => DatabaseLock.Run(path),
+    ["play", var config, var data, var runs] => PlayCommand.Run(config, data, Number(runs)),
+    _ => Usage(),
+};
+
+static int Number(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: crash-writer store FILE INSTANCE [CYCLES] | db FILE FIRST | lock FILE | play CONFIG_DIR DATA_DIR RUNS");
+    return 2;
+}
