@@ -6,12 +6,13 @@ namespace Dazedara.Desktop.Platform;
 internal static partial class AtomicFile
 {
     private const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const string TemporarySuffix = ".tmp";
 
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         var full = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(full) ?? throw new IOException($"{full} has no directory.");
-        var temporary = Path.Join(directory, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        var temporary = Path.Join(directory, $"{TemporaryPrefix(full)}{Guid.NewGuid():N}{TemporarySuffix}");
         try
         {
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
@@ -36,6 +37,34 @@ internal static partial class AtomicFile
 
         SyncDirectory(directory);
     }
+
+    /// <summary>Deletes the temporary files of writes to <paramref name="path"/> that were last touched before <paramref name="before"/>.</summary>
+    public static void RemoveTemporaries(string path, DateTimeOffset before)
+    {
+        var full = Path.GetFullPath(path);
+        var directory = Path.GetDirectoryName(full);
+        if (directory is null || !Directory.Exists(directory))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var temporary in Directory.EnumerateFiles(directory, TemporaryPrefix(full) + "*" + TemporarySuffix))
+            {
+                if (File.GetLastWriteTimeUtc(temporary) < before.UtcDateTime)
+                {
+                    TryDelete(temporary);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers take a little room and nothing else; they are tried again at the next start.
+        }
+    }
+
+    private static string TemporaryPrefix(string fullPath) => $".{Path.GetFileName(fullPath)}.";
 
     private static void TryDelete(string path)
     {

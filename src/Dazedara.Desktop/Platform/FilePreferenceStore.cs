@@ -9,6 +9,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>Far more than a handful of keys can take; a larger file is damage, and is never read into memory.</summary>
+    public const long LargestFile = 1 << 20;
+
+    // A write cut short by a crash leaves its temporary file; one this old belongs to no write still running.
+    private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly ILog log;
     private readonly TimeProvider time;
@@ -79,6 +85,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
+        AtomicFile.RemoveTemporaries(FilePath, time.GetUtcNow() - StaleTemporaryAge);
         var damage = Directory.Exists(FilePath) ? "a directory stands in its place" : ReadAndParse();
         if (damage is not null)
         {
@@ -92,6 +99,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
         byte[] bytes;
         try
         {
+            // A FIFO, socket or device in the file's place reports no length; opening one could block the game for good.
+            var length = new FileInfo(FilePath).Length;
+            if (length == 0)
+            {
+                return "it is empty, or not a regular file";
+            }
+
+            if (length > LargestFile)
+            {
+                return $"it is {length} bytes long, far more than a preference file";
+            }
+
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
