@@ -17,9 +17,13 @@ public sealed class GameRig
     // A round takes at most an 11 s countdown and the outcome delay: a run past this has stalled.
     private const float SecondsAllowedPerRound = 15f;
 
-    public GameRig(IPreferenceStore store, IGamesServiceClient? games = null, int seed = 1, TextWriter? echo = null)
+    /// <param name="store">The preference store every run shares.</param>
+    /// <param name="games">The games service; an in-memory one that always succeeds when none is given.</param>
+    /// <param name="seed">Seed of the game's random draws.</param>
+    /// <param name="log">The log the game writes to; give the one the service writes to, to see both in order.</param>
+    public GameRig(IPreferenceStore store, IGamesServiceClient? games = null, int seed = 1, LineLog? log = null)
     {
-        Log = new LineLog(echo);
+        Log = log ?? new LineLog();
         var headless = HeadlessPlatform.Create(seed);
         Service = headless.Service;
 
@@ -131,8 +135,8 @@ public sealed class GameRig
         }
     }
 
-    /// <summary>Whether the sign-in button is showing.</summary>
-    public bool SignInButtonShown => Host.Get<GooglePlayServices>().GoogleSignInButton?.ActiveInHierarchy ?? false;
+    /// <summary>Whether the sign-in button is set to show; it sits on the victory panel, so it is seen when that panel is.</summary>
+    public bool SignInButtonActive => Host.Get<GooglePlayServices>().GoogleSignInButton?.ActiveSelf ?? false;
 
     private void Step()
     {

@@ -7,7 +7,8 @@ namespace Dazedara.CrashWriter;
 
 /// <summary>
 /// Plays a few runs of the real game on the file store and the SQLite service in the given directories, as a player signed
-/// in last time; prints every log line, then whether the sign-in button shows and the keys the store file holds afterwards.
+/// in last time, each run a new best so that each submits its round; prints every log line, then whether the sign-in
+/// button is set to show and the keys the store file holds afterwards.
 /// </summary>
 internal static class PlayCommand
 {
@@ -21,16 +22,16 @@ internal static class PlayCommand
         }
 
         using var service = new SqliteGamesService(Path.Join(dataDirectory, SqliteGamesService.DatabaseFileName), "player", log, busyTimeout: TimeSpan.FromMilliseconds(200));
-        var rig = new GameRig(store, service, echo: Console.Out) { Paced = true };
+        var rig = new GameRig(store, service, log: log) { Paced = true };
         rig.Settle(SignInAnswered);
         for (var run = 1; run <= runs; run++)
         {
             var answers = ScoreAnswers();
-            rig.PlayRun(run, PlayerMove.Wrong);
-            rig.Settle(() => ScoreAnswers() > answers || rig.Log.Lines.Any(l => l.Contains("cannot record the score", StringComparison.Ordinal)));
+            rig.PlayRun(store.GetInt(PreferenceKeys.RoundValue), PlayerMove.Wrong);
+            rig.Settle(() => ScoreAnswers() > answers);
         }
 
-        Console.WriteLine("signin-button: " + rig.SignInButtonShown);
+        Console.WriteLine("signin-button: " + rig.SignInButtonActive);
         var reopened = new FilePreferenceStore(store.FilePath, new LineLog());
         var keys = new SortedDictionary<string, int>(StringComparer.Ordinal);
         foreach (var key in new[] { PreferenceKeys.AttemptValue, PreferenceKeys.RoundValue, PreferenceKeys.EndlessMode, PreferenceKeys.LoggedON })
