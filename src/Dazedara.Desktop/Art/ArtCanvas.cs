@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Dazedara.Desktop.Art;
+
+/// <summary>A straight-alpha RGBA picture painted with signed distance functions, so every edge is anti-aliased.</summary>
+/// <remarks>Coordinates are pixels from the centre, y down; a distance below zero is inside the shape.</remarks>
+public sealed class ArtCanvas
+{
+    private readonly Vector4[] pixels;
+
+    public ArtCanvas(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        pixels = new Vector4[width * height];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public Vector2 HalfSize => new(Width * 0.5f, Height * 0.5f);
+
+    /// <summary>The colour at a pixel, channels 0 to 1.</summary>
+    public Vector4 this[int x, int y] => pixels[(y * Width) + x];
+
+    /// <summary>Paints a shape over what is there; <paramref name="colour"/> may vary over the shape.</summary>
+    public void Fill(Func<Vector2, float> distance, Func<Vector2, Vector4> colour)
+    {
+        var centre = HalfSize;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f) - centre;
+                var coverage = Math.Clamp(0.5f - distance(p), 0f, 1f);
+                if (coverage > 0f)
+                {
+                    Over(x, y, colour(p), coverage);
+                }
+            }
+        }
+    }
+
+    public void Fill(Func<Vector2, float> distance, Vector4 colour) => Fill(distance, _ => colour);
+
+    /// <summary>A blurred copy of a shape, for soft shadows: coverage falls off over <paramref name="softness"/> pixels.</summary>
+    public void Shadow(Func<Vector2, float> distance, Vector2 offset, float softness, float alpha)
+    {
+        var centre = HalfSize;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f) - centre - offset;
+                var t = Math.Clamp(1f - (distance(p) / softness), 0f, 1f);
+                var coverage = t * t * (3f - (2f * t));
+                if (coverage > 0f)
+                {
+                    Over(x, y, new Vector4(0, 0, 0, alpha), coverage);
+                }
+            }
+        }
+    }
+
+    /// <summary>Keeps only what lies inside the shape.</summary>
+    public void Mask(Func<Vector2, float> distance)
+    {
+        var centre = HalfSize;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f) - centre;
+                pixels[(y * Width) + x].W *= Math.Clamp(0.5f - distance(p), 0f, 1f);
+            }
+        }
+    }
+
+    /// <summary>Bytes R, G, B, A per pixel, rows top to bottom.</summary>
+    public byte[] ToRgba32()
+    {
+        var bytes = new byte[pixels.Length * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var c = Vector4.Clamp(pixels[i], Vector4.Zero, Vector4.One) * 255f;
+            bytes[(i * 4) + 0] = (byte)MathF.Round(c.X);
+            bytes[(i * 4) + 1] = (byte)MathF.Round(c.Y);
+            bytes[(i * 4) + 2] = (byte)MathF.Round(c.Z);
+            bytes[(i * 4) + 3] = (byte)MathF.Round(c.W);
+        }
+
+        return bytes;
+    }
+
+    private void Over(int x, int y, Vector4 source, float coverage)
+    {
+        ref var target = ref pixels[(y * Width) + x];
+        var a = source.W * coverage;
+        var outAlpha = a + (target.W * (1f - a));
+        if (outAlpha <= 0f)
+        {
+            return;
+        }
+
+        var rgb = ((new Vector3(source.X, source.Y, source.Z) * a) + (new Vector3(target.X, target.Y, target.Z) * target.W * (1f - a))) / outAlpha;
+        target = new Vector4(rgb, outAlpha);
+    }
+}
