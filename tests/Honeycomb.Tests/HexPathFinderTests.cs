@@ -194,6 +194,24 @@ public class HexPathFinderTests
     }
 
     [Fact]
+    public void SearchesAfterTheFirstAllocateNothingWhenTheRouteListIsReused()
+    {
+        var map = new OffsetMap(Enumerable.Range(0, OffsetMap.Cells).Select(i => i % 7 != 3).ToArray());
+        var finder = new HexPathFinder(map.Cost);
+        var path = new List<HexCoordinates>();
+        var (start, goal) = (OffsetMap.CellAt(0), OffsetMap.CellAt(OffsetMap.Cells - 1));
+        finder.FindPath(start, goal, path);
+        finder.FindPath(goal, start, path);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = finder.FindPath(start, goal, path) & finder.FindPath(goal, start, path);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(found);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void RoutesAreConnectedAvoidBlockedCellsAndSucceedExactlyWhenTheGoalIsReachable() =>
         Gen.Select(Gen.Bool.Array[OffsetMap.Cells], Gen.Int[0, OffsetMap.Cells - 1], Gen.Int[0, OffsetMap.Cells - 1], Gen.Float[0f, 1f])
             .Sample((open, startIndex, goalIndex, heuristicWeight) =>
