@@ -38,7 +38,9 @@ public static class ArtBook
         yield return Speaker("MuteOn", on: true);
         yield return Speaker("MuteOff", on: false);
         yield return Gear();
-        yield return Disc();
+        yield return Disc("Circle");
+        yield return Disc("Dot");
+        yield return HexRing();
     }
 
     public static ArtPicture CellBody()
@@ -170,11 +172,20 @@ public static class ArtBook
         return new ArtPicture("Gear", canvas);
     }
 
-    public static ArtPicture Disc()
+    public static ArtPicture Disc(string name)
     {
         var canvas = new ArtCanvas(128, 128);
         canvas.Fill(p => Shapes.Circle(p, 62f), White);
-        return new ArtPicture("Circle", canvas);
+        return new ArtPicture(name, canvas);
+    }
+
+    /// <summary>The outline of a cell, for highlighting one.</summary>
+    public static ArtPicture HexRing()
+    {
+        var canvas = new ArtCanvas(HexWidth, HexHeight);
+        var r = (HexHeight * 0.5f) - 1f;
+        canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r), -Shapes.Hexagon(p, r - 14f)), White);
+        return new ArtPicture("HexRing", canvas);
     }
 
     private static Vector4 Grey(float level) => new(level, level, level, 1f);

@@ -1,0 +1,357 @@
+using System.Numerics;
+using Dazedara.Desktop.CommandLine;
+using Dazedara.Desktop.Presentation;
+using Dazedara.Desktop.Rendering;
+using Dazedara.Desktop.Settings;
+using Dazedara.Desktop.Testing;
+using Dazedara.Engine.Platform;
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+using Raylib_cs;
+
+namespace Dazedara.Desktop.Hosting;
+
+/// <summary>Opens the window and runs the frame loop in it: input, drawing, pausing, the program's own panels and settings.</summary>
+public sealed class DesktopHost
+{
+    private const float MaxFrameTime = 0.1f;
+
+    private readonly LaunchOptions options;
+    private readonly ILog log;
+    private readonly Func<string, string?> environment;
+    private readonly AppDirectories directories;
+    private SettingsFile settingsFile = null!;
+    private DesktopSettings settings = new();
+    private RaylibRenderer renderer = null!;
+    private GameLoop loop = null!;
+    private DesktopPanels panels = null!;
+    private TestProbe? probe;
+    private bool wasFocused = true;
+    private bool? mixerPausedBefore;
+
+    public DesktopHost(LaunchOptions options, ILog log, Func<string, string?> environment)
+    {
+        this.options = options;
+        this.log = log;
+        this.environment = environment;
+        directories = AppDirectories.FromEnvironment(environment);
+    }
+
+    public int Run()
+    {
+        // Every asset path is resolved from the program's folder before the working directory moves to the screenshots folder,
+        // where the native library's F12 screenshots land.
+        var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+        var startDirectory = Environment.CurrentDirectory;
+        settingsFile = new SettingsFile(directories.SettingsFile, log);
+        settings = settingsFile.Load();
+        Directory.CreateDirectory(directories.Screenshots);
+        Environment.CurrentDirectory = directories.Screenshots;
+        if (environment(TestProbe.Variable) is { Length: > 0 } probePath)
+        {
+            probe = new TestProbe(Path.GetFullPath(probePath, startDirectory));
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Dazedara");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Warning("The window could not be opened.");
+            return 1;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(DesktopSettings.MinWindowWidth, DesktopSettings.MinWindowHeight);
+        if (settings.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        using var fonts = new FontSet(fontFolder);
+        using var sprites = new SpriteBook(fonts, startDirectory, log);
+        using (renderer = new RaylibRenderer(fonts, sprites))
+        {
+            var seed = options.Seed ?? Environment.TickCount & int.MaxValue;
+            var services = new EngineServices(DesktopPlatform.Create(seed, log));
+            loop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, renderer);
+            panels = new DesktopPanels(loop.Overlay);
+            panels.SettingsChanged += ApplyAndSaveSettings;
+            ApplySettings();
+            RunFrames();
+            RememberWindow();
+        }
+
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private void RunFrames()
+    {
+        while (!Raylib.WindowShouldClose() && !panels.QuitRequested)
+        {
+            var frameTime = MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            var letterbox = Letterbox.Fit(renderer.DesignSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            var pointer = letterbox.WindowToDesign(Raylib.GetMousePosition());
+            loop.Services.Pointer.Position = pointer;
+
+            HandleKeys();
+            HandleMouse(pointer);
+            HandleFocus();
+
+            var frozen = panels.IsOpen;
+            UpdateMixerPause(frozen && IsRoundLive());
+            Raylib.BeginDrawing();
+            renderer.HideScene = frozen && mixerPausedBefore is not null;
+            if (frozen)
+            {
+                renderer.Draw(loop.Scene, loop.Overlay);
+            }
+            else
+            {
+                loop.Step(frameTime);
+            }
+
+            Raylib.EndDrawing();
+            probe?.Write(Probe(letterbox));
+        }
+    }
+
+    private void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleFullscreen();
+        }
+
+        if (panels.IsPausedShowing)
+        {
+            if (Raylib.GetKeyPressed() != 0)
+            {
+                panels.HideAll();
+            }
+
+            return;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.C))
+        {
+            panels.ToggleAssist();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            OnEscape();
+        }
+        else if (Raylib.IsKeyPressed(KeyboardKey.S))
+        {
+            if (panels.IsSettingsShowing)
+            {
+                panels.HideAll();
+            }
+            else
+            {
+                panels.ShowSettings();
+            }
+        }
+
+        if (panels.IsOpen)
+        {
+            return;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space))
+        {
+            loop.QueuePress("PlayButton");
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        {
+            loop.QueuePress("MuteButton");
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.P) && IsRoundLive())
+        {
+            panels.ShowPaused();
+        }
+    }
+
+    private void OnEscape()
+    {
+        if (panels.IsOpen)
+        {
+            panels.HideAll();
+        }
+        else if (HasActiveButton(loop.Overlay, "Close"))
+        {
+            loop.QueuePress("Close");
+        }
+        else if (loop.Scene.Name != LaunchOptions.GameScene)
+        {
+            loop.Load(LaunchOptions.GameScene);
+        }
+        else if (IsRoundLive())
+        {
+            panels.ShowPaused();
+        }
+        else
+        {
+            panels.ShowQuit();
+        }
+    }
+
+    private void HandleMouse(Vector2 pointer)
+    {
+        var primary = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var secondary = Raylib.IsMouseButtonPressed(MouseButton.Right);
+        if (!primary && !secondary)
+        {
+            return;
+        }
+
+        if (panels.IsPausedShowing)
+        {
+            panels.HideAll();
+            return;
+        }
+
+        if (primary && panels.TryClick(loop.HitTest(pointer), pointer))
+        {
+            return;
+        }
+
+        if (panels.IsOpen)
+        {
+            return;
+        }
+
+        // One click a frame: a press is queued as a tap and mirrored in the pointer state that demo scenes read.
+        loop.Services.Pointer.PrimaryPressed = primary;
+        loop.Services.Pointer.SecondaryPressed = secondary;
+        if (primary)
+        {
+            loop.QueueTap(pointer);
+        }
+    }
+
+    private void HandleFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (wasFocused && !focused && !panels.IsOpen && IsRoundLive())
+        {
+            panels.ShowPaused();
+        }
+
+        wasFocused = focused;
+    }
+
+    private void UpdateMixerPause(bool pause)
+    {
+        var mixer = loop.Services.Audio;
+        if (pause && mixerPausedBefore is null)
+        {
+            mixerPausedBefore = mixer.Paused;
+            mixer.Paused = true;
+        }
+        else if (!pause && mixerPausedBefore is { } before)
+        {
+            mixer.Paused = before;
+            mixerPausedBefore = null;
+        }
+    }
+
+    private bool IsRoundLive() => false;
+
+    private void ToggleFullscreen()
+    {
+        if (!IsFullscreen())
+        {
+            RememberWindow();
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+        settings = settings with { Fullscreen = IsFullscreen() };
+        settingsFile.TrySave(settings);
+    }
+
+    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void RememberWindow()
+    {
+        settings = IsFullscreen()
+            ? settings with { Fullscreen = true }
+            : settings with { Fullscreen = false, WindowWidth = Raylib.GetScreenWidth(), WindowHeight = Raylib.GetScreenHeight() };
+        settingsFile.TrySave(settings);
+    }
+
+    private void ApplyAndSaveSettings()
+    {
+        settings = settings with { MusicVolume = panels.MusicVolume, EffectsVolume = panels.EffectsVolume, ColourBlindAssist = panels.ColourBlindAssist };
+        ApplySettings();
+        settingsFile.TrySave(settings);
+    }
+
+    private void ApplySettings()
+    {
+        panels.MusicVolume = settings.MusicVolume;
+        panels.EffectsVolume = settings.EffectsVolume;
+        panels.ColourBlindAssist = settings.ColourBlindAssist;
+        renderer.ColourBlindAssist = settings.ColourBlindAssist;
+        loop.Services.Audio.MusicVolume = settings.MusicVolume;
+        loop.Services.Audio.EffectsVolume = settings.EffectsVolume;
+    }
+
+    private static bool HasActiveButton(Scene scene, string name)
+    {
+        var order = scene.DrawOrder;
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i].Name == name && order[i].ActiveInHierarchy && order[i].GetComponent<Button>() is { Enabled: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private ProbeState Probe(Letterbox letterbox)
+    {
+        var panelsShowing = new List<string>();
+        var buttons = new Dictionary<string, float[]>(StringComparer.Ordinal);
+        foreach (var scene in new[] { loop.Scene, loop.Overlay })
+        {
+            foreach (var node in scene.DrawOrder)
+            {
+                if (!node.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                if (node.Name.EndsWith("Panel", StringComparison.Ordinal))
+                {
+                    panelsShowing.Add(node.Name);
+                }
+
+                if (node.GetComponent<Button>() is not null)
+                {
+                    var at = letterbox.DesignToWindow(scene.MainCamera.WorldToScreen(node.Position));
+                    buttons.TryAdd(node.Name, [at.X, at.Y]);
+                }
+            }
+        }
+
+        return new ProbeState
+        {
+            Scene = loop.Scene.Name,
+            Paused = panels.IsPausedShowing,
+            ColourBlindAssist = settings.ColourBlindAssist,
+            WindowWidth = Raylib.GetScreenWidth(),
+            WindowHeight = Raylib.GetScreenHeight(),
+            Panels = panelsShowing,
+            Cells = [],
+            Buttons = buttons,
+        };
+    }
+}
