@@ -69,8 +69,9 @@ public sealed class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        using var fonts = new FontSet(fontFolder);
-        using var sprites = new SpriteBook(fonts, startDirectory, log);
+        // Textures and fonts go before the window does: they belong to its graphics context.
+        using (var fonts = new FontSet(fontFolder))
+        using (var sprites = new SpriteBook(fonts, startDirectory, log))
         using (renderer = new RaylibRenderer(fonts, sprites))
         {
             var seed = options.Seed ?? Environment.TickCount & int.MaxValue;
