@@ -1,0 +1,267 @@
+using System.Collections.Immutable;
+using Dazedara.Engine.Drawing;
+using Dazedara.Engine.Scenes;
+using Dazedara.Progression;
+using Dazedara.Round;
+using Dazedara.Services;
+
+namespace Dazedara.Cells;
+
+/// <summary>One board cell: its five attribute values, the views that show them, and the judgement of a tap on it.</summary>
+/// <remarks>Pictures and colours come from the round controller's sprite sets and tables; the cell holds indices only.</remarks>
+public sealed class CellLoc : Component
+{
+    public GooglePlayServices scriptG = null!;
+    public ProgressBar scriptP = null!;
+    public CellTele script = null!;
+    public Match scriptM = null!;
+    public NextRound scriptN = null!;
+    public Sound ScriptS = null!;
+    public SceneObject CorrectPanel = null!;
+    public SpriteView PatternSprite = null!;
+    public SpriteView SymbolSprite = null!;
+    public SpriteView SpriteMain = null!;
+    public SpriteView NumberSprite = null!;
+    public SpriteView SpriteNum_Colour = null!;
+    public int RandomCellColour;
+    public int RandomPattern;
+    public int RandomSymbol;
+    public int RandomNumber;
+    public int RandomColour;
+    public int RandomNumberColour;
+
+    public void AssignRandomNumber()
+    {
+        if (scriptM.RoundLevel <= 90)
+        {
+            RandomNumber = Services.Random.Range(0, 10);
+            NumberSprite.Sprite = scriptM.Num_[RandomNumber];
+        }
+        else
+        {
+            RandomNumber = Services.Random.Range(0, 5);
+            NumberSprite.Sprite = scriptM.Num_[Match.Round91DigitMap[RandomNumber]];
+        }
+    }
+
+    public void AssignRandomColour()
+    {
+        var round = scriptM.RoundLevel;
+        if (round is (>= 61 and <= 70) or (>= 81 and <= 90))
+        {
+            RandomColour = Services.Random.Range(0, 8);
+            SpriteMain.Tint = Rgba8.White;
+        }
+        else if (round >= 91)
+        {
+            RandomColour = Services.Random.Range(0, 6);
+            SpriteMain.Tint = Match.Round91ColourPalette[RandomColour];
+        }
+        else
+        {
+            RandomColour = Services.Random.Range(0, 8);
+            SpriteMain.Tint = Match.StandardPalette[RandomColour];
+        }
+    }
+
+    /// <summary>Draws the digit colour; in rounds 1-60 and from 91 it never takes the index of the body colour it has now.</summary>
+    public void AssignRandomNumberColour()
+    {
+        var round = scriptM.RoundLevel;
+        if (round is >= 81 and <= 90)
+        {
+            RandomNumberColour = Services.Random.Range(0, 7);
+            SpriteNum_Colour.Tint = Match.Round81NumberPalette[RandomNumberColour];
+        }
+        else if (round is >= 61 and <= 80)
+        {
+            RandomNumberColour = Services.Random.Range(0, 9);
+            SpriteNum_Colour.Tint = Rgba8.Black;
+        }
+        else if (round <= 60)
+        {
+            DrawNumberColourApartFromBody(9);
+            SpriteNum_Colour.Tint = Match.StandardPalette[RandomNumberColour];
+        }
+        else
+        {
+            DrawNumberColourApartFromBody(6);
+            SpriteNum_Colour.Tint = Match.Round91NumberPalette[RandomNumberColour];
+        }
+    }
+
+    public void AssignRandomSymbol()
+    {
+        RandomSymbol = Services.Random.Range(0, 6);
+        SymbolSprite.Sprite = scriptM.Sha_[RandomSymbol];
+    }
+
+    public void AssignRandomPattern()
+    {
+        RandomPattern = Services.Random.Range(0, 3);
+        PatternSprite.Sprite = scriptM.Pat_[RandomPattern];
+    }
+
+    /// <summary>Takes on the target's values of the attributes the stage asks for, so that this cell passes the judgement.</summary>
+    public void MatchSelect()
+    {
+        var round = scriptM.RoundLevel;
+        if (round <= 0)
+        {
+            return;
+        }
+
+        switch (Stage.Of(round))
+        {
+            case 1:
+                CopyNumber();
+                break;
+            case 2:
+                CopyNumber();
+                CopyColour(Match.StandardPalette);
+                break;
+            case 3:
+            case 4:
+            case 5:
+                CopyNumber();
+                CopyColour(Match.StandardPalette);
+                CopyNumberColour(Match.StandardPalette);
+                break;
+            case 6:
+                CopyNumber();
+                CopyColour(Match.StandardPalette);
+                CopyNumberColour(Match.StandardPalette);
+                CopySymbol();
+                break;
+            case 7:
+                CopyNumber();
+                RandomColour = scriptM.RandomColour;
+                SpriteMain.Tint = Rgba8.White;
+                RandomNumberColour = scriptM.RandomNumberColour;
+                SpriteNum_Colour.Tint = Rgba8.Black;
+                CopySymbol();
+                CopyPattern();
+                break;
+            case 8:
+                CopyColour(Match.StandardPalette);
+                CopySymbol();
+                CopyPattern();
+                break;
+            case 9:
+                CopyNumberColour(Match.Round81NumberPalette);
+                CopySymbol();
+                CopyPattern();
+                break;
+            default:
+                RandomNumber = scriptM.RandomNumber;
+                NumberSprite.Sprite = scriptM.Num_[Match.Round91DigitMap[RandomNumber]];
+                CopyPattern();
+                CopySymbol();
+                break;
+        }
+    }
+
+    /// <summary>Whether this cell equals the target on every attribute the current stage judges.</summary>
+    /// <remarks>From round 101 the third attribute is the symbol, as in rounds 91-100.</remarks>
+    public bool MatchesTarget()
+    {
+        var target = scriptM;
+        var number = RandomNumber == target.RandomNumber;
+        var colour = RandomColour == target.RandomColour;
+        var numberColour = RandomNumberColour == target.RandomNumberColour;
+        var symbol = RandomSymbol == target.RandomSymbol;
+        var pattern = RandomPattern == target.RandomPattern;
+        return Stage.Of(target.RoundLevel) switch
+        {
+            1 => number,
+            2 => number && colour,
+            3 or 4 or 5 => number && colour && numberColour,
+            6 => number && colour && numberColour && symbol,
+            7 => number && symbol && pattern,
+            8 => colour && symbol && pattern,
+            9 => symbol && pattern && numberColour,
+            _ => number && symbol && pattern,
+        };
+    }
+
+    public override void OnTap()
+    {
+        if (!script.Selected)
+        {
+            return;
+        }
+
+        if (MatchesTarget())
+        {
+            CorrectPick();
+        }
+        else
+        {
+            WrongPick();
+        }
+    }
+
+    private void CorrectPick()
+    {
+        ScriptS.CorrectSoundEffect();
+        script.CellSpawn = SceneObject;
+        script.MoveToPosition();
+        CorrectPanel.SetActive(true);
+        scriptN.ButtonFix = true;
+        if (scriptM.RoundLevel <= 100)
+        {
+            scriptP.IncreaseProgress();
+        }
+
+        scriptM.InitialStart = false;
+    }
+
+    private void WrongPick()
+    {
+        ScriptS.WrongSoundEffect();
+        scriptN.IncorrectText.Text = "WRONG!";
+        CorrectPanel.SetActive(true);
+        scriptN.Incorrect = true;
+        scriptM.InitialStart = false;
+        SavedProgress.RecordAttempt(scriptM, scriptG);
+    }
+
+    private void DrawNumberColourApartFromBody(int count)
+    {
+        do
+        {
+            RandomNumberColour = Services.Random.Range(0, count);
+        }
+        while (RandomNumberColour == RandomColour);
+    }
+
+    private void CopyNumber()
+    {
+        RandomNumber = scriptM.RandomNumber;
+        NumberSprite.Sprite = scriptM.Num_[RandomNumber];
+    }
+
+    private void CopyColour(ImmutableArray<Rgba8> palette)
+    {
+        RandomColour = scriptM.RandomColour;
+        SpriteMain.Tint = palette[RandomColour];
+    }
+
+    private void CopyNumberColour(ImmutableArray<Rgba8> palette)
+    {
+        RandomNumberColour = scriptM.RandomNumberColour;
+        SpriteNum_Colour.Tint = palette[RandomNumberColour];
+    }
+
+    private void CopySymbol()
+    {
+        RandomSymbol = scriptM.RandomSymbol;
+        SymbolSprite.Sprite = scriptM.Sha_[RandomSymbol];
+    }
+
+    private void CopyPattern()
+    {
+        RandomPattern = scriptM.RandomPattern;
+        PatternSprite.Sprite = scriptM.Pat_[RandomPattern];
+    }
+}

@@ -1,0 +1,110 @@
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+using Dazedara.Round;
+using Dazedara.Scenes;
+using Dazedara.Services;
+
+namespace Dazedara.Progression;
+
+/// <summary>Carries out a round's outcome about one second after a tap or a time-out armed one of its three flags.</summary>
+/// <remarks>The three paths share one delay counter, which is never reset: only a scene's first path waits <see cref="seconds"/>.</remarks>
+public sealed class NextRound : Component
+{
+    public GooglePlayServices scriptG = null!;
+    public Match scriptM = null!;
+    public SceneObject Player = null!;
+    public SceneObject StartSpawn = null!;
+    public SceneObject CorrectPanel = null!;
+    public TextLabel IncorrectText = null!;
+    public float seconds = 1;
+    public float miliseconds;
+    public bool ButtonFix;
+    public bool Incorrect;
+    public bool TimeUp;
+    // Cell_1_Collider … Cell_40_Collider
+    public HitArea[] Cell_Collider = new HitArea[Match.CellCount];
+
+    public override void Update(float frameTime)
+    {
+        if (ButtonFix && Tick(frameTime))
+        {
+            CompleteButtonFix();
+        }
+
+        if (Incorrect && Tick(frameTime))
+        {
+            Incorrect = false;
+            Services.Scenes.Load(DazedaraScene.Name);
+        }
+
+        if (TimeUp && Tick(frameTime))
+        {
+            TimeUp = false;
+            SavedProgress.RecordAttempt(scriptM, scriptG);
+            Services.Scenes.Load(DazedaraScene.Name);
+        }
+    }
+
+    /// <summary>One tick of an armed path; true when its delay has run out and it is to complete now.</summary>
+    private bool Tick(float frameTime)
+    {
+        for (var k = 0; k < Cell_Collider.Length; k++)
+        {
+            Cell_Collider[k].Enabled = false;
+        }
+
+        var due = false;
+        if (miliseconds <= 0)
+        {
+            if (seconds <= 0)
+            {
+                due = true;
+            }
+            else
+            {
+                seconds -= 1;
+            }
+
+            miliseconds = 100;
+        }
+
+        miliseconds -= 100 * frameTime;
+        return due;
+    }
+
+    private void CompleteButtonFix()
+    {
+        ButtonFix = false;
+        var round = scriptM.RoundLevel;
+        if (round == 200)
+        {
+            ReportAchievement(GPGSIds.achievement_completed_round_200);
+        }
+        else if (round == 300)
+        {
+            ReportAchievement(GPGSIds.achievement_completed_round_300);
+        }
+
+        if (round != 100 || scriptM.EndlessMode)
+        {
+            scriptM.RoundLevel = round + 1;
+            scriptM.NewMatch();
+            Player.Position = StartSpawn.Position;
+            return;
+        }
+
+        var store = Services.Preferences;
+        scriptM.EndlessMode = true;
+        store.SetInt(PreferenceKeys.RoundValue, 100);
+        scriptG.PostToLeaderBoard();
+        ReportAchievement(GPGSIds.achievement_completed_round_100);
+        store.SetInt(PreferenceKeys.EndlessMode, 1);
+        scriptM.PatternPanel2.SetActive(false);
+        scriptM.NumberPanel.SetActive(false);
+        scriptM.VictoryPanel.SetActive(true);
+        CorrectPanel.SetActive(false);
+    }
+
+    private void ReportAchievement(string achievement) =>
+        Services.Games.ReportProgress(achievement, 100.0, static _ => { });
+}

@@ -1,0 +1,114 @@
+using System.Collections.Immutable;
+using System.Numerics;
+
+namespace Dazedara.Scenes;
+
+/// <summary>Every number of the game scene's layout, in world units (y up) unless said otherwise.</summary>
+/// <remarks>
+/// The design view is 1280 x 720 points at 100 points per world unit: the world spans x -6.4…6.4 and y -3.6…3.6,
+/// and a cell body is one unit tall, so the tiles' nudges of -0.06 and -0.16 stay small.
+/// </remarks>
+public static class DazedaraLayout
+{
+    public static readonly Vector2 ViewSize = new(1280, 720);
+    public const float PixelsPerUnit = 100f;
+
+    // Board: pointy-top hexagons, one unit corner to corner.
+    public static readonly Vector3 BoardOrigin = new(-0.43f, -0.15f, 0);
+    public const float CellRadius = 0.5f;
+    public static readonly Vector2 CellBodySize = new(0.84f, 0.97f);
+    public static readonly Vector2 CellHitSize = new(0.866f, 1f);
+
+    /// <summary>Axial (q, r) coordinates of cells 1 to 40: cells 1-10 form the centre, each later ten ring the ones before.</summary>
+    public static readonly ImmutableArray<(int Q, int R)> CellCoordinates =
+    [
+        (0, 0), (1, 0), (1, -1), (0, 1), (0, -1), (2, -1), (-1, 1), (1, 1), (-1, 0), (2, 0),
+        (1, -2), (2, -2), (-1, 2), (0, 2), (-1, -1), (3, -1), (0, -2), (3, -2), (-2, 1), (2, 1),
+        (-2, 2), (1, 2), (2, -3), (-2, 0), (3, 0), (1, -3), (3, -3), (-1, 3), (-2, 3), (0, 3),
+        (-1, -2), (4, -2), (-2, -1), (4, -1), (-3, 2), (2, 2), (-3, 1), (3, 1), (0, -3), (4, -3),
+    ];
+
+    // Inside a cell, before any move: the digit left of centre, the symbol to its right, the pattern over the body.
+    public static readonly Vector3 NumberTileOffset = new(-0.02f, 0, 0);
+    public static readonly Vector3 SymbolTileOffset = new(0.24f, 0.02f, 0);
+    public static readonly Vector2 NumberTileSize = new(0.3f, 0.4f);
+    public static readonly Vector2 SymbolTileSize = new(0.22f, 0.22f);
+    public static readonly Vector2 PatternSize = new(0.7f, 0.8f);
+
+    // Player marker and its start node below the board.
+    public static readonly Vector3 StartSpawn = new(0, -3.25f, 0);
+    public static readonly Vector2 MarkerSize = new(0.4f, 0.4f);
+    public static readonly Vector2 SelectedCellSize = new(0.56f, 0.64f);
+    public static readonly Vector2 ParticlesSize = new(6.4f, 6f);
+
+    // Target column on the left.
+    public const float TargetColumnX = -4.9f;
+    public static readonly Vector3 TargetTitle = new(TargetColumnX, 3.2f, 0);
+    public static readonly Vector3 NumberCaption = new(TargetColumnX, 2.75f, 0);
+    public static readonly Vector3 NumberPanel = new(TargetColumnX, 1.75f, 0);
+    public static readonly Vector3 ColourPanel = new(TargetColumnX, 0.3f, 0);
+    public static readonly Vector3 SymbolPanel = new(TargetColumnX, -1.15f, 0);
+    public static readonly Vector3 PatternPanel = new(TargetColumnX, -2.6f, 0);
+    public static readonly Vector2 TargetPanelSize = new(1.6f, 1.25f);
+    public static readonly Vector2 TargetImageSize = new(0.9f, 0.9f);
+    public static readonly Vector2 SwatchSize = new(1.2f, 0.8f);
+
+    // Head-up display on the right: caption left, value right.
+    public const float CaptionX = 4.3f;
+    public const float ValueX = 5.7f;
+    public const float RoundRowY = 3.1f;
+    public const float TimeRowY = 2.45f;
+    public const float AttemptsRowY = 1.8f;
+    public const float BestRowY = 1.15f;
+    public static readonly Vector3 StageLabel = new(4.9f, 0.35f, 0);
+    public static readonly Vector3 ProgressBar = new(4.9f, -0.15f, 0);
+    public static readonly Vector2 ProgressBarSize = new(2.4f, 0.25f);
+    public static readonly Vector3 HudMenuButton = new(4.9f, -1.1f, 0);
+    public static readonly Vector3 HudRestartButton = new(4.9f, -1.85f, 0);
+    public static readonly Vector3 MuteButton = new(4.9f, -2.75f, 0);
+    public static readonly Vector2 MuteButtonSize = new(0.7f, 0.7f);
+
+    // Outcome banner above the board.
+    public static readonly Vector3 CorrectPanel = new(0.0f, 3.15f, 0);
+    public static readonly Vector2 CorrectPanelSize = new(4f, 0.75f);
+
+    // Main menu over the whole view.
+    public static readonly Vector2 FullView = new(12.8f, 7.2f);
+    public static readonly Vector3 MenuTitle = new(0, 1.6f, 0);
+    public static readonly Vector3 PlayButton = new(0, 0.2f, 0);
+    public static readonly Vector3 DemosButton = new(0, -0.8f, 0);
+
+    // Victory panel in the middle, its buttons in two columns.
+    public static readonly Vector2 VictoryPanelSize = new(6f, 5.4f);
+    public static readonly Vector3 VictoryTitle = new(0, 2f, 0);
+    public static readonly Vector3 ShareButton = new(-1.4f, 0.9f, 0);
+    public static readonly Vector3 LeaderButton = new(1.4f, 0.9f, 0);
+    public static readonly Vector3 AchievementButton = new(-1.4f, -0.1f, 0);
+    public static readonly Vector3 SignInButton = new(1.4f, -0.1f, 0);
+    public static readonly Vector3 StoreLinkButton = new(-1.4f, -1.1f, 0);
+    public static readonly Vector3 VictoryMenuButton = new(1.4f, -1.1f, 0);
+    public static readonly Vector3 WonText = new(0, 0.6f, 0);
+    public static readonly Vector3 CloseShareButton = new(0, -1.6f, 0);
+
+    public static readonly Vector2 ButtonSize = new(2.4f, 0.6f);
+    public const float ButtonRoundness = 0.3f;
+    public const float PanelRoundness = 0.1f;
+
+    public const float TitleFontSize = 0.7f;
+    public const float TextFontSize = 0.36f;
+    public const float CaptionFontSize = 0.26f;
+
+    // Layers: the board at 0, the marker above it, the outcome banner above that, full panels on top.
+    public const int ParticlesLayer = -1;
+    public const int MarkerLayer = 1;
+    public const int BannerLayer = 2;
+    public const int PanelLayer = 10;
+
+    /// <summary>The world position of cell k's centre (k = 1…40).</summary>
+    public static Vector3 CellPosition(int k)
+    {
+        var (q, r) = CellCoordinates[k - 1];
+        var step = MathF.Sqrt(3) * CellRadius;
+        return BoardOrigin + new Vector3(step * (q + (r * 0.5f)), -1.5f * CellRadius * r, 0);
+    }
+}

@@ -1,0 +1,358 @@
+using System.Globalization;
+using System.Numerics;
+using Dazedara.Cells;
+using Dazedara.Engine.Audio;
+using Dazedara.Engine.Drawing;
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+using Dazedara.Progression;
+using Dazedara.Round;
+using Dazedara.Services;
+
+namespace Dazedara.Scenes;
+
+/// <summary>Builds the game scene: the board of 40 cells, the target display, the head-up display and the panels.</summary>
+/// <remarks>Positions and sizes come from <see cref="DazedaraLayout"/>; this class only creates and wires.</remarks>
+public static class DazedaraScene
+{
+    public const string Name = "Dazedara";
+
+    /// <summary>The scene the main menu's demos button opens; it is registered by the desktop program.</summary>
+    public const string DemosSceneName = "board-demo";
+
+    private static readonly Rgba8 BackgroundColour = new(24, 28, 44);
+    private static readonly Rgba8 PanelColour = new(44, 50, 76);
+    private static readonly Rgba8 ButtonColour = new(70, 110, 190);
+    private static readonly Rgba8 CellColour = new(225, 228, 236);
+    private static readonly Rgba8 CaptionColour = new(170, 180, 210);
+
+    public static void Build(Scene scene)
+    {
+        var camera = scene.MainCamera;
+        camera.ViewSize = DazedaraLayout.ViewSize;
+        camera.PixelsPerUnit = DazedaraLayout.PixelsPerUnit;
+        camera.Center = Vector2.Zero;
+
+        var panelSprite = new Sprite("Panel");
+        var buttonSprite = new Sprite("Button");
+
+        // The components that talk to each other first, so they start and step before the widgets.
+        var match = scene.CreateObject("Match").AddComponent(new Match());
+        var nextRound = scene.CreateObject("NextRound").AddComponent(new NextRound());
+        var games = scene.CreateObject("GooglePlayServices").AddComponent(new GooglePlayServices { script = match });
+        var sound = BuildSound(scene);
+        match.scriptN = nextRound;
+        match.ScriptS = sound;
+        nextRound.scriptG = games;
+        nextRound.scriptM = match;
+        for (var i = 0; i < match.Num_.Length; i++)
+        {
+            match.Num_[i] = new Sprite("Num_" + i.ToString(CultureInfo.InvariantCulture));
+        }
+
+        for (var i = 0; i < match.Sha_.Length; i++)
+        {
+            match.Sha_[i] = new Sprite("Sha_" + i.ToString(CultureInfo.InvariantCulture));
+        }
+
+        for (var i = 0; i < match.Pat_.Length; i++)
+        {
+            match.Pat_[i] = new Sprite("Pat_" + i.ToString(CultureInfo.InvariantCulture));
+        }
+
+        var background = scene.CreateObject("Background");
+        background.Layer = DazedaraLayout.ParticlesLayer - 1;
+        background.AddComponent(new ImageWidget { Color = BackgroundColour, Size = DazedaraLayout.FullView });
+
+        var particles = scene.CreateObject("ParticalEffect");
+        particles.Layer = DazedaraLayout.ParticlesLayer;
+        particles.LocalPosition = DazedaraLayout.BoardOrigin;
+        particles.AddComponent(new SpriteView { Sprite = new Sprite("Particles"), Size = DazedaraLayout.ParticlesSize });
+        particles.SetActive(false);
+        match.ParticalEffect = particles;
+
+        var correctPanel = scene.CreateObject("CorrectPanel");
+        var incorrectText = BuildBoard(scene, match, nextRound, games, sound, correctPanel);
+        BuildTargetDisplay(scene, match, panelSprite);
+        var progress = BuildHud(scene, match, sound, buttonSprite);
+        foreach (var cell in match.script)
+        {
+            cell.scriptP = progress;
+        }
+
+        // The outcome banner sits above the board, clear of the cells.
+        correctPanel.Layer = DazedaraLayout.BannerLayer;
+        correctPanel.LocalPosition = DazedaraLayout.CorrectPanel;
+        correctPanel.AddComponent(new ImageWidget
+        {
+            Sprite = panelSprite,
+            Color = PanelColour,
+            Size = DazedaraLayout.CorrectPanelSize,
+            Roundness = DazedaraLayout.PanelRoundness,
+        });
+        incorrectText.Text = "CORRECT!";
+        correctPanel.SetActive(false);
+        match.CorrectPanel = correctPanel;
+        nextRound.CorrectPanel = correctPanel;
+        nextRound.IncorrectText = incorrectText;
+
+        BuildVictoryPanels(scene, match, games, panelSprite, buttonSprite);
+        BuildMainMenu(scene, match, nextRound, panelSprite, buttonSprite);
+    }
+
+    private static Sound BuildSound(Scene scene)
+    {
+        var node = scene.CreateObject("Sound");
+        var effects = node.AddComponent(new AudioPlayer { Channel = AudioChannel.Effects });
+        var gameClip = new AudioClip("GameClip");
+        var music = scene.CreateObject("Music").AddComponent(new AudioPlayer
+        {
+            Clip = gameClip,
+            Channel = AudioChannel.Music,
+            Loop = true,
+            PlayOnStart = true,
+        });
+        return node.AddComponent(new Sound
+        {
+            MuteOn = new Sprite("MuteOn"),
+            MuteOff = new Sprite("MuteOff"),
+            SoundEffects = effects,
+            Intro_Game = music,
+            CorrectClip = new AudioClip("CorrectClip"),
+            WrongClip = new AudioClip("WrongClip"),
+            GameClip = gameClip,
+        });
+    }
+
+    /// <returns>The text of the outcome panel, created as its child.</returns>
+    private static TextLabel BuildBoard(Scene scene, Match match, NextRound nextRound, GooglePlayServices games, Sound sound, SceneObject correctPanel)
+    {
+        var board = scene.CreateObject("Board");
+        var tele = board.AddComponent(new CellTele());
+
+        var startSpawn = scene.CreateObject("StartSpawn");
+        startSpawn.LocalPosition = DazedaraLayout.StartSpawn;
+        var player = scene.CreateObject("Player");
+        player.Layer = DazedaraLayout.MarkerLayer;
+        player.LocalPosition = DazedaraLayout.StartSpawn;
+        match.SelectedCell = scene.CreateObject("SelectedCell", player)
+            .AddComponent(new SpriteView { Sprite = new Sprite("CellBody"), Size = DazedaraLayout.SelectedCellSize });
+        scene.CreateObject("MarkerIcon", player)
+            .AddComponent(new SpriteView { Sprite = new Sprite("Marker"), Size = DazedaraLayout.MarkerSize });
+        tele.Player = player;
+        nextRound.Player = player;
+        nextRound.StartSpawn = startSpawn;
+
+        var incorrectText = scene.CreateObject("IncorrectText", correctPanel)
+            .AddComponent(new TextLabel { FontSize = DazedaraLayout.TextFontSize });
+
+        match.ExtraCells = scene.CreateObject("ExtraCells", board);
+        match.ExtraCells2 = scene.CreateObject("ExtraCells2", board);
+        match.ExtraCells3 = scene.CreateObject("ExtraCells3", board);
+        SceneObject[] blocks = [board, match.ExtraCells, match.ExtraCells2, match.ExtraCells3];
+        var bodySprite = new Sprite("CellBody");
+        for (var k = 1; k <= Match.CellCount; k++)
+        {
+            var name = k.ToString(CultureInfo.InvariantCulture);
+            var node = scene.CreateObject("Cell_" + name, blocks[(k - 1) / 10]);
+            node.LocalPosition = DazedaraLayout.CellPosition(k);
+            var body = node.AddComponent(new SpriteView { Sprite = bodySprite, Tint = CellColour, Size = DazedaraLayout.CellBodySize });
+            var hit = node.AddComponent(new HitArea { Shape = HitShape.Hexagon, Size = DazedaraLayout.CellHitSize });
+            var pattern = scene.CreateObject("Pattern", node).AddComponent(new SpriteView { Size = DazedaraLayout.PatternSize });
+            var numberTile = scene.CreateObject("T" + name + "_N", node);
+            numberTile.LocalPosition = DazedaraLayout.NumberTileOffset;
+            var digit = numberTile.AddComponent(new SpriteView { Tint = Rgba8.Black, Size = DazedaraLayout.NumberTileSize });
+            var symbolTile = scene.CreateObject("T" + name + "_S", node);
+            symbolTile.LocalPosition = DazedaraLayout.SymbolTileOffset;
+            var symbol = symbolTile.AddComponent(new SpriteView { Size = DazedaraLayout.SymbolTileSize });
+
+            // One view shows the digit and carries its colour, so the digit is drawn in that colour.
+            var cell = node.AddComponent(new CellLoc
+            {
+                scriptG = games,
+                script = tele,
+                scriptM = match,
+                scriptN = nextRound,
+                ScriptS = sound,
+                CorrectPanel = correctPanel,
+                PatternSprite = pattern,
+                SymbolSprite = symbol,
+                SpriteMain = body,
+                NumberSprite = digit,
+                SpriteNum_Colour = digit,
+            });
+            match.script[k - 1] = cell;
+            match.T_N[k - 1] = numberTile;
+            match.T_S[k - 1] = symbolTile;
+            nextRound.Cell_Collider[k - 1] = hit;
+        }
+
+        match.ExtraCells.SetActive(false);
+        match.ExtraCells2.SetActive(false);
+        match.ExtraCells3.SetActive(false);
+        return incorrectText;
+    }
+
+    private static void BuildTargetDisplay(Scene scene, Match match, Sprite panelSprite)
+    {
+        Label(scene, "TargetTitle", null, DazedaraLayout.TargetTitle, "Find", DazedaraLayout.TextFontSize, Rgba8.White);
+        match.NumberText = Label(scene, "NumberText", null, DazedaraLayout.NumberCaption, "Number", DazedaraLayout.CaptionFontSize, CaptionColour);
+
+        match.NumberPanel = Panel(scene, "NumberPanel", null, DazedaraLayout.NumberPanel, DazedaraLayout.TargetPanelSize, panelSprite);
+        match.NumberOriginal = scene.CreateObject("NumberOriginal", match.NumberPanel);
+        match.NumberImage = match.NumberOriginal.AddComponent(new ImageWidget { Sprite = match.Num_[0], Size = DazedaraLayout.TargetImageSize });
+        match.NumberColorImage = match.NumberImage;
+        match.NewNumber = scene.CreateObject("NewNumber", match.NumberPanel);
+        match.NewNumberImage = match.NewNumber.AddComponent(new ImageWidget { Sprite = match.Num_[5], Size = DazedaraLayout.TargetImageSize });
+        match.NewNumber.SetActive(false);
+
+        match.MatchColourPanel = Panel(scene, "MatchColourPanel", null, DazedaraLayout.ColourPanel, DazedaraLayout.TargetPanelSize, panelSprite);
+        match.ColourImage = scene.CreateObject("ColourImage", match.MatchColourPanel);
+        match.ColourImage.AddComponent(new ImageWidget { Sprite = new Sprite("Swatch"), Size = DazedaraLayout.SwatchSize });
+        match.MatchColourPanel.SetActive(false);
+
+        match.SymbolPanel = Panel(scene, "SymbolPanel", null, DazedaraLayout.SymbolPanel, DazedaraLayout.TargetPanelSize, panelSprite);
+        match.SymbolImage = TargetImage(scene, "SymbolImage", match.SymbolPanel, match.Sha_[0]);
+        match.SymbolPanel.SetActive(false);
+
+        match.PatternPanel = Panel(scene, "PatternPanel", null, DazedaraLayout.PatternPanel, DazedaraLayout.TargetPanelSize, panelSprite);
+        match.PatternImage = TargetImage(scene, "PatternImage", match.PatternPanel, match.Pat_[0]);
+        match.PatternPanel.SetActive(false);
+
+        // From round 91 these two take the places of the symbol and pattern panels.
+        match.NumberSymbol = Panel(scene, "NumberSymbol", null, DazedaraLayout.SymbolPanel, DazedaraLayout.TargetPanelSize, panelSprite);
+        match.NumberSymbolImage = TargetImage(scene, "NumberSymbolImage", match.NumberSymbol, match.Sha_[0]);
+        match.NumberSymbol.SetActive(false);
+
+        match.PatternPanel2 = Panel(scene, "PatternPanel2", null, DazedaraLayout.PatternPanel, DazedaraLayout.TargetPanelSize, panelSprite);
+        match.PatternImage2 = TargetImage(scene, "PatternImage2", match.PatternPanel2, match.Pat_[0]);
+        match.PatternPanel2.SetActive(false);
+    }
+
+    private static ProgressBar BuildHud(Scene scene, Match match, Sound sound, Sprite buttonSprite)
+    {
+        match.RoundValue = HudRow(scene, "Round", "RoundValue", DazedaraLayout.RoundRowY, "1");
+        match.TimerValue = HudRow(scene, "Time", "TimerValue", DazedaraLayout.TimeRowY, "6");
+        match.AttemptsMadeValue = HudRow(scene, "Attempts", "AttemptsMadeValue", DazedaraLayout.AttemptsRowY, "0");
+        match.HighestRoundValue = HudRow(scene, "Best", "HighestRoundValue", DazedaraLayout.BestRowY, "0");
+
+        var stage = Label(scene, "CurrentStage", null, DazedaraLayout.StageLabel, "Stage 1", DazedaraLayout.TextFontSize, Rgba8.White);
+        var barNode = scene.CreateObject("ProgressBar");
+        barNode.LocalPosition = DazedaraLayout.ProgressBar;
+        var slider = barNode.AddComponent(new SliderWidget { MinValue = 0, MaxValue = 10, Value = 0, Size = DazedaraLayout.ProgressBarSize });
+        var progress = barNode.AddComponent(new ProgressBar { ProgressSlider = slider, CurrentStage = stage });
+
+        var (menuNode, menuButton) = ButtonObject(scene, "MenuButton", null, DazedaraLayout.HudMenuButton, "Menu", buttonSprite);
+        menuButton.Pressed += menuNode.AddComponent(new Menu()).OnPress;
+        var (restartNode, restartButton) = ButtonObject(scene, "RestartButton", null, DazedaraLayout.HudRestartButton, "Restart", buttonSprite);
+        restartButton.Pressed += restartNode.AddComponent(new ReloadScene()).OnPress;
+
+        var muteNode = scene.CreateObject("MuteButton");
+        muteNode.LocalPosition = DazedaraLayout.MuteButton;
+        sound.MuteSymbol = muteNode.AddComponent(new ImageWidget { Sprite = sound.MuteOn, Size = DazedaraLayout.MuteButtonSize });
+        muteNode.AddComponent(new HitArea { Size = DazedaraLayout.MuteButtonSize });
+        muteNode.AddComponent(new Button()).Pressed += sound.Mute;
+        return progress;
+    }
+
+    private static void BuildVictoryPanels(Scene scene, Match match, GooglePlayServices games, Sprite panelSprite, Sprite buttonSprite)
+    {
+        var victory = BlockingPanel(scene, "VictoryPanel", DazedaraLayout.VictoryPanelSize, panelSprite);
+        Label(scene, "VictoryTitle", victory, DazedaraLayout.VictoryTitle, "Victory!", DazedaraLayout.TitleFontSize, Rgba8.White);
+        var (share, _) = ButtonObject(scene, "ShareButton", victory, DazedaraLayout.ShareButton, "Share", buttonSprite);
+        var (leader, leaderButton) = ButtonObject(scene, "LeaderButton", victory, DazedaraLayout.LeaderButton, "Leaderboard", buttonSprite);
+        var (achievement, achievementButton) = ButtonObject(scene, "AchievementButton", victory, DazedaraLayout.AchievementButton, "Achievements", buttonSprite);
+        var (signIn, signInButton) = ButtonObject(scene, "SignInButton", victory, DazedaraLayout.SignInButton, "Sign in", buttonSprite);
+        ButtonObject(scene, "StoreLinkButton", victory, DazedaraLayout.StoreLinkButton, "Store page", buttonSprite);
+        var (menuNode, menuButton) = ButtonObject(scene, "MenuButton", victory, DazedaraLayout.VictoryMenuButton, "Menu", buttonSprite);
+        menuButton.Pressed += menuNode.AddComponent(new Menu()).OnPress;
+        leaderButton.Pressed += games.ShowLeaderBoard;
+        achievementButton.Pressed += games.ShowAchievments;
+        signInButton.Pressed += games.AuthenticateUser;
+        games.ShareButton = share;
+        games.LeaderButton = leader;
+        games.AchievementButton = achievement;
+        games.GoogleSignInButton = signIn;
+
+        // Until a sign-in succeeds only the sign-in button of the service buttons shows.
+        share.SetActive(false);
+        leader.SetActive(false);
+        achievement.SetActive(false);
+        victory.SetActive(false);
+        match.VictoryPanel = victory;
+
+        // Shown in the victory panel's place while a screenshot is taken.
+        var won = BlockingPanel(scene, "WonPanel", DazedaraLayout.VictoryPanelSize, panelSprite);
+        Label(scene, "WonTitle", won, DazedaraLayout.VictoryTitle, "Victory!", DazedaraLayout.TitleFontSize, Rgba8.White);
+        Label(scene, "WonText", won, DazedaraLayout.WonText, "Round 100 complete", DazedaraLayout.TextFontSize, Rgba8.White);
+        won.SetActive(false);
+
+        var sharePanel = BlockingPanel(scene, "SharePanel", DazedaraLayout.VictoryPanelSize, panelSprite);
+        Label(scene, "ShareTitle", sharePanel, DazedaraLayout.VictoryTitle, "Share", DazedaraLayout.TitleFontSize, Rgba8.White);
+        ButtonObject(scene, "CloseShareButton", sharePanel, DazedaraLayout.CloseShareButton, "Close", buttonSprite);
+        sharePanel.SetActive(false);
+    }
+
+    private static void BuildMainMenu(Scene scene, Match match, NextRound nextRound, Sprite panelSprite, Sprite buttonSprite)
+    {
+        var menu = BlockingPanel(scene, "MainMenuPanel", DazedaraLayout.FullView, panelSprite);
+        menu.GetComponent<ImageWidget>()!.Color = BackgroundColour;
+        Label(scene, "MenuTitle", menu, DazedaraLayout.MenuTitle, "Dazedara", DazedaraLayout.TitleFontSize, Rgba8.White);
+        var (playNode, playButton) = ButtonObject(scene, "PlayButton", menu, DazedaraLayout.PlayButton, "Play", buttonSprite);
+        var play = playNode.AddComponent(new PlayButton { script = match, MainMenuPanel = menu });
+        nextRound.Cell_Collider.CopyTo(play.T_, 0);
+        playButton.Pressed += play.OnPress;
+        var (_, demosButton) = ButtonObject(scene, "DemosButton", menu, DazedaraLayout.DemosButton, "Demos", buttonSprite);
+        demosButton.Pressed += () => scene.Services.Scenes.Load(DemosSceneName);
+    }
+
+    private static TextLabel HudRow(Scene scene, string caption, string valueName, float y, string firstText)
+    {
+        Label(scene, caption + "Caption", null, new Vector3(DazedaraLayout.CaptionX, y, 0), caption, DazedaraLayout.CaptionFontSize, CaptionColour);
+        return Label(scene, valueName, null, new Vector3(DazedaraLayout.ValueX, y, 0), firstText, DazedaraLayout.TextFontSize, Rgba8.White);
+    }
+
+    private static TextLabel Label(Scene scene, string name, SceneObject? parent, Vector3 position, string text, float fontSize, Rgba8 colour)
+    {
+        var node = scene.CreateObject(name, parent);
+        node.LocalPosition = position;
+        return node.AddComponent(new TextLabel { Text = text, FontSize = fontSize, Color = colour });
+    }
+
+    private static SceneObject Panel(Scene scene, string name, SceneObject? parent, Vector3 position, Vector2 size, Sprite sprite)
+    {
+        var node = scene.CreateObject(name, parent);
+        node.LocalPosition = position;
+        node.AddComponent(new ImageWidget { Sprite = sprite, Color = PanelColour, Size = size, Roundness = DazedaraLayout.PanelRoundness });
+        return node;
+    }
+
+    /// <summary>A panel on top of everything whose hit area swallows taps, so none reaches the board below.</summary>
+    private static SceneObject BlockingPanel(Scene scene, string name, Vector2 size, Sprite sprite)
+    {
+        var node = Panel(scene, name, null, Vector3.Zero, size, sprite);
+        node.Layer = DazedaraLayout.PanelLayer;
+        node.AddComponent(new HitArea { Size = size });
+        return node;
+    }
+
+    private static ImageWidget TargetImage(Scene scene, string name, SceneObject panel, Sprite sprite) =>
+        scene.CreateObject(name, panel).AddComponent(new ImageWidget { Sprite = sprite, Size = DazedaraLayout.TargetImageSize });
+
+    private static (SceneObject Node, Button Button) ButtonObject(Scene scene, string name, SceneObject? parent, Vector3 position, string text, Sprite sprite)
+    {
+        var node = scene.CreateObject(name, parent);
+        node.LocalPosition = position;
+        node.AddComponent(new ImageWidget
+        {
+            Sprite = sprite,
+            Color = ButtonColour,
+            Size = DazedaraLayout.ButtonSize,
+            Roundness = DazedaraLayout.ButtonRoundness,
+        });
+        node.AddComponent(new HitArea { Size = DazedaraLayout.ButtonSize });
+        var button = node.AddComponent(new Button());
+        Label(scene, name + "Text", node, Vector3.Zero, text, DazedaraLayout.TextFontSize, Rgba8.White);
+        return (node, button);
+    }
+}
