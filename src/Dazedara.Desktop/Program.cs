@@ -1,5 +1,6 @@
 using Dazedara.Desktop.CommandLine;
 using Dazedara.Desktop.Hosting;
+using Dazedara.Play;
 
 var parsed = CommandLineParser.Parse(args);
 if (parsed.Options is not { } options)
@@ -15,8 +16,9 @@ switch (options.Command)
         Console.WriteLine(CommandLineParser.Usage);
         return 0;
     case LaunchCommand.Simulate:
-        Console.Error.WriteLine("dazedara: simulate is not available in this build yet");
-        return 1;
+        var summary = Simulation.Run(new SimulationOptions(options.Seed ?? 1, options.Rounds, options.Until, options.Endless));
+        Console.WriteLine(summary.ToJson());
+        return 0;
 }
 
 if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))

@@ -16,31 +16,58 @@ public static class ArtBook
     private static readonly Vector4 White = Vector4.One;
     private static readonly Vector4 Ink = new(0.08f, 0.08f, 0.1f, 1f);
 
-    public static IEnumerable<ArtPicture> All()
+    /// <summary>Every picture, painted in parallel: start-up should not wait on one core for them.</summary>
+    public static ArtPicture[] PaintAll()
     {
-        yield return CellBody();
-        yield return new ArtPicture("Hexagon", CellBody().Canvas);
+        var painters = Painters();
+        var pictures = new ArtPicture[painters.Count];
+        Parallel.For(0, painters.Count, i => pictures[i] = painters[i]());
+        return pictures;
+    }
+
+    /// <summary>Every picture painted and turned into texture levels, in parallel; nothing here needs the window.</summary>
+    public static PreparedPicture[] Prepare()
+    {
+        var painters = Painters();
+        var prepared = new PreparedPicture[painters.Count];
+        Parallel.For(0, painters.Count, i =>
+        {
+            var picture = painters[i]();
+            prepared[i] = new PreparedPicture(picture, MipChain.FromCanvas(picture.Canvas));
+        });
+        return prepared;
+    }
+
+    private static List<Func<ArtPicture>> Painters()
+    {
+        var painters = new List<Func<ArtPicture>> { CellBody, () => CellBody() with { Name = "Hexagon" } };
         for (var i = 0; i < SymbolCount; i++)
         {
-            yield return Symbol(i);
+            var index = i;
+            painters.Add(() => Symbol(index));
         }
 
         for (var i = 0; i < PatternCount; i++)
         {
-            yield return Pattern(i);
+            var index = i;
+            painters.Add(() => Pattern(index));
         }
 
-        yield return Marker();
-        yield return Plate("Panel", highlight: false);
-        yield return Plate("Button", highlight: true);
-        yield return Swatch();
-        yield return Particles();
-        yield return Speaker("MuteOn", on: true);
-        yield return Speaker("MuteOff", on: false);
-        yield return Gear();
-        yield return Disc("Circle");
-        yield return Disc("Dot");
-        yield return HexRing();
+        painters.AddRange(
+        [
+            Marker,
+            () => Plate("Panel", highlight: false),
+            () => Plate("Button", highlight: true),
+            Swatch,
+            Particles,
+            () => Speaker("MuteOn", on: true),
+            () => Speaker("MuteOff", on: false),
+            Gear,
+            () => Disc("Circle"),
+            () => Disc("Dot"),
+            HexRing,
+        ]);
+        return painters;
     }
 
     public static ArtPicture CellBody()

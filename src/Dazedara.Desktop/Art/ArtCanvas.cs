@@ -79,22 +79,6 @@ public sealed class ArtCanvas
         }
     }
 
-    /// <summary>Bytes R, G, B, A per pixel, rows top to bottom.</summary>
-    public byte[] ToRgba32()
-    {
-        var bytes = new byte[pixels.Length * 4];
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var c = Vector4.Clamp(pixels[i], Vector4.Zero, Vector4.One) * 255f;
-            bytes[(i * 4) + 0] = (byte)MathF.Round(c.X);
-            bytes[(i * 4) + 1] = (byte)MathF.Round(c.Y);
-            bytes[(i * 4) + 2] = (byte)MathF.Round(c.Z);
-            bytes[(i * 4) + 3] = (byte)MathF.Round(c.W);
-        }
-
-        return bytes;
-    }
-
     private void Over(int x, int y, Vector4 source, float coverage)
     {
         ref var target = ref pixels[(y * Width) + x];

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dazedara.Play;
 
 namespace Dazedara.Desktop.CommandLine;
 
@@ -94,11 +95,11 @@ public static class CommandLineParser
                         return ParseResult.Fail(error);
                     }
 
-                    SimulationStop? until = untilText switch
+                    SimulationGoal? until = untilText switch
                     {
-                        "victory" => SimulationStop.Victory,
-                        "wrong" => SimulationStop.Wrong,
-                        "timeout" => SimulationStop.Timeout,
+                        "victory" => SimulationGoal.Victory,
+                        "wrong" => SimulationGoal.Wrong,
+                        "timeout" => SimulationGoal.Timeout,
                         _ => null,
                     };
                     if (until is null)

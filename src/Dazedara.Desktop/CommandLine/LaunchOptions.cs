@@ -1,3 +1,5 @@
+using Dazedara.Play;
+
 namespace Dazedara.Desktop.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
@@ -13,7 +15,7 @@ public sealed record LaunchOptions
 
     public int? Rounds { get; init; }
 
-    public SimulationStop? Until { get; init; }
+    public SimulationGoal? Until { get; init; }
 
     public bool Endless { get; init; }
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Dazedara.Desktop.Art;
 using Dazedara.Desktop.CommandLine;
 using Dazedara.Desktop.Presentation;
 using Dazedara.Desktop.Rendering;
@@ -7,6 +9,7 @@ using Dazedara.Desktop.Testing;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
+using Dazedara.Progression;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Hosting;
@@ -16,10 +19,18 @@ public sealed class DesktopHost
 {
     private const float MaxFrameTime = 0.1f;
 
+    /// <summary>Test-only: every load of the game scene starts its rounds from this one (the victory panel is reached quickly).</summary>
+    public const string StartRoundVariable = "DAZEDARA_TEST_START_ROUND";
+
+    // The game's panels that stand over the board; the renderer dims what lies behind them.
+    private static readonly string[] GameModalPanels = ["MainMenuPanel", "CorrectPanel", "VictoryPanel", "WonPanel", "SharePanel"];
+
     private readonly LaunchOptions options;
     private readonly ILog log;
     private readonly Func<string, string?> environment;
     private readonly AppDirectories directories;
+    private readonly GameView game = new();
+    private int? startRound;
     private SettingsFile settingsFile = null!;
     private DesktopSettings settings = new();
     private RaylibRenderer renderer = null!;
@@ -28,6 +39,7 @@ public sealed class DesktopHost
     private TestProbe? probe;
     private bool wasFocused = true;
     private bool? mixerPausedBefore;
+    private double firstFrameMilliseconds;
 
     public DesktopHost(LaunchOptions options, ILog log, Func<string, string?> environment)
     {
@@ -52,8 +64,17 @@ public sealed class DesktopHost
             probe = new TestProbe(Path.GetFullPath(probePath, startDirectory));
         }
 
+        // The art is painted and the fonts rasterised on other cores while the window and its graphics context come up.
+        var art = Task.Run(ArtBook.Prepare);
+        var regular = Task.Run(() => FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans.ttf")));
+        var bold = Task.Run(() => FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf")));
+        if (int.TryParse(environment(StartRoundVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var round) && round >= 1)
+        {
+            startRound = round;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Dazedara");
         if (!Raylib.IsWindowReady())
         {
@@ -70,13 +91,20 @@ public sealed class DesktopHost
         }
 
         // Textures and fonts go before the window does: they belong to its graphics context.
-        using (var fonts = new FontSet(fontFolder))
-        using (var sprites = new SpriteBook(fonts, startDirectory, log))
+        using (var fonts = new FontSet(regular.Result, bold.Result))
+        using (var sprites = new SpriteBook(fonts, art.Result, startDirectory, log))
         using (renderer = new RaylibRenderer(fonts, sprites))
         {
             var seed = options.Seed ?? Environment.TickCount & int.MaxValue;
             var services = new EngineServices(DesktopPlatform.Create(seed, log));
             loop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, renderer);
+            loop.SceneLoaded += StartFromTestRound;
+            StartFromTestRound(loop.Scene);
+            foreach (var name in GameModalPanels)
+            {
+                renderer.ModalPanels.Add(name);
+            }
+
             panels = new DesktopPanels(loop.Overlay);
             panels.SettingsChanged += ApplyAndSaveSettings;
             ApplySettings();
@@ -115,8 +143,22 @@ public sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
-            probe?.Write(Probe(letterbox));
+            if (probe is not null)
+            {
+                if (firstFrameMilliseconds == 0)
+                {
+                    firstFrameMilliseconds = SinceProcessStart();
+                }
+
+                probe.Write(Probe(letterbox));
+            }
         }
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     private void HandleKeys()
@@ -262,7 +304,15 @@ public sealed class DesktopHost
         }
     }
 
-    private bool IsRoundLive() => false;
+    private bool IsRoundLive() => game.IsRoundLive(loop.Scene);
+
+    private void StartFromTestRound(Scene scene)
+    {
+        if (startRound is { } round && game.Match(scene) is { } match)
+        {
+            match.RoundLevel = round;
+        }
+    }
 
     private void ToggleFullscreen()
     {
@@ -343,15 +393,30 @@ public sealed class DesktopHost
             }
         }
 
+        var cells = new List<ProbeCell>();
+        foreach (var cell in game.CellsInPlay(loop.Scene))
+        {
+            var node = cell.SceneObject;
+            if (node.ActiveInHierarchy)
+            {
+                var at = letterbox.DesignToWindow(loop.Scene.MainCamera.WorldToScreen(node.Position));
+                cells.Add(new ProbeCell(cells.Count + 1, at.X, at.Y, cell.MatchesTarget()));
+            }
+        }
+
         return new ProbeState
         {
             Scene = loop.Scene.Name,
+            Round = game.Match(loop.Scene)?.RoundLevel,
+            Attempts = loop.Services.Preferences.GetInt(PreferenceKeys.AttemptValue),
+            Live = IsRoundLive(),
+            FirstFrameMilliseconds = firstFrameMilliseconds,
             Paused = panels.IsPausedShowing,
             ColourBlindAssist = settings.ColourBlindAssist,
             WindowWidth = Raylib.GetScreenWidth(),
             WindowHeight = Raylib.GetScreenHeight(),
             Panels = panelsShowing,
-            Cells = [],
+            Cells = cells,
             Buttons = buttons,
         };
     }

@@ -1,5 +1,5 @@
-using Dazedara.Desktop.CommandLine;
 using Dazedara.Engine.Scenes;
+using Dazedara.Scenes;
 using HoneycombExamples.Scenes;
 
 namespace Dazedara.Desktop.Hosting;
@@ -8,7 +8,7 @@ namespace Dazedara.Desktop.Hosting;
 public static class SceneCatalogs
 {
     public static SceneCatalog Create() => new SceneCatalog()
-        .Add(LaunchOptions.GameScene, StandInScene.Build)
+        .Add(DazedaraScene.Name, DazedaraScene.Build)
         .Add(BoardDemoScene.Name, BoardDemoScene.Build)
         .Add(PathDemoScene.Name, PathDemoScene.Build);
 }

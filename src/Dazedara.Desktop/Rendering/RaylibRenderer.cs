@@ -156,7 +156,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var scale = new Vector2(MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12)), MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22)));
         var size = visual.Size * scale * camera.PixelsPerUnit;
         var rotation = -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
-        if (size.X <= 0f || size.Y <= 0f)
+        if ((size.X <= 0f || size.Y <= 0f) && visual is not TextLabel)
         {
             return;
         }
@@ -173,7 +173,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 DrawRectangle(centre, size, rotation, image.Roundness, ToColor(image.Color));
                 break;
             case TextLabel label:
-                DrawLabel(label, centre, size, rotation, scale.Y * camera.PixelsPerUnit);
+                DrawLabel(label, centre, rotation, scale.Y * camera.PixelsPerUnit);
                 break;
             case SliderWidget slider:
                 DrawSlider(slider, centre, size);
@@ -232,7 +232,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, rotation, colour);
     }
 
-    private void DrawLabel(TextLabel label, Vector2 centre, Vector2 box, float rotation, float unitsToPoints)
+    private void DrawLabel(TextLabel label, Vector2 centre, float rotation, float unitsToPoints)
     {
         if (string.IsNullOrEmpty(label.Text) || label.Color.A == 0)
         {
@@ -241,33 +241,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         var bytes = texts.Get(label.Text);
         var fontSize = label.FontSize * unitsToPoints;
-        var font = fontSize >= 22f ? fonts.Bold : fonts.Regular;
+        var font = fontSize >= 18f ? fonts.Bold : fonts.Regular;
         fixed (byte* text = bytes)
         {
             var sbytes = (sbyte*)text;
             Raylib.SetTextLineSpacing((int)(fontSize * 0.2f));
             var measure = Raylib.MeasureTextEx(font, sbytes, fontSize, 0f);
-            if (measure.X > box.X && measure.X > 0f)
-            {
-                // Shrink a text that would overflow its box rather than spill over its neighbours.
-                var fit = box.X / measure.X;
-                fontSize *= fit;
-                measure *= fit;
-            }
 
+            // Left and right alignment hang the text from the object's position, the way a text anchored at its pivot sits.
             var origin = label.Alignment switch
             {
                 TextAlignment.Left => new Vector2(0, measure.Y * 0.5f),
                 TextAlignment.Right => new Vector2(measure.X, measure.Y * 0.5f),
                 _ => measure * 0.5f,
             };
-            var anchor = label.Alignment switch
-            {
-                TextAlignment.Left => centre + Rotate(new Vector2(-box.X * 0.5f, 0), rotation),
-                TextAlignment.Right => centre + Rotate(new Vector2(box.X * 0.5f, 0), rotation),
-                _ => centre,
-            };
-            Raylib.DrawTextPro(font, sbytes, anchor, origin, rotation, fontSize, 0f, ToColor(label.Color));
+            Raylib.DrawTextPro(font, sbytes, centre, origin, rotation, fontSize, 0f, ToColor(label.Color));
         }
     }
 
@@ -297,12 +285,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         letterCount = 0;
-    }
-
-    private static Vector2 Rotate(Vector2 v, float degrees)
-    {
-        var (s, c) = MathF.SinCos(degrees * (MathF.PI / 180f));
-        return new Vector2((c * v.X) - (s * v.Y), (s * v.X) + (c * v.Y));
     }
 
     private readonly record struct PendingLetter(Vector2 Centre, float Height, char Letter);

@@ -18,19 +18,25 @@ public sealed unsafe class SpriteBook : IDisposable
     private readonly string workingDirectory;
     private readonly ILog log;
 
-    public SpriteBook(FontSet fonts, string workingDirectory, ILog log)
+    /// <param name="fonts">The digits are cut from the bold face.</param>
+    /// <param name="art">The painted pictures (<see cref="ArtBook.Prepare"/>), uploaded here on the window's thread.</param>
+    /// <param name="workingDirectory">What relative "file:" paths are relative to.</param>
+    /// <param name="log">Where a sprite without a picture is reported.</param>
+    public SpriteBook(FontSet fonts, IReadOnlyList<PreparedPicture> art, string workingDirectory, ILog log)
     {
+        ArgumentNullException.ThrowIfNull(fonts);
+        ArgumentNullException.ThrowIfNull(art);
         this.workingDirectory = workingDirectory;
         this.log = log;
-        foreach (var picture in ArtBook.All())
+        foreach (var (picture, chain) in art)
         {
             var kind = picture.Border > 0 ? SpriteKind.NinePatch : picture.Name is "CellBody" or "Swatch" ? SpriteKind.Body : SpriteKind.Plain;
-            textures[picture.Name] = new SpriteTexture(Upload(picture.Canvas), kind, picture.Border, picture.Margin);
+            textures[picture.Name] = new SpriteTexture(Textures.Upload(chain), kind, picture.Border, picture.Margin);
         }
 
         for (var digit = 0; digit <= 9; digit++)
         {
-            textures[$"Num_{digit}"] = new SpriteTexture(Upload(Digit(fonts.Bold, digit)), SpriteKind.Digit);
+            textures[$"Num_{digit}"] = new SpriteTexture(Textures.Upload(MipChain.FromCanvas(Digit(fonts.Bold, digit))), SpriteKind.Digit);
         }
     }
 
@@ -88,21 +94,6 @@ public sealed unsafe class SpriteBook : IDisposable
         }
 
         return null;
-    }
-
-    private static Texture2D Upload(ArtCanvas canvas)
-    {
-        var bytes = canvas.ToRgba32();
-        Texture2D texture;
-        fixed (byte* data = bytes)
-        {
-            var image = new Image { Data = data, Width = canvas.Width, Height = canvas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
-        Raylib.GenTextureMipmaps(&texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
     }
 
     // A white glyph of the bundled font, its ink centred in a square, so that every digit sits alike in its view.

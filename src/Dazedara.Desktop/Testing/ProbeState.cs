@@ -5,6 +5,9 @@ public sealed record ProbeState
 {
     public required string Scene { get; init; }
 
+    /// <summary>Milliseconds from the process's start to the end of its first drawn frame.</summary>
+    public double FirstFrameMilliseconds { get; init; }
+
     public int? Round { get; init; }
 
     public int Attempts { get; init; }

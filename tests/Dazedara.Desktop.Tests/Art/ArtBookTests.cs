@@ -9,7 +9,7 @@ public class ArtBookTests
     [Fact]
     public void SpriteNamesTheGameUsesAreAllPainted()
     {
-        var names = ArtBook.All().Select(p => p.Name).ToHashSet();
+        var names = ArtBook.PaintAll().Select(p => p.Name).ToHashSet();
 
         string[] expected = ["CellBody", "Marker", "Panel", "Button", "Swatch", "Particles", "MuteOn", "MuteOff",
             .. Enumerable.Range(0, 6).Select(i => $"Sha_{i}"), .. Enumerable.Range(0, 5).Select(i => $"Pat_{i}")];
@@ -59,7 +59,7 @@ public class ArtBookTests
     [Fact]
     public void ContactSheetIsWritten()
     {
-        var pictures = ArtBook.All().ToArray();
+        var pictures = ArtBook.PaintAll().ToArray();
         const int cell = 260;
         var sheet = new RgbImage(cell * 6, cell * ((pictures.Length + 5) / 6));
         Array.Fill(sheet.Pixels, (byte)70);

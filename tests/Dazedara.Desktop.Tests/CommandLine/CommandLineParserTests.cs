@@ -1,4 +1,5 @@
 using Dazedara.Desktop.CommandLine;
+using Dazedara.Play;
 
 namespace Dazedara.Desktop.Tests.CommandLine;
 
@@ -15,8 +16,8 @@ public class CommandLineParserTests
         { ["--scene", "path-demo", "--help"], new LaunchOptions { Command = LaunchCommand.Help } },
         { ["simulate", "--seed", "7"], new LaunchOptions { Command = LaunchCommand.Simulate, Seed = 7 } },
         { ["simulate", "--seed", "7", "--rounds", "250", "--endless"], new LaunchOptions { Command = LaunchCommand.Simulate, Seed = 7, Rounds = 250, Endless = true } },
-        { ["simulate", "--until", "timeout", "--seed", "3"], new LaunchOptions { Command = LaunchCommand.Simulate, Seed = 3, Until = SimulationStop.Timeout } },
-        { ["simulate", "--seed", "3", "--until", "victory"], new LaunchOptions { Command = LaunchCommand.Simulate, Seed = 3, Until = SimulationStop.Victory } },
+        { ["simulate", "--until", "timeout", "--seed", "3"], new LaunchOptions { Command = LaunchCommand.Simulate, Seed = 3, Until = SimulationGoal.Timeout } },
+        { ["simulate", "--seed", "3", "--until", "victory"], new LaunchOptions { Command = LaunchCommand.Simulate, Seed = 3, Until = SimulationGoal.Victory } },
     };
 
     public static TheoryData<string[], string> Refused => new()
