@@ -43,8 +43,24 @@ if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
 }
 
 var culture = CultureInfo.InvariantCulture;
-var (emptyStart, emptyPeak) = MeasureStartUp(["--empty-window"], own: true);
-var (gameStart, gamePeak) = MeasureStartUp([], own: false);
+// Each kind of child keeps its own cache folder across its runs: the first run of each finds the graphics driver's shader cache
+// cold, the next ones warm, as a player's second start does. The warm runs alternate; the figures are their medians.
+var emptyCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
+var gameCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
+var (emptyCold, _) = MeasureStartUp(["--empty-window"], own: true, emptyCache);
+var (gameCold, _) = MeasureStartUp([], own: false, gameCache);
+var emptyRuns = new List<(double Milliseconds, long PeakBytes)>();
+var gameRuns = new List<(double Milliseconds, long PeakBytes)>();
+for (var run = 0; run < 3; run++)
+{
+    emptyRuns.Add(MeasureStartUp(["--empty-window"], own: true, emptyCache));
+    gameRuns.Add(MeasureStartUp([], own: false, gameCache));
+}
+
+Directory.Delete(emptyCache, recursive: true);
+Directory.Delete(gameCache, recursive: true);
+var (emptyStart, emptyPeak) = Median(emptyRuns);
+var (gameStart, gamePeak) = Median(gameRuns);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(Width, Height, "Frame harness");
@@ -59,8 +75,9 @@ var emptyFrame = TimeFrames(() =>
 
 var log = new ConsoleLog();
 var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
-var fonts = new FontSet(FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans.ttf")), FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf")));
-var sprites = new SpriteBook(fonts, ArtBook.Prepare(), Environment.CurrentDirectory, log);
+var boldFace = FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"));
+var fonts = new FontSet(FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans.ttf")), boldFace);
+var sprites = new SpriteBook(ArtBook.Prepare(), DigitArt.Prepare(boldFace), Environment.CurrentDirectory, log);
 var renderer = new RaylibRenderer(fonts, sprites);
 var timed = new TimedRenderer(renderer);
 var loop = new GameLoop(SceneCatalogs.Create(), new EngineServices(DesktopPlatform.Create(7, log)), LaunchOptions.GameScene, timed);
@@ -99,7 +116,8 @@ Raylib.CloseWindow();
 Console.WriteLine($"scene {sceneName}, {Width} x {Height}, {Frames} frames, uncapped");
 Console.WriteLine(string.Create(culture, $"frame time      game {gameFrame:F3} ms   empty window {emptyFrame:F3} ms   ratio {gameFrame / emptyFrame:F2} (goal <= 2.0)"));
 Console.WriteLine(string.Create(culture, $"  game frame    update {gameFrame - drawMs - presentMs:F3} ms, draw into the view and letterbox {drawMs:F3} ms, present (EndDrawing) {presentMs:F3} ms"));
-Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.5)"));
+Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.5; to the first drawn frame, warm driver cache, median of 3)"));
+Console.WriteLine(string.Create(culture, $"  first start   game {gameCold:F0} ms   empty window {emptyCold:F0} ms   (cold shader cache)"));
 Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 2.0)"));
 Console.WriteLine(string.Create(culture, $"allocated       {allocated} bytes over {Frames} frames, of which drawing {timed.AllocatedBytes} bytes"));
 return 0;
@@ -125,7 +143,7 @@ static double TimeFrames(Action frame, bool warm = true)
 
 // Starts a child (this harness as an empty window, or the real game), which reports the time from its process's start to the end
 // of its first drawn frame; its peak resident memory is read after two more seconds of running.
-static (double Milliseconds, long PeakBytes) MeasureStartUp(string[] childArgs, bool own)
+static (double Milliseconds, long PeakBytes) MeasureStartUp(string[] childArgs, bool own, string cache)
 {
     var folder = Directory.CreateTempSubdirectory("dazedara-harness-").FullName;
     var marker = Path.Combine(folder, "first-frame");
@@ -136,16 +154,16 @@ static (double Milliseconds, long PeakBytes) MeasureStartUp(string[] childArgs, 
         start.ArgumentList.Add(arg);
     }
 
+    start.Environment["HOME"] = folder;
+    start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+    start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
+    start.Environment["XDG_CACHE_HOME"] = cache;
     if (own)
     {
         start.ArgumentList.Add(marker);
     }
     else
     {
-        start.Environment["HOME"] = folder;
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
-        start.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
         start.Environment["DAZEDARA_TEST_PROBE"] = marker;
     }
 
@@ -169,6 +187,9 @@ static (double Milliseconds, long PeakBytes) MeasureStartUp(string[] childArgs, 
     Directory.Delete(folder, recursive: true);
     return (elapsed, peak);
 }
+
+static (double Milliseconds, long PeakBytes) Median(List<(double Milliseconds, long PeakBytes)> runs) =>
+    (runs.Select(r => r.Milliseconds).Order().ElementAt(runs.Count / 2), runs.Select(r => r.PeakBytes).Order().ElementAt(runs.Count / 2));
 
 static long PeakResident(int pid)
 {

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Dazedara.Desktop.Art;
 
-/// <summary>A straight-alpha RGBA picture painted with signed distance functions, so every edge is anti-aliased.</summary>
-/// <remarks>Coordinates are pixels from the centre, y down; a distance below zero is inside the shape.</remarks>
+/// <summary>An RGBA picture painted with signed distance functions, so every edge is anti-aliased.</summary>
+/// <remarks>
+/// Coordinates are pixels from the centre, y down; a distance below zero is inside the shape. Pixels are kept with their
+/// colour premultiplied by alpha, the form both blending and mipmapping want.
+/// </remarks>
 public sealed class ArtCanvas
 {
     private readonly Vector4[] pixels;
@@ -23,8 +26,18 @@ public sealed class ArtCanvas
 
     public Vector2 HalfSize => new(Width * 0.5f, Height * 0.5f);
 
-    /// <summary>The colour at a pixel, channels 0 to 1.</summary>
-    public Vector4 this[int x, int y] => pixels[(y * Width) + x];
+    /// <summary>The colour at a pixel (not premultiplied), channels 0 to 1.</summary>
+    public Vector4 this[int x, int y]
+    {
+        get
+        {
+            var p = pixels[(y * Width) + x];
+            return p.W > 0f ? new Vector4(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W) : Vector4.Zero;
+        }
+    }
+
+    /// <summary>The premultiplied pixels, row after row.</summary>
+    internal ReadOnlySpan<Vector4> Premultiplied => pixels;
 
     /// <summary>Paints a shape over what is there; <paramref name="colour"/> may vary over the shape.</summary>
     public void Fill(Func<Vector2, float> distance, Func<Vector2, Vector4> colour)
@@ -74,7 +87,7 @@ public sealed class ArtCanvas
             for (var x = 0; x < Width; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f) - centre;
-                pixels[(y * Width) + x].W *= Math.Clamp(0.5f - distance(p), 0f, 1f);
+                pixels[(y * Width) + x] *= Math.Clamp(0.5f - distance(p), 0f, 1f);
             }
         }
     }
@@ -82,14 +95,8 @@ public sealed class ArtCanvas
     private void Over(int x, int y, Vector4 source, float coverage)
     {
         ref var target = ref pixels[(y * Width) + x];
-        var a = source.W * coverage;
-        var outAlpha = a + (target.W * (1f - a));
-        if (outAlpha <= 0f)
-        {
-            return;
-        }
-
-        var rgb = ((new Vector3(source.X, source.Y, source.Z) * a) + (new Vector3(target.X, target.Y, target.Z) * target.W * (1f - a))) / outAlpha;
-        target = new Vector4(rgb, outAlpha);
+        var a = Math.Clamp(source.W * coverage, 0f, 1f);
+        var colour = Vector3.Clamp(new Vector3(source.X, source.Y, source.Z), Vector3.Zero, Vector3.One) * a;
+        target = new Vector4(colour, a) + (target * (1f - a));
     }
 }

@@ -7,21 +7,19 @@ namespace Dazedara.Desktop.Art;
 /// </remarks>
 public sealed record MipChain(int Width, int Height, int Levels, byte[] Pixels)
 {
-    public static MipChain FromStraightRgba(int width, int height, ReadOnlySpan<float> rgba)
+    public static MipChain FromCanvas(ArtCanvas canvas)
     {
-        ArgumentOutOfRangeException.ThrowIfNotEqual(rgba.Length, width * height * 4);
-        var levels = 1;
-        var total = width * height;
-        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        ArgumentNullException.ThrowIfNull(canvas);
+        var premultiplied = new float[canvas.Width * canvas.Height * 4];
+        var source = canvas.Premultiplied;
+        for (var i = 0; i < source.Length; i++)
         {
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
-            total += w * h;
+            source[i].CopyTo(premultiplied, i * 4);
         }
 
+        var (levels, total) = Count(canvas.Width, canvas.Height);
         var pixels = new byte[total * 4];
-        var current = Premultiply(rgba);
-        var (cw, ch) = (width, height);
+        var (current, cw, ch) = (premultiplied, canvas.Width, canvas.Height);
         var offset = 0;
         for (var level = 0; level < levels; level++)
         {
@@ -33,39 +31,59 @@ public sealed record MipChain(int Width, int Height, int Levels, byte[] Pixels)
             }
         }
 
-        return new MipChain(width, height, levels, pixels);
+        return new MipChain(canvas.Width, canvas.Height, levels, pixels);
     }
 
-    public static MipChain FromCanvas(ArtCanvas canvas)
+    /// <summary>A white picture whose alpha is the given coverage, one byte a pixel (a font atlas).</summary>
+    public static MipChain FromCoverage(int width, int height, ReadOnlySpan<byte> coverage)
     {
-        ArgumentNullException.ThrowIfNull(canvas);
-        var rgba = new float[canvas.Width * canvas.Height * 4];
-        for (var y = 0; y < canvas.Height; y++)
+        ArgumentOutOfRangeException.ThrowIfNotEqual(coverage.Length, width * height);
+        var (levels, total) = Count(width, height);
+        var pixels = new byte[total * 4];
+        pixels.AsSpan().Fill(255);
+        var current = coverage.ToArray();
+        var (cw, ch) = (width, height);
+        var offset = 0;
+        for (var level = 0; level < levels; level++)
         {
-            for (var x = 0; x < canvas.Width; x++)
+            for (var i = 0; i < cw * ch; i++)
             {
-                var c = canvas[x, y];
-                var at = ((y * canvas.Width) + x) * 4;
-                (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = (c.X, c.Y, c.Z, c.W);
+                pixels[offset + (i * 4) + 3] = current[i];
+            }
+
+            offset += cw * ch * 4;
+            if (level + 1 < levels)
+            {
+                var (w, h) = (Math.Max(1, cw / 2), Math.Max(1, ch / 2));
+                var next = new byte[w * h];
+                for (var y = 0; y < h; y++)
+                {
+                    for (var x = 0; x < w; x++)
+                    {
+                        int x0 = Math.Min(x * 2, cw - 1), x1 = Math.Min((x * 2) + 1, cw - 1), y0 = Math.Min(y * 2, ch - 1), y1 = Math.Min((y * 2) + 1, ch - 1);
+                        next[(y * w) + x] = (byte)((current[(y0 * cw) + x0] + current[(y0 * cw) + x1] + current[(y1 * cw) + x0] + current[(y1 * cw) + x1] + 2) / 4);
+                    }
+                }
+
+                (current, cw, ch) = (next, w, h);
             }
         }
 
-        return FromStraightRgba(canvas.Width, canvas.Height, rgba);
+        return new MipChain(width, height, levels, pixels);
     }
 
-    private static float[] Premultiply(ReadOnlySpan<float> rgba)
+    private static (int Levels, int Pixels) Count(int width, int height)
     {
-        var result = rgba.ToArray();
-        for (var i = 0; i < result.Length; i += 4)
+        var levels = 1;
+        var total = width * height;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
         {
-            var a = Math.Clamp(result[i + 3], 0f, 1f);
-            result[i] = Math.Clamp(result[i], 0f, 1f) * a;
-            result[i + 1] = Math.Clamp(result[i + 1], 0f, 1f) * a;
-            result[i + 2] = Math.Clamp(result[i + 2], 0f, 1f) * a;
-            result[i + 3] = a;
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += w * h;
         }
 
-        return result;
+        return (levels, total);
     }
 
     private static (float[] Pixels, int Width, int Height) Halve(float[] source, int width, int height)

@@ -68,6 +68,7 @@ public sealed class DesktopHost
         var art = Task.Run(ArtBook.Prepare);
         var regular = Task.Run(() => FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans.ttf")));
         var bold = Task.Run(() => FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf")));
+        var digits = bold.ContinueWith(face => DigitArt.Prepare(face.Result), TaskScheduler.Default);
         if (int.TryParse(environment(StartRoundVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var round) && round >= 1)
         {
             startRound = round;
@@ -92,7 +93,7 @@ public sealed class DesktopHost
 
         // Textures and fonts go before the window does: they belong to its graphics context.
         using (var fonts = new FontSet(regular.Result, bold.Result))
-        using (var sprites = new SpriteBook(fonts, art.Result, startDirectory, log))
+        using (var sprites = new SpriteBook(art.Result, digits.Result, startDirectory, log))
         using (renderer = new RaylibRenderer(fonts, sprites))
         {
             var seed = options.Seed ?? Environment.TickCount & int.MaxValue;
@@ -408,6 +409,7 @@ public sealed class DesktopHost
         {
             Scene = loop.Scene.Name,
             Round = game.Match(loop.Scene)?.RoundLevel,
+            Countdown = game.Match(loop.Scene)?.TimerValue.Text,
             Attempts = loop.Services.Preferences.GetInt(PreferenceKeys.AttemptValue),
             Live = IsRoundLive(),
             FirstFrameMilliseconds = firstFrameMilliseconds,

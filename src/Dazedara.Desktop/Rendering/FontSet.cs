@@ -45,14 +45,14 @@ public sealed unsafe class FontSet : IDisposable
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
         var bytes = (byte*)atlas.Data;
-        var rgba = new float[atlas.Width * atlas.Height * 4];
-        for (var i = 0; i < atlas.Width * atlas.Height; i++)
+        var coverage = new byte[atlas.Width * atlas.Height];
+        for (var i = 0; i < coverage.Length; i++)
         {
             // The atlas is white with the glyphs' coverage as alpha (grey, alpha pairs).
-            (rgba[i * 4], rgba[(i * 4) + 1], rgba[(i * 4) + 2], rgba[(i * 4) + 3]) = (1f, 1f, 1f, bytes[(i * 2) + 1] / 255f);
+            coverage[i] = bytes[(i * 2) + 1];
         }
 
-        var chain = MipChain.FromStraightRgba(atlas.Width, atlas.Height, rgba);
+        var chain = MipChain.FromCoverage(atlas.Width, atlas.Height, coverage);
         Raylib.UnloadImage(atlas);
         return new Rasterised(codepoints.Length, (nint)glyphs, (nint)recs, chain);
     }

@@ -77,8 +77,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
 
-        Raylib.ClearBackground(Bars);
+        // The view covers its part of the window opaquely, so the copy skips blending, and the window is cleared only when there are bars.
         var port = Letterbox.Viewport;
+        if (port.X > 0 || port.Y > 0 || port.Z < window.X || port.W < window.Y)
+        {
+            Raylib.ClearBackground(Bars);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(
             view.Texture,
             new Rectangle(0, 0, view.Texture.Width, -view.Texture.Height),
@@ -86,6 +93,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Vector2.Zero,
             0f,
             Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
@@ -98,6 +107,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     private static Color ToColor(Rgba8 c) => new(c.R, c.G, c.B, c.A);
+
+    // Light behind dark colours, dark behind light ones, a little see-through so the outline stays in the background.
+    private static Color Contrast(Rgba8 c)
+    {
+        var luma = (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
+        var alpha = (int)(c.A * 0.8f);
+        return luma < 110f ? new Color(236, 238, 245, alpha) : new Color(16, 18, 26, alpha);
+    }
 
     private void EnsureView(float pixelScale)
     {
@@ -205,7 +222,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, rotation, ToColor(tint));
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var target = new Rectangle(centre.X, centre.Y, size.X, size.Y);
+        if (entry.Outline.Id != 0)
+        {
+            Raylib.DrawTexturePro(entry.Outline, source, target, size * 0.5f, rotation, Contrast(tint));
+        }
+
+        Raylib.DrawTexturePro(texture, source, target, size * 0.5f, rotation, ToColor(tint));
         if (ColourBlindAssist && entry.Kind is SpriteKind.Body or SpriteKind.Digit && letterCount < MaxLetters)
         {
             // Body letters sit at the top of the shape, digit letters low at the digit's right, so the two never meet.

@@ -18,25 +18,36 @@ public sealed unsafe class SpriteBook : IDisposable
     private readonly string workingDirectory;
     private readonly ILog log;
 
-    /// <param name="fonts">The digits are cut from the bold face.</param>
     /// <param name="art">The painted pictures (<see cref="ArtBook.Prepare"/>), uploaded here on the window's thread.</param>
+    /// <param name="digits">The digits and their outlines (<see cref="DigitArt.Prepare"/>).</param>
     /// <param name="workingDirectory">What relative "file:" paths are relative to.</param>
     /// <param name="log">Where a sprite without a picture is reported.</param>
-    public SpriteBook(FontSet fonts, IReadOnlyList<PreparedPicture> art, string workingDirectory, ILog log)
+    public SpriteBook(IReadOnlyList<PreparedPicture> art, IReadOnlyList<PreparedPicture> digits, string workingDirectory, ILog log)
     {
-        ArgumentNullException.ThrowIfNull(fonts);
         ArgumentNullException.ThrowIfNull(art);
+        ArgumentNullException.ThrowIfNull(digits);
         this.workingDirectory = workingDirectory;
         this.log = log;
         foreach (var (picture, chain) in art)
         {
             var kind = picture.Border > 0 ? SpriteKind.NinePatch : picture.Name is "CellBody" or "Swatch" ? SpriteKind.Body : SpriteKind.Plain;
-            textures[picture.Name] = new SpriteTexture(Textures.Upload(chain), kind, picture.Border, picture.Margin);
+            // Nine patches are only ever stretched, never shrunk: their first level is all they need.
+            var levels = kind == SpriteKind.NinePatch ? chain with { Levels = 1 } : chain;
+            textures[picture.Name] = new SpriteTexture(Textures.Upload(levels), kind, picture.Border, picture.Margin);
         }
 
-        for (var digit = 0; digit <= 9; digit++)
+        foreach (var (picture, chain) in digits)
         {
-            textures[$"Num_{digit}"] = new SpriteTexture(Textures.Upload(MipChain.FromCanvas(Digit(fonts.Bold, digit))), SpriteKind.Digit);
+            var outline = picture.Name.EndsWith(DigitArt.OutlineSuffix, StringComparison.Ordinal);
+            textures[picture.Name] = new SpriteTexture(Textures.Upload(chain), outline ? SpriteKind.Plain : SpriteKind.Digit);
+        }
+
+        foreach (var (name, texture) in textures.ToArray())
+        {
+            if (texture.Kind == SpriteKind.Digit && textures.TryGetValue(name + DigitArt.OutlineSuffix, out var outline))
+            {
+                textures[name] = texture with { Outline = outline.Texture };
+            }
         }
     }
 
@@ -94,34 +105,5 @@ public sealed unsafe class SpriteBook : IDisposable
         }
 
         return null;
-    }
-
-    // A white glyph of the bundled font, its ink centred in a square, so that every digit sits alike in its view.
-    private static ArtCanvas Digit(Font font, int digit)
-    {
-        var index = Raylib.GetGlyphIndex(font, '0' + digit);
-        var glyph = font.Glyphs[index];
-        var colours = Raylib.LoadImageColors(glyph.Image);
-        var side = (int)(FontSet.BaseSize * 1.1f);
-        var canvas = new ArtCanvas(side, side);
-        var coverage = new float[glyph.Image.Width * glyph.Image.Height];
-        for (var i = 0; i < coverage.Length; i++)
-        {
-            coverage[i] = colours[i].R / 255f * (colours[i].A / 255f);
-        }
-
-        Raylib.UnloadImageColors(colours);
-        var (w, h) = (glyph.Image.Width, glyph.Image.Height);
-        var left = (side - w) / 2;
-        var top = (side - h) / 2;
-        canvas.Fill(
-            p =>
-            {
-                var x = (int)MathF.Floor(p.X + (side * 0.5f)) - left;
-                var y = (int)MathF.Floor(p.Y + (side * 0.5f)) - top;
-                return x >= 0 && y >= 0 && x < w && y < h ? 0.5f - coverage[(y * w) + x] : 1f;
-            },
-            Vector4.One);
-        return canvas;
     }
 }

@@ -10,6 +10,9 @@ public sealed record ProbeState
 
     public int? Round { get; init; }
 
+    /// <summary>What the countdown label shows.</summary>
+    public string? Countdown { get; init; }
+
     public int Attempts { get; init; }
 
     public bool Live { get; init; }
