@@ -1,10 +1,10 @@
 namespace Dazedara.Services;
 
-/// <summary>The games-service identifiers of this game, issued by the service.</summary>
+/// <summary>The games-service identifiers of this game, issued by the service; their values are settings of the build.</summary>
 public static class GPGSIds
 {
-    public const string achievement_completed_round_300 = "CgkIdazedaraEAIQAw";
-    public const string leaderboard_highest_round = "CgkIdazedaraEAIQAA";
-    public const string achievement_completed_round_100 = "CgkIdazedaraEAIQAQ";
-    public const string achievement_completed_round_200 = "CgkIdazedaraEAIQAg";
+    public const string achievement_completed_round_300 = BuildSettings.AchievementRound300;
+    public const string leaderboard_highest_round = BuildSettings.LeaderboardHighestRound;
+    public const string achievement_completed_round_100 = BuildSettings.AchievementRound100;
+    public const string achievement_completed_round_200 = BuildSettings.AchievementRound200;
 }

@@ -1,0 +1,107 @@
+using Dazedara.Desktop.Platform;
+using Dazedara.Engine.Headless;
+
+namespace Dazedara.Desktop.Tests.Platform;
+
+public sealed class FilePreferenceStoreTests : IDisposable
+{
+    private readonly TempDirectory temp = new();
+    private readonly RecordingLog log = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Theory]
+    [InlineData("AttemptValue", int.MinValue)]
+    [InlineData("RoundValue", int.MaxValue)]
+    [InlineData("MuteSound", 0)]
+    [InlineData("a \"quoted\" key, ключ", -1)]
+    public void ValuesSurviveARestartExactly(string key, int value)
+    {
+        var path = temp.Join("config", "dazedara", FilePreferenceStore.FileName);
+        var first = new FilePreferenceStore(path, log);
+        first.SetInt("Other", 3);
+        first.SetInt(key, value);
+
+        var second = new FilePreferenceStore(path, log);
+
+        Assert.True(second.HasKey(key));
+        Assert.Equal(value, second.GetInt(key));
+        Assert.Equal(3, second.GetInt("Other"));
+        Assert.False(second.HasKey("Missing"));
+        Assert.Equal([FilePreferenceStore.FileName], Directory.GetFiles(temp.Join("config", "dazedara")).Select(Path.GetFileName));
+        Assert.Empty(log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"RoundValue\": 12")]
+    [InlineData("\u0001\u0002garbage")]
+    [InlineData("{\"RoundValue\": \"12\"}")]
+    [InlineData("{\"RoundValue\": 1.5}")]
+    [InlineData("{\"RoundValue\": 2147483648}")]
+    [InlineData("{\"RoundValue\": -2147483649}")]
+    [InlineData("[12]")]
+    [InlineData("{\"RoundValue\": 12, \"RoundValue\": 13}")]
+    public void ADamagedFileIsKeptAsideReportedOnceAndTheGameStartsWithNoKeys(string contents)
+    {
+        var path = temp.Join(FilePreferenceStore.FileName);
+        File.WriteAllText(path, contents);
+
+        var store = new FilePreferenceStore(path, log, new FixedTime());
+
+        Assert.False(store.HasKey("RoundValue"));
+        var warning = Assert.Single(log.Warnings);
+        var aside = path + ".damaged-20250314T150926Z";
+        Assert.Contains(aside, warning);
+        Assert.Equal(contents, File.ReadAllText(aside));
+        Assert.False(File.Exists(path));
+
+        store.SetInt("RoundValue", 4);
+        Assert.Equal(4, new FilePreferenceStore(path, log).GetInt("RoundValue"));
+        Assert.Single(log.Warnings);
+    }
+
+    [Fact]
+    public void ADirectoryInThePlaceOfTheFileIsMovedAsideWithItsContents()
+    {
+        var path = temp.Join(FilePreferenceStore.FileName);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Join(path, "inside"), "kept");
+
+        var store = new FilePreferenceStore(path, log, new FixedTime());
+        store.SetInt("LoggedON", 1);
+
+        Assert.Single(log.Warnings);
+        Assert.Equal("kept", File.ReadAllText(Path.Join(path + ".damaged-20250314T150926Z", "inside")));
+        Assert.Equal(1, new FilePreferenceStore(path, log).GetInt("LoggedON"));
+    }
+
+    [Fact]
+    public void AnUnwritablePlaceKeepsTheValuesInMemoryWithOneWarning()
+    {
+        var path = Path.Join(temp.Blocker(), "dazedara", FilePreferenceStore.FileName);
+        var store = new FilePreferenceStore(path, log);
+        Assert.Empty(log.Warnings);
+
+        store.SetInt("AttemptValue", 1);
+        store.SetInt("AttemptValue", 2);
+        store.SetInt("RoundValue", 9);
+
+        Assert.Equal(2, store.GetInt("AttemptValue"));
+        Assert.Equal(9, store.GetInt("RoundValue"));
+        Assert.Contains(path, Assert.Single(log.Warnings));
+    }
+
+    [Fact]
+    public void TheDefaultPathIsTheConfigFolderOfTheGame()
+    {
+        var directories = new UserDirectories(name => name == "XDG_CONFIG_HOME" ? "/xdg/config" : null, "/home/ann");
+
+        Assert.Equal("/xdg/config/dazedara/preferences.json", FilePreferenceStore.DefaultPath(directories));
+    }
+
+    private sealed class FixedTime : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => new(2025, 3, 14, 15, 9, 26, TimeSpan.Zero);
+    }
+}
