@@ -3,6 +3,7 @@ using System.Globalization;
 using Dazedara.Desktop.Art;
 using Dazedara.Desktop.CommandLine;
 using Dazedara.Desktop.Hosting;
+using Dazedara.Desktop.Platform;
 using Dazedara.Desktop.Rendering;
 using Dazedara.Engine.Scenes;
 using Dazedara.FrameHarness;
@@ -80,7 +81,12 @@ var fonts = new FontSet(FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans.t
 var sprites = new SpriteBook(ArtBook.Prepare(), DigitArt.Prepare(boldFace), Environment.CurrentDirectory, log);
 var renderer = new RaylibRenderer(fonts, sprites);
 var timed = new TimedRenderer(renderer);
-var loop = new GameLoop(SceneCatalogs.Create(), new EngineServices(DesktopPlatform.Create(7, log)), LaunchOptions.GameScene, timed);
+// The game runs on the real platform parts, in a throwaway home so that nothing of the user's is touched.
+var home = Directory.CreateTempSubdirectory("dazedara-harness-home-").FullName;
+var platform = new DesktopPlatform(7, new UserDirectories(name => name == "HOME" ? home : null, home), log);
+var services = new EngineServices(platform.Parts);
+var loop = new GameLoop(SceneCatalogs.Create(), services, LaunchOptions.GameScene, timed);
+platform.Attach(services);
 loop.QueuePress("PlayButton");
 
 // A small frame time keeps the round live through every measured frame: the countdown would end it after six seconds.
@@ -90,6 +96,7 @@ void GameFrame()
 {
     Raylib.BeginDrawing();
     loop.Step(FrameTime);
+    platform.Update();
     var start = Stopwatch.GetTimestamp();
     Raylib.EndDrawing();
     endDrawingTicks += Stopwatch.GetTimestamp() - start;
@@ -108,6 +115,8 @@ var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 var drawMs = Stopwatch.GetElapsedTime(0, timed.Ticks).TotalMilliseconds / Frames;
 var presentMs = Stopwatch.GetElapsedTime(0, endDrawingTicks).TotalMilliseconds / Frames;
 var sceneName = loop.Scene.Name;
+platform.Dispose();
+Directory.Delete(home, recursive: true);
 renderer.Dispose();
 sprites.Dispose();
 fonts.Dispose();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Dazedara.Desktop.Art;
 using Dazedara.Desktop.CommandLine;
+using Dazedara.Desktop.Platform;
 using Dazedara.Desktop.Presentation;
 using Dazedara.Desktop.Rendering;
 using Dazedara.Desktop.Settings;
@@ -19,6 +20,12 @@ public sealed class DesktopHost
 {
     private const float MaxFrameTime = 0.1f;
 
+    /// <summary>The window's own settings, beside the game's preference file in the config folder.</summary>
+    public const string SettingsFileName = "settings.json";
+
+    /// <summary>The folder under the data folder where the process works, so the native library's F12 screenshots land there.</summary>
+    public const string ScreenshotsFolder = "screenshots";
+
     /// <summary>Test-only: every load of the game scene starts its rounds from this one (the victory panel is reached quickly).</summary>
     public const string StartRoundVariable = "DAZEDARA_TEST_START_ROUND";
 
@@ -28,7 +35,7 @@ public sealed class DesktopHost
     private readonly LaunchOptions options;
     private readonly ILog log;
     private readonly Func<string, string?> environment;
-    private readonly AppDirectories directories;
+    private readonly UserDirectories directories;
     private readonly GameView game = new();
     private int? startRound;
     private SettingsFile settingsFile = null!;
@@ -46,7 +53,7 @@ public sealed class DesktopHost
         this.options = options;
         this.log = log;
         this.environment = environment;
-        directories = AppDirectories.FromEnvironment(environment);
+        directories = new UserDirectories(environment, environment("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
     }
 
     public int Run()
@@ -55,10 +62,11 @@ public sealed class DesktopHost
         // where the native library's F12 screenshots land.
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
         var startDirectory = Environment.CurrentDirectory;
-        settingsFile = new SettingsFile(directories.SettingsFile, log);
+        settingsFile = new SettingsFile(Path.Join(directories.ConfigDirectory, SettingsFileName), log);
         settings = settingsFile.Load();
-        Directory.CreateDirectory(directories.Screenshots);
-        Environment.CurrentDirectory = directories.Screenshots;
+        var screenshots = Path.Join(directories.DataDirectory, ScreenshotsFolder);
+        Directory.CreateDirectory(screenshots);
+        Environment.CurrentDirectory = screenshots;
         if (environment(TestProbe.Variable) is { Length: > 0 } probePath)
         {
             probe = new TestProbe(Path.GetFullPath(probePath, startDirectory));
@@ -97,8 +105,10 @@ public sealed class DesktopHost
         using (renderer = new RaylibRenderer(fonts, sprites))
         {
             var seed = options.Seed ?? Environment.TickCount & int.MaxValue;
-            var services = new EngineServices(DesktopPlatform.Create(seed, log));
+            using var platform = new DesktopPlatform(seed, directories, log);
+            var services = new EngineServices(platform.Parts);
             loop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, renderer);
+            platform.Attach(services);
             loop.SceneLoaded += StartFromTestRound;
             StartFromTestRound(loop.Scene);
             foreach (var name in GameModalPanels)
@@ -109,7 +119,7 @@ public sealed class DesktopHost
             panels = new DesktopPanels(loop.Overlay);
             panels.SettingsChanged += ApplyAndSaveSettings;
             ApplySettings();
-            RunFrames();
+            RunFrames(platform);
             RememberWindow();
         }
 
@@ -117,7 +127,7 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private void RunFrames()
+    private void RunFrames(DesktopPlatform platform)
     {
         while (!Raylib.WindowShouldClose() && !panels.QuitRequested)
         {
@@ -144,6 +154,7 @@ public sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
+            platform.Update();
             if (probe is not null)
             {
                 if (firstFrameMilliseconds == 0)
@@ -381,7 +392,8 @@ public sealed class DesktopHost
                     continue;
                 }
 
-                if (node.Name.EndsWith("Panel", StringComparison.Ordinal))
+                var overlayPanel = scene == loop.Overlay && node.Parent is null && node.Layer >= RaylibRenderer.OverlayPanelLayer;
+                if (overlayPanel || node.Name.EndsWith("Panel", StringComparison.Ordinal))
                 {
                     panelsShowing.Add(node.Name);
                 }

@@ -19,7 +19,7 @@ internal static class PanelParts
     public static SceneObject Panel(Scene overlay, string name, Vector2 size)
     {
         var node = overlay.CreateObject(name);
-        node.Layer = 1000;
+        node.Layer = Rendering.RaylibRenderer.OverlayPanelLayer;
         node.AddComponent(new ImageWidget { Sprite = PanelSprite, Color = PanelColour, Size = size });
         // Taps on the panel's background stop there instead of reaching the game below.
         node.AddComponent(new HitArea { Size = size });

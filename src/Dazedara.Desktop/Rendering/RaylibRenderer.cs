@@ -163,8 +163,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         DrawLetters();
     }
 
+    /// <summary>Overlay objects at this layer or above, at the root, are panels over the game (service screens, share panel, the program's own).</summary>
+    public const int OverlayPanelLayer = 1000;
+
     private bool IsModal(SceneObject node, bool overlayScene) =>
-        overlayScene ? node.Name.EndsWith("Panel", StringComparison.Ordinal) : ModalPanels.Contains(node.Name);
+        overlayScene ? node.Parent is null && node.Layer >= OverlayPanelLayer : ModalPanels.Contains(node.Name);
 
     private void DrawVisual(SceneObject node, Visual visual, Camera camera)
     {
