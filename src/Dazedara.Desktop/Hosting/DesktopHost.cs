@@ -47,6 +47,7 @@ public sealed class DesktopHost
     private bool wasFocused = true;
     private bool? mixerPausedBefore;
     private double firstFrameMilliseconds;
+    private long framesDrawn;
 
     public DesktopHost(LaunchOptions options, ILog log, Func<string, string?> environment)
     {
@@ -154,6 +155,7 @@ public sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
+            framesDrawn++;
             platform.Update();
             if (probe is not null)
             {
@@ -425,6 +427,7 @@ public sealed class DesktopHost
             Attempts = loop.Services.Preferences.GetInt(PreferenceKeys.AttemptValue),
             Live = IsRoundLive(),
             FirstFrameMilliseconds = firstFrameMilliseconds,
+            Frame = framesDrawn,
             Paused = panels.IsPausedShowing,
             ColourBlindAssist = settings.ColourBlindAssist,
             WindowWidth = Raylib.GetScreenWidth(),

@@ -5,6 +5,9 @@ public sealed record ProbeState
 {
     public required string Scene { get; init; }
 
+    /// <summary>Frames drawn so far; lets a test wait until the window is responsive before it presses anything.</summary>
+    public long Frame { get; init; }
+
     /// <summary>Milliseconds from the process's start to the end of its first drawn frame.</summary>
     public double FirstFrameMilliseconds { get; init; }
 

@@ -100,6 +100,56 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
         Assert.Equal(95, state.Round);
     }
 
+    [WindowFact]
+    public void CompletingRoundOneHundredShowsTheVictoryPanelWithItsShareButton()
+    {
+        var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "100" });
+
+        var victory = ReachVictory(window);
+        window.Screenshot("17-victory");
+
+        Assert.Contains("ShareButton", victory.Buttons.Keys);
+    }
+
+    [WindowFact(Skip = "the game scene does not bind its Share button to ShareMedia yet; unskip once it does")]
+    public void ShareFromTheVictoryPanelWritesAnRgbPictureOfTheWindowsSize()
+    {
+        var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "100" });
+        var victory = ReachVictory(window);
+
+        window.Click(victory.Buttons["ShareButton"]);
+        var picture = Path.Combine(window.Home, ".cache", "dazedara", "SharedImage.png");
+        window.WaitFor(s => File.Exists(picture) && s!.Panels.Contains("SharePanel"), "the shared picture and the share panel");
+        window.Screenshot("18-share");
+
+        var (width, height, colourType) = PngHeader(File.ReadAllBytes(picture));
+        var shown = window.Probe()!;
+        Assert.Equal((shown.WindowWidth, shown.WindowHeight, 2), (width, height, colourType));
+    }
+
+    private static ProbeState ReachVictory(GameWindow window)
+    {
+        var round = StartRound(window);
+        Assert.Equal(100, round.Round);
+        Click(window, round.Cells.First(cell => cell.Match));
+        var victory = window.WaitFor(s => s!.Panels.Contains("VictoryPanel") && (s.Buttons.ContainsKey("ShareButton") || s.Buttons.ContainsKey("SignInButton")), "the victory panel");
+        if (victory.Buttons.ContainsKey("ShareButton"))
+        {
+            return victory;
+        }
+
+        // Sharing is offered to a signed-in player; the local games service signs in on request.
+        window.Click(victory.Buttons["SignInButton"]);
+        return window.WaitFor(s => s!.Buttons.ContainsKey("ShareButton"), "the share button after signing in");
+    }
+
+    private static (int Width, int Height, int ColourType) PngHeader(byte[] png)
+    {
+        Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, png[..8]);
+        Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(png, 12, 4));
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)), png[25]);
+    }
+
     private GameWindow Open(IReadOnlyDictionary<string, string>? environment = null)
     {
         var window = GameWindow.Start(display, environment: environment);

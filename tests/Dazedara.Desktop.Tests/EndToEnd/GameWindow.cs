@@ -121,15 +121,30 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>A press and release the program sees: a click sent at once would fall inside one frame and be missed.</summary>
-    public void Click(float x, float y) =>
-        Xdotool(Patience, "mousemove", "--window", WindowId, Coordinate(x), Coordinate(y), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+    /// <remarks>
+    /// It waits for the window to draw a few more frames first: the first drawing of something new can take the software renderer
+    /// longer than a press lasts, and a press released within one frame is never seen.
+    /// </remarks>
+    public void Click(float x, float y)
+    {
+        Settle();
+        Xdotool(Patience, "mousemove", "--window", WindowId, Coordinate(x), Coordinate(y), "mousedown", "1", "sleep", "0.25", "mouseup", "1");
+    }
 
     public void Click(float[] at) => Click(at[0], at[1]);
 
     public void Key(string key)
     {
-        Xdotool(Patience, "keydown", "--window", WindowId, key, "sleep", "0.1", "keyup", "--window", WindowId, key);
+        Settle();
+        Xdotool(Patience, "keydown", "--window", WindowId, key, "sleep", "0.2", "keyup", "--window", WindowId, key);
         Thread.Sleep(150);
+    }
+
+    /// <summary>Waits until three more frames have been drawn.</summary>
+    public void Settle()
+    {
+        var from = Probe()?.Frame ?? 0;
+        WaitFor(s => s is not null && s.Frame >= from + 3, "three more frames");
     }
 
     public void Resize(int width, int height) => Xdotool(Patience, "windowsize", "--sync", WindowId, Coordinate(width), Coordinate(height));
