@@ -166,8 +166,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Overlay objects at this layer or above, at the root, are panels over the game (service screens, share panel, the program's own).</summary>
     public const int OverlayPanelLayer = 1000;
 
+    // An overlay panel that brings its own "Dimmer" child needs no second one.
     private bool IsModal(SceneObject node, bool overlayScene) =>
-        overlayScene ? node.Parent is null && node.Layer >= OverlayPanelLayer : ModalPanels.Contains(node.Name);
+        overlayScene
+            ? node.Parent is null && node.Layer >= OverlayPanelLayer && node.FindChild("Dimmer") is null
+            : ModalPanels.Contains(node.Name);
 
     private void DrawVisual(SceneObject node, Visual visual, Camera camera)
     {

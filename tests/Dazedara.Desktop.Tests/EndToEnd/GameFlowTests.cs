@@ -111,6 +111,21 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
         Assert.Contains("ShareButton", victory.Buttons.Keys);
     }
 
+    [WindowFact]
+    public void EscapeClosesTheLeaderboardOpenedFromTheVictoryPanel()
+    {
+        var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "100" });
+        var victory = ReachVictory(window);
+
+        window.Click(victory.Buttons["LeaderButton"]);
+        window.WaitFor(s => s!.Panels.Contains("GamesServiceScreen"), "the leaderboard screen");
+        window.Screenshot("19-leaderboard");
+        window.Key("Escape");
+
+        var after = window.WaitFor(s => !s!.Panels.Contains("GamesServiceScreen"), "the screen closed");
+        Assert.Contains("VictoryPanel", after.Panels);
+    }
+
     [WindowFact(Skip = "the game scene does not bind its Share button to ShareMedia yet; unskip once it does")]
     public void ShareFromTheVictoryPanelWritesAnRgbPictureOfTheWindowsSize()
     {
