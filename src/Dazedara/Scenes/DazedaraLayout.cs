@@ -77,6 +77,7 @@ public static class DazedaraLayout
     public static readonly Vector3 MenuTitle = new(0, 1.6f, 0);
     public static readonly Vector3 PlayButton = new(0, 0.2f, 0);
     public static readonly Vector3 DemosButton = new(0, -0.8f, 0);
+    public static readonly Vector3 TellFriendButton = new(0, -1.8f, 0);
 
     // Victory panel in the middle, its buttons in two columns.
     public static readonly Vector2 VictoryPanelSize = new(6f, 5.4f);
@@ -88,6 +89,9 @@ public static class DazedaraLayout
     public static readonly Vector3 StoreLinkButton = new(-1.4f, -1.1f, 0);
     public static readonly Vector3 VictoryMenuButton = new(1.4f, -1.1f, 0);
     public static readonly Vector3 WonText = new(0, 0.6f, 0);
+    public static readonly Vector3 ShareText = new(0, 0.9f, 0);
+    public static readonly Vector3 ShareAddress = new(0, 0.35f, 0);
+    public static readonly Vector3 ShareStoreLinkButton = new(0, -0.6f, 0);
     public static readonly Vector3 CloseShareButton = new(0, -1.6f, 0);
 
     public static readonly Vector2 ButtonSize = new(2.6f, 0.6f);

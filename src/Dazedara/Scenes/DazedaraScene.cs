@@ -96,8 +96,8 @@ public static class DazedaraScene
         nextRound.CorrectPanel = correctPanel;
         nextRound.IncorrectText = incorrectText;
 
-        BuildVictoryPanels(scene, match, games, panelSprite, buttonSprite);
-        BuildMainMenu(scene, match, nextRound, panelSprite, buttonSprite);
+        var shareGame = BuildVictoryPanels(scene, match, games, panelSprite, buttonSprite);
+        BuildMainMenu(scene, match, nextRound, shareGame, panelSprite, buttonSprite);
     }
 
     private static Sound BuildSound(Scene scene)
@@ -255,15 +255,17 @@ public static class DazedaraScene
         return progress;
     }
 
-    private static void BuildVictoryPanels(Scene scene, Match match, GooglePlayServices games, Sprite panelSprite, Sprite buttonSprite)
+    private static ShareGame BuildVictoryPanels(Scene scene, Match match, GooglePlayServices games, Sprite panelSprite, Sprite buttonSprite)
     {
         var victory = BlockingPanel(scene, "VictoryPanel", DazedaraLayout.VictoryPanelSize, panelSprite);
         Label(scene, "VictoryTitle", victory, DazedaraLayout.VictoryTitle, "Victory!", DazedaraLayout.TitleFontSize, Rgba8.White);
-        var (share, _) = ButtonObject(scene, "ShareButton", victory, DazedaraLayout.ShareButton, "Share", buttonSprite);
+        var (share, shareButton) = ButtonObject(scene, "ShareButton", victory, DazedaraLayout.ShareButton, "Share", buttonSprite);
+        var shareMedia = share.AddComponent(new ShareMedia { VictoryPanel = victory });
+        shareButton.Pressed += shareMedia.ShareButtonClick;
         var (leader, leaderButton) = ButtonObject(scene, "LeaderButton", victory, DazedaraLayout.LeaderButton, "Leaderboard", buttonSprite);
         var (achievement, achievementButton) = ButtonObject(scene, "AchievementButton", victory, DazedaraLayout.AchievementButton, "Achievements", buttonSprite);
         var (signIn, signInButton) = ButtonObject(scene, "SignInButton", victory, DazedaraLayout.SignInButton, "Sign in", buttonSprite);
-        ButtonObject(scene, "StoreLinkButton", victory, DazedaraLayout.StoreLinkButton, "Store page", buttonSprite);
+        StoreLinkButton(scene, "StoreLinkButton", victory, DazedaraLayout.StoreLinkButton, buttonSprite);
         var (menuNode, menuButton) = ButtonObject(scene, "MenuButton", victory, DazedaraLayout.VictoryMenuButton, "Menu", buttonSprite);
         menuButton.Pressed += menuNode.AddComponent(new Menu()).OnPress;
         leaderButton.Pressed += games.ShowLeaderBoard;
@@ -286,14 +288,29 @@ public static class DazedaraScene
         Label(scene, "WonTitle", won, DazedaraLayout.VictoryTitle, "Victory!", DazedaraLayout.TitleFontSize, Rgba8.White);
         Label(scene, "WonText", won, DazedaraLayout.WonText, "Round 100 complete", DazedaraLayout.TextFontSize, Rgba8.White);
         won.SetActive(false);
+        shareMedia.WonPanel = won;
 
+        // Opened from the main menu: tells a friend where the game is, above the menu itself.
         var sharePanel = BlockingPanel(scene, "SharePanel", DazedaraLayout.VictoryPanelSize, panelSprite);
-        Label(scene, "ShareTitle", sharePanel, DazedaraLayout.VictoryTitle, "Share", DazedaraLayout.TitleFontSize, Rgba8.White);
-        ButtonObject(scene, "CloseShareButton", sharePanel, DazedaraLayout.CloseShareButton, "Close", buttonSprite);
+        sharePanel.Layer = DazedaraLayout.PanelLayer + 1;
+        var shareGame = sharePanel.AddComponent(new ShareGame { SharePanel = sharePanel });
+        Label(scene, "ShareTitle", sharePanel, DazedaraLayout.VictoryTitle, "Tell a friend", DazedaraLayout.TitleFontSize, Rgba8.White);
+        Label(scene, "ShareText", sharePanel, DazedaraLayout.ShareText, "Dazedara is waiting for them at", DazedaraLayout.TextFontSize, Rgba8.White);
+        Label(scene, "ShareAddress", sharePanel, DazedaraLayout.ShareAddress, BuildSettings.StorePageAddress, DazedaraLayout.CaptionFontSize, CaptionColour);
+        StoreLinkButton(scene, "ShareStoreLinkButton", sharePanel, DazedaraLayout.ShareStoreLinkButton, buttonSprite);
+        var (_, closeButton) = ButtonObject(scene, "CloseShareButton", sharePanel, DazedaraLayout.CloseShareButton, "Close", buttonSprite);
+        closeButton.Pressed += shareGame.CloseOnClick;
         sharePanel.SetActive(false);
+        return shareGame;
     }
 
-    private static void BuildMainMenu(Scene scene, Match match, NextRound nextRound, Sprite panelSprite, Sprite buttonSprite)
+    private static void StoreLinkButton(Scene scene, string name, SceneObject parent, Vector3 position, Sprite buttonSprite)
+    {
+        var (node, button) = ButtonObject(scene, name, parent, position, "Store page", buttonSprite);
+        button.Pressed += node.AddComponent(new Link()).ClickLink;
+    }
+
+    private static void BuildMainMenu(Scene scene, Match match, NextRound nextRound, ShareGame shareGame, Sprite panelSprite, Sprite buttonSprite)
     {
         var menu = BlockingPanel(scene, "MainMenuPanel", DazedaraLayout.FullView, panelSprite);
         menu.GetComponent<ImageWidget>()!.Color = BackgroundColour;
@@ -304,6 +321,8 @@ public static class DazedaraScene
         playButton.Pressed += play.OnPress;
         var (_, demosButton) = ButtonObject(scene, "DemosButton", menu, DazedaraLayout.DemosButton, "Demos", buttonSprite);
         demosButton.Pressed += () => scene.Services.Scenes.Load(DemosSceneName);
+        var (_, tellButton) = ButtonObject(scene, "TellFriendButton", menu, DazedaraLayout.TellFriendButton, "Tell a friend", buttonSprite);
+        tellButton.Pressed += shareGame.OpenOnClick;
     }
 
     private static TextLabel HudRow(Scene scene, string caption, string valueName, float y, string firstText)
