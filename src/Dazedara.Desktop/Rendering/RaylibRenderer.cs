@@ -196,7 +196,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 DrawRectangle(centre, size, rotation, image.Roundness, ToColor(image.Color));
                 break;
             case TextLabel label:
-                DrawLabel(label, centre, rotation, scale.Y * camera.PixelsPerUnit);
+                DrawLabel(label, centre, rotation, scale.Y * camera.PixelsPerUnit, scale.X * camera.PixelsPerUnit);
                 break;
             case SliderWidget slider:
                 DrawSlider(slider, centre, size);
@@ -262,7 +262,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, rotation, colour);
     }
 
-    private void DrawLabel(TextLabel label, Vector2 centre, float rotation, float unitsToPoints)
+    private void DrawLabel(TextLabel label, Vector2 centre, float rotation, float unitsToPoints, float boxScale)
     {
         if (string.IsNullOrEmpty(label.Text) || label.Color.A == 0)
         {
@@ -277,6 +277,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var sbytes = (sbyte*)text;
             Raylib.SetTextLineSpacing((int)(fontSize * 0.2f));
             var measure = Raylib.MeasureTextEx(font, sbytes, fontSize, 0f);
+            var box = label.Size.X * boxScale;
+            if (label.Size != Vector2.One && measure.X > box && measure.X > 0f)
+            {
+                // A label given a width of its own (not the default unit size) shrinks to fit it rather than spill over.
+                fontSize *= box / measure.X;
+                measure *= box / measure.X;
+            }
 
             // Left and right alignment hang the text from the object's position, the way a text anchored at its pivot sits.
             var origin = label.Alignment switch

@@ -126,7 +126,7 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
         Assert.Contains("VictoryPanel", after.Panels);
     }
 
-    [WindowFact(Skip = "the game scene does not bind its Share button to ShareMedia yet; unskip once it does")]
+    [WindowFact]
     public void ShareFromTheVictoryPanelWritesAnRgbPictureOfTheWindowsSize()
     {
         var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "100" });
