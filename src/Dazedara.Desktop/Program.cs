@@ -1,1 +1,30 @@
-return 0;
+using Dazedara.Desktop.CommandLine;
+using Dazedara.Desktop.Hosting;
+using Dazedara.Play;
+
+var parsed = CommandLineParser.Parse(args);
+if (parsed.Options is not { } options)
+{
+    Console.Error.WriteLine("dazedara: " + parsed.Error);
+    Console.Error.WriteLine(CommandLineParser.Usage);
+    return 2;
+}
+
+switch (options.Command)
+{
+    case LaunchCommand.Help:
+        Console.WriteLine(CommandLineParser.Usage);
+        return 0;
+    case LaunchCommand.Simulate:
+        var summary = Simulation.Run(new SimulationOptions(options.Seed ?? 1, options.Rounds, options.Until, options.Endless));
+        Console.WriteLine(summary.ToJson());
+        return 0;
+}
+
+if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+{
+    Console.Error.WriteLine("dazedara: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); the game needs a graphical session.");
+    return 1;
+}
+
+return new DesktopHost(options, new ConsoleLog(), Environment.GetEnvironmentVariable).Run();

@@ -94,7 +94,7 @@ public static class DazedaraLayout
     public static readonly Vector3 ShareStoreLinkButton = new(0, -0.6f, 0);
     public static readonly Vector3 CloseShareButton = new(0, -1.6f, 0);
 
-    public static readonly Vector2 ButtonSize = new(2.4f, 0.6f);
+    public static readonly Vector2 ButtonSize = new(2.6f, 0.6f);
     public const float ButtonRoundness = 0.3f;
     public const float PanelRoundness = 0.1f;
 

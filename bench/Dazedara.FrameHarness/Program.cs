@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using System.Globalization;
+using Dazedara.Desktop.Art;
+using Dazedara.Desktop.CommandLine;
+using Dazedara.Desktop.Hosting;
+using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.Rendering;
+using Dazedara.Engine.Scenes;
+using Dazedara.FrameHarness;
+using Raylib_cs;
+
+// Frame time, start-up and peak memory of the game against an empty Raylib window of the same size, under the same display.
+// Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Dazedara.FrameHarness
+const int Width = 1280, Height = 720, Frames = 600, WarmUp = 120;
+
+if (args is ["--empty-window", var marker])
+{
+    // Child process: an empty window that marks its first drawn frame, then idles until it is stopped.
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(Width, Height, "Empty");
+    Raylib.SetTargetFPS(60);
+    var marked = false;
+    while (!Raylib.WindowShouldClose())
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.DarkBlue);
+        Raylib.EndDrawing();
+        if (!marked)
+        {
+            using var self = Process.GetCurrentProcess();
+            File.WriteAllText(marker, "{\"firstFrameMilliseconds\":" + (DateTime.Now - self.StartTime).TotalMilliseconds.ToString(CultureInfo.InvariantCulture) + "}");
+            marked = true;
+        }
+    }
+
+    Raylib.CloseWindow();
+    return 0;
+}
+
+if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+{
+    Console.Error.WriteLine("frame harness: needs a display; run it under xvfb-run");
+    return 1;
+}
+
+var culture = CultureInfo.InvariantCulture;
+// Each kind of child keeps its own cache folder across its runs: the first run of each finds the graphics driver's shader cache
+// cold, the next ones warm, as a player's second start does. The warm runs alternate; the figures are their medians.
+var emptyCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
+var gameCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
+var (emptyCold, _) = MeasureStartUp(["--empty-window"], own: true, emptyCache);
+var (gameCold, _) = MeasureStartUp([], own: false, gameCache);
+var emptyRuns = new List<(double Milliseconds, long PeakBytes)>();
+var gameRuns = new List<(double Milliseconds, long PeakBytes)>();
+for (var run = 0; run < 3; run++)
+{
+    emptyRuns.Add(MeasureStartUp(["--empty-window"], own: true, emptyCache));
+    gameRuns.Add(MeasureStartUp([], own: false, gameCache));
+}
+
+Directory.Delete(emptyCache, recursive: true);
+Directory.Delete(gameCache, recursive: true);
+var (emptyStart, emptyPeak) = Median(emptyRuns);
+var (gameStart, gamePeak) = Median(gameRuns);
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(Width, Height, "Frame harness");
+Raylib.SetTargetFPS(0);
+
+var emptyFrame = TimeFrames(() =>
+{
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.DarkBlue);
+    Raylib.EndDrawing();
+});
+
+var log = new ConsoleLog();
+var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+var boldFace = FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"));
+var fonts = new FontSet(FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans.ttf")), boldFace);
+var sprites = new SpriteBook(ArtBook.Prepare(), DigitArt.Prepare(boldFace), Environment.CurrentDirectory, log);
+var renderer = new RaylibRenderer(fonts, sprites);
+var timed = new TimedRenderer(renderer);
+// The game runs on the real platform parts, in a throwaway home so that nothing of the user's is touched.
+var home = Directory.CreateTempSubdirectory("dazedara-harness-home-").FullName;
+var platform = new DesktopPlatform(7, new UserDirectories(name => name == "HOME" ? home : null, home), log);
+var services = new EngineServices(platform.Parts);
+var loop = new GameLoop(SceneCatalogs.Create(), services, LaunchOptions.GameScene, timed);
+platform.Attach(services);
+loop.QueuePress("PlayButton");
+
+// A small frame time keeps the round live through every measured frame: the countdown would end it after six seconds.
+const float FrameTime = 1f / 600f;
+var endDrawingTicks = 0L;
+void GameFrame()
+{
+    Raylib.BeginDrawing();
+    loop.Step(FrameTime);
+    platform.Update();
+    var start = Stopwatch.GetTimestamp();
+    Raylib.EndDrawing();
+    endDrawingTicks += Stopwatch.GetTimestamp() - start;
+}
+
+for (var i = 0; i < WarmUp; i++)
+{
+    GameFrame();
+}
+
+timed.Reset();
+endDrawingTicks = 0;
+var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+var gameFrame = TimeFrames(GameFrame, warm: false);
+var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+var drawMs = Stopwatch.GetElapsedTime(0, timed.Ticks).TotalMilliseconds / Frames;
+var presentMs = Stopwatch.GetElapsedTime(0, endDrawingTicks).TotalMilliseconds / Frames;
+var sceneName = loop.Scene.Name;
+
+// The same frames with the board and interface left out: what the off-screen view and its letterboxed copy cost by themselves.
+renderer.HideScene = true;
+var pipelineFrame = TimeFrames(GameFrame);
+renderer.HideScene = false;
+platform.Dispose();
+Directory.Delete(home, recursive: true);
+renderer.Dispose();
+sprites.Dispose();
+fonts.Dispose();
+Raylib.CloseWindow();
+
+Console.WriteLine($"scene {sceneName}, {Width} x {Height}, {Frames} frames, uncapped");
+Console.WriteLine(string.Create(culture, $"frame time      game {gameFrame:F3} ms   empty window {emptyFrame:F3} ms   ratio {gameFrame / emptyFrame:F2} (goal <= 2.0)"));
+Console.WriteLine(string.Create(culture, $"  view only     {pipelineFrame:F3} ms with the scene left out (clear the 1280 x 720 view, copy it to the window, present): ratio {pipelineFrame / emptyFrame:F2}"));
+Console.WriteLine(string.Create(culture, $"  game frame    update {gameFrame - drawMs - presentMs:F3} ms, draw into the view and letterbox {drawMs:F3} ms, present (EndDrawing) {presentMs:F3} ms"));
+Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.5; to the first drawn frame, warm driver cache, median of 3)"));
+Console.WriteLine(string.Create(culture, $"  first start   game {gameCold:F0} ms   empty window {emptyCold:F0} ms   (cold shader cache)"));
+Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 2.0)"));
+Console.WriteLine(string.Create(culture, $"allocated       {allocated} bytes over {Frames} frames, of which drawing {timed.AllocatedBytes} bytes"));
+return 0;
+
+static double TimeFrames(Action frame, bool warm = true)
+{
+    if (warm)
+    {
+        for (var i = 0; i < WarmUp; i++)
+        {
+            frame();
+        }
+    }
+
+    var clock = Stopwatch.StartNew();
+    for (var i = 0; i < Frames; i++)
+    {
+        frame();
+    }
+
+    return clock.Elapsed.TotalMilliseconds / Frames;
+}
+
+// Starts a child (this harness as an empty window, or the real game), which reports the time from its process's start to the end
+// of its first drawn frame; its peak resident memory is read after two more seconds of running.
+static (double Milliseconds, long PeakBytes) MeasureStartUp(string[] childArgs, bool own, string cache)
+{
+    var folder = Directory.CreateTempSubdirectory("dazedara-harness-").FullName;
+    var marker = Path.Combine(folder, "first-frame");
+    var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
+    start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, own ? "Dazedara.FrameHarness.dll" : "Dazedara.Desktop.dll"));
+    foreach (var arg in childArgs)
+    {
+        start.ArgumentList.Add(arg);
+    }
+
+    start.Environment["HOME"] = folder;
+    start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+    start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
+    start.Environment["XDG_CACHE_HOME"] = cache;
+    if (own)
+    {
+        start.ArgumentList.Add(marker);
+    }
+    else
+    {
+        start.Environment["DAZEDARA_TEST_PROBE"] = marker;
+    }
+
+    using var child = Process.Start(start)!;
+    child.OutputDataReceived += (_, _) => { };
+    child.ErrorDataReceived += (_, _) => { };
+    child.BeginOutputReadLine();
+    child.BeginErrorReadLine();
+    var waited = Stopwatch.StartNew();
+    while (!File.Exists(marker) && !child.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
+    {
+        Thread.Sleep(1);
+    }
+
+    Thread.Sleep(2000);
+    using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(marker));
+    var elapsed = json.RootElement.GetProperty("firstFrameMilliseconds").GetDouble();
+    var peak = PeakResident(child.Id);
+    child.Kill();
+    child.WaitForExit();
+    Directory.Delete(folder, recursive: true);
+    return (elapsed, peak);
+}
+
+static (double Milliseconds, long PeakBytes) Median(List<(double Milliseconds, long PeakBytes)> runs) =>
+    (runs.Select(r => r.Milliseconds).Order().ElementAt(runs.Count / 2), runs.Select(r => r.PeakBytes).Order().ElementAt(runs.Count / 2));
+
+static long PeakResident(int pid)
+{
+    foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+    {
+        if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+        {
+            return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
+        }
+    }
+
+    return 0;
+}

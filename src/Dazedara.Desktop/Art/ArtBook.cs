@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace Dazedara.Desktop.Art;
+
+/// <summary>Paints the game's pictures in code: cell body, symbols, patterns, marker, panels, buttons, icons.</summary>
+/// <remarks>Everything is white or light grey so that a view's tint shows true; only outlines and ink are dark.</remarks>
+public static class ArtBook
+{
+    public const int SymbolCount = 6;
+    public const int PatternCount = 5;
+
+    // Pointed-top hexagon: width is √3/2 of the height, as the game's hexagon hit areas are.
+    public const int HexHeight = 256;
+    public static readonly int HexWidth = (int)MathF.Round(HexHeight * MathF.Sqrt(3f) * 0.5f);
+
+    private static readonly Vector4 White = Vector4.One;
+    private static readonly Vector4 Ink = new(0.08f, 0.08f, 0.1f, 1f);
+
+    /// <summary>Every picture, painted in parallel: start-up should not wait on one core for them.</summary>
+    public static ArtPicture[] PaintAll()
+    {
+        var painters = Painters();
+        var pictures = new ArtPicture[painters.Count];
+        Parallel.For(0, painters.Count, i => pictures[i] = painters[i]());
+        return pictures;
+    }
+
+    /// <summary>Every picture painted and turned into texture levels, in parallel; nothing here needs the window.</summary>
+    public static PreparedPicture[] Prepare()
+    {
+        var painters = Painters();
+        var prepared = new PreparedPicture[painters.Count];
+        Parallel.For(0, painters.Count, i =>
+        {
+            var picture = painters[i]();
+            prepared[i] = new PreparedPicture(picture, MipChain.FromCanvas(picture.Canvas));
+        });
+        return prepared;
+    }
+
+    private static List<Func<ArtPicture>> Painters()
+    {
+        var painters = new List<Func<ArtPicture>> { CellBody, () => CellBody() with { Name = "Hexagon" } };
+        for (var i = 0; i < SymbolCount; i++)
+        {
+            var index = i;
+            painters.Add(() => Symbol(index));
+        }
+
+        for (var i = 0; i < PatternCount; i++)
+        {
+            var index = i;
+            painters.Add(() => Pattern(index));
+        }
+
+        painters.AddRange(
+        [
+            Marker,
+            () => Plate("Panel", highlight: false),
+            () => Plate("Button", highlight: true),
+            Swatch,
+            Particles,
+            () => Speaker("MuteOn", on: true),
+            () => Speaker("MuteOff", on: false),
+            Gear,
+            () => Disc("Circle"),
+            () => Disc("Dot"),
+            HexRing,
+        ]);
+        return painters;
+    }
+
+    public static ArtPicture CellBody()
+    {
+        var canvas = new ArtCanvas(HexWidth, HexHeight);
+        var r = (HexHeight * 0.5f) - 1f;
+        // Light body with a top-lit bevel and a darker rim; a tint turns these greys into shades of the cell's colour.
+        canvas.Fill(p => Shapes.Hexagon(p, r), new Vector4(0.62f, 0.62f, 0.64f, 1f));
+        canvas.Fill(p => Shapes.Hexagon(p, r - 9f), p => Grey(0.93f - (p.Y / r * 0.07f)));
+        canvas.Fill(p => Shapes.Hexagon(p - new Vector2(0, -r * 0.05f), r * 0.62f), p => new Vector4(1, 1, 1, 0.35f * Math.Clamp(-p.Y / r, 0f, 1f)));
+        return new ArtPicture("CellBody", canvas);
+    }
+
+    /// <summary>Symbols, in order: circle, triangle, square, star, diamond, cross; white with a dark outline.</summary>
+    public static ArtPicture Symbol(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, SymbolCount);
+        const float r = 52f;
+        Func<Vector2, float> shape = index switch
+        {
+            0 => p => Shapes.Circle(p, r * 0.9f),
+            1 => p => Shapes.Triangle(p - new Vector2(0, 8), r * 1.12f),
+            2 => p => Shapes.Square(p, r * 0.78f),
+            3 => p => Shapes.Star(p - new Vector2(0, 4), r * 1.08f, 0.45f),
+            4 => p => Shapes.Diamond(p, r * 1.05f),
+            _ => p => Shapes.Cross(p, r * 1.05f, r * 0.22f),
+        };
+        var canvas = new ArtCanvas(128, 128);
+        canvas.Fill(p => shape(p) - 5f, Ink);
+        canvas.Fill(shape, White);
+        return new ArtPicture($"Sha_{index}", canvas);
+    }
+
+    /// <summary>Patterns, in order: stripes, dots, checker, waves, rings; dark ink at part opacity, inside the cell's outline.</summary>
+    public static ArtPicture Pattern(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, PatternCount);
+        var ink = new Vector4(0.05f, 0.05f, 0.08f, 0.42f);
+        Func<Vector2, float> shape = index switch
+        {
+            0 => p => Stripes(Shapes.Rotate(p, MathF.PI / 4f).X, 30f, 8f),
+            1 => p => Shapes.Circle(Repeat(p, new Vector2(36f, 36f)), 9f),
+            2 => p => Checker(p, 34f),
+            3 => p => Stripes(p.Y + (MathF.Sin(p.X / 14f) * 9f), 30f, 6f),
+            _ => p => Stripes(p.Length(), 30f, 6f),
+        };
+        var canvas = new ArtCanvas(HexWidth, HexHeight);
+        canvas.Fill(shape, ink);
+        canvas.Mask(p => Shapes.Hexagon(p, (HexHeight * 0.5f) - 12f));
+        return new ArtPicture($"Pat_{index}", canvas);
+    }
+
+    public static ArtPicture Marker()
+    {
+        var canvas = new ArtCanvas(128, 128);
+        canvas.Shadow(p => Shapes.Ring(p, 48f, 7f), Vector2.Zero, 10f, 0.45f);
+        canvas.Fill(p => Shapes.Ring(p, 48f, 9f), Ink);
+        canvas.Fill(p => Shapes.Ring(p, 48f, 6f), White);
+        canvas.Fill(p => Shapes.Circle(p, 12f), Ink);
+        canvas.Fill(p => Shapes.Circle(p, 9f), White);
+        return new ArtPicture("Marker", canvas);
+    }
+
+    /// <summary>A rounded plate with a soft shadow, stretched as a nine patch.</summary>
+    public static ArtPicture Plate(string name, bool highlight)
+    {
+        const int size = 72, margin = 10, corner = 16;
+        var canvas = new ArtCanvas(size, size);
+        var half = new Vector2((size * 0.5f) - margin);
+        canvas.Shadow(p => Shapes.Box(p, half, corner), new Vector2(0, 3f), 9f, 0.55f);
+        canvas.Fill(p => Shapes.Box(p, half, corner), new Vector4(0.78f, 0.79f, 0.82f, 1f));
+        canvas.Fill(p => Shapes.Box(p, half - new Vector2(2f), corner - 2f), p => Grey(highlight ? 0.98f - (Math.Max(p.Y, 0f) / half.Y * 0.12f) : 0.96f));
+        return new ArtPicture(name, canvas, Border: margin + corner + 2, Margin: margin);
+    }
+
+    public static ArtPicture Swatch()
+    {
+        var canvas = new ArtCanvas(128, 128);
+        canvas.Fill(p => Shapes.Box(p, new Vector2(60f), 18f), new Vector4(0.55f, 0.55f, 0.58f, 1f));
+        canvas.Fill(p => Shapes.Box(p, new Vector2(55f), 14f), White);
+        return new ArtPicture("Swatch", canvas);
+    }
+
+    public static ArtPicture Particles()
+    {
+        var canvas = new ArtCanvas(64, 64);
+        canvas.Fill(p => Shapes.Circle(p, 30f), p => new Vector4(1, 1, 1, MathF.Pow(Math.Clamp(1f - (p.Length() / 30f), 0f, 1f), 1.6f)));
+        canvas.Fill(p => Shapes.Star(p, 26f, 0.25f), new Vector4(1, 1, 1, 0.9f));
+        return new ArtPicture("Particles", canvas);
+    }
+
+    public static ArtPicture Speaker(string name, bool on)
+    {
+        var canvas = new ArtCanvas(128, 128);
+        float Body(Vector2 p) => MathF.Min(
+            Shapes.Box(p - new Vector2(-34, 0), new Vector2(12, 16), 3f),
+            Trapezoid(p - new Vector2(-14, 0)));
+        canvas.Fill(Body, White);
+        if (on)
+        {
+            foreach (var radius in new[] { 22f, 38f })
+            {
+                canvas.Fill(p => MathF.Max(Shapes.Ring(p - new Vector2(-4, 0), radius, 4.5f), Wedge(p - new Vector2(-4, 0), MathF.PI / 4f)), White);
+            }
+        }
+        else
+        {
+            canvas.Fill(p => Shapes.Cross(p - new Vector2(30, 0), 20f, 5f), White);
+        }
+
+        return new ArtPicture(name, canvas);
+    }
+
+    public static ArtPicture Gear()
+    {
+        var canvas = new ArtCanvas(128, 128);
+        float Teeth(Vector2 p)
+        {
+            var angle = MathF.Atan2(p.Y, p.X);
+            var step = MathF.PI / 4f;
+            var a = angle - (step * MathF.Round(angle / step));
+            var q = Shapes.Rotate(p, -(angle - a));
+            return Shapes.Box(q - new Vector2(44, 0), new Vector2(12, 10), 3f);
+        }
+
+        canvas.Fill(p => MathF.Max(MathF.Min(Shapes.Circle(p, 42f), Teeth(p)), -Shapes.Circle(p, 17f)), White);
+        return new ArtPicture("Gear", canvas);
+    }
+
+    public static ArtPicture Disc(string name)
+    {
+        var canvas = new ArtCanvas(128, 128);
+        canvas.Fill(p => Shapes.Circle(p, 62f), White);
+        return new ArtPicture(name, canvas);
+    }
+
+    /// <summary>The outline of a cell, for highlighting one.</summary>
+    public static ArtPicture HexRing()
+    {
+        var canvas = new ArtCanvas(HexWidth, HexHeight);
+        var r = (HexHeight * 0.5f) - 1f;
+        canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r), -Shapes.Hexagon(p, r - 14f)), White);
+        return new ArtPicture("HexRing", canvas);
+    }
+
+    private static Vector4 Grey(float level) => new(level, level, level, 1f);
+
+    private static float Stripes(float coordinate, float period, float halfWidth)
+    {
+        var local = coordinate - (period * MathF.Floor(coordinate / period)) - (period * 0.5f);
+        return MathF.Abs(local) - halfWidth;
+    }
+
+    private static Vector2 Repeat(Vector2 p, Vector2 period) =>
+        p - (period * new Vector2(MathF.Round(p.X / period.X), MathF.Round(p.Y / period.Y)));
+
+    private static float Checker(Vector2 p, float cell)
+    {
+        var q = Repeat(p, new Vector2(cell * 2f));
+        var a = Shapes.Box(q - new Vector2(cell * 0.5f, cell * 0.5f), new Vector2(cell * 0.5f), 0f);
+        var b = Shapes.Box(q + new Vector2(cell * 0.5f, cell * 0.5f), new Vector2(cell * 0.5f), 0f);
+        return MathF.Min(a, b);
+    }
+
+    private static float Trapezoid(Vector2 p)
+    {
+        // The speaker's cone: narrow at the left, wide at the right.
+        var halfHeight = 16f + ((p.X + 12f) / 24f * 16f);
+        return MathF.Max(MathF.Abs(p.X) - 12f, MathF.Abs(p.Y) - halfHeight);
+    }
+
+    private static float Wedge(Vector2 p, float halfAngle) =>
+        (MathF.Abs(MathF.Atan2(p.Y, p.X)) - halfAngle) * p.Length();
+}

@@ -1,0 +1,171 @@
+using System.Globalization;
+using Dazedara.Play;
+
+namespace Dazedara.Desktop.CommandLine;
+
+/// <summary>Reads the command line: the game, a demo scene, a seed, help, or a headless simulated run.</summary>
+public static class CommandLineParser
+{
+    public const int MaxArgumentLength = 64;
+
+    public const int MaxRounds = 1_000_000;
+
+    public static readonly IReadOnlyList<string> Scenes = [LaunchOptions.GameScene, "board-demo", "path-demo"];
+
+    public const string Usage =
+        """
+        Usage:
+          dazedara [--scene NAME] [--seed N]
+          dazedara simulate --seed N [--rounds R | --until victory|wrong|timeout] [--endless]
+          dazedara --help
+
+        Options:
+          --scene NAME   the scene to open: Dazedara (the game, default), board-demo or path-demo
+          --seed N       seed of the game's random draws, 0 to 2147483647
+          --rounds R     simulate: stop after R rounds, 1 to 1000000
+          --until WHAT   simulate: stop at the first victory, wrong tap or time-out
+          --endless      simulate: play on past round 100 as in endless mode
+          --help         show this text
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        foreach (var arg in args)
+        {
+            if (arg.Length > MaxArgumentLength)
+            {
+                return ParseResult.Fail($"argument too long ({arg.Length} characters, at most {MaxArgumentLength})");
+            }
+        }
+
+        var options = new LaunchOptions();
+        var start = 0;
+        if (args.Count > 0 && args[0] == "simulate")
+        {
+            options = options with { Command = LaunchCommand.Simulate };
+            start = 1;
+        }
+
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = start; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg.StartsWith("--", StringComparison.Ordinal) && !seen.Add(arg))
+            {
+                return ParseResult.Fail($"{arg} given twice");
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    return ParseResult.Ok(new LaunchOptions { Command = LaunchCommand.Help });
+                case "--seed":
+                    if (!TryValue(args, ref i, out var seedText, out var error) || !TryNumber(arg, seedText, 0, int.MaxValue, out var seed, out error))
+                    {
+                        return ParseResult.Fail(error);
+                    }
+
+                    options = options with { Seed = seed };
+                    break;
+                case "--scene" when options.Command == LaunchCommand.Play:
+                    if (!TryValue(args, ref i, out var scene, out error))
+                    {
+                        return ParseResult.Fail(error);
+                    }
+
+                    if (!Scenes.Contains(scene))
+                    {
+                        return ParseResult.Fail($"unknown scene \"{scene}\" (expected {string.Join(", ", Scenes)})");
+                    }
+
+                    options = options with { Scene = scene };
+                    break;
+                case "--rounds" when options.Command == LaunchCommand.Simulate:
+                    if (!TryValue(args, ref i, out var roundsText, out error) || !TryNumber(arg, roundsText, 1, MaxRounds, out var rounds, out error))
+                    {
+                        return ParseResult.Fail(error);
+                    }
+
+                    options = options with { Rounds = rounds };
+                    break;
+                case "--until" when options.Command == LaunchCommand.Simulate:
+                    if (!TryValue(args, ref i, out var untilText, out error))
+                    {
+                        return ParseResult.Fail(error);
+                    }
+
+                    SimulationGoal? until = untilText switch
+                    {
+                        "victory" => SimulationGoal.Victory,
+                        "wrong" => SimulationGoal.Wrong,
+                        "timeout" => SimulationGoal.Timeout,
+                        _ => null,
+                    };
+                    if (until is null)
+                    {
+                        return ParseResult.Fail($"--until expects victory, wrong or timeout, not \"{untilText}\"");
+                    }
+
+                    options = options with { Until = until };
+                    break;
+                case "--endless" when options.Command == LaunchCommand.Simulate:
+                    options = options with { Endless = true };
+                    break;
+                case "simulate":
+                    return ParseResult.Fail("simulate must come first");
+                default:
+                    return ParseResult.Fail(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
+            }
+        }
+
+        if (options.Command == LaunchCommand.Simulate)
+        {
+            if (options.Seed is null)
+            {
+                return ParseResult.Fail("simulate needs --seed N");
+            }
+
+            if (options.Rounds is not null && options.Until is not null)
+            {
+                return ParseResult.Fail("give either --rounds or --until, not both");
+            }
+        }
+
+        return ParseResult.Ok(options);
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            (value, error) = (string.Empty, $"{args[i]} needs a value");
+            return false;
+        }
+
+        i++;
+        (value, error) = (args[i], string.Empty);
+        return true;
+    }
+
+    private static bool TryNumber(string option, string text, int min, int max, out int value, out string error)
+    {
+        error = string.Empty;
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var wide))
+        {
+            value = 0;
+            error = $"{option} expects a whole number, not \"{text}\"";
+            return false;
+        }
+
+        if (wide < min || wide > max)
+        {
+            value = 0;
+            error = $"{option} must be between {min} and {max}, not {text}";
+            return false;
+        }
+
+        value = (int)wide;
+        return true;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Dazedara.Desktop.CommandLine;
+
+public enum LaunchCommand
+{
+    Play,
+    Help,
+    Simulate,
+}

@@ -1,0 +1,21 @@
+using Dazedara.Play;
+
+namespace Dazedara.Desktop.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public const string GameScene = "Dazedara";
+
+    public LaunchCommand Command { get; init; } = LaunchCommand.Play;
+
+    public string Scene { get; init; } = GameScene;
+
+    public int? Seed { get; init; }
+
+    public int? Rounds { get; init; }
+
+    public SimulationGoal? Until { get; init; }
+
+    public bool Endless { get; init; }
+}

@@ -1,0 +1,57 @@
+using Dazedara.Desktop.Audio;
+using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.Rendering;
+using Dazedara.Engine.Headless;
+using Dazedara.Engine.Platform;
+using Dazedara.Engine.Scenes;
+using Raylib_cs;
+
+namespace Dazedara.Desktop.Hosting;
+
+/// <summary>The platform parts the window runs with: files under the user's directories, SQLite, Raylib audio and capture.</summary>
+public sealed class DesktopPlatform : IDisposable
+{
+    private readonly RaylibAudioMixer mixer;
+    private readonly SqliteGamesService games;
+    private readonly OverlayShareSheet shareSheet;
+
+    public DesktopPlatform(int seed, UserDirectories directories, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(directories);
+        var browser = new SystemBrowser(log, [directories.CacheDirectory]);
+        shareSheet = new OverlayShareSheet(browser, log) { CopyToClipboard = Raylib.SetClipboardText };
+        games = new SqliteGamesService(SqliteGamesService.DefaultPath(directories), Environment.UserName, log);
+        mixer = new RaylibAudioMixer(log);
+        Parts = new PlatformParts
+        {
+            Random = new SeededRandom(seed),
+            CosmeticRandom = new SeededRandom(unchecked((seed * 31) + 7)),
+            Preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath(directories), log),
+            Audio = mixer,
+            GamesService = games,
+            ShareSheet = shareSheet,
+            ScreenCapture = new RaylibScreenCapture(),
+            Files = new DesktopFileSystem(directories.CacheDirectory),
+            Browser = browser,
+            Log = log,
+        };
+    }
+
+    public PlatformParts Parts { get; }
+
+    /// <summary>Gives the parts that draw into the overlay the frame loop's services, once the loop has made its overlay.</summary>
+    public void Attach(EngineServices services)
+    {
+        shareSheet.Attach(services);
+        games.Attach(services);
+    }
+
+    /// <summary>Once a frame: keeps the music streams fed.</summary>
+    public void Update() => mixer.Update();
+
+    public void Dispose()
+    {
+        games.Dispose();
+        mixer.Dispose();
+    }
+}

@@ -1,0 +1,60 @@
+using Dazedara.Cells;
+using Dazedara.Engine.Scenes;
+using Dazedara.Progression;
+using Dazedara.Round;
+
+namespace Dazedara.Desktop.Hosting;
+
+/// <summary>What the window needs to know of the game scene: whether a round is under way, the round, the cells in play.</summary>
+public sealed class GameView
+{
+    private Scene? scene;
+    private Match? match;
+    private NextRound? nextRound;
+
+    /// <summary>The game scene's round controller, or none in another scene.</summary>
+    public Match? Match(Scene current)
+    {
+        ArgumentNullException.ThrowIfNull(current);
+        if (!ReferenceEquals(scene, current))
+        {
+            scene = current;
+            match = Find<Match>(current);
+            nextRound = Find<NextRound>(current);
+        }
+
+        return match;
+    }
+
+    /// <summary>A countdown runs, or a correct tap is about to lead to the next round.</summary>
+    public bool IsRoundLive(Scene current) => Match(current) is { } m && (m.InitialStart || nextRound is { ButtonFix: true });
+
+    /// <summary>The cells in play this round, cell 1 first.</summary>
+    public IEnumerable<CellLoc> CellsInPlay(Scene current)
+    {
+        if (Match(current) is not { } m)
+        {
+            yield break;
+        }
+
+        var count = StageSetup.Of(Stage.Of(m.RoundLevel)).Cells;
+        for (var k = 0; k < count; k++)
+        {
+            yield return m.script[k];
+        }
+    }
+
+    private static T? Find<T>(Scene scene)
+        where T : Component
+    {
+        foreach (var component in scene.Components)
+        {
+            if (component is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Dazedara.Desktop.Rendering;
+
+/// <summary>How the renderer treats a sprite beyond drawing it: what the colour-blind assist labels, what stretches as a nine patch.</summary>
+public enum SpriteKind
+{
+    Plain,
+    NinePatch,
+
+    /// <summary>Its tint is a body colour (a cell body, the target swatch).</summary>
+    Body,
+
+    /// <summary>Its tint is a digit colour.</summary>
+    Digit,
+}

@@ -1,0 +1,30 @@
+namespace Dazedara.Desktop.Settings;
+
+/// <summary>The desktop program's own settings: window placement, sound volumes and the colour-blind assist.</summary>
+public sealed record DesktopSettings
+{
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 180;
+    public const int MaxWindowSide = 16384;
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public bool ColourBlindAssist { get; init; }
+
+    public float MusicVolume { get; init; } = 0.8f;
+
+    public float EffectsVolume { get; init; } = 1f;
+
+    /// <summary>The same settings with every value brought into its valid range.</summary>
+    public DesktopSettings Clamped() => this with
+    {
+        WindowWidth = Math.Clamp(WindowWidth, MinWindowWidth, MaxWindowSide),
+        WindowHeight = Math.Clamp(WindowHeight, MinWindowHeight, MaxWindowSide),
+        MusicVolume = float.IsFinite(MusicVolume) ? Math.Clamp(MusicVolume, 0f, 1f) : 0.8f,
+        EffectsVolume = float.IsFinite(EffectsVolume) ? Math.Clamp(EffectsVolume, 0f, 1f) : 1f,
+    };
+}

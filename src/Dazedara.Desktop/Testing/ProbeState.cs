@@ -1,0 +1,37 @@
+namespace Dazedara.Desktop.Testing;
+
+/// <summary>What the end-to-end tests need to know of a frame.</summary>
+public sealed record ProbeState
+{
+    public required string Scene { get; init; }
+
+    /// <summary>Frames drawn so far; lets a test wait until the window is responsive before it presses anything.</summary>
+    public long Frame { get; init; }
+
+    /// <summary>Milliseconds from the process's start to the end of its first drawn frame.</summary>
+    public double FirstFrameMilliseconds { get; init; }
+
+    public int? Round { get; init; }
+
+    /// <summary>What the countdown label shows.</summary>
+    public string? Countdown { get; init; }
+
+    public int Attempts { get; init; }
+
+    public bool Live { get; init; }
+
+    public bool Paused { get; init; }
+
+    public bool ColourBlindAssist { get; init; }
+
+    public int WindowWidth { get; init; }
+
+    public int WindowHeight { get; init; }
+
+    public required IReadOnlyList<string> Panels { get; init; }
+
+    public required IReadOnlyList<ProbeCell> Cells { get; init; }
+
+    /// <summary>Window-space centres of the buttons showing, by object name.</summary>
+    public required IReadOnlyDictionary<string, float[]> Buttons { get; init; }
+}

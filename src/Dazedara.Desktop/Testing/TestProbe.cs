@@ -1,0 +1,28 @@
+using System.Text.Json;
+
+namespace Dazedara.Desktop.Testing;
+
+/// <summary>Test-only: writes what the window shows to a JSON file whenever it changes, so tests know where to click.</summary>
+/// <remarks>Switched on by the environment variable <see cref="Variable"/>; every write replaces the file atomically.</remarks>
+public sealed class TestProbe(string path)
+{
+    public const string Variable = "DAZEDARA_TEST_PROBE";
+
+    private byte[] last = [];
+
+    public string Path { get; } = path;
+
+    public void Write(ProbeState state)
+    {
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(state, ProbeJsonContext.Default.ProbeState);
+        if (bytes.AsSpan().SequenceEqual(last))
+        {
+            return;
+        }
+
+        last = bytes;
+        var temporary = Path + ".tmp";
+        File.WriteAllBytes(temporary, bytes);
+        File.Move(temporary, Path, overwrite: true);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Dazedara.Desktop.Art;
+using Dazedara.Engine.Platform;
+
+namespace Dazedara.Desktop.Tests.Art;
+
+public class ArtBookTests
+{
+    [Fact]
+    public void SpriteNamesTheGameUsesAreAllPainted()
+    {
+        var names = ArtBook.PaintAll().Select(p => p.Name).ToHashSet();
+
+        string[] expected = ["CellBody", "Marker", "Panel", "Button", "Swatch", "Particles", "MuteOn", "MuteOff",
+            .. Enumerable.Range(0, 6).Select(i => $"Sha_{i}"), .. Enumerable.Range(0, 5).Select(i => $"Pat_{i}")];
+        Assert.Empty(expected.Except(names));
+    }
+
+    [Fact]
+    public void SymbolsDifferClearlyFromEachOther() => AssertPairwiseDistinct(Enumerable.Range(0, ArtBook.SymbolCount).Select(ArtBook.Symbol).ToArray());
+
+    [Fact]
+    public void PatternsDifferClearlyFromEachOther() => AssertPairwiseDistinct(Enumerable.Range(0, ArtBook.PatternCount).Select(ArtBook.Pattern).ToArray());
+
+    [Fact]
+    public void CellBodyIsAnOpaqueLightHexagonWithClearCorners()
+    {
+        var canvas = ArtBook.CellBody().Canvas;
+        var centre = canvas[canvas.Width / 2, canvas.Height / 2];
+
+        Assert.Equal(1f, centre.W, 3);
+        Assert.True(centre.X > 0.85f, "a dark body would darken every tint");
+        Assert.Equal(0f, canvas[2, 2].W);
+        Assert.Equal(0f, canvas[canvas.Width - 3, canvas.Height - 3].W);
+        Assert.Equal(1f, canvas[canvas.Width / 2, 4].W, 1);
+    }
+
+    [Fact]
+    public void PatternsStayInsideTheCellAndLetTheBodyShowThrough()
+    {
+        for (var i = 0; i < ArtBook.PatternCount; i++)
+        {
+            var canvas = ArtBook.Pattern(i).Canvas;
+            var max = 0f;
+            for (var y = 0; y < canvas.Height; y++)
+            {
+                for (var x = 0; x < canvas.Width; x++)
+                {
+                    max = MathF.Max(max, canvas[x, y].W);
+                }
+            }
+
+            Assert.InRange(max, 0.2f, 0.6f);
+            Assert.Equal(0f, canvas[1, 1].W);
+        }
+    }
+
+    /// <summary>Writes every picture on a grey sheet, for looking at.</summary>
+    [Fact]
+    public void ContactSheetIsWritten()
+    {
+        var pictures = ArtBook.PaintAll().ToArray();
+        const int cell = 260;
+        var sheet = new RgbImage(cell * 6, cell * ((pictures.Length + 5) / 6));
+        Array.Fill(sheet.Pixels, (byte)70);
+        for (var n = 0; n < pictures.Length; n++)
+        {
+            var canvas = pictures[n].Canvas;
+            var tint = n % 3 == 0 ? new Vector3(0.96f, 0.09f, 0.09f) : Vector3.One;
+            for (var y = 0; y < canvas.Height; y++)
+            {
+                for (var x = 0; x < canvas.Width; x++)
+                {
+                    var c = canvas[x, y];
+                    var at = (((((n / 6) * cell) + y) * sheet.Width) + ((n % 6) * cell) + x) * 3;
+                    for (var k = 0; k < 3; k++)
+                    {
+                        var colour = (k == 0 ? c.X * tint.X : k == 1 ? c.Y * tint.Y : c.Z * tint.Z) * 255f;
+                        sheet.Pixels[at + k] = (byte)((colour * c.W) + (sheet.Pixels[at + k] * (1f - c.W)));
+                    }
+                }
+            }
+        }
+
+        var path = Path.Combine(AppContext.BaseDirectory, "artifacts", "art-sheet.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, PngEncoder.Encode(sheet));
+        Assert.True(new FileInfo(path).Length > 1000);
+    }
+
+    private static void AssertPairwiseDistinct(ArtPicture[] pictures)
+    {
+        for (var a = 0; a < pictures.Length; a++)
+        {
+            for (var b = a + 1; b < pictures.Length; b++)
+            {
+                var difference = Difference(pictures[a].Canvas, pictures[b].Canvas);
+                Assert.True(difference > 0.08f, $"{pictures[a].Name} and {pictures[b].Name} differ in only {difference:P1} of their pixels");
+            }
+        }
+    }
+
+    private static float Difference(ArtCanvas first, ArtCanvas second)
+    {
+        var differing = 0;
+        for (var y = 0; y < first.Height; y++)
+        {
+            for (var x = 0; x < first.Width; x++)
+            {
+                if (MathF.Abs(first[x, y].W - second[x, y].W) > 0.25f)
+                {
+                    differing++;
+                }
+            }
+        }
+
+        return differing / (float)(first.Width * first.Height);
+    }
+}

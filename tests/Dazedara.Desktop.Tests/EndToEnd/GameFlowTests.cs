@@ -1,0 +1,183 @@
+using Dazedara.Desktop.Testing;
+
+namespace Dazedara.Desktop.Tests.EndToEnd;
+
+/// <summary>Rounds played by clicking the real window, where the probe says the cells are.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class GameFlowTests(XvfbFixture display) : IDisposable
+{
+    private readonly List<GameWindow> windows = [];
+
+    public void Dispose()
+    {
+        foreach (var window in windows)
+        {
+            window.Dispose();
+        }
+    }
+
+    [WindowFact]
+    public void PlayShowsRoundOneWithTenCellsAndTheCountdown()
+    {
+        var window = Open();
+
+        var round = StartRound(window);
+        window.Screenshot("10-round-1");
+
+        Assert.Equal(1, round.Round);
+        Assert.Equal(10, round.Cells.Count);
+        Assert.Contains(round.Cells, cell => cell.Match);
+        Assert.InRange(int.Parse(round.Countdown!, System.Globalization.CultureInfo.InvariantCulture), 1, 6);
+    }
+
+    [WindowFact]
+    public void ClickOnAMatchingCellLeadsToRoundTwo()
+    {
+        var window = Open();
+        var round = StartRound(window);
+
+        Click(window, round.Cells.First(cell => cell.Match));
+
+        window.WaitFor(s => s is { Round: 2, Live: true } && s.Cells.Count == 10, "round 2");
+        window.Screenshot("11-round-2");
+    }
+
+    [WindowFact]
+    public void WrongClickEndsTheRunAndCountsAnAttempt()
+    {
+        var window = Open();
+        var round = StartRound(window);
+
+        Click(window, round.Cells.First(cell => !cell.Match));
+        window.Screenshot("12-wrong");
+
+        var after = window.WaitFor(s => s!.Attempts == 1 && s.Panels.Contains("MainMenuPanel"), "the counted attempt and the menu again");
+        Assert.Equal(1, after.Round);
+    }
+
+    [WindowFact]
+    public void AfterResizingToAnotherShapeClicksStillLandOnTheirCells()
+    {
+        var window = Open();
+        window.Resize(900, 800);
+        window.WaitFor(s => s!.WindowWidth == 900 && s.WindowHeight == 800, "the taller window");
+        var round = StartRound(window);
+        window.Screenshot("13-resized-round-1");
+
+        Click(window, round.Cells.First(cell => cell.Match));
+        var second = window.WaitFor(s => s is { Round: 2, Live: true }, "round 2 in the resized window");
+        Click(window, second.Cells.First(cell => !cell.Match));
+
+        window.WaitFor(s => s!.Attempts == 1 && s.Panels.Contains("MainMenuPanel"), "the counted attempt");
+        window.Screenshot("14-resized-menu");
+    }
+
+    [WindowFact]
+    public void PausingHidesTheBoardAndStopsTheCountdownUntilAKey()
+    {
+        var window = Open();
+        StartRound(window);
+
+        window.Key("p");
+        var paused = window.WaitFor(s => s!.Paused, "the pause");
+        window.Screenshot("15-paused");
+        Thread.Sleep(1500);
+
+        Assert.Equal(paused.Countdown, window.Probe()!.Countdown);
+        window.Key("space");
+        window.WaitFor(s => s is { Paused: false, Live: true }, "the round going on");
+    }
+
+    [WindowFact]
+    public void ColourBlindAssistShowsOnTheBoard()
+    {
+        var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "95" });
+        window.Key("c");
+        StartRound(window);
+        var state = window.WaitFor(s => s!.ColourBlindAssist && s.Cells.Count == 40, "forty cells with the assist on");
+
+        window.Screenshot("16-assist-round-95");
+        Assert.Equal(95, state.Round);
+    }
+
+    [WindowFact]
+    public void CompletingRoundOneHundredShowsTheVictoryPanelWithItsShareButton()
+    {
+        var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "100" });
+
+        var victory = ReachVictory(window);
+        window.Screenshot("17-victory");
+
+        Assert.Contains("ShareButton", victory.Buttons.Keys);
+    }
+
+    [WindowFact]
+    public void EscapeClosesTheLeaderboardOpenedFromTheVictoryPanel()
+    {
+        var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "100" });
+        var victory = ReachVictory(window);
+
+        window.Click(victory.Buttons["LeaderButton"]);
+        window.WaitFor(s => s!.Panels.Contains("GamesServiceScreen"), "the leaderboard screen");
+        window.Screenshot("19-leaderboard");
+        window.Key("Escape");
+
+        var after = window.WaitFor(s => !s!.Panels.Contains("GamesServiceScreen"), "the screen closed");
+        Assert.Contains("VictoryPanel", after.Panels);
+    }
+
+    [WindowFact]
+    public void ShareFromTheVictoryPanelWritesAnRgbPictureOfTheWindowsSize()
+    {
+        var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "100" });
+        var victory = ReachVictory(window);
+
+        window.Click(victory.Buttons["ShareButton"]);
+        var picture = Path.Combine(window.Home, ".cache", "dazedara", "SharedImage.png");
+        window.WaitFor(s => File.Exists(picture) && s!.Panels.Contains("SharePanel"), "the shared picture and the share panel");
+        window.Screenshot("18-share");
+
+        var (width, height, colourType) = PngHeader(File.ReadAllBytes(picture));
+        var shown = window.Probe()!;
+        Assert.Equal((shown.WindowWidth, shown.WindowHeight, 2), (width, height, colourType));
+    }
+
+    private static ProbeState ReachVictory(GameWindow window)
+    {
+        var round = StartRound(window);
+        Assert.Equal(100, round.Round);
+        Click(window, round.Cells.First(cell => cell.Match));
+        var victory = window.WaitFor(s => s!.Panels.Contains("VictoryPanel") && (s.Buttons.ContainsKey("ShareButton") || s.Buttons.ContainsKey("SignInButton")), "the victory panel");
+        if (victory.Buttons.ContainsKey("ShareButton"))
+        {
+            return victory;
+        }
+
+        // Sharing is offered to a signed-in player; the local games service signs in on request.
+        window.Click(victory.Buttons["SignInButton"]);
+        return window.WaitFor(s => s!.Buttons.ContainsKey("ShareButton"), "the share button after signing in");
+    }
+
+    private static (int Width, int Height, int ColourType) PngHeader(byte[] png)
+    {
+        Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, png[..8]);
+        Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(png, 12, 4));
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)), png[25]);
+    }
+
+    private GameWindow Open(IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var window = GameWindow.Start(display, environment: environment);
+        windows.Add(window);
+        return window;
+    }
+
+    private static ProbeState StartRound(GameWindow window)
+    {
+        var menu = window.WaitFor(s => s!.Buttons.ContainsKey("PlayButton"), "the play button");
+        window.Click(menu.Buttons["PlayButton"]);
+        return window.WaitFor(s => s is { Live: true } && !s.Panels.Contains("MainMenuPanel"), "a live round");
+    }
+
+    private static void Click(GameWindow window, ProbeCell cell) => window.Click(cell.X, cell.Y);
+}

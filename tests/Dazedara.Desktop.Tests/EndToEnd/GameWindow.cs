@@ -1,0 +1,236 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Dazedara.Desktop.Testing;
+
+namespace Dazedara.Desktop.Tests.EndToEnd;
+
+/// <summary>The real program in its own window on the test display, with its home in a temporary folder, driven through xdotool.</summary>
+public sealed class GameWindow : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly Process process;
+    private readonly string display;
+    private readonly List<string> errors = [];
+
+    private GameWindow(string display, string home, Process process)
+    {
+        this.display = display;
+        this.process = process;
+        Home = home;
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (errors)
+                {
+                    errors.Add(e.Data);
+                }
+            }
+        };
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        WindowId = Xdotool(Patience, "search", "--sync", "--onlyvisible", "--name", "^Dazedara$").Split('\n')[0].Trim();
+        Xdotool(Patience, "windowfocus", "--sync", WindowId);
+        WaitFor(state => state is not null, "the first frame");
+    }
+
+    public string Home { get; }
+
+    public string WindowId { get; }
+
+    public string ProbePath => Path.Combine(Home, "probe.json");
+
+    public string WorkingDirectory => Path.Combine(Home, "work");
+
+    public string ScreenshotsFolder => Path.Combine(Home, ".local", "share", "dazedara", "screenshots");
+
+    public bool HasExited => process.HasExited;
+
+    public int ExitCode => process.ExitCode;
+
+    /// <summary>Starts the program; <paramref name="home"/> is reused when given, so a second run sees what the first one saved.</summary>
+    public static GameWindow Start(XvfbFixture display, string? home = null, IReadOnlyDictionary<string, string>? environment = null, params string[] args)
+    {
+        home ??= Directory.CreateTempSubdirectory("dazedara-window-").FullName;
+        var work = Path.Combine(home, "work");
+        Directory.CreateDirectory(work);
+        File.Delete(Path.Combine(home, "probe.json"));
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = work,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Dazedara.Desktop.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["DISPLAY"] = display.Display;
+        start.Environment["HOME"] = home;
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, ".config");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, ".cache");
+        start.Environment[TestProbe.Variable] = Path.Combine(home, "probe.json");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
+        return new GameWindow(display.Display, home, Process.Start(start)!);
+    }
+
+    public ProbeState? Probe()
+    {
+        try
+        {
+            return JsonSerializer.Deserialize(File.ReadAllBytes(ProbePath), ProbeJsonContext.Default.ProbeState);
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Waits until the probe shows the condition; fails naming what was awaited and what the window showed last.</summary>
+    public ProbeState WaitFor(Func<ProbeState?, bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience)
+        {
+            var state = Probe();
+            if (condition(state))
+            {
+                return state!;
+            }
+
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException($"The program ended (exit {process.ExitCode}) while waiting for {what}. {Errors()}");
+            }
+
+            Thread.Sleep(50);
+        }
+
+        throw new TimeoutException($"Waited in vain for {what}; the probe last showed: {File.ReadAllText(ProbePath)} {Errors()}");
+    }
+
+    /// <summary>A press and release the program sees: a click sent at once would fall inside one frame and be missed.</summary>
+    /// <remarks>
+    /// It waits for the window to draw a few more frames first: the first drawing of something new can take the software renderer
+    /// longer than a press lasts, and a press released within one frame is never seen.
+    /// </remarks>
+    public void Click(float x, float y)
+    {
+        Settle();
+        Xdotool(Patience, "mousemove", "--window", WindowId, Coordinate(x), Coordinate(y), "mousedown", "1", "sleep", "0.25", "mouseup", "1");
+    }
+
+    public void Click(float[] at) => Click(at[0], at[1]);
+
+    public void Key(string key)
+    {
+        Settle();
+        Xdotool(Patience, "keydown", "--window", WindowId, key, "sleep", "0.2", "keyup", "--window", WindowId, key);
+        Thread.Sleep(150);
+    }
+
+    /// <summary>Waits until three more frames have been drawn.</summary>
+    public void Settle()
+    {
+        var from = Probe()?.Frame ?? 0;
+        WaitFor(s => s is not null && s.Frame >= from + 3, "three more frames");
+    }
+
+    public void Resize(int width, int height) => Xdotool(Patience, "windowsize", "--sync", WindowId, Coordinate(width), Coordinate(height));
+
+    /// <summary>A picture of the whole display, kept under the test output's artifacts/screenshots and the repository's artifacts/.</summary>
+    public string Screenshot(string name)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "artifacts", "screenshots");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name + ".png");
+        Run(WindowTools.Import!, Patience, "-display", display, "-window", "root", path);
+        if (RepositoryArtifacts() is { } shared)
+        {
+            Directory.CreateDirectory(shared);
+            File.Copy(path, Path.Combine(shared, name + ".png"), overwrite: true);
+        }
+
+        return path;
+    }
+
+    public bool WaitForExit(TimeSpan timeout) => process.WaitForExit(timeout);
+
+    public string Errors()
+    {
+        lock (errors)
+        {
+            return errors.Count == 0 ? string.Empty : "Program's error output: " + string.Join(" | ", errors);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit(5000);
+        }
+
+        process.Dispose();
+    }
+
+    /// <summary>How many colours a picture has, as imagemagick counts them.</summary>
+    public static int CountColours(string png) =>
+        int.Parse(Run("identify", Patience, "-format", "%k", png).Trim(), CultureInfo.InvariantCulture);
+
+    private static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+
+    private string Xdotool(TimeSpan timeout, params string[] args) => Run(WindowTools.Xdotool!, timeout, args, display);
+
+    private static string Run(string program, TimeSpan timeout, params string[] args) => Run(program, timeout, args, null);
+
+    private static string Run(string program, TimeSpan timeout, string[] args, string? display)
+    {
+        var start = new ProcessStartInfo(program, args) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        using var tool = Process.Start(start)!;
+        var output = tool.StandardOutput.ReadToEndAsync();
+        var error = tool.StandardError.ReadToEndAsync();
+        if (!tool.WaitForExit(timeout))
+        {
+            tool.Kill();
+            throw new TimeoutException($"{Path.GetFileName(program)} {string.Join(' ', args)} did not finish");
+        }
+
+        if (tool.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', args)} failed ({tool.ExitCode}): {error.Result}");
+        }
+
+        return output.Result;
+    }
+
+    private static string? RepositoryArtifacts()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Dazedara.slnx")))
+            {
+                return Path.Combine(folder.FullName, "artifacts");
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,116 @@
+namespace Dazedara.Desktop.Tests.EndToEnd;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests(XvfbFixture display) : IDisposable
+{
+    private readonly List<GameWindow> windows = [];
+
+    public void Dispose()
+    {
+        foreach (var window in windows)
+        {
+            window.Dispose();
+        }
+    }
+
+    [WindowFact]
+    public void WindowAppearsAndItsPictureIsNotBlank()
+    {
+        var window = Open();
+
+        var shot = window.Screenshot("01-window");
+
+        Assert.True(GameWindow.CountColours(shot) > 16, "the screenshot is (nearly) one flat colour");
+    }
+
+    [WindowFact]
+    public void MenuShowsFirst()
+    {
+        var window = Open();
+
+        var state = window.WaitFor(s => s!.Panels.Contains("MainMenuPanel"), "the main menu");
+        window.Screenshot("02-menu");
+
+        Assert.Equal("Dazedara", state.Scene);
+        Assert.Contains("PlayButton", state.Buttons.Keys);
+    }
+
+    [WindowFact]
+    public void F12ScreenshotsLandInTheGamesOwnFolderNotTheWorkingDirectory()
+    {
+        var window = Open();
+
+        window.Key("F12");
+        WaitUntil(() => Directory.Exists(window.ScreenshotsFolder) && Directory.GetFiles(window.ScreenshotsFolder, "*.png").Length > 0);
+
+        Assert.Empty(Directory.GetFiles(window.WorkingDirectory));
+    }
+
+    [WindowFact]
+    public void SettingsAreRememberedAcrossRuns()
+    {
+        var first = Open();
+        first.Key("c");
+        first.Resize(1000, 700);
+        first.WaitFor(s => s!.ColourBlindAssist && s.WindowWidth == 1000, "the assist on in a resized window");
+        Quit(first);
+
+        var second = Open(first.Home);
+        var state = second.WaitFor(s => s is not null, "the second run's first frame");
+
+        Assert.True(state.ColourBlindAssist);
+        Assert.Equal((1000, 700), (state.WindowWidth, state.WindowHeight));
+    }
+
+    [WindowFact]
+    public void EscapeFromTheMenuAsksBeforeQuittingAndStayKeepsTheGame()
+    {
+        var window = Open();
+
+        window.Key("Escape");
+        var asked = window.WaitFor(s => s!.Panels.Contains("QuitConfirmPanel"), "the quit question");
+        window.Screenshot("03-quit-question");
+        window.Click(asked.Buttons["QuitNo"]);
+        window.WaitFor(s => !s!.Panels.Contains("QuitConfirmPanel"), "the question gone");
+
+        Assert.False(window.HasExited);
+    }
+
+    [WindowFact]
+    public void EscapeInADemoReturnsToTheGame()
+    {
+        var window = Open(args: ["--scene", "path-demo"]);
+        window.WaitFor(s => s!.Scene == "path-demo", "the path demo");
+        window.Screenshot("04-path-demo");
+
+        window.Key("Escape");
+
+        window.WaitFor(s => s!.Scene == "Dazedara", "the game scene");
+    }
+
+    private GameWindow Open(string? home = null, IReadOnlyDictionary<string, string>? environment = null, string[]? args = null)
+    {
+        var window = GameWindow.Start(display, home, environment, args ?? []);
+        windows.Add(window);
+        return window;
+    }
+
+    private static void Quit(GameWindow window)
+    {
+        window.Key("Escape");
+        var asked = window.WaitFor(s => s!.Panels.Contains("QuitConfirmPanel"), "the quit question");
+        window.Click(asked.Buttons["QuitYes"]);
+        Assert.True(window.WaitForExit(TimeSpan.FromSeconds(20)), "the program did not end after Quit");
+        Assert.Equal(0, window.ExitCode);
+    }
+
+    private static void WaitUntil(Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "waited in vain");
+            Thread.Sleep(50);
+        }
+    }
+}

@@ -1,0 +1,21 @@
+namespace Dazedara.Desktop.Tests.EndToEnd;
+
+/// <summary>The programs the window tests drive the game with, looked up once on the search path.</summary>
+internal static class WindowTools
+{
+    public static readonly string? Xvfb = Find("Xvfb");
+    public static readonly string? Xdotool = Find("xdotool");
+    public static readonly string? Import = Find("import");
+
+    /// <summary>Why the window tests cannot run here, or null when they can.</summary>
+    public static string? Missing =>
+        Xvfb is null || Xdotool is null || Import is null
+            ? "needs Xvfb, xdotool and imagemagick's import on the PATH (apt-get install xvfb xdotool imagemagick)"
+            : null;
+
+    private static string? Find(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
+            .Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, name))
+            .FirstOrDefault(File.Exists);
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+
+namespace Dazedara.Desktop.Tests.Hosting;
+
+/// <summary>The built program started as a user would, without a window: bad command lines, help and a missing display.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string home = Directory.CreateTempSubdirectory("dazedara-program-").FullName;
+
+    public void Dispose() => Directory.Delete(home, recursive: true);
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seed", "x")]
+    [InlineData("--scene", "nowhere")]
+    [InlineData("simulate", "--rounds", "3")]
+    public void BadCommandLineExitsWithTwoAndUsageAndWritesNothing(params string[] args)
+    {
+        var (exit, output, error) = Run(args, withDisplay: true);
+
+        Assert.Equal(2, exit);
+        Assert.Empty(output);
+        Assert.StartsWith("dazedara: ", error, StringComparison.Ordinal);
+        Assert.Contains("Usage:", error, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(home));
+    }
+
+    [Fact]
+    public void HelpPrintsUsageAndSucceeds()
+    {
+        var (exit, output, _) = Run(["--help"], withDisplay: false);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("--scene NAME", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheProgramSaysSoInOneLineAndExitsWithOne()
+    {
+        var (exit, output, error) = Run([], withDisplay: false);
+
+        Assert.Equal(1, exit);
+        Assert.Empty(output);
+        Assert.Single(error.Trim().Split('\n'));
+        Assert.Contains("no display", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+    }
+
+    private (int Exit, string Output, string Error) Run(string[] args, bool withDisplay)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = home };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Dazedara.Desktop.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["HOME"] = home;
+        start.Environment.Remove("XDG_CONFIG_HOME");
+        start.Environment.Remove("XDG_DATA_HOME");
+        start.Environment.Remove("XDG_CACHE_HOME");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (withDisplay)
+        {
+            // Never reached: the command line is refused before any window is made.
+            start.Environment["DISPLAY"] = ":9999";
+        }
+        else
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not end");
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Dazedara.Desktop.Presentation;
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+
+namespace Dazedara.Desktop.Tests.Presentation;
+
+public class DesktopPanelsTests
+{
+    private readonly Scene overlay = new("overlay");
+    private readonly DesktopPanels panels;
+
+    public DesktopPanelsTests()
+    {
+        overlay.Start();
+        panels = new DesktopPanels(overlay);
+    }
+
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    [InlineData(0.98f)]
+    public void ClickOnTheMusicBarSetsTheVolumeWhereItLands(float along)
+    {
+        var expected = along;
+        panels.ShowSettings();
+        var changes = 0;
+        panels.SettingsChanged += () => changes++;
+        var bar = overlay.Find("MusicSlider")!;
+        var slider = bar.GetComponent<SliderWidget>()!;
+        var point = overlay.MainCamera.WorldToScreen(bar.Position + new Vector3((along - 0.5f) * slider.Size.X, 0, 0));
+
+        Assert.True(panels.TryClick(HitAt(point), point));
+
+        Assert.Equal(expected, panels.MusicVolume, 2);
+        Assert.Equal(1, changes);
+        Assert.Equal($"{(int)MathF.Round(expected * 100)}%", overlay.Find("MusicValue")!.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void ClickBesideTheBarLeavesTheVolume()
+    {
+        panels.ShowSettings();
+        panels.MusicVolume = 0.4f;
+        var bar = overlay.Find("MusicSlider")!;
+        var point = overlay.MainCamera.WorldToScreen(bar.Position + new Vector3(bar.GetComponent<SliderWidget>()!.Size.X, 0, 0));
+
+        Assert.True(panels.TryClick(HitAt(point), point));
+        Assert.Equal(0.4f, panels.MusicVolume);
+    }
+
+    [Fact]
+    public void AssistButtonTogglesAndSaysSo()
+    {
+        panels.ShowSettings();
+        var toggle = overlay.Find("AssistToggle")!;
+
+        panels.TryClick(toggle.GetComponent<HitArea>(), Vector2.Zero);
+
+        Assert.True(panels.ColourBlindAssist);
+        Assert.Equal("Colour-blind assist: On", overlay.Find("AssistToggleText")!.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void WhileAPanelShowsClicksElsewhereAreSwallowedAndWithoutOneTheyPassThrough()
+    {
+        var elsewhere = new Scene("game").CreateObject("Cell").AddComponent(new HitArea());
+
+        Assert.False(panels.TryClick(elsewhere, Vector2.Zero));
+        panels.ShowQuit();
+        Assert.True(panels.TryClick(elsewhere, Vector2.Zero));
+        Assert.True(panels.TryClick(null, Vector2.Zero));
+    }
+
+    [Fact]
+    public void QuitAsksFirstAndStayCloses()
+    {
+        panels.ShowQuit();
+        panels.TryClick(overlay.Find("QuitNo")!.GetComponent<HitArea>(), Vector2.Zero);
+
+        Assert.False(panels.IsOpen);
+        Assert.False(panels.QuitRequested);
+
+        panels.ShowQuit();
+        panels.TryClick(overlay.Find("QuitYes")!.GetComponent<HitArea>(), Vector2.Zero);
+        Assert.True(panels.QuitRequested);
+    }
+
+    [Fact]
+    public void OnlyOnePanelShowsAtATime()
+    {
+        panels.ShowPaused();
+        panels.ShowSettings();
+
+        Assert.True(panels.IsSettingsShowing);
+        Assert.False(panels.IsPausedShowing);
+    }
+
+    private HitArea? HitAt(Vector2 screen) => overlay.HitTest(overlay.MainCamera.ScreenToWorld(screen), screen);
+}

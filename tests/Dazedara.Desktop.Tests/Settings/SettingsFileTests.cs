@@ -1,0 +1,69 @@
+using Dazedara.Desktop.Settings;
+using Dazedara.Engine.Headless;
+
+namespace Dazedara.Desktop.Tests.Settings;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("dazedara-settings-").FullName;
+    private readonly RecordingLog log = new();
+
+    private string FilePath => Path.Combine(folder, "config", "settings.json");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void SavedSettingsComeBackAndLeaveNoTemporaryFile()
+    {
+        var file = new SettingsFile(FilePath, log);
+        var settings = new DesktopSettings { WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, ColourBlindAssist = true, MusicVolume = 0.25f, EffectsVolume = 0.5f };
+
+        Assert.True(file.TrySave(settings));
+
+        Assert.Equal(settings, new SettingsFile(FilePath, log).Load());
+        Assert.Equal(["settings.json"], Directory.GetFiles(Path.GetDirectoryName(FilePath)!).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{ \"windowWidth\": ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"windowWidth\": \"wide\" }")]
+    public void DamagedFileGivesDefaultsAndOneWarning(string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, content);
+
+        var loaded = new SettingsFile(FilePath, log).Load();
+
+        Assert.Equal(new DesktopSettings(), loaded);
+        Assert.Single(log.Warnings);
+    }
+
+    [Fact]
+    public void MissingFileGivesDefaultsSilently()
+    {
+        Assert.Equal(new DesktopSettings(), new SettingsFile(FilePath, log).Load());
+        Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
+    public void OutOfRangeValuesAreBroughtIntoRange()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, """{ "windowWidth": 10, "windowHeight": 99999, "musicVolume": 3.5, "effectsVolume": -1 }""");
+
+        var loaded = new SettingsFile(FilePath, log).Load();
+
+        Assert.Equal((DesktopSettings.MinWindowWidth, DesktopSettings.MaxWindowSide, 1f, 0f), (loaded.WindowWidth, loaded.WindowHeight, loaded.MusicVolume, loaded.EffectsVolume));
+    }
+
+    [Fact]
+    public void SaveIntoAnUnwritablePlaceReportsFailure()
+    {
+        File.WriteAllText(Path.Combine(folder, "config"), "a file where the folder should be");
+
+        Assert.False(new SettingsFile(FilePath, log).TrySave(new DesktopSettings()));
+        Assert.Single(log.Warnings);
+    }
+}
