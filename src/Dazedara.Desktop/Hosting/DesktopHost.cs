@@ -66,8 +66,16 @@ public sealed class DesktopHost
         settingsFile = new SettingsFile(Path.Join(directories.ConfigDirectory, SettingsFileName), log);
         settings = settingsFile.Load();
         var screenshots = Path.Join(directories.DataDirectory, ScreenshotsFolder);
-        Directory.CreateDirectory(screenshots);
-        Environment.CurrentDirectory = screenshots;
+        try
+        {
+            Directory.CreateDirectory(screenshots);
+            Environment.CurrentDirectory = screenshots;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A data folder the game cannot write to costs the screenshots their own folder, not the game.
+            log.Warning($"Screenshots: cannot use {screenshots} ({e.Message}); F12 screenshots go to {startDirectory}");
+        }
         if (environment(TestProbe.Variable) is { Length: > 0 } probePath)
         {
             probe = new TestProbe(Path.GetFullPath(probePath, startDirectory));
@@ -75,8 +83,13 @@ public sealed class DesktopHost
 
         // The art is painted and the fonts rasterised on other cores while the window and its graphics context come up.
         var art = Task.Run(ArtBook.Prepare);
-        var regular = Task.Run(() => FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans.ttf")));
-        var bold = Task.Run(() => FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf")));
+        if (FontFaces(fontFolder) is not var (regularPath, boldPath))
+        {
+            return 1;
+        }
+
+        var regular = Task.Run(() => FontSet.Rasterise(regularPath));
+        var bold = Task.Run(() => FontSet.Rasterise(boldPath));
         var digits = bold.ContinueWith(face => DigitArt.Prepare(face.Result), TaskScheduler.Default);
         if (int.TryParse(environment(StartRoundVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var round) && round >= 1)
         {
@@ -126,6 +139,27 @@ public sealed class DesktopHost
 
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>The bundled faces; a missing one is stood in for by the other, and with neither the game cannot show a word.</summary>
+    private (string Regular, string Bold)? FontFaces(string folder)
+    {
+        var regular = Path.Combine(folder, "DejaVuSans.ttf");
+        var bold = Path.Combine(folder, "DejaVuSans-Bold.ttf");
+        switch (File.Exists(regular), File.Exists(bold))
+        {
+            case (true, true):
+                return (regular, bold);
+            case (true, false):
+                log.Warning($"Fonts: {bold} is missing; bold text is drawn in the regular face");
+                return (regular, regular);
+            case (false, true):
+                log.Warning($"Fonts: {regular} is missing; all text is drawn in the bold face");
+                return (bold, bold);
+            default:
+                log.Warning($"Fonts: the bundled fonts are missing from {folder}; reinstall the game");
+                return null;
+        }
     }
 
     private void RunFrames(DesktopPlatform platform)
