@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Dazedara.Play;
 
 namespace Dazedara.Desktop.CommandLine;
@@ -53,7 +54,7 @@ public static class CommandLineParser
             var arg = args[i];
             if (arg.StartsWith("--", StringComparison.Ordinal) && !seen.Add(arg))
             {
-                return ParseResult.Fail($"{arg} given twice");
+                return ParseResult.Fail($"{Shown(arg)} given twice");
             }
 
             switch (arg)
@@ -76,7 +77,7 @@ public static class CommandLineParser
 
                     if (!Scenes.Contains(scene))
                     {
-                        return ParseResult.Fail($"unknown scene \"{scene}\" (expected {string.Join(", ", Scenes)})");
+                        return ParseResult.Fail($"unknown scene \"{Shown(scene)}\" (expected {string.Join(", ", Scenes)})");
                     }
 
                     options = options with { Scene = scene };
@@ -104,7 +105,7 @@ public static class CommandLineParser
                     };
                     if (until is null)
                     {
-                        return ParseResult.Fail($"--until expects victory, wrong or timeout, not \"{untilText}\"");
+                        return ParseResult.Fail($"--until expects victory, wrong or timeout, not \"{Shown(untilText)}\"");
                     }
 
                     options = options with { Until = until };
@@ -115,7 +116,7 @@ public static class CommandLineParser
                 case "simulate":
                     return ParseResult.Fail("simulate must come first");
                 default:
-                    return ParseResult.Fail(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
+                    return ParseResult.Fail(arg.StartsWith('-') ? $"unknown option {Shown(arg)}" : $"unexpected argument \"{Shown(arg)}\"");
             }
         }
 
@@ -133,6 +134,30 @@ public static class CommandLineParser
         }
 
         return ParseResult.Ok(options);
+    }
+
+    /// <summary>An argument as it may be printed: control characters written as escapes, so none reaches the terminal.</summary>
+    private static string Shown(string text)
+    {
+        if (!text.Any(char.IsControl))
+        {
+            return text;
+        }
+
+        var shown = new StringBuilder(text.Length + 8);
+        foreach (var c in text)
+        {
+            if (char.IsControl(c))
+            {
+                shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            }
+            else
+            {
+                shown.Append(c);
+            }
+        }
+
+        return shown.ToString();
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
@@ -154,7 +179,7 @@ public static class CommandLineParser
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var wide))
         {
             value = 0;
-            error = $"{option} expects a whole number, not \"{text}\"";
+            error = $"{option} expects a whole number, not \"{Shown(text)}\"";
             return false;
         }
 
