@@ -99,8 +99,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         byte[] bytes;
         try
         {
-            // A FIFO, socket or device in the file's place reports no length; opening one could block the game for good.
-            var length = new FileInfo(FilePath).Length;
+            // A FIFO, socket or device in the file's place (or at the end of a link) reports no length; opening a FIFO
+            // would block the game for good, and a device may never end.
+            var file = new FileInfo(FilePath);
+            var length = (file.LinkTarget is null ? file : file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? file).Length;
             if (length == 0)
             {
                 return "it is empty, or not a regular file";
@@ -111,7 +113,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 return $"it is {length} bytes long, far more than a preference file";
             }
 
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = ReadAtMost(LargestFile + 1);
+            if (bytes.Length > LargestFile)
+            {
+                return "it grew past the size of any preference file while being read";
+            }
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -123,6 +129,20 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
 
         return Parse(bytes);
+    }
+
+    private byte[] ReadAtMost(long count)
+    {
+        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[4096];
+        int read;
+        while (buffer.Length < count && (read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, count - buffer.Length))) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
     }
 
     private string? Parse(byte[] bytes)

@@ -22,7 +22,7 @@ public static class Damage
         ["below the 32-bit range"] = path => File.WriteAllText(path, "{\"AttemptValue\": -9223372036854775809}"),
         ["a directory in its place"] = path => Directory.CreateDirectory(Path.Join(path, "inside")),
         ["a FIFO in its place"] = path => Run("mkfifo", path),
-        ["an endless device in its place"] = path => Run("mknod", path, "c", "1", "5"),
+        ["a link to an endless device"] = path => File.CreateSymbolicLink(path, "/dev/zero"),
         ["a link to itself"] = path => File.CreateSymbolicLink(path, path),
     };
 
@@ -42,9 +42,9 @@ public static class Damage
         return bytes;
     }
 
-    private static void Run(string program, params string[] arguments)
+    private static void Run(string program, string argument)
     {
-        using var process = Process.Start(program, arguments);
+        using var process = Process.Start(program, [argument]);
         process.WaitForExit();
         Assert.Equal(0, process.ExitCode);
     }
