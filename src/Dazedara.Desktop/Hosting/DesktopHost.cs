@@ -435,6 +435,7 @@ public sealed class DesktopHost
             Panels = panelsShowing,
             Cells = cells,
             Buttons = buttons,
+            Demo = DemoView.Describe(loop.Scene, letterbox),
         };
     }
 }
