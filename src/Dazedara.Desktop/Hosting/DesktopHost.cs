@@ -469,6 +469,7 @@ public sealed class DesktopHost
             Panels = panelsShowing,
             Cells = cells,
             Buttons = buttons,
+            Demo = DemoView.Describe(loop.Scene, letterbox),
         };
     }
 }

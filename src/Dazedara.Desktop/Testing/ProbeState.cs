@@ -34,4 +34,7 @@ public sealed record ProbeState
 
     /// <summary>Window-space centres of the buttons showing, by object name.</summary>
     public required IReadOnlyDictionary<string, float[]> Buttons { get; init; }
+
+    /// <summary>The board and labels of a demo scene; none in the game scene.</summary>
+    public ProbeDemo? Demo { get; init; }
 }

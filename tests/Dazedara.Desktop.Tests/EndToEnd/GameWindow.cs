@@ -133,6 +133,13 @@ public sealed class GameWindow : IDisposable
 
     public void Click(float[] at) => Click(at[0], at[1]);
 
+    /// <summary>The same with the secondary button.</summary>
+    public void RightClick(float x, float y)
+    {
+        Settle();
+        Xdotool(Patience, "mousemove", "--window", WindowId, Coordinate(x), Coordinate(y), "mousedown", "3", "sleep", "0.25", "mouseup", "3");
+    }
+
     public void Key(string key)
     {
         Settle();
@@ -145,6 +152,14 @@ public sealed class GameWindow : IDisposable
     {
         var from = Probe()?.Frame ?? 0;
         WaitFor(s => s is not null && s.Frame >= from + 3, "three more frames");
+    }
+
+    /// <summary>Where the window's top-left corner lies on the display, so window coordinates can be found in a screenshot.</summary>
+    public (int X, int Y) Origin()
+    {
+        var shell = Xdotool(Patience, "getwindowgeometry", "--shell", WindowId).Split('\n', StringSplitOptions.TrimEntries);
+        int Value(string name) => int.Parse(shell.First(line => line.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Value("X"), Value("Y"));
     }
 
     public void Resize(int width, int height) => Xdotool(Patience, "windowsize", "--sync", WindowId, Coordinate(width), Coordinate(height));
@@ -189,6 +204,17 @@ public sealed class GameWindow : IDisposable
     /// <summary>How many colours a picture has, as imagemagick counts them.</summary>
     public static int CountColours(string png) =>
         int.Parse(Run("identify", Patience, "-format", "%k", png).Trim(), CultureInfo.InvariantCulture);
+
+    /// <summary>The mean red, green and blue, from 0 to 1, of a square of a picture around a point, as imagemagick measures them.</summary>
+    public static (double R, double G, double B) MeanColour(string png, int centreX, int centreY, int side)
+    {
+        var area = string.Create(CultureInfo.InvariantCulture, $"{png}[{side}x{side}+{centreX - (side / 2)}+{centreY - (side / 2)}]");
+        var means = Run("identify", Patience, "-format", "%[fx:mean.r] %[fx:mean.g] %[fx:mean.b]", area)
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(value => double.Parse(value, CultureInfo.InvariantCulture))
+            .ToArray();
+        return (means[0], means[1], means[2]);
+    }
 
     private static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 
