@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Dazedara.Engine.Platform;
 
@@ -178,12 +177,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void PutAside(string damage)
     {
-        var stamp = time.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.damaged-{stamp}";
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-        {
-            aside = $"{FilePath}.damaged-{stamp}-{n}";
-        }
+        var aside = DamagedFile.AsideName(FilePath, time);
 
         try
         {

@@ -19,6 +19,10 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
     public const string DatabaseFileName = "games.db";
     public const int LeaderboardRows = 10;
 
+    // SQLite's primary result codes for a file that is not, or no longer, a sound database.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
     private static readonly (string Id, string Title)[] AchievementTitles =
     [
         (GPGSIds.achievement_completed_round_100, "Completed round 100"),
@@ -76,15 +80,7 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
 
     public void Authenticate(Action<bool> completed) => Enqueue(() =>
     {
-        var signedIn = TryOpen("sign in") && Try("sign in", () =>
-        {
-            using var command = Command(
-                "INSERT INTO players (name, created_ms) VALUES ($name, $now) ON CONFLICT (name) DO NOTHING; " +
-                "SELECT id FROM players WHERE name = $name;");
-            command.Parameters.AddWithValue("$name", playerName);
-            command.Parameters.AddWithValue("$now", Now());
-            playerId = Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-        });
+        var signedIn = TryOpen("sign in") && Try("sign in", SignInPlayer);
         completed(signedIn);
     });
 
@@ -179,7 +175,7 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
             return false;
         }
 
-        if (playerId is not { } player)
+        if (playerId is null)
         {
             Report($"Games service: cannot {what}: no player is signed in");
             return false;
@@ -188,7 +184,7 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
         return Try(what, () =>
         {
             using var command = Command(sql);
-            command.Parameters.AddWithValue("$player", player);
+            command.Parameters.AddWithValue("$player", playerId);
             command.Parameters.AddWithValue("$now", Now());
             bind(command);
             command.ExecuteNonQuery();
@@ -197,18 +193,72 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
 
     private bool TryOpen(string what) => connection is not null || Try(what, Open);
 
-    private bool Try(string what, Action action)
+    private bool Try(string what, Action action, bool mayStartAfresh = true)
     {
         try
         {
             action();
             return true;
         }
+        catch (SqliteException e) when (mayStartAfresh && IsDamaged(e))
+        {
+            return StartAfresh(e.Message) && Try(what, action, mayStartAfresh: false);
+        }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             Report($"Games service: cannot {what} in {DatabasePath}: {e.Message}");
             return false;
         }
+    }
+
+    private static bool IsDamaged(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    /// <summary>
+    /// Keeps a damaged database aside, with its journal files, and starts a new one, so one bad file does not end
+    /// sign-in for good; a signed-in player is registered again in the new file.
+    /// </summary>
+    private bool StartAfresh(string damage)
+    {
+        connection?.Dispose();
+        connection = null;
+        var aside = DamagedFile.AsideName(DatabasePath, time);
+        try
+        {
+            foreach (var suffix in (string[])["-wal", "-shm"])
+            {
+                if (File.Exists(DatabasePath + suffix))
+                {
+                    File.Move(DatabasePath + suffix, aside + suffix);
+                }
+            }
+
+            File.Move(DatabasePath, aside);
+            Report($"Games service: {DatabasePath} is damaged ({damage}); it was kept as {aside} and a new database is started");
+            Open();
+            if (playerId is not null)
+            {
+                SignInPlayer();
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            connection?.Dispose();
+            connection = null;
+            Report($"Games service: {DatabasePath} is damaged ({damage}) and could not be replaced: {e.Message}");
+            return false;
+        }
+    }
+
+    private void SignInPlayer()
+    {
+        using var command = Command(
+            "INSERT INTO players (name, created_ms) VALUES ($name, $now) ON CONFLICT (name) DO NOTHING; " +
+            "SELECT id FROM players WHERE name = $name;");
+        command.Parameters.AddWithValue("$name", playerName);
+        command.Parameters.AddWithValue("$now", Now());
+        playerId = Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     private void Open()

@@ -120,38 +120,51 @@ public sealed class GameWindow : IDisposable
         throw new TimeoutException($"Waited in vain for {what}; the probe last showed: {File.ReadAllText(ProbePath)} {Errors()}");
     }
 
-    /// <summary>A press and release the program sees: a click sent at once would fall inside one frame and be missed.</summary>
+    /// <summary>A press and release the program sees: the button is held until the window has drawn two frames with it down.</summary>
     /// <remarks>
-    /// It waits for the window to draw a few more frames first: the first drawing of something new can take the software renderer
-    /// longer than a press lasts, and a press released within one frame is never seen.
+    /// A press released within one frame is never seen, and under load the software renderer can take longer over a frame
+    /// than any fixed hold would allow; holding until the frame counter moves on makes the press land whatever the load.
     /// </remarks>
-    public void Click(float x, float y)
-    {
-        Settle();
-        Xdotool(Patience, "mousemove", "--window", WindowId, Coordinate(x), Coordinate(y), "mousedown", "1", "sleep", "0.25", "mouseup", "1");
-    }
+    public void Click(float x, float y) => Hold(["mousemove", "--window", WindowId, Coordinate(x), Coordinate(y), "mousedown", "1"], ["mouseup", "1"]);
 
     public void Click(float[] at) => Click(at[0], at[1]);
 
     /// <summary>The same with the secondary button.</summary>
-    public void RightClick(float x, float y)
+    public void RightClick(float x, float y) => Hold(["mousemove", "--window", WindowId, Coordinate(x), Coordinate(y), "mousedown", "3"], ["mouseup", "3"]);
+
+    public void Key(string key) => Hold(["keydown", "--window", WindowId, key], ["keyup", "--window", WindowId, key]);
+
+    private void Hold(string[] press, string[] release)
     {
         Settle();
-        Xdotool(Patience, "mousemove", "--window", WindowId, Coordinate(x), Coordinate(y), "mousedown", "3", "sleep", "0.25", "mouseup", "3");
+        Xdotool(Patience, press);
+        try
+        {
+            DrawnOrEnded(2);
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                Xdotool(Patience, release);
+            }
+        }
+
+        DrawnOrEnded(1);
     }
 
-    public void Key(string key)
-    {
-        Settle();
-        Xdotool(Patience, "keydown", "--window", WindowId, key, "sleep", "0.2", "keyup", "--window", WindowId, key);
-        Thread.Sleep(150);
-    }
-
-    /// <summary>Waits until three more frames have been drawn.</summary>
-    public void Settle()
+    /// <summary>Waits for more frames, or for the end of the program when the input asked it to quit.</summary>
+    private void DrawnOrEnded(int frames)
     {
         var from = Probe()?.Frame ?? 0;
-        WaitFor(s => s is not null && s.Frame >= from + 3, "three more frames");
+        WaitFor(s => process.HasExited || (s is not null && s.Frame >= from + frames), $"{frames} more frames");
+    }
+
+    /// <summary>Waits until this many more frames have been drawn.</summary>
+    public void Settle(int frames = 3)
+    {
+        var from = Probe()?.Frame ?? 0;
+        WaitFor(s => s is not null && s.Frame >= from + frames, $"{frames} more frames");
     }
 
     /// <summary>Where the window's top-left corner lies on the display, so window coordinates can be found in a screenshot.</summary>

@@ -8,7 +8,7 @@ using Dazedara.Services;
 
 namespace Dazedara.Reliability.Tests.Files;
 
-/// <summary>A games database the service cannot use: sign-in and submission fail with the game's own lines, and the game plays on.</summary>
+/// <summary>A games database the service cannot use: a damaged one is replaced, a locked one fails sign-in and submission with the game's own lines, and the game plays on.</summary>
 public sealed class DamagedDatabaseTests : IDisposable
 {
     private readonly TempDirectory temp = new();
@@ -25,14 +25,27 @@ public sealed class DamagedDatabaseTests : IDisposable
     [Theory]
     [InlineData("garbage")]
     [InlineData("truncated")]
-    public void SignInAndSubmissionFailAsTheGameSaysTheSignInButtonShowsAndTheRunIsStillCounted(string damage)
+    public void ADamagedDatabaseIsKeptAsideAndANewOneServesSignInAndTheScore(string damage)
     {
         Spoil(damage);
-        var (rig, store) = SignInFails();
+        var damagedBytes = File.ReadAllBytes(DatabasePath);
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.LoggedON, 1);
+        var log = new LineLog();
+        var service = new SqliteGamesService(DatabasePath, "player", log);
+        services.Add(service);
+        var rig = new GameRig(store, service, log: log) { Paced = true };
 
+        rig.Settle(() => rig.Log.Has("Loggin in to Google Play Games Services"));
         Assert.Equal(3, rig.PlayRun(2, PlayerMove.Wrong));
-        rig.Settle(() => rig.Log.Has("Unable to upload New High Score"));
-        AssertRunCountedWithoutService(rig, store);
+        rig.Settle(() => rig.Log.Has("Success New High Score") && rig.Log.Lines.Count(l => l == "Loggin in to Google Play Games Services") == 2);
+
+        var aside = Assert.Single(Directory.GetFiles(temp.Path, SqliteGamesService.DatabaseFileName + ".damaged-*"));
+        Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
+        Assert.Single(rig.Log.Lines, l => l.Contains("is damaged", StringComparison.Ordinal) && l.Contains(aside, StringComparison.Ordinal));
+        Assert.False(rig.SignInButtonActive);
+        Assert.Equal(1, store.GetInt(PreferenceKeys.LoggedON));
+        Assert.Equal(1, store.GetInt(PreferenceKeys.AttemptValue));
     }
 
     /// <summary>
