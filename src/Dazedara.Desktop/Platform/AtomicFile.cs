@@ -8,6 +8,9 @@ internal static partial class AtomicFile
     private const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const string TemporarySuffix = ".tmp";
 
+    // O_RDONLY | O_CLOEXEC: the descriptor must not leak into a browser or opener started at the same moment.
+    private const int ReadOnlyCloseOnExec = 0x80000;
+
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         var full = Path.GetFullPath(path);
@@ -88,7 +91,7 @@ internal static partial class AtomicFile
 
         try
         {
-            var descriptor = Open(directory, 0);
+            var descriptor = Open(directory, ReadOnlyCloseOnExec);
             if (descriptor >= 0)
             {
                 _ = Fsync(descriptor);
