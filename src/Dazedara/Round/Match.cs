@@ -199,9 +199,14 @@ public sealed class Match : Component
         }
     }
 
-    public void CentreSymbol()
+    public void CentreSymbol() => ShiftSymbolTiles(CentreSymbolOffset, numbersShown: false);
+
+    public void Round81SymbolNumber() => ShiftSymbolTiles(Round81Offset, numbersShown: true);
+
+    /// <summary>Moves the symbol tiles of cells 1-30 along x, then shows or hides their number tiles.</summary>
+    private void ShiftSymbolTiles(float x, bool numbersShown)
     {
-        var offset = new Vector3(CentreSymbolOffset, 0, 0);
+        var offset = new Vector3(x, 0, 0);
         for (var k = 0; k < 30; k++)
         {
             T_S[k].Translate(offset);
@@ -209,21 +214,7 @@ public sealed class Match : Component
 
         for (var k = 0; k < 30; k++)
         {
-            T_N[k].SetActive(false);
-        }
-    }
-
-    public void Round81SymbolNumber()
-    {
-        var offset = new Vector3(Round81Offset, 0, 0);
-        for (var k = 0; k < 30; k++)
-        {
-            T_S[k].Translate(offset);
-        }
-
-        for (var k = 0; k < 30; k++)
-        {
-            T_N[k].SetActive(true);
+            T_N[k].SetActive(numbersShown);
         }
     }
 
