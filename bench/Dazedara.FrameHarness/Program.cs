@@ -116,21 +116,20 @@ var drawMs = Stopwatch.GetElapsedTime(0, timed.Ticks).TotalMilliseconds / Frames
 var presentMs = Stopwatch.GetElapsedTime(0, endDrawingTicks).TotalMilliseconds / Frames;
 var sceneName = loop.Scene.Name;
 
-// The same frames with the board and interface left out: what the off-screen view and its letterboxed copy cost by themselves.
+// The same frames with the board left out: what clearing the window, the letterbox and presenting cost by themselves.
 renderer.HideScene = true;
 var pipelineFrame = TimeFrames(GameFrame);
 renderer.HideScene = false;
 platform.Dispose();
 Directory.Delete(home, recursive: true);
-renderer.Dispose();
 sprites.Dispose();
 fonts.Dispose();
 Raylib.CloseWindow();
 
 Console.WriteLine($"scene {sceneName}, {Width} x {Height}, {Frames} frames, uncapped");
 Console.WriteLine(string.Create(culture, $"frame time      game {gameFrame:F3} ms   empty window {emptyFrame:F3} ms   ratio {gameFrame / emptyFrame:F2} (goal <= 2.0)"));
-Console.WriteLine(string.Create(culture, $"  view only     {pipelineFrame:F3} ms with the scene left out (clear the 1280 x 720 view, copy it to the window, present): ratio {pipelineFrame / emptyFrame:F2}"));
-Console.WriteLine(string.Create(culture, $"  game frame    update {gameFrame - drawMs - presentMs:F3} ms, draw into the view and letterbox {drawMs:F3} ms, present (EndDrawing) {presentMs:F3} ms"));
+Console.WriteLine(string.Create(culture, $"  scene hidden  {pipelineFrame:F3} ms with the board left out (clear, letterbox transform, overlay, present): ratio {pipelineFrame / emptyFrame:F2}"));
+Console.WriteLine(string.Create(culture, $"  game frame    update {gameFrame - drawMs - presentMs:F3} ms, draw (letterboxed into the window) {drawMs:F3} ms, present (EndDrawing) {presentMs:F3} ms"));
 Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.5; to the first drawn frame, warm driver cache, median of 3)"));
 Console.WriteLine(string.Create(culture, $"  first start   game {gameCold:F0} ms   empty window {emptyCold:F0} ms   (cold shader cache)"));
 Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 2.0)"));

@@ -103,8 +103,8 @@ public sealed class DesktopHost
         // Textures and fonts go before the window does: they belong to its graphics context.
         using (var fonts = new FontSet(regular.Result, bold.Result))
         using (var sprites = new SpriteBook(art.Result, digits.Result, startDirectory, log))
-        using (renderer = new RaylibRenderer(fonts, sprites))
         {
+            renderer = new RaylibRenderer(fonts, sprites);
             var seed = options.Seed ?? Environment.TickCount & int.MaxValue;
             using var platform = new DesktopPlatform(seed, directories, log);
             var services = new EngineServices(platform.Parts);

@@ -8,14 +8,14 @@ using Raylib_cs;
 
 namespace Dazedara.Desktop.Rendering;
 
-/// <summary>Draws the scene and then the overlay into an off-screen view of the design size, then letterboxes it into the window.</summary>
+/// <summary>Draws the scene and then the overlay at the fixed design size, scaled letterboxed straight into the window.</summary>
 /// <remarks>
-/// The view is rendered at a whole multiple of the design size (up to three times) when the window is larger, so text and edges stay
-/// crisp. Drawing a frame makes no managed allocation: texts are drawn from cached UTF-8 buffers and every list is reused.
+/// The letterbox is a transform, not an off-screen copy: text and edges are drawn at the window's own resolution, and a frame
+/// costs no extra full-screen clear and copy. Drawing a frame makes no managed allocation: texts are drawn from cached UTF-8
+/// buffers and every list is reused.
 /// </remarks>
-public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+public sealed unsafe class RaylibRenderer : IRenderer
 {
-    private const int MaxSupersample = 3;
     private const int MaxLetters = 256;
 
     private static readonly Color Background = new(18, 22, 34, 255);
@@ -27,8 +27,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly TextCache texts = new();
     private readonly PendingLetter[] letters = new PendingLetter[MaxLetters];
     private readonly byte[][] letterBytes = new byte[26][];
-    private RenderTexture2D view;
-    private int supersample;
     private int letterCount;
 
     public RaylibRenderer(FontSet fonts, SpriteBook sprites)
@@ -43,7 +41,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public Vector2 DesignSize { get; } = Letterbox.DefaultDesignSize;
 
-    /// <summary>The window area the view was drawn into last, and how points map to it.</summary>
+    /// <summary>The window area the design view was drawn into last, and how points map to it.</summary>
     public Letterbox Letterbox { get; private set; } = Letterbox.Fit(Letterbox.DefaultDesignSize, Letterbox.DefaultDesignSize);
 
     /// <summary>Draw only the overlay (a paused round hides the board).</summary>
@@ -63,11 +61,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(overlay);
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Letterbox = Letterbox.Fit(DesignSize, window);
-        EnsureView(Letterbox.Scale * Raylib.GetWindowScaleDPI().X);
 
-        Raylib.BeginTextureMode(view);
+        // Bars only where the window's shape differs from the view's; the scissor keeps what overhangs the view off them.
+        var port = Letterbox.Viewport;
+        var bars = port.X > 0 || port.Y > 0 || port.Z < window.X || port.W < window.Y;
+        if (bars)
+        {
+            Raylib.ClearBackground(Bars);
+            Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
+        }
+
         Raylib.ClearBackground(Background);
-        Raylib.BeginMode2D(new Camera2D { Zoom = supersample });
+        Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
         if (!HideScene)
         {
             DrawObjects(scene, overlayScene: false);
@@ -75,34 +80,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         DrawObjects(overlay, overlayScene: true);
         Raylib.EndMode2D();
-        Raylib.EndTextureMode();
-
-        // The view covers its part of the window opaquely, so the copy skips blending, and the window is cleared only when there are bars.
-        var port = Letterbox.Viewport;
-        if (port.X > 0 || port.Y > 0 || port.Z < window.X || port.W < window.Y)
+        if (bars)
         {
-            Raylib.ClearBackground(Bars);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(
-            view.Texture,
-            new Rectangle(0, 0, view.Texture.Width, -view.Texture.Height),
-            new Rectangle(port.X, port.Y, port.Z, port.W),
-            Vector2.Zero,
-            0f,
-            Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    public void Dispose()
-    {
-        if (view.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(view);
-            view = default;
+            Raylib.EndScissorMode();
         }
     }
 
@@ -114,20 +94,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var luma = (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
         var alpha = (int)(c.A * 0.8f);
         return luma < 110f ? new Color(236, 238, 245, alpha) : new Color(16, 18, 26, alpha);
-    }
-
-    private void EnsureView(float pixelScale)
-    {
-        var wanted = Math.Clamp((int)MathF.Ceiling(pixelScale - 0.01f), 1, MaxSupersample);
-        if (wanted == supersample && view.Id != 0)
-        {
-            return;
-        }
-
-        Dispose();
-        supersample = wanted;
-        view = Raylib.LoadRenderTexture((int)DesignSize.X * wanted, (int)DesignSize.Y * wanted);
-        Raylib.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
     }
 
     private void DrawObjects(Scene scene, bool overlayScene)
