@@ -28,6 +28,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private readonly PendingLetter[] letters = new PendingLetter[MaxLetters];
     private readonly byte[][] letterBytes = new byte[26][];
     private int letterCount;
+    private ImageWidget? backdrop;
 
     public RaylibRenderer(FontSet fonts, SpriteBook sprites)
     {
@@ -71,7 +72,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
         }
 
-        Raylib.ClearBackground(Background);
+        backdrop = HideScene ? null : Backdrop.Find(scene, DesignSize, ModalPanels);
+        Raylib.ClearBackground(backdrop is null ? Background : ToColor(backdrop.Color));
         Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
         if (!HideScene)
         {
@@ -140,11 +142,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     private void DrawVisual(SceneObject node, Visual visual, Camera camera)
     {
-        var m = node.LocalToWorld;
-        var centre = camera.WorldToScreen(new Vector3(m.M41, m.M42, m.M43));
-        var scale = new Vector2(MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12)), MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22)));
-        var size = visual.Size * scale * camera.PixelsPerUnit;
-        var rotation = -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
+        if (ReferenceEquals(visual, backdrop))
+        {
+            return;
+        }
+
+        var (centre, size, scale, rotation) = Placement.Of(node, visual, camera);
         if ((size.X <= 0f || size.Y <= 0f) && visual is not TextLabel)
         {
             return;
