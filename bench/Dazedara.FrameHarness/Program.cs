@@ -142,6 +142,29 @@ var drawMs = Stopwatch.GetElapsedTime(0, timed.Ticks).TotalMilliseconds / Frames
 var presentMs = Stopwatch.GetElapsedTime(0, endDrawingTicks).TotalMilliseconds / Frames;
 var updateMs = gameBlocks.Average() - drawMs - presentMs;
 var sceneName = loop.Scene.Name;
+
+// A late round's full board with the colour-blind letters on every cell, beside the empty window again.
+const int LateRound = 95;
+loop.SceneLoaded += scene => new GameView().Match(scene)!.RoundLevel = LateRound;
+loop.Load(LaunchOptions.GameScene);
+loop.Step(FrameTime);
+renderer.ColourBlindAssist = true;
+loop.QueuePress("PlayButton");
+Repeat(GameFrame, WarmUp);
+var (drawTicksBefore, drawBytesBefore, presentTicksBefore) = (timed.Ticks, timed.AllocatedBytes, endDrawingTicks);
+var lateEmptyBlocks = new List<double>();
+var lateBlocks = new List<double>();
+for (var block = 0; block < Blocks; block++)
+{
+    lateEmptyBlocks.Add(TimeFrames(EmptyFrame));
+    lateBlocks.Add(TimeFrames(GameFrame));
+}
+
+var lateRound = new GameView().Match(loop.Scene)?.RoundLevel;
+var (lateEmpty, lateFrame) = (MedianOf(lateEmptyBlocks), MedianOf(lateBlocks));
+var lateDrawMs = Stopwatch.GetElapsedTime(drawTicksBefore, timed.Ticks).TotalMilliseconds / Frames;
+var latePresentMs = Stopwatch.GetElapsedTime(presentTicksBefore, endDrawingTicks).TotalMilliseconds / Frames;
+var lateDrawBytes = timed.AllocatedBytes - drawBytesBefore;
 platform.Dispose();
 Directory.Delete(home, recursive: true);
 sprites.Dispose();
@@ -152,6 +175,8 @@ Console.WriteLine($"scene {sceneName}, {Width} x {Height}, {Frames} frames each 
 Console.WriteLine(string.Create(culture, $"frame time      game {gameFrame:F3} ms   empty window {emptyFrame:F3} ms   ratio {gameFrame / emptyFrame:F2} (goal <= 2.0)"));
 Console.WriteLine(string.Create(culture, $"  board hidden  {pipelineFrame:F3} ms with the board left out (clear, letterbox, overlay, present): ratio {pipelineFrame / emptyFrame:F2}"));
 Console.WriteLine(string.Create(culture, $"  game frame    update {updateMs:F3} ms, draw (letterboxed into the window) {drawMs:F3} ms, present (EndDrawing) {presentMs:F3} ms"));
+Console.WriteLine(string.Create(culture, $"  round {lateRound}      game {lateFrame:F3} ms   empty window {lateEmpty:F3} ms   ratio {lateFrame / lateEmpty:F2} (full board, colour-blind letters on)"));
+Console.WriteLine(string.Create(culture, $"                update {lateBlocks.Average() - lateDrawMs - latePresentMs:F3} ms, draw {lateDrawMs:F3} ms, present (EndDrawing) {latePresentMs:F3} ms"));
 if (!framesOnly)
 {
     Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.5; to the first drawn frame, warm driver cache, median of 3)"));
@@ -159,7 +184,7 @@ if (!framesOnly)
     Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 2.0)"));
 }
 
-Console.WriteLine(string.Create(culture, $"allocated       {allocated} bytes over {Frames} frames, of which drawing {timed.AllocatedBytes} bytes"));
+Console.WriteLine(string.Create(culture, $"allocated       {allocated} bytes over {Frames} frames, of which drawing {drawBytesBefore} bytes; at round {lateRound} drawing {lateDrawBytes} bytes"));
 return 0;
 
 static void Repeat(Action frame, int times)
