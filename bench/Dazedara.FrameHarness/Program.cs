@@ -84,9 +84,12 @@ static void EmptyFrame()
 var log = new ConsoleLog();
 var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
 var boldFace = FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"));
-var fonts = new FontSet(FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans.ttf")), boldFace);
-var sprites = new SpriteBook(ArtBook.Prepare(), DigitArt.Prepare(boldFace), Environment.CurrentDirectory, log);
-var renderer = new RaylibRenderer(fonts, sprites);
+var regularFace = FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans.ttf"));
+var (art, digits) = (ArtBook.Prepare(), DigitArt.Prepare(boldFace));
+var atlas = new SpriteAtlas(SpriteAtlas.Prepare(art.Concat(digits), [regularFace, boldFace]));
+var fonts = new FontSet(regularFace, boldFace, atlas);
+var sprites = new SpriteBook(atlas, art, digits, Environment.CurrentDirectory, log);
+var renderer = new RaylibRenderer(fonts, sprites, atlas);
 var timed = new TimedRenderer(renderer);
 // The game runs on the real platform parts, in a throwaway home so that nothing of the user's is touched.
 var home = Directory.CreateTempSubdirectory("dazedara-harness-home-").FullName;
@@ -169,6 +172,7 @@ platform.Dispose();
 Directory.Delete(home, recursive: true);
 sprites.Dispose();
 fonts.Dispose();
+atlas.Dispose();
 Raylib.CloseWindow();
 
 Console.WriteLine($"scene {sceneName}, {Width} x {Height}, {Frames} frames each in {Blocks} blocks taking turns, uncapped");

@@ -30,10 +30,15 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private int letterCount;
     private ImageWidget? backdrop;
 
-    public RaylibRenderer(FontSet fonts, SpriteBook sprites)
+    /// <param name="fonts">The faces text is drawn in.</param>
+    /// <param name="sprites">The pictures sprites are drawn with.</param>
+    /// <param name="atlas">The texture both were put in; plain shapes are drawn from its white patch, so they join the same batch.</param>
+    public RaylibRenderer(FontSet fonts, SpriteBook sprites, SpriteAtlas atlas)
     {
+        ArgumentNullException.ThrowIfNull(atlas);
         this.fonts = fonts;
         this.sprites = sprites;
+        Raylib.SetShapesTexture(atlas.Texture, atlas.White);
         for (var i = 0; i < letterBytes.Length; i++)
         {
             letterBytes[i] = [(byte)('A' + i), 0];
@@ -186,7 +191,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
             var outer = size + new Vector2(entry.Margin * 2f);
             var patch = new NPatchInfo
             {
-                Source = new Rectangle(0, 0, texture.Width, texture.Height),
+                Source = entry.Source,
                 Left = entry.Border,
                 Top = entry.Border,
                 Right = entry.Border,
@@ -197,14 +202,13 @@ public sealed unsafe class RaylibRenderer : IRenderer
             return;
         }
 
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var target = new Rectangle(centre.X, centre.Y, size.X, size.Y);
-        if (entry.Outline.Id != 0)
+        if (entry.Outline.Width > 0)
         {
-            Raylib.DrawTexturePro(entry.Outline, source, target, size * 0.5f, rotation, Contrast(tint));
+            Raylib.DrawTexturePro(texture, entry.Outline, target, size * 0.5f, rotation, Contrast(tint));
         }
 
-        Raylib.DrawTexturePro(texture, source, target, size * 0.5f, rotation, ToColor(tint));
+        Raylib.DrawTexturePro(texture, entry.Source, target, size * 0.5f, rotation, ToColor(tint));
         if (ColourBlindAssist && entry.Kind is SpriteKind.Body or SpriteKind.Digit && letterCount < MaxLetters)
         {
             // Body letters sit at the top of the shape, digit letters low at the digit's right, so the two never meet.
