@@ -11,7 +11,8 @@ using Raylib_cs;
 
 // Frame time, start-up and peak memory of the game against an empty Raylib window of the same size, under the same display.
 // Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Dazedara.FrameHarness
-const int Width = 1280, Height = 720, Frames = 600, WarmUp = 120;
+// With --frames only the frame times are measured (no start-up or memory), for quick comparisons.
+const int Width = 1280, Height = 720, Frames = 600, WarmUp = 120, Blocks = 6;
 
 if (args is ["--empty-window", var marker])
 {
@@ -44,42 +45,51 @@ if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
 }
 
 var culture = CultureInfo.InvariantCulture;
-// Each kind of child keeps its own cache folder across its runs: the first run of each finds the graphics driver's shader cache
-// cold, the next ones warm, as a player's second start does. The warm runs alternate; the figures are their medians.
-var emptyCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
-var gameCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
-var (emptyCold, _) = MeasureStartUp(["--empty-window"], own: true, emptyCache);
-var (gameCold, _) = MeasureStartUp([], own: false, gameCache);
-var emptyRuns = new List<(double Milliseconds, long PeakBytes)>();
-var gameRuns = new List<(double Milliseconds, long PeakBytes)>();
-for (var run = 0; run < 3; run++)
+var framesOnly = args is ["--frames"];
+double emptyCold = 0, gameCold = 0, emptyStart = 0, gameStart = 0;
+long emptyPeak = 0, gamePeak = 0;
+if (!framesOnly)
 {
-    emptyRuns.Add(MeasureStartUp(["--empty-window"], own: true, emptyCache));
-    gameRuns.Add(MeasureStartUp([], own: false, gameCache));
-}
+    // Each kind of child keeps its own cache folder across its runs: the first run of each finds the graphics driver's shader cache
+    // cold, the next ones warm, as a player's second start does. The warm runs alternate; the figures are their medians.
+    var emptyCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
+    var gameCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
+    (emptyCold, _) = MeasureStartUp(["--empty-window"], own: true, emptyCache);
+    (gameCold, _) = MeasureStartUp([], own: false, gameCache);
+    var emptyRuns = new List<(double Milliseconds, long PeakBytes)>();
+    var gameRuns = new List<(double Milliseconds, long PeakBytes)>();
+    for (var run = 0; run < 3; run++)
+    {
+        emptyRuns.Add(MeasureStartUp(["--empty-window"], own: true, emptyCache));
+        gameRuns.Add(MeasureStartUp([], own: false, gameCache));
+    }
 
-Directory.Delete(emptyCache, recursive: true);
-Directory.Delete(gameCache, recursive: true);
-var (emptyStart, emptyPeak) = Median(emptyRuns);
-var (gameStart, gamePeak) = Median(gameRuns);
+    Directory.Delete(emptyCache, recursive: true);
+    Directory.Delete(gameCache, recursive: true);
+    (emptyStart, emptyPeak) = Median(emptyRuns);
+    (gameStart, gamePeak) = Median(gameRuns);
+}
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(Width, Height, "Frame harness");
 Raylib.SetTargetFPS(0);
 
-var emptyFrame = TimeFrames(() =>
+static void EmptyFrame()
 {
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.DarkBlue);
     Raylib.EndDrawing();
-});
+}
 
 var log = new ConsoleLog();
 var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
 var boldFace = FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"));
-var fonts = new FontSet(FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans.ttf")), boldFace);
-var sprites = new SpriteBook(ArtBook.Prepare(), DigitArt.Prepare(boldFace), Environment.CurrentDirectory, log);
-var renderer = new RaylibRenderer(fonts, sprites);
+var regularFace = FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans.ttf"));
+var (art, digits) = (ArtBook.Prepare(), DigitArt.Prepare(boldFace));
+var atlas = new SpriteAtlas(SpriteAtlas.Prepare(art.Concat(digits), [regularFace, boldFace]));
+var fonts = new FontSet(regularFace, boldFace, atlas);
+var sprites = new SpriteBook(atlas, art, digits, Environment.CurrentDirectory, log);
+var renderer = new RaylibRenderer(fonts, sprites, atlas);
 var timed = new TimedRenderer(renderer);
 // The game runs on the real platform parts, in a throwaway home so that nothing of the user's is touched.
 var home = Directory.CreateTempSubdirectory("dazedara-harness-home-").FullName;
@@ -102,59 +112,102 @@ void GameFrame()
     endDrawingTicks += Stopwatch.GetTimestamp() - start;
 }
 
-for (var i = 0; i < WarmUp; i++)
-{
-    GameFrame();
-}
+Repeat(EmptyFrame, WarmUp);
+Repeat(GameFrame, WarmUp);
 
+// The empty window, the game and the game with its board left out take turns in short blocks, so that a burst of load from
+// elsewhere on the machine falls on all three alike; each figure is the median of its blocks. Hiding the board shows what
+// clearing the window, the letterbox, the overlay and presenting cost by themselves.
+var emptyBlocks = new List<double>();
+var gameBlocks = new List<double>();
+var hiddenBlocks = new List<double>();
+var allocated = 0L;
 timed.Reset();
 endDrawingTicks = 0;
-var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-var gameFrame = TimeFrames(GameFrame, warm: false);
-var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+for (var block = 0; block < Blocks; block++)
+{
+    emptyBlocks.Add(TimeFrames(EmptyFrame));
+    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    gameBlocks.Add(TimeFrames(GameFrame));
+    allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+    var (drawTicks, drawBytes, presentTicks) = (timed.Ticks, timed.AllocatedBytes, endDrawingTicks);
+    renderer.HideScene = true;
+    hiddenBlocks.Add(TimeFrames(GameFrame));
+    renderer.HideScene = false;
+    timed.Restore(drawTicks, drawBytes);
+    endDrawingTicks = presentTicks;
+}
+
+var emptyFrame = MedianOf(emptyBlocks);
+var gameFrame = MedianOf(gameBlocks);
+var pipelineFrame = MedianOf(hiddenBlocks);
 var drawMs = Stopwatch.GetElapsedTime(0, timed.Ticks).TotalMilliseconds / Frames;
 var presentMs = Stopwatch.GetElapsedTime(0, endDrawingTicks).TotalMilliseconds / Frames;
+var updateMs = gameBlocks.Average() - drawMs - presentMs;
 var sceneName = loop.Scene.Name;
 
-// The same frames with the board and interface left out: what the off-screen view and its letterboxed copy cost by themselves.
-renderer.HideScene = true;
-var pipelineFrame = TimeFrames(GameFrame);
-renderer.HideScene = false;
+// A late round's full board with the colour-blind letters on every cell, beside the empty window again.
+const int LateRound = 95;
+loop.SceneLoaded += scene => new GameView().Match(scene)!.RoundLevel = LateRound;
+loop.Load(LaunchOptions.GameScene);
+loop.Step(FrameTime);
+renderer.ColourBlindAssist = true;
+loop.QueuePress("PlayButton");
+Repeat(GameFrame, WarmUp);
+var (drawTicksBefore, drawBytesBefore, presentTicksBefore) = (timed.Ticks, timed.AllocatedBytes, endDrawingTicks);
+var lateEmptyBlocks = new List<double>();
+var lateBlocks = new List<double>();
+for (var block = 0; block < Blocks; block++)
+{
+    lateEmptyBlocks.Add(TimeFrames(EmptyFrame));
+    lateBlocks.Add(TimeFrames(GameFrame));
+}
+
+var lateRound = new GameView().Match(loop.Scene)?.RoundLevel;
+var (lateEmpty, lateFrame) = (MedianOf(lateEmptyBlocks), MedianOf(lateBlocks));
+var lateDrawMs = Stopwatch.GetElapsedTime(drawTicksBefore, timed.Ticks).TotalMilliseconds / Frames;
+var latePresentMs = Stopwatch.GetElapsedTime(presentTicksBefore, endDrawingTicks).TotalMilliseconds / Frames;
+var lateDrawBytes = timed.AllocatedBytes - drawBytesBefore;
 platform.Dispose();
 Directory.Delete(home, recursive: true);
-renderer.Dispose();
 sprites.Dispose();
 fonts.Dispose();
+atlas.Dispose();
 Raylib.CloseWindow();
 
-Console.WriteLine($"scene {sceneName}, {Width} x {Height}, {Frames} frames, uncapped");
+Console.WriteLine($"scene {sceneName}, {Width} x {Height}, {Frames} frames each in {Blocks} blocks taking turns, uncapped");
 Console.WriteLine(string.Create(culture, $"frame time      game {gameFrame:F3} ms   empty window {emptyFrame:F3} ms   ratio {gameFrame / emptyFrame:F2} (goal <= 2.0)"));
-Console.WriteLine(string.Create(culture, $"  view only     {pipelineFrame:F3} ms with the scene left out (clear the 1280 x 720 view, copy it to the window, present): ratio {pipelineFrame / emptyFrame:F2}"));
-Console.WriteLine(string.Create(culture, $"  game frame    update {gameFrame - drawMs - presentMs:F3} ms, draw into the view and letterbox {drawMs:F3} ms, present (EndDrawing) {presentMs:F3} ms"));
-Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.5; to the first drawn frame, warm driver cache, median of 3)"));
-Console.WriteLine(string.Create(culture, $"  first start   game {gameCold:F0} ms   empty window {emptyCold:F0} ms   (cold shader cache)"));
-Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 2.0)"));
-Console.WriteLine(string.Create(culture, $"allocated       {allocated} bytes over {Frames} frames, of which drawing {timed.AllocatedBytes} bytes"));
+Console.WriteLine(string.Create(culture, $"  board hidden  {pipelineFrame:F3} ms with the board left out (clear, letterbox, overlay, present): ratio {pipelineFrame / emptyFrame:F2}"));
+Console.WriteLine(string.Create(culture, $"  game frame    update {updateMs:F3} ms, draw (letterboxed into the window) {drawMs:F3} ms, present (EndDrawing) {presentMs:F3} ms"));
+Console.WriteLine(string.Create(culture, $"  round {lateRound}      game {lateFrame:F3} ms   empty window {lateEmpty:F3} ms   ratio {lateFrame / lateEmpty:F2} (full board, colour-blind letters on)"));
+Console.WriteLine(string.Create(culture, $"                update {lateBlocks.Average() - lateDrawMs - latePresentMs:F3} ms, draw {lateDrawMs:F3} ms, present (EndDrawing) {latePresentMs:F3} ms"));
+if (!framesOnly)
+{
+    Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.5; to the first drawn frame, warm driver cache, median of 3)"));
+    Console.WriteLine(string.Create(culture, $"  first start   game {gameCold:F0} ms   empty window {emptyCold:F0} ms   (cold shader cache)"));
+    Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 2.0)"));
+}
+
+Console.WriteLine(string.Create(culture, $"allocated       {allocated} bytes over {Frames} frames, of which drawing {drawBytesBefore} bytes; at round {lateRound} drawing {lateDrawBytes} bytes"));
 return 0;
 
-static double TimeFrames(Action frame, bool warm = true)
+static void Repeat(Action frame, int times)
 {
-    if (warm)
-    {
-        for (var i = 0; i < WarmUp; i++)
-        {
-            frame();
-        }
-    }
-
-    var clock = Stopwatch.StartNew();
-    for (var i = 0; i < Frames; i++)
+    for (var i = 0; i < times; i++)
     {
         frame();
     }
-
-    return clock.Elapsed.TotalMilliseconds / Frames;
 }
+
+// One block's mean frame time.
+static double TimeFrames(Action frame)
+{
+    var clock = Stopwatch.StartNew();
+    Repeat(frame, Frames / Blocks);
+    return clock.Elapsed.TotalMilliseconds / (Frames / Blocks);
+}
+
+static double MedianOf(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
 // Starts a child (this harness as an empty window, or the real game), which reports the time from its process's start to the end
 // of its first drawn frame; its peak resident memory is read after two more seconds of running.

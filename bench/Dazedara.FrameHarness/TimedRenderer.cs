@@ -20,5 +20,8 @@ internal sealed class TimedRenderer(IRenderer inner) : IRenderer
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
-    public void Reset() => (Ticks, AllocatedBytes) = (0, 0);
+    public void Reset() => Restore(0, 0);
+
+    /// <summary>Sets the sums back to earlier ones, leaving out frames drawn since.</summary>
+    public void Restore(long ticks, long allocatedBytes) => (Ticks, AllocatedBytes) = (ticks, allocatedBytes);
 }

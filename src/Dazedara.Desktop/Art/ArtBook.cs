@@ -25,16 +25,12 @@ public static class ArtBook
         return pictures;
     }
 
-    /// <summary>Every picture painted and turned into texture levels, in parallel; nothing here needs the window.</summary>
+    /// <summary>Every picture painted and turned into pixels, in parallel; nothing here needs the window.</summary>
     public static PreparedPicture[] Prepare()
     {
         var painters = Painters();
         var prepared = new PreparedPicture[painters.Count];
-        Parallel.For(0, painters.Count, i =>
-        {
-            var picture = painters[i]();
-            prepared[i] = new PreparedPicture(picture, MipChain.FromCanvas(picture.Canvas));
-        });
+        Parallel.For(0, painters.Count, i => prepared[i] = PreparedPicture.Of(painters[i]()));
         return prepared;
     }
 

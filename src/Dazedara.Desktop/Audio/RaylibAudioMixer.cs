@@ -25,9 +25,16 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
 
     /// <param name="log">Where the one line about a missing device goes.</param>
     /// <param name="openDevice">Opens the device and tells whether it is ready; the audio library's own by default.</param>
-    public RaylibAudioMixer(ILog log, Func<bool>? openDevice = null)
+    /// <param name="outputReachable">Whether a playback device or sound server is there to open; this machine's by default.</param>
+    public RaylibAudioMixer(ILog log, Func<bool>? openDevice = null, Func<bool>? outputReachable = null)
     {
         this.log = log;
+        if (!(outputReachable ?? AudioOutputProbe.AnyReachable)())
+        {
+            log.Info("Audio: no sound device or sound server was found; the game runs silent");
+            return;
+        }
+
         ready = (openDevice ?? OpenDevice)();
         if (!ready)
         {

@@ -81,7 +81,8 @@ public sealed class DesktopHost
             probe = new TestProbe(Path.GetFullPath(probePath, startDirectory));
         }
 
-        // The art is painted and the fonts rasterised on other cores while the window and its graphics context come up.
+        // The art is painted, the fonts rasterised and all laid out in one atlas on other cores while the window and its graphics
+        // context come up.
         var art = Task.Run(ArtBook.Prepare);
         if (FontFaces(fontFolder) is not var (regularPath, boldPath))
         {
@@ -91,6 +92,9 @@ public sealed class DesktopHost
         var regular = Task.Run(() => FontSet.Rasterise(regularPath));
         var bold = Task.Run(() => FontSet.Rasterise(boldPath));
         var digits = bold.ContinueWith(face => DigitArt.Prepare(face.Result), TaskScheduler.Default);
+        var layout = Task.WhenAll(art, digits, regular, bold).ContinueWith(
+            _ => SpriteAtlas.Prepare(art.Result.Concat(digits.Result), [regular.Result, bold.Result]),
+            TaskScheduler.Default);
         if (int.TryParse(environment(StartRoundVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var round) && round >= 1)
         {
             startRound = round;
@@ -114,10 +118,11 @@ public sealed class DesktopHost
         }
 
         // Textures and fonts go before the window does: they belong to its graphics context.
-        using (var fonts = new FontSet(regular.Result, bold.Result))
-        using (var sprites = new SpriteBook(art.Result, digits.Result, startDirectory, log))
-        using (renderer = new RaylibRenderer(fonts, sprites))
+        using (var atlas = new SpriteAtlas(layout.Result))
+        using (var fonts = new FontSet(regular.Result, bold.Result, atlas))
+        using (var sprites = new SpriteBook(atlas, art.Result, digits.Result, startDirectory, log))
         {
+            renderer = new RaylibRenderer(fonts, sprites, atlas);
             var seed = options.Seed ?? Environment.TickCount & int.MaxValue;
             using var platform = new DesktopPlatform(seed, directories, log);
             var services = new EngineServices(platform.Parts);

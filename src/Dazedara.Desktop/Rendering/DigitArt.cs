@@ -20,8 +20,8 @@ public static unsafe class DigitArt
         {
             var (glyph, outline) = Paint(bold, digit);
             var name = "Num_" + digit.ToString(CultureInfo.InvariantCulture);
-            prepared[digit * 2] = new PreparedPicture(new ArtPicture(name, glyph), MipChain.FromCanvas(glyph));
-            prepared[(digit * 2) + 1] = new PreparedPicture(new ArtPicture(name + OutlineSuffix, outline), MipChain.FromCanvas(outline));
+            prepared[digit * 2] = new PreparedPicture(name, ArtImage.FromCanvas(glyph));
+            prepared[(digit * 2) + 1] = new PreparedPicture(name + OutlineSuffix, ArtImage.FromCanvas(outline));
         });
         return prepared;
     }

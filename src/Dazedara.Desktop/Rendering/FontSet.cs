@@ -3,29 +3,37 @@ using Raylib_cs;
 
 namespace Dazedara.Desktop.Rendering;
 
-/// <summary>The bundled DejaVu Sans, regular and bold, rasterised large once with mipmaps so text stays crisp at any size.</summary>
+/// <summary>The bundled DejaVu Sans, regular and bold, rasterised large once so text stays crisp at any size.</summary>
 /// <remarks>
-/// <see cref="Rasterise"/> does the slow part (glyphs, atlas, its smaller levels) on any thread, so it can run while the window
-/// opens; the constructor then only uploads the atlases, on the window's thread.
+/// <see cref="Rasterise"/> does the slow part (the glyphs) on any thread, so it can run while the window opens. The glyphs
+/// go into the shared <see cref="SpriteAtlas"/> beside the art, so text and pictures draw in one batch.
 /// </remarks>
 public sealed unsafe class FontSet : IDisposable
 {
     public const int BaseSize = 96;
+
+    // Transparent pixels the text drawing takes around each glyph; the atlas leaves at least this much between pictures.
     private const int Padding = 4;
 
-    public FontSet(Rasterised regular, Rasterised bold)
+    private readonly Rasterised regular;
+    private readonly Rasterised bold;
+
+    public FontSet(Rasterised regular, Rasterised bold, SpriteAtlas atlas)
     {
         ArgumentNullException.ThrowIfNull(regular);
         ArgumentNullException.ThrowIfNull(bold);
-        Regular = Upload(regular);
-        Bold = Upload(bold);
+        ArgumentNullException.ThrowIfNull(atlas);
+        this.regular = regular;
+        this.bold = bold;
+        Regular = Place(regular, atlas);
+        Bold = Place(bold, atlas);
     }
 
     public Font Regular { get; }
 
     public Font Bold { get; }
 
-    /// <summary>Glyphs and atlas of one face, made without the graphics context.</summary>
+    /// <summary>The glyphs of one face, made without the graphics context.</summary>
     public static Rasterised Rasterise(string path)
     {
         if (!File.Exists(path))
@@ -42,36 +50,38 @@ public sealed unsafe class FontSet : IDisposable
             glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, points, codepoints.Length, FontType.Default);
         }
 
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
-        var bytes = (byte*)atlas.Data;
-        var coverage = new byte[atlas.Width * atlas.Height];
-        for (var i = 0; i < coverage.Length; i++)
-        {
-            // The atlas is white with the glyphs' coverage as alpha (grey, alpha pairs).
-            coverage[i] = bytes[(i * 2) + 1];
-        }
-
-        var chain = MipChain.FromCoverage(atlas.Width, atlas.Height, coverage);
-        Raylib.UnloadImage(atlas);
-        return new Rasterised(codepoints.Length, (nint)glyphs, (nint)recs, chain);
+        return new Rasterised(Path.GetFileNameWithoutExtension(path), codepoints.Length, (nint)glyphs);
     }
 
     public void Dispose()
     {
-        Raylib.UnloadFont(Regular);
-        Raylib.UnloadFont(Bold);
+        // The texture is the atlas's; only the glyph tables and rectangles are the fonts' own.
+        foreach (var (face, font) in new[] { (regular, Regular), (bold, Bold) })
+        {
+            Raylib.UnloadFontData((GlyphInfo*)face.Glyphs, face.GlyphCount);
+            Raylib.MemFree(font.Recs);
+        }
     }
 
-    private static Font Upload(Rasterised face) => new()
+    private static Font Place(Rasterised face, SpriteAtlas atlas)
     {
-        BaseSize = BaseSize,
-        GlyphCount = face.GlyphCount,
-        GlyphPadding = Padding,
-        Texture = Textures.Upload(face.Atlas),
-        Recs = (Rectangle*)face.Recs,
-        Glyphs = (GlyphInfo*)face.Glyphs,
-    };
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(face.GlyphCount * sizeof(Rectangle)));
+        for (var i = 0; i < face.GlyphCount; i++)
+        {
+            var region = atlas.Region(face.GlyphName(i)) ?? default;
+            recs[i] = new Rectangle(region.X, region.Y, region.Width, region.Height);
+        }
+
+        return new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = face.GlyphCount,
+            GlyphPadding = Padding,
+            Texture = atlas.Texture,
+            Recs = recs,
+            Glyphs = (GlyphInfo*)face.Glyphs,
+        };
+    }
 
     // Printable ASCII and the few marks and symbols the interface may show: every glyph costs start-up time at this size.
     private static int[] Codepoints()
@@ -86,6 +96,27 @@ public sealed unsafe class FontSet : IDisposable
         return [.. list];
     }
 
-    /// <summary>One face's glyph table and rectangles (owned by the native library until the font is unloaded) and its atlas levels.</summary>
-    public sealed record Rasterised(int GlyphCount, nint Glyphs, nint Recs, MipChain Atlas);
+    /// <summary>One face's glyph table (owned by the native library until the font set is disposed).</summary>
+    public sealed record Rasterised(string Name, int GlyphCount, nint Glyphs)
+    {
+        /// <summary>The atlas name of a glyph's picture; no sprite name starts with '#'.</summary>
+        public string GlyphName(int index) => $"#{Name}/{index}";
+
+        /// <summary>Every glyph that has ink, as a white picture with its coverage as alpha, for the atlas.</summary>
+        public List<(string Name, ArtImage Image)> Pictures()
+        {
+            var pictures = new List<(string Name, ArtImage Image)>(GlyphCount);
+            for (var i = 0; i < GlyphCount; i++)
+            {
+                var image = ((GlyphInfo*)Glyphs)[i].Image;
+                if (image.Width > 0 && image.Height > 0)
+                {
+                    // Glyph images are one grey byte of coverage per pixel.
+                    pictures.Add((GlyphName(i), ArtImage.FromCoverage(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height))));
+                }
+            }
+
+            return pictures;
+        }
+    }
 }

@@ -8,14 +8,14 @@ using Raylib_cs;
 
 namespace Dazedara.Desktop.Rendering;
 
-/// <summary>Draws the scene and then the overlay into an off-screen view of the design size, then letterboxes it into the window.</summary>
+/// <summary>Draws the scene and then the overlay at the fixed design size, scaled letterboxed straight into the window.</summary>
 /// <remarks>
-/// The view is rendered at a whole multiple of the design size (up to three times) when the window is larger, so text and edges stay
-/// crisp. Drawing a frame makes no managed allocation: texts are drawn from cached UTF-8 buffers and every list is reused.
+/// The letterbox is a transform, not an off-screen copy: text and edges are drawn at the window's own resolution, and a frame
+/// costs no extra full-screen clear and copy. Drawing a frame makes no managed allocation: texts are drawn from cached UTF-8
+/// buffers and every list is reused.
 /// </remarks>
-public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+public sealed unsafe class RaylibRenderer : IRenderer
 {
-    private const int MaxSupersample = 3;
     private const int MaxLetters = 256;
 
     private static readonly Color Background = new(18, 22, 34, 255);
@@ -27,14 +27,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly TextCache texts = new();
     private readonly PendingLetter[] letters = new PendingLetter[MaxLetters];
     private readonly byte[][] letterBytes = new byte[26][];
-    private RenderTexture2D view;
-    private int supersample;
     private int letterCount;
+    private ImageWidget? backdrop;
 
-    public RaylibRenderer(FontSet fonts, SpriteBook sprites)
+    /// <param name="fonts">The faces text is drawn in.</param>
+    /// <param name="sprites">The pictures sprites are drawn with.</param>
+    /// <param name="atlas">The texture both were put in; plain shapes are drawn from its white patch, so they join the same batch.</param>
+    public RaylibRenderer(FontSet fonts, SpriteBook sprites, SpriteAtlas atlas)
     {
+        ArgumentNullException.ThrowIfNull(atlas);
         this.fonts = fonts;
         this.sprites = sprites;
+        Raylib.SetShapesTexture(atlas.Texture, atlas.White);
         for (var i = 0; i < letterBytes.Length; i++)
         {
             letterBytes[i] = [(byte)('A' + i), 0];
@@ -43,7 +47,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public Vector2 DesignSize { get; } = Letterbox.DefaultDesignSize;
 
-    /// <summary>The window area the view was drawn into last, and how points map to it.</summary>
+    /// <summary>The window area the design view was drawn into last, and how points map to it.</summary>
     public Letterbox Letterbox { get; private set; } = Letterbox.Fit(Letterbox.DefaultDesignSize, Letterbox.DefaultDesignSize);
 
     /// <summary>Draw only the overlay (a paused round hides the board).</summary>
@@ -63,11 +67,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(overlay);
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Letterbox = Letterbox.Fit(DesignSize, window);
-        EnsureView(Letterbox.Scale * Raylib.GetWindowScaleDPI().X);
 
-        Raylib.BeginTextureMode(view);
-        Raylib.ClearBackground(Background);
-        Raylib.BeginMode2D(new Camera2D { Zoom = supersample });
+        // Bars only where the window's shape differs from the view's; the scissor keeps what overhangs the view off them.
+        var port = Letterbox.Viewport;
+        var bars = port.X > 0 || port.Y > 0 || port.Z < window.X || port.W < window.Y;
+        if (bars)
+        {
+            Raylib.ClearBackground(Bars);
+            Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
+        }
+
+        backdrop = HideScene ? null : Backdrop.Find(scene, DesignSize, ModalPanels);
+        Raylib.ClearBackground(backdrop is null ? Background : ToColor(backdrop.Color));
+        Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
         if (!HideScene)
         {
             DrawObjects(scene, overlayScene: false);
@@ -75,34 +87,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         DrawObjects(overlay, overlayScene: true);
         Raylib.EndMode2D();
-        Raylib.EndTextureMode();
-
-        // The view covers its part of the window opaquely, so the copy skips blending, and the window is cleared only when there are bars.
-        var port = Letterbox.Viewport;
-        if (port.X > 0 || port.Y > 0 || port.Z < window.X || port.W < window.Y)
+        if (bars)
         {
-            Raylib.ClearBackground(Bars);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(
-            view.Texture,
-            new Rectangle(0, 0, view.Texture.Width, -view.Texture.Height),
-            new Rectangle(port.X, port.Y, port.Z, port.W),
-            Vector2.Zero,
-            0f,
-            Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    public void Dispose()
-    {
-        if (view.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(view);
-            view = default;
+            Raylib.EndScissorMode();
         }
     }
 
@@ -114,20 +101,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var luma = (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
         var alpha = (int)(c.A * 0.8f);
         return luma < 110f ? new Color(236, 238, 245, alpha) : new Color(16, 18, 26, alpha);
-    }
-
-    private void EnsureView(float pixelScale)
-    {
-        var wanted = Math.Clamp((int)MathF.Ceiling(pixelScale - 0.01f), 1, MaxSupersample);
-        if (wanted == supersample && view.Id != 0)
-        {
-            return;
-        }
-
-        Dispose();
-        supersample = wanted;
-        view = Raylib.LoadRenderTexture((int)DesignSize.X * wanted, (int)DesignSize.Y * wanted);
-        Raylib.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
     }
 
     private void DrawObjects(Scene scene, bool overlayScene)
@@ -174,11 +147,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawVisual(SceneObject node, Visual visual, Camera camera)
     {
-        var m = node.LocalToWorld;
-        var centre = camera.WorldToScreen(new Vector3(m.M41, m.M42, m.M43));
-        var scale = new Vector2(MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12)), MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22)));
-        var size = visual.Size * scale * camera.PixelsPerUnit;
-        var rotation = -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
+        if (ReferenceEquals(visual, backdrop))
+        {
+            return;
+        }
+
+        var (centre, size, scale, rotation) = Placement.Of(node, visual, camera);
         if ((size.X <= 0f || size.Y <= 0f) && visual is not TextLabel)
         {
             return;
@@ -217,7 +191,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var outer = size + new Vector2(entry.Margin * 2f);
             var patch = new NPatchInfo
             {
-                Source = new Rectangle(0, 0, texture.Width, texture.Height),
+                Source = entry.Source,
                 Left = entry.Border,
                 Top = entry.Border,
                 Right = entry.Border,
@@ -228,14 +202,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var target = new Rectangle(centre.X, centre.Y, size.X, size.Y);
-        if (entry.Outline.Id != 0)
+        if (entry.Outline.Width > 0)
         {
-            Raylib.DrawTexturePro(entry.Outline, source, target, size * 0.5f, rotation, Contrast(tint));
+            Raylib.DrawTexturePro(texture, entry.Outline, target, size * 0.5f, rotation, Contrast(tint));
         }
 
-        Raylib.DrawTexturePro(texture, source, target, size * 0.5f, rotation, ToColor(tint));
+        Raylib.DrawTexturePro(texture, entry.Source, target, size * 0.5f, rotation, ToColor(tint));
         if (ColourBlindAssist && entry.Kind is SpriteKind.Body or SpriteKind.Digit && letterCount < MaxLetters)
         {
             // Body letters sit at the top of the shape, digit letters low at the digit's right, so the two never meet.

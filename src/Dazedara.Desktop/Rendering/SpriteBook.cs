@@ -7,7 +7,7 @@ using Raylib_cs;
 
 namespace Dazedara.Desktop.Rendering;
 
-/// <summary>Turns sprite handles into textures: the code-painted art and the digits, made once at start, and "file:" pictures loaded on first use.</summary>
+/// <summary>Turns sprite handles into textures: the code-painted art and the digits in the atlas, and "file:" pictures loaded on first use.</summary>
 public sealed unsafe class SpriteBook : IDisposable
 {
     public const string FilePrefix = "file:";
@@ -15,39 +15,35 @@ public sealed unsafe class SpriteBook : IDisposable
     private readonly Dictionary<string, SpriteTexture> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<Sprite, SpriteTexture?> bySprite = [];
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> loaded = [];
     private readonly string workingDirectory;
     private readonly ILog log;
 
-    /// <param name="art">The painted pictures (<see cref="ArtBook.Prepare"/>), uploaded here on the window's thread.</param>
+    /// <param name="atlas">Where the painted pictures were put (<see cref="SpriteAtlas.Prepare"/>).</param>
+    /// <param name="art">The painted pictures (<see cref="ArtBook.Prepare"/>).</param>
     /// <param name="digits">The digits and their outlines (<see cref="DigitArt.Prepare"/>).</param>
     /// <param name="workingDirectory">What relative "file:" paths are relative to.</param>
     /// <param name="log">Where a sprite without a picture is reported.</param>
-    public SpriteBook(IReadOnlyList<PreparedPicture> art, IReadOnlyList<PreparedPicture> digits, string workingDirectory, ILog log)
+    public SpriteBook(SpriteAtlas atlas, IReadOnlyList<PreparedPicture> art, IReadOnlyList<PreparedPicture> digits, string workingDirectory, ILog log)
     {
+        ArgumentNullException.ThrowIfNull(atlas);
         ArgumentNullException.ThrowIfNull(art);
         ArgumentNullException.ThrowIfNull(digits);
         this.workingDirectory = workingDirectory;
         this.log = log;
-        foreach (var (picture, chain) in art)
+        Rectangle Source(string name) => atlas.Region(name) is { } r ? new Rectangle(r.X, r.Y, r.Width, r.Height) : default;
+        foreach (var picture in art)
         {
             var kind = picture.Border > 0 ? SpriteKind.NinePatch : picture.Name is "CellBody" or "Swatch" ? SpriteKind.Body : SpriteKind.Plain;
-            // Nine patches are only ever stretched, never shrunk: their first level is all they need.
-            var levels = kind == SpriteKind.NinePatch ? chain with { Levels = 1 } : chain;
-            textures[picture.Name] = new SpriteTexture(Textures.Upload(levels), kind, picture.Border, picture.Margin);
+            textures[picture.Name] = new SpriteTexture(atlas.Texture, Source(picture.Name), kind, picture.Border, picture.Margin);
         }
 
-        foreach (var (picture, chain) in digits)
+        foreach (var picture in digits)
         {
             var outline = picture.Name.EndsWith(DigitArt.OutlineSuffix, StringComparison.Ordinal);
-            textures[picture.Name] = new SpriteTexture(Textures.Upload(chain), outline ? SpriteKind.Plain : SpriteKind.Digit);
-        }
-
-        foreach (var (name, texture) in textures.ToArray())
-        {
-            if (texture.Kind == SpriteKind.Digit && textures.TryGetValue(name + DigitArt.OutlineSuffix, out var outline))
-            {
-                textures[name] = texture with { Outline = outline.Texture };
-            }
+            textures[picture.Name] = outline
+                ? new SpriteTexture(atlas.Texture, Source(picture.Name), SpriteKind.Plain)
+                : new SpriteTexture(atlas.Texture, Source(picture.Name), SpriteKind.Digit, Outline: Source(picture.Name + DigitArt.OutlineSuffix));
         }
     }
 
@@ -64,13 +60,15 @@ public sealed unsafe class SpriteBook : IDisposable
         return found;
     }
 
+    /// <summary>Unloads the picture files' textures; the atlas is not the book's.</summary>
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
+        foreach (var texture in loaded)
         {
-            Raylib.UnloadTexture(texture.Texture);
+            Raylib.UnloadTexture(texture);
         }
 
+        loaded.Clear();
         textures.Clear();
         bySprite.Clear();
     }
@@ -88,11 +86,12 @@ public sealed unsafe class SpriteBook : IDisposable
             var path = Path.GetFullPath(name[FilePrefix.Length..], workingDirectory);
             if (File.Exists(path))
             {
-                var loaded = Raylib.LoadTexture(path);
-                if (loaded.Id != 0)
+                var file = Raylib.LoadTexture(path);
+                if (file.Id != 0)
                 {
-                    Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
-                    texture = new SpriteTexture(loaded, SpriteKind.Plain);
+                    Raylib.SetTextureFilter(file, TextureFilter.Bilinear);
+                    loaded.Add(file);
+                    texture = new SpriteTexture(file, new Rectangle(0, 0, file.Width, file.Height), SpriteKind.Plain);
                     textures[name] = texture;
                     return texture;
                 }

@@ -21,7 +21,7 @@ public sealed class RaylibAudioMixerTests
     public void WithoutADeviceTheGameRunsSilentAfterOneLine()
     {
         var (effects, music) = Players();
-        using var mixer = new RaylibAudioMixer(log, () => false);
+        using var mixer = new RaylibAudioMixer(log, () => false, () => true);
 
         mixer.Play(music);
         mixer.Play(effects);
@@ -35,6 +35,20 @@ public sealed class RaylibAudioMixerTests
         Assert.False(mixer.Paused);
         Assert.Equal(["Audio: no sound device could be opened; the game runs silent"], log.Lines);
         Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
+    public void WithNothingToPlayThroughTheDeviceIsNotAskedForAndOneLineSaysSo()
+    {
+        var (effects, _) = Players();
+        var asked = false;
+        using var mixer = new RaylibAudioMixer(log, () => asked = true, () => false);
+
+        mixer.Play(effects);
+
+        Assert.False(asked);
+        Assert.False(mixer.IsDeviceReady);
+        Assert.Equal(["Audio: no sound device or sound server was found; the game runs silent"], log.Lines);
     }
 
     [Fact]

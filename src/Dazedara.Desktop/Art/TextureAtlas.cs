@@ -1,0 +1,74 @@
+namespace Dazedara.Desktop.Art;
+
+/// <summary>Many pictures in one texture, so that a frame drawn from them is one batch instead of a draw call per texture change.</summary>
+/// <remarks>
+/// Pictures sit on a grid of <see cref="Spacing"/> pixels with at least that much transparent space around each. Up to the
+/// level where the grid shrinks to one pixel, every smaller level of a picture is the same picture halved, and sampling at its
+/// edge never reaches a neighbour.
+/// </remarks>
+public sealed class TextureAtlas
+{
+    public const int Spacing = 8;
+    public const int Width = 2048;
+
+    private readonly Dictionary<string, AtlasRegion> regions;
+
+    private TextureAtlas(MipChain chain, Dictionary<string, AtlasRegion> regions)
+    {
+        Chain = chain;
+        this.regions = regions;
+    }
+
+    /// <summary>The atlas and its levels, ready to upload.</summary>
+    public MipChain Chain { get; }
+
+    public IReadOnlyDictionary<string, AtlasRegion> Regions => regions;
+
+    /// <summary>Packs the pictures in rows, tallest first, and builds the levels.</summary>
+    public static TextureAtlas Build(IReadOnlyList<(string Name, ArtImage Image)> pictures)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
+        var order = Enumerable.Range(0, pictures.Count).OrderByDescending(i => pictures[i].Image.Height).ThenBy(i => i).ToArray();
+        var places = new (int X, int Y)[pictures.Count];
+        var (x, y, rowHeight) = (Spacing, Spacing, 0);
+        foreach (var i in order)
+        {
+            var image = pictures[i].Image;
+            if (image.Width + (2 * Spacing) > Width)
+            {
+                throw new ArgumentException($"The picture \"{pictures[i].Name}\" is wider than the atlas.", nameof(pictures));
+            }
+
+            if (x + image.Width + Spacing > Width)
+            {
+                (x, y, rowHeight) = (Spacing, y + rowHeight + Spacing, 0);
+            }
+
+            places[i] = (x, y);
+            x += Snap(image.Width) + Spacing;
+            rowHeight = Math.Max(rowHeight, Snap(image.Height));
+        }
+
+        var height = y + rowHeight + Spacing;
+        var pixels = new byte[Width * height * 4];
+        var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            var (name, image) = pictures[i];
+            var (px, py) = places[i];
+            if (!regions.TryAdd(name, new AtlasRegion(px, py, image.Width, image.Height)))
+            {
+                throw new ArgumentException($"Two pictures are named \"{name}\".", nameof(pictures));
+            }
+
+            for (var row = 0; row < image.Height; row++)
+            {
+                image.Pixels.AsSpan(row * image.Width * 4, image.Width * 4).CopyTo(pixels.AsSpan((((py + row) * Width) + px) * 4));
+            }
+        }
+
+        return new TextureAtlas(MipChain.Of(new ArtImage(Width, height, pixels)), regions);
+    }
+
+    private static int Snap(int size) => (size + Spacing - 1) / Spacing * Spacing;
+}
