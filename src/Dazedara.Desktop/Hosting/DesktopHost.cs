@@ -203,7 +203,9 @@ public sealed class DesktopHost
                     firstFrameMilliseconds = SinceProcessStart();
                 }
 
-                probe.Write(Probe(letterbox));
+                // The window may have been resized while this frame polled its events: describe it as it is now,
+                // so sizes and positions in one probe always agree.
+                probe.Write(Probe(Letterbox.Fit(renderer.DesignSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))));
             }
         }
     }
