@@ -125,14 +125,22 @@ public sealed class GameWindow : IDisposable
     /// A press released within one frame is never seen, and under load the software renderer can take longer over a frame
     /// than any fixed hold would allow; holding until the frame counter moves on makes the press land whatever the load.
     /// </remarks>
-    public void Click(float x, float y) => Hold(["mousemove", "--window", WindowId, Coordinate(x), Coordinate(y), "mousedown", "1"], ["mouseup", "1"]);
+    public void Click(float x, float y) => PressAt(x, y, "1");
 
     public void Click(float[] at) => Click(at[0], at[1]);
 
     /// <summary>The same with the secondary button.</summary>
-    public void RightClick(float x, float y) => Hold(["mousemove", "--window", WindowId, Coordinate(x), Coordinate(y), "mousedown", "3"], ["mouseup", "3"]);
+    public void RightClick(float x, float y) => PressAt(x, y, "3");
 
     public void Key(string key) => Hold(["keydown", "--window", WindowId, key], ["keyup", "--window", WindowId, key]);
+
+    /// <summary>The pointer is moved first and the move drawn, so the press never finds the pointer where it was.</summary>
+    private void PressAt(float x, float y, string button)
+    {
+        Settle();
+        Xdotool(Patience, "mousemove", "--window", WindowId, Coordinate(x), Coordinate(y));
+        Hold(["mousedown", button], ["mouseup", button]);
+    }
 
     private void Hold(string[] press, string[] release)
     {
