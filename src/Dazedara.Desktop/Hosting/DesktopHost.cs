@@ -90,10 +90,11 @@ public sealed class DesktopHost
         }
 
         var regular = Task.Run(() => FontSet.Rasterise(regularPath));
-        var bold = Task.Run(() => FontSet.Rasterise(boldPath));
+        // With one face missing the other stands in for both: rasterised once, laid into the atlas once.
+        var bold = boldPath == regularPath ? regular : Task.Run(() => FontSet.Rasterise(boldPath));
         var digits = bold.ContinueWith(face => DigitArt.Prepare(face.Result), TaskScheduler.Default);
         var layout = Task.WhenAll(art, digits, regular, bold).ContinueWith(
-            _ => SpriteAtlas.Prepare(art.Result.Concat(digits.Result), [regular.Result, bold.Result]),
+            _ => SpriteAtlas.Prepare(art.Result.Concat(digits.Result), regular == bold ? [regular.Result] : [regular.Result, bold.Result]),
             TaskScheduler.Default);
         if (int.TryParse(environment(StartRoundVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var round) && round >= 1)
         {
