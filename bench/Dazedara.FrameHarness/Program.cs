@@ -11,7 +11,7 @@ using Raylib_cs;
 
 // Frame time, start-up and peak memory of the game against an empty Raylib window of the same size, under the same display.
 // Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Dazedara.FrameHarness
-// With --frames only the frame times are measured (no start-up or memory), for quick comparisons.
+// With --frames only the frame times are measured (no start-up or memory), for quick comparisons; with --start-up only the start-up.
 const int Width = 1280, Height = 720, Frames = 600, WarmUp = 120, Blocks = 6;
 
 if (args is ["--empty-window", var marker])
@@ -46,6 +46,7 @@ if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
 
 var culture = CultureInfo.InvariantCulture;
 var framesOnly = args is ["--frames"];
+var startUpOnly = args is ["--start-up"];
 double emptyCold = 0, gameCold = 0, emptyStart = 0, gameStart = 0;
 long emptyPeak = 0, gamePeak = 0;
 if (!framesOnly)
@@ -68,6 +69,12 @@ if (!framesOnly)
     Directory.Delete(gameCache, recursive: true);
     (emptyStart, emptyPeak) = Median(emptyRuns);
     (gameStart, gamePeak) = Median(gameRuns);
+}
+
+if (startUpOnly)
+{
+    PrintStartUp();
+    return 0;
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -183,13 +190,18 @@ Console.WriteLine(string.Create(culture, $"  round {lateRound}      game {lateFr
 Console.WriteLine(string.Create(culture, $"                update {lateBlocks.Average() - lateDrawMs - latePresentMs:F3} ms, draw {lateDrawMs:F3} ms, present (EndDrawing) {latePresentMs:F3} ms"));
 if (!framesOnly)
 {
-    Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.5; to the first drawn frame, warm driver cache, median of 3)"));
-    Console.WriteLine(string.Create(culture, $"  first start   game {gameCold:F0} ms   empty window {emptyCold:F0} ms   (cold shader cache)"));
-    Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 2.0)"));
+    PrintStartUp();
 }
 
 Console.WriteLine(string.Create(culture, $"allocated       {allocated} bytes over {Frames} frames, of which drawing {drawBytesBefore} bytes; at round {lateRound} drawing {lateDrawBytes} bytes"));
 return 0;
+
+void PrintStartUp()
+{
+    Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.5; to the first drawn frame, warm driver cache, median of 3)"));
+    Console.WriteLine(string.Create(culture, $"  first start   game {gameCold:F0} ms   empty window {emptyCold:F0} ms   (cold shader cache)"));
+    Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 2.0)"));
+}
 
 static void Repeat(Action frame, int times)
 {
