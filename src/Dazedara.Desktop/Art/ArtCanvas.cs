@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Dazedara.Desktop.Art;
 
@@ -40,6 +41,7 @@ public sealed class ArtCanvas
     internal ReadOnlySpan<Vector4> Premultiplied => pixels;
 
     /// <summary>Paints a shape over what is there; <paramref name="colour"/> may vary over the shape.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Func<Vector2, float> distance, Func<Vector2, Vector4> colour)
     {
         var centre = HalfSize;
@@ -60,6 +62,7 @@ public sealed class ArtCanvas
     public void Fill(Func<Vector2, float> distance, Vector4 colour) => Fill(distance, _ => colour);
 
     /// <summary>A blurred copy of a shape, for soft shadows: coverage falls off over <paramref name="softness"/> pixels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Shadow(Func<Vector2, float> distance, Vector2 offset, float softness, float alpha)
     {
         var centre = HalfSize;
@@ -79,6 +82,7 @@ public sealed class ArtCanvas
     }
 
     /// <summary>Keeps only what lies inside the shape.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mask(Func<Vector2, float> distance)
     {
         var centre = HalfSize;
@@ -92,6 +96,7 @@ public sealed class ArtCanvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Over(int x, int y, Vector4 source, float coverage)
     {
         ref var target = ref pixels[(y * Width) + x];

@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Dazedara.Desktop.Art;
 
 /// <summary>RGBA8 pixels, row after row, colour not premultiplied: the form a texture upload takes.</summary>
 public sealed record ArtImage(int Width, int Height, byte[] Pixels)
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ArtImage FromCanvas(ArtCanvas canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -22,6 +25,7 @@ public sealed record ArtImage(int Width, int Height, byte[] Pixels)
     }
 
     /// <summary>A white picture whose alpha is the given coverage, one byte a pixel (a font atlas).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ArtImage FromCoverage(int width, int height, ReadOnlySpan<byte> coverage)
     {
         ArgumentOutOfRangeException.ThrowIfNotEqual(coverage.Length, width * height);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Dazedara.Desktop.Art;
 
@@ -10,30 +11,39 @@ public static class Shapes
     private static readonly Vector2[] SquareNormals = Normals(4, 0f);
     private static readonly Vector2[] DiamondNormals = Normals(4, MathF.PI / 4f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Circle(Vector2 p, float radius) => p.Length() - radius;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Ring(Vector2 p, float radius, float halfWidth) => MathF.Abs(p.Length() - radius) - halfWidth;
 
     /// <summary>A hexagon with pointed top and bottom: <paramref name="cornerRadius"/> from centre to the top corner.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Hexagon(Vector2 p, float cornerRadius) => Polygon(p, HexNormals, cornerRadius * MathF.Sqrt(3f) * 0.5f);
 
     /// <summary>An upright triangle whose corners lie <paramref name="radius"/> from the centre.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Triangle(Vector2 p, float radius) => Polygon(p, TriangleNormals, radius * 0.5f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Square(Vector2 p, float halfSide) => Polygon(p, SquareNormals, halfSide);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Diamond(Vector2 p, float radius) => Polygon(p, DiamondNormals, radius * MathF.Sqrt(0.5f));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Box(Vector2 p, Vector2 halfSize, float cornerRadius)
     {
         var q = Vector2.Abs(p) - halfSize + new Vector2(cornerRadius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - cornerRadius;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Cross(Vector2 p, float radius, float halfWidth) =>
         MathF.Min(Box(Rotate(p, MathF.PI / 4f), new Vector2(radius, halfWidth), halfWidth * 0.3f), Box(Rotate(p, -MathF.PI / 4f), new Vector2(radius, halfWidth), halfWidth * 0.3f));
 
     /// <summary>A five-pointed star, one point up; <paramref name="inner"/> is the depth of the notches as a share of the radius.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Star(Vector2 p, float radius, float inner)
     {
         // Fold the plane into one tenth of the star and measure to its edge from point to notch.
@@ -51,12 +61,14 @@ public static class Shapes
         return side < 0 ? -d : d;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector2 Rotate(Vector2 p, float radians)
     {
         var (s, c) = MathF.SinCos(radians);
         return new Vector2((c * p.X) - (s * p.Y), (s * p.X) + (c * p.Y));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Polygon(Vector2 p, Vector2[] normals, float apothem)
     {
         var d = float.MinValue;

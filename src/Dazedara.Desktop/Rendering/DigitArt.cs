@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Dazedara.Desktop.Art;
 using Raylib_cs;
 
@@ -52,6 +53,7 @@ public static unsafe class DigitArt
         var side = (int)(FontSet.BaseSize * 1.1f);
         var left = (side - w) / 2;
         var top = (side - h) / 2;
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         float Ink(Vector2 p)
         {
             var x = (int)MathF.Floor(p.X + (side * 0.5f)) - left;
@@ -64,7 +66,7 @@ public static unsafe class DigitArt
 
         var outline = new ArtCanvas(side, side);
         outline.Fill(
-            p =>
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
             {
                 var most = 0f;
                 for (var dy = -OutlineRadius; dy <= OutlineRadius; dy++)
