@@ -102,11 +102,27 @@ public sealed class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The platform (the games database, the preference file, the audio device) and the first scene need no graphics
+        // context either: they are built on another core too and draw through the renderer once it exists.
+        var deferred = new DeferredRenderer();
+        var seed = options.Seed ?? Environment.TickCount & int.MaxValue;
+        var started = Task.Run(() =>
+        {
+            var platform = new DesktopPlatform(seed, directories, log);
+            var services = new EngineServices(platform.Parts);
+            var gameLoop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, deferred);
+            platform.Attach(services);
+            gameLoop.SceneLoaded += StartFromTestRound;
+            StartFromTestRound(gameLoop.Scene);
+            return (platform, gameLoop);
+        });
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Dazedara");
         if (!Raylib.IsWindowReady())
         {
             log.Warning("The window could not be opened.");
+            started.GetAwaiter().GetResult().platform.Dispose();
             return 1;
         }
 
@@ -124,13 +140,10 @@ public sealed class DesktopHost
         using (var sprites = new SpriteBook(atlas, art.Result, digits.Result, startDirectory, log))
         {
             renderer = new RaylibRenderer(fonts, sprites, atlas);
-            var seed = options.Seed ?? Environment.TickCount & int.MaxValue;
-            using var platform = new DesktopPlatform(seed, directories, log);
-            var services = new EngineServices(platform.Parts);
-            loop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, renderer);
-            platform.Attach(services);
-            loop.SceneLoaded += StartFromTestRound;
-            StartFromTestRound(loop.Scene);
+            deferred.Target = renderer;
+            var (startedPlatform, startedLoop) = started.GetAwaiter().GetResult();
+            using var platform = startedPlatform;
+            loop = startedLoop;
             foreach (var name in GameModalPanels)
             {
                 renderer.ModalPanels.Add(name);
