@@ -117,6 +117,8 @@ public sealed class DesktopHost
             return (platform, gameLoop);
         });
 
+        // The first frame's drawing code is compiled on another core too.
+        _ = Task.Run(() => Precompiler.Namespace(typeof(RaylibRenderer)));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Dazedara");
         if (!Raylib.IsWindowReady())
