@@ -27,27 +27,13 @@ public sealed class GameRig
         var headless = HeadlessPlatform.Create(seed);
         Service = headless.Service;
 
-        // The typed headless members stay as created; the engine reaches only the parts set here.
-        var platform = new HeadlessPlatform
+        // The typed headless members stay as created; the engine reaches only the parts replaced here.
+        var platform = headless with
         {
-            Random = headless.Random,
-            CosmeticRandom = headless.CosmeticRandom,
             Preferences = store,
             Audio = new SilentMixer(),
             GamesService = games ?? headless.Service,
-            ShareSheet = headless.Sheet,
-            ScreenCapture = headless.Capture,
-            Files = headless.FileSystem,
-            Browser = headless.Web,
             Log = Log,
-            Store = headless.Store,
-            Mixer = headless.Mixer,
-            Service = headless.Service,
-            Sheet = headless.Sheet,
-            Capture = headless.Capture,
-            FileSystem = headless.FileSystem,
-            Web = headless.Web,
-            Lines = headless.Lines,
         };
         var catalog = new SceneCatalog().Add(DazedaraScene.Name, DazedaraScene.Build);
         Host = new HeadlessHost(catalog, DazedaraScene.Name, platform) { FrameTime = Simulation.FrameTime };

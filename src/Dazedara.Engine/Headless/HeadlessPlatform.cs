@@ -3,7 +3,7 @@ using Dazedara.Engine.Platform;
 namespace Dazedara.Engine.Headless;
 
 /// <summary>The headless platform parts, typed so tests can look inside them.</summary>
-public sealed class HeadlessPlatform : PlatformParts
+public sealed record HeadlessPlatform : PlatformParts
 {
     public required MemoryPreferenceStore Store { get; init; }
 

@@ -1,7 +1,7 @@
 namespace Dazedara.Engine.Platform;
 
 /// <summary>The platform implementations an engine runs with.</summary>
-public class PlatformParts
+public record PlatformParts
 {
     public required IRandomSource Random { get; init; }
 
