@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Dazedara.Desktop.Art;
 using Dazedara.Desktop.CommandLine;
 using Dazedara.Desktop.Platform;
 using Dazedara.Desktop.Presentation;
@@ -38,6 +37,7 @@ public sealed class DesktopHost
     private readonly UserDirectories directories;
     private readonly GameView game = new();
     private int? startRound;
+    private string startDirectory = "";
     private SettingsFile settingsFile = null!;
     private DesktopSettings settings = new();
     private RaylibRenderer renderer = null!;
@@ -59,72 +59,25 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        // Every asset path is resolved from the program's folder before the working directory moves to the screenshots folder,
-        // where the native library's F12 screenshots land.
-        var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
-        var startDirectory = Environment.CurrentDirectory;
+        // Only what the window needs is done before it opens; everything else starts on other cores and is ready when it is up.
         settingsFile = new SettingsFile(Path.Join(directories.ConfigDirectory, SettingsFileName), log);
         settings = settingsFile.Load();
-        var screenshots = Path.Join(directories.DataDirectory, ScreenshotsFolder);
-        try
-        {
-            Directory.CreateDirectory(screenshots);
-            Environment.CurrentDirectory = screenshots;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A data folder the game cannot write to costs the screenshots their own folder, not the game.
-            log.Warning($"Screenshots: cannot use {screenshots} ({e.Message}); F12 screenshots go to {startDirectory}");
-        }
-        if (environment(TestProbe.Variable) is { Length: > 0 } probePath)
-        {
-            probe = new TestProbe(Path.GetFullPath(probePath, startDirectory));
-        }
-
-        // The art is painted, the fonts rasterised and all laid out in one atlas on other cores while the window and its graphics
-        // context come up.
-        var art = Task.Run(ArtBook.Prepare);
+        var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
         if (FontFaces(fontFolder) is not var (regularPath, boldPath))
         {
             return 1;
         }
 
-        var regular = Task.Run(() => FontSet.Rasterise(regularPath));
-        // With one face missing the other stands in for both: rasterised once, laid into the atlas once.
-        var bold = boldPath == regularPath ? regular : Task.Run(() => FontSet.Rasterise(boldPath));
-        var digits = bold.ContinueWith(face => DigitArt.Prepare(face.Result), TaskScheduler.Default);
-        var layout = Task.WhenAll(art, digits, regular, bold).ContinueWith(
-            _ => SpriteAtlas.Prepare(art.Result.Concat(digits.Result), regular == bold ? [regular.Result] : [regular.Result, bold.Result]),
-            TaskScheduler.Default);
-        if (int.TryParse(environment(StartRoundVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var round) && round >= 1)
-        {
-            startRound = round;
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The platform (the games database, the preference file, the audio device) and the first scene need no graphics
-        // context either: they are built on another core too and draw through the renderer once it exists.
         var deferred = new DeferredRenderer();
-        var seed = options.Seed ?? Environment.TickCount & int.MaxValue;
-        var started = Task.Run(() =>
-        {
-            var platform = new DesktopPlatform(seed, directories, log);
-            var services = new EngineServices(platform.Parts);
-            var gameLoop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, deferred);
-            platform.Attach(services);
-            gameLoop.SceneLoaded += StartFromTestRound;
-            StartFromTestRound(gameLoop.Scene);
-            return (platform, gameLoop);
-        });
-
-        // The first frame's drawing code is compiled on another core too.
-        _ = Task.Run(() => Precompiler.Namespace(typeof(RaylibRenderer)));
+        var preparing = StartUpWork.Begin(regularPath, boldPath, () => StartGame(deferred));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Dazedara");
+        var work = preparing.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             log.Warning("The window could not be opened.");
-            started.GetAwaiter().GetResult().platform.Dispose();
+            work.Started.GetAwaiter().GetResult().Platform.Dispose();
             return 1;
         }
 
@@ -136,16 +89,16 @@ public sealed class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         }
 
+        var (startedPlatform, startedLoop) = work.Started.GetAwaiter().GetResult();
+        loop = startedLoop;
         // Textures and fonts go before the window does: they belong to its graphics context.
-        using (var atlas = new SpriteAtlas(layout.Result))
-        using (var fonts = new FontSet(regular.Result, bold.Result, atlas))
-        using (var sprites = new SpriteBook(atlas, art.Result, digits.Result, startDirectory, log))
+        using (var platform = startedPlatform)
+        using (var atlas = new SpriteAtlas(work.Layout))
+        using (var fonts = new FontSet(work.Regular, work.Bold, atlas))
+        using (var sprites = new SpriteBook(atlas, work.Art, work.Digits, startDirectory, log))
         {
             renderer = new RaylibRenderer(fonts, sprites, atlas);
             deferred.Target = renderer;
-            var (startedPlatform, startedLoop) = started.GetAwaiter().GetResult();
-            using var platform = startedPlatform;
-            loop = startedLoop;
             foreach (var name in GameModalPanels)
             {
                 renderer.ModalPanels.Add(name);
@@ -160,6 +113,44 @@ public sealed class DesktopHost
 
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>The platform (the games database, the preference file, the audio device) and the first scene; they need no
+    /// graphics context and draw through the renderer once it exists.</summary>
+    private (DesktopPlatform, GameLoop) StartGame(DeferredRenderer deferred)
+    {
+        // The process works in the screenshots folder, where the native library's F12 screenshots land; asset paths are resolved
+        // from the program's folder and the start folder is kept for paths given relative to it.
+        startDirectory = Environment.CurrentDirectory;
+        var screenshots = Path.Join(directories.DataDirectory, ScreenshotsFolder);
+        try
+        {
+            Directory.CreateDirectory(screenshots);
+            Environment.CurrentDirectory = screenshots;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A data folder the game cannot write to costs the screenshots their own folder, not the game.
+            log.Warning($"Screenshots: cannot use {screenshots} ({e.Message}); F12 screenshots go to {startDirectory}");
+        }
+
+        if (environment(TestProbe.Variable) is { Length: > 0 } probePath)
+        {
+            probe = new TestProbe(Path.GetFullPath(probePath, startDirectory));
+        }
+
+        if (int.TryParse(environment(StartRoundVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var round) && round >= 1)
+        {
+            startRound = round;
+        }
+
+        var platform = new DesktopPlatform(options.Seed ?? Environment.TickCount & int.MaxValue, directories, log);
+        var services = new EngineServices(platform.Parts);
+        var gameLoop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, deferred);
+        platform.Attach(services);
+        gameLoop.SceneLoaded += StartFromTestRound;
+        StartFromTestRound(gameLoop.Scene);
+        return (platform, gameLoop);
     }
 
     /// <summary>The bundled faces; a missing one is stood in for by the other, and with neither the game cannot show a word.</summary>
