@@ -55,12 +55,16 @@ public sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
-        // The texture is the atlas's; only the glyph tables and rectangles are the fonts' own.
-        foreach (var (face, font) in new[] { (regular, Regular), (bold, Bold) })
+        // The texture is the atlas's; only the glyph tables and rectangles are the fonts' own. With one face standing in for
+        // both, its table is freed once.
+        Raylib.UnloadFontData((GlyphInfo*)regular.Glyphs, regular.GlyphCount);
+        if (bold != regular)
         {
-            Raylib.UnloadFontData((GlyphInfo*)face.Glyphs, face.GlyphCount);
-            Raylib.MemFree(font.Recs);
+            Raylib.UnloadFontData((GlyphInfo*)bold.Glyphs, bold.GlyphCount);
         }
+
+        Raylib.MemFree(Regular.Recs);
+        Raylib.MemFree(Bold.Recs);
     }
 
     private static Font Place(Rasterised face, SpriteAtlas atlas)

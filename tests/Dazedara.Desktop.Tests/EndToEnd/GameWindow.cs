@@ -51,8 +51,9 @@ public sealed class GameWindow : IDisposable
 
     public int ExitCode => process.ExitCode;
 
-    /// <summary>Starts the program; <paramref name="home"/> is reused when given, so a second run sees what the first one saved.</summary>
-    public static GameWindow Start(XvfbFixture display, string? home = null, IReadOnlyDictionary<string, string>? environment = null, params string[] args)
+    /// <summary>Starts the program; <paramref name="home"/> is reused when given, so a second run sees what the first one saved.
+    /// <paramref name="program"/> is the folder it runs from when not the build's: a copy whose installation a test may damage.</summary>
+    public static GameWindow Start(XvfbFixture display, string? home = null, IReadOnlyDictionary<string, string>? environment = null, string? program = null, params string[] args)
     {
         home ??= Directory.CreateTempSubdirectory("dazedara-window-").FullName;
         var work = Path.Combine(home, "work");
@@ -64,7 +65,7 @@ public sealed class GameWindow : IDisposable
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Dazedara.Desktop.dll"));
+        start.ArgumentList.Add(Path.Combine(program ?? AppContext.BaseDirectory, "Dazedara.Desktop.dll"));
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -202,6 +203,18 @@ public sealed class GameWindow : IDisposable
     }
 
     public bool WaitForExit(TimeSpan timeout) => process.WaitForExit(timeout);
+
+    /// <summary>Quits as a player does, from the main menu: Escape, then yes; the program must end with exit code 0.</summary>
+    public void Quit()
+    {
+        Key("Escape");
+        var asked = WaitFor(s => s!.Panels.Contains("QuitConfirmPanel"), "the quit question");
+        Click(asked.Buttons["QuitYes"]);
+        if (!WaitForExit(TimeSpan.FromSeconds(20)) || ExitCode != 0)
+        {
+            throw new InvalidOperationException($"The program did not end cleanly after Quit (exited: {HasExited}). {Errors()}");
+        }
+    }
 
     public string Errors()
     {

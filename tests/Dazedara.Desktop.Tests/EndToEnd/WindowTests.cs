@@ -53,7 +53,7 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
         first.Key("c");
         first.Resize(1000, 700);
         first.WaitFor(s => s!.ColourBlindAssist && s.WindowWidth == 1000, "the assist on in a resized window");
-        Quit(first);
+        first.Quit();
 
         var second = Open(first.Home);
         var state = second.WaitFor(s => s is not null, "the second run's first frame");
@@ -90,18 +90,9 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
 
     private GameWindow Open(string? home = null, IReadOnlyDictionary<string, string>? environment = null, string[]? args = null)
     {
-        var window = GameWindow.Start(display, home, environment, args ?? []);
+        var window = GameWindow.Start(display, home, environment, args: args ?? []);
         windows.Add(window);
         return window;
-    }
-
-    private static void Quit(GameWindow window)
-    {
-        window.Key("Escape");
-        var asked = window.WaitFor(s => s!.Panels.Contains("QuitConfirmPanel"), "the quit question");
-        window.Click(asked.Buttons["QuitYes"]);
-        Assert.True(window.WaitForExit(TimeSpan.FromSeconds(20)), "the program did not end after Quit");
-        Assert.Equal(0, window.ExitCode);
     }
 
     private static void WaitUntil(Func<bool> condition)

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Dazedara.Desktop.Testing;
 using Dazedara.Desktop.Tests.EndToEnd;
 using Dazedara.Desktop.Tests.Platform;
 
@@ -66,41 +64,17 @@ public sealed class WindowFaultTests(XvfbFixture display) : IDisposable
     }
 
     [WindowFact]
-    public void WithOneBundledFontMissingTheOtherStandsInAndTheGameDraws()
+    public void WithOneBundledFontMissingTheOtherStandsInTheGameDrawsAndQuitsCleanly()
     {
         var program = CopyOfTheProgram();
         File.Delete(Path.Join(program, "Assets", "Fonts", "DejaVuSans.ttf"));
-        var probe = temp.Join("probe.json");
-        var info = ProgramProcess.StartInfo(temp.Path, display.Display, Path.Join(program, "Dazedara.Desktop.dll"));
-        info.Environment[TestProbe.Variable] = probe;
+        var window = Open(temp.Path, program: program);
 
-        using var game = Process.Start(info)!;
-        started.Add(game);
-        var errors = new List<string>();
-        game.ErrorDataReceived += (_, e) =>
-        {
-            lock (errors)
-            {
-                if (e.Data is not null)
-                {
-                    errors.Add(e.Data);
-                }
-            }
-        };
-        game.BeginErrorReadLine();
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(probe) && !game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            Thread.Sleep(50);
-        }
+        window.WaitFor(s => s!.Panels.Contains("MainMenuPanel"), "the main menu");
+        // The one face is the regular and the bold at once; quitting frees it once.
+        window.Quit();
 
-        Assert.True(File.Exists(probe), "The game drew no frame. " + string.Join(" | ", errors));
-        game.Kill();
-        game.WaitForExit();
-        lock (errors)
-        {
-            Assert.Single(errors, l => l.StartsWith("warning: Fonts: ", StringComparison.Ordinal) && l.Contains("DejaVuSans.ttf is missing", StringComparison.Ordinal));
-        }
+        Assert.Single(ErrorLines(window), l => l.StartsWith("warning: Fonts: ", StringComparison.Ordinal) && l.Contains("DejaVuSans.ttf is missing", StringComparison.Ordinal));
     }
 
     [WindowFact]
@@ -118,9 +92,9 @@ public sealed class WindowFaultTests(XvfbFixture display) : IDisposable
         Assert.Equal("warning: Fonts: the bundled fonts are missing from " + Path.Join(program, "Assets", "Fonts") + "; reinstall the game", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
-    private GameWindow Open(string home, IReadOnlyDictionary<string, string>? environment = null)
+    private GameWindow Open(string home, IReadOnlyDictionary<string, string>? environment = null, string? program = null)
     {
-        var window = GameWindow.Start(display, home, environment);
+        var window = GameWindow.Start(display, home, environment, program);
         started.Add(window);
         return window;
     }
