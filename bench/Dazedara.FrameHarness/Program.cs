@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Dazedara.Desktop.Art;
 using Dazedara.Desktop.CommandLine;
 using Dazedara.Desktop.Hosting;
 using Dazedara.Desktop.Platform;
@@ -90,12 +89,10 @@ static void EmptyFrame()
 
 var log = new ConsoleLog();
 var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
-var boldFace = FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"));
-var regularFace = FontSet.Rasterise(Path.Combine(fontFolder, "DejaVuSans.ttf"));
-var (art, digits) = (ArtBook.Prepare(), DigitArt.Prepare(boldFace));
-var atlas = new SpriteAtlas(SpriteAtlas.Prepare(art.Concat(digits), [regularFace, boldFace]));
-var fonts = new FontSet(regularFace, boldFace, atlas);
-var sprites = new SpriteBook(atlas, art, digits, Environment.CurrentDirectory, log);
+var art = PreparedArt.Paint(Path.Combine(fontFolder, "DejaVuSans.ttf"), Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"));
+var atlas = new SpriteAtlas(art.Atlas);
+var fonts = new FontSet(art.Regular, art.Bold, atlas);
+var sprites = new SpriteBook(atlas, art.Pictures, art.Digits, Environment.CurrentDirectory, log);
 var renderer = new RaylibRenderer(fonts, sprites, atlas);
 var timed = new TimedRenderer(renderer);
 // The game runs on the real platform parts, in a throwaway home so that nothing of the user's is touched.

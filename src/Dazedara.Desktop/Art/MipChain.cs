@@ -24,6 +24,22 @@ public sealed record MipChain(int Width, int Height, int Levels, byte[] Pixels)
         return new MipChain(image.Width, image.Height, levels, pixels);
     }
 
+    /// <summary>A chain made before, from its size and all its levels' pixels.</summary>
+    /// <exception cref="ArgumentException">The pixels are not exactly every level of an image of that size.</exception>
+    public static MipChain Restore(int width, int height, byte[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var (levels, total) = Count(width, height);
+        if ((long)total * 4 != pixels.Length)
+        {
+            throw new ArgumentException($"{pixels.Length} bytes are not the levels of a {width}x{height} image.", nameof(pixels));
+        }
+
+        return new MipChain(width, height, levels, pixels);
+    }
+
     private static (int Levels, int Pixels) Count(int width, int height)
     {
         var levels = 1;

@@ -12,4 +12,6 @@ public sealed record PreparedPicture(string Name, ArtImage Image, int Border = 0
         ArgumentNullException.ThrowIfNull(picture);
         return new PreparedPicture(picture.Name, ArtImage.FromCanvas(picture.Canvas), picture.Border, picture.Margin);
     }
+
+    public PictureInfo Info => new(Name, Border, Margin);
 }

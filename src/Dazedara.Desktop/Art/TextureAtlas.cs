@@ -70,5 +70,25 @@ public sealed class TextureAtlas
         return new TextureAtlas(MipChain.Of(new ArtImage(Width, height, pixels)), regions);
     }
 
+    /// <summary>An atlas built before, from its levels and where each picture lies in them.</summary>
+    /// <exception cref="ArgumentException">A region lies outside the atlas, or two have one name.</exception>
+    public static TextureAtlas Restore(MipChain chain, IEnumerable<KeyValuePair<string, AtlasRegion>> regions)
+    {
+        ArgumentNullException.ThrowIfNull(chain);
+        ArgumentNullException.ThrowIfNull(regions);
+        var restored = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
+        foreach (var (name, region) in regions)
+        {
+            var inside = region is { X: >= 0, Y: >= 0, Width: >= 0, Height: >= 0 }
+                && region.X + region.Width <= chain.Width && region.Y + region.Height <= chain.Height;
+            if (!inside || !restored.TryAdd(name, region))
+            {
+                throw new ArgumentException($"The region \"{name}\" lies outside the atlas or is named twice.", nameof(regions));
+            }
+        }
+
+        return new TextureAtlas(chain, restored);
+    }
+
     private static int Snap(int size) => (size + Spacing - 1) / Spacing * Spacing;
 }

@@ -69,7 +69,8 @@ public sealed class DesktopHost
         }
 
         var deferred = new DeferredRenderer();
-        var preparing = StartUpWork.Begin(regularPath, boldPath, () => StartGame(deferred));
+        var cache = new ArtCache(Path.Join(directories.CacheDirectory, ArtCache.FileName), log);
+        var preparing = StartUpWork.Begin(regularPath, boldPath, cache, () => StartGame(deferred));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Dazedara");
@@ -93,9 +94,9 @@ public sealed class DesktopHost
         loop = startedLoop;
         // Textures and fonts go before the window does: they belong to its graphics context.
         using (var platform = startedPlatform)
-        using (var atlas = new SpriteAtlas(work.Layout))
-        using (var fonts = new FontSet(work.Regular, work.Bold, atlas))
-        using (var sprites = new SpriteBook(atlas, work.Art, work.Digits, startDirectory, log))
+        using (var atlas = new SpriteAtlas(work.Art.Atlas))
+        using (var fonts = new FontSet(work.Art.Regular, work.Art.Bold, atlas))
+        using (var sprites = new SpriteBook(atlas, work.Art.Pictures, work.Art.Digits, startDirectory, log))
         {
             renderer = new RaylibRenderer(fonts, sprites, atlas);
             deferred.Target = renderer;

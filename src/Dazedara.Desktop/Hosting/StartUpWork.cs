@@ -1,38 +1,34 @@
-using Dazedara.Desktop.Art;
 using Dazedara.Desktop.Rendering;
 using Dazedara.Engine.Scenes;
 
 namespace Dazedara.Desktop.Hosting;
 
-/// <summary>What start-up makes without the window: the pictures, the fonts' glyphs, their atlas, the platform and the first scene.</summary>
+/// <summary>What start-up makes without the window: the art, the platform and the first scene.</summary>
 /// <remarks>
 /// <see cref="Begin"/> hands all of it to one new thread at once, so the window thread goes straight on to open the window: even
 /// the first use of the thread pool costs milliseconds the window would otherwise wait for. The work runs on other cores while the
-/// window and its graphics context come up.
+/// window and its graphics context come up; the less of it there is, the sooner they do, so the art is read from the cache when
+/// an earlier start left it there.
 /// </remarks>
-public sealed record StartUpWork(
-    IReadOnlyList<PreparedPicture> Art,
-    IReadOnlyList<PreparedPicture> Digits,
-    FontSet.Rasterised Regular,
-    FontSet.Rasterised Bold,
-    TextureAtlas Layout,
-    Task<(DesktopPlatform Platform, GameLoop Loop)> Started)
+public sealed record StartUpWork(PreparedArt Art, Task<(DesktopPlatform Platform, GameLoop Loop)> Started)
 {
-    /// <summary>Starts the work; the task ends once the pictures and their atlas are made (the platform may still be starting).</summary>
-    /// <param name="regularPath">The regular face; with <paramref name="boldPath"/> the same file it is rasterised once for both.</param>
+    /// <summary>Starts the work; the task ends once the art is ready (the platform may still be starting).</summary>
+    /// <param name="regularPath">The regular face; when it is <paramref name="boldPath"/> too, it stands in for both.</param>
     /// <param name="boldPath">The bold face.</param>
+    /// <param name="cache">Where the art is kept between starts.</param>
     /// <param name="startGame">Builds the platform and the game loop; runs on a thread-pool thread.</param>
-    public static Task<StartUpWork> Begin(string regularPath, string boldPath, Func<(DesktopPlatform, GameLoop)> startGame)
+    public static Task<StartUpWork> Begin(string regularPath, string boldPath, ArtCache cache, Func<(DesktopPlatform, GameLoop)> startGame)
     {
+        ArgumentNullException.ThrowIfNull(cache);
         ArgumentNullException.ThrowIfNull(startGame);
         var done = new TaskCompletionSource<StartUpWork>(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
             try
             {
-                done.SetResult(Make(regularPath, boldPath, startGame));
+                Make(regularPath, boldPath, cache, startGame, done);
             }
-            catch (Exception e)
+            catch (Exception e) when (!done.Task.IsCompleted)
             {
                 done.SetException(e);
             }
@@ -45,17 +41,21 @@ public sealed record StartUpWork(
         return done.Task;
     }
 
-    private static StartUpWork Make(string regularPath, string boldPath, Func<(DesktopPlatform, GameLoop)> startGame)
+    private static void Make(string regularPath, string boldPath, ArtCache cache, Func<(DesktopPlatform, GameLoop)> startGame, TaskCompletionSource<StartUpWork> done)
     {
         var started = Task.Run(startGame);
         // The first frame's drawing code is compiled on another core too.
         _ = Task.Run(() => Precompiler.Namespace(typeof(RaylibRenderer)));
-        var art = Task.Run(ArtBook.Prepare);
-        var bold = Task.Run(() => FontSet.Rasterise(boldPath));
-        var regular = boldPath == regularPath ? bold.Result : FontSet.Rasterise(regularPath);
-        var digits = DigitArt.Prepare(bold.Result);
-        var faces = regular == bold.Result ? [regular] : new[] { regular, bold.Result };
-        var layout = SpriteAtlas.Prepare(art.Result.Concat(digits), faces);
-        return new StartUpWork(art.Result, digits, regular, bold.Result, layout, started);
+        var fingerprint = ArtCache.Fingerprint(regularPath, boldPath);
+        if (cache.TryLoad(fingerprint) is { } kept)
+        {
+            done.SetResult(new StartUpWork(kept, started));
+            return;
+        }
+
+        var art = PreparedArt.Paint(regularPath, boldPath);
+        var contents = ArtCache.Contents(fingerprint, art);
+        done.SetResult(new StartUpWork(art, started));
+        cache.Write(contents);
     }
 }

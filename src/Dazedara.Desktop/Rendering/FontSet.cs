@@ -106,6 +106,29 @@ public sealed unsafe class FontSet : IDisposable
         /// <summary>The atlas name of a glyph's picture; no sprite name starts with '#'.</summary>
         public string GlyphName(int index) => $"#{Name}/{index}";
 
+        /// <summary>A glyph table without pictures, for a face whose glyphs already lie in an atlas.</summary>
+        public static Rasterised FromMetrics(string name, IReadOnlyList<GlyphMetrics> metrics)
+        {
+            ArgumentNullException.ThrowIfNull(metrics);
+            // Allocated by the native library, as its own tables are, so that unloading frees it the same way.
+            var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(Math.Max(1, metrics.Count) * sizeof(GlyphInfo)));
+            for (var i = 0; i < metrics.Count; i++)
+            {
+                var m = metrics[i];
+                glyphs[i] = new GlyphInfo { Value = m.Value, OffsetX = m.OffsetX, OffsetY = m.OffsetY, AdvanceX = m.AdvanceX };
+            }
+
+            return new Rasterised(name, metrics.Count, (nint)glyphs);
+        }
+
+        public GlyphMetrics Metrics(int index)
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(index);
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, GlyphCount);
+            var glyph = ((GlyphInfo*)Glyphs)[index];
+            return new GlyphMetrics(glyph.Value, glyph.OffsetX, glyph.OffsetY, glyph.AdvanceX);
+        }
+
         /// <summary>Every glyph that has ink, as a white picture with its coverage as alpha, for the atlas.</summary>
         public List<(string Name, ArtImage Image)> Pictures()
         {

@@ -24,7 +24,7 @@ public sealed unsafe class SpriteBook : IDisposable
     /// <param name="digits">The digits and their outlines (<see cref="DigitArt.Prepare"/>).</param>
     /// <param name="workingDirectory">What relative "file:" paths are relative to.</param>
     /// <param name="log">Where a sprite without a picture is reported.</param>
-    public SpriteBook(SpriteAtlas atlas, IReadOnlyList<PreparedPicture> art, IReadOnlyList<PreparedPicture> digits, string workingDirectory, ILog log)
+    public SpriteBook(SpriteAtlas atlas, IReadOnlyList<PictureInfo> art, IReadOnlyList<PictureInfo> digits, string workingDirectory, ILog log)
     {
         ArgumentNullException.ThrowIfNull(atlas);
         ArgumentNullException.ThrowIfNull(art);

@@ -239,6 +239,9 @@ public sealed class GameWindow : IDisposable
     public static int CountColours(string png) =>
         int.Parse(Run("identify", Patience, "-format", "%k", png).Trim(), CultureInfo.InvariantCulture);
 
+    /// <summary>A hash of a picture's pixels, as imagemagick computes it: equal exactly when the pixels are.</summary>
+    public static string PixelSignature(string png) => Run("identify", Patience, "-format", "%#", png).Trim();
+
     /// <summary>The mean red, green and blue, from 0 to 1, of a square of a picture around a point, as imagemagick measures them.</summary>
     public static (double R, double G, double B) MeanColour(string png, int centreX, int centreY, int side)
     {

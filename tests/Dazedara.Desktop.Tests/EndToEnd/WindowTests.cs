@@ -1,3 +1,6 @@
+using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.Rendering;
+
 namespace Dazedara.Desktop.Tests.EndToEnd;
 
 [Collection(WindowCollection.Name)]
@@ -44,6 +47,28 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
         WaitUntil(() => Directory.Exists(window.ScreenshotsFolder) && Directory.GetFiles(window.ScreenshotsFolder, "*.png").Length > 0);
 
         Assert.Empty(Directory.GetFiles(window.WorkingDirectory));
+    }
+
+    [WindowFact]
+    public void ASecondStartDrawsTheSameMenuFromTheArtTheFirstKept()
+    {
+        var first = Open();
+        first.WaitFor(s => s!.Panels.Contains("MainMenuPanel"), "the main menu");
+        first.Settle();
+        var painted = first.Screenshot("02a-menu-painted");
+        first.Quit();
+        var cache = Path.Combine(first.Home, ".cache", UserDirectories.AppFolder, ArtCache.FileName);
+        Assert.True(File.Exists(cache), "the first start kept no art");
+        var written = File.GetLastWriteTimeUtc(cache);
+
+        var second = Open(first.Home);
+        second.WaitFor(s => s!.Panels.Contains("MainMenuPanel"), "the main menu");
+        second.Settle();
+        var kept = second.Screenshot("02b-menu-from-kept-art");
+        second.Quit();
+
+        Assert.Equal(written, File.GetLastWriteTimeUtc(cache));
+        Assert.Equal(GameWindow.PixelSignature(painted), GameWindow.PixelSignature(kept));
     }
 
     [WindowFact]

@@ -60,6 +60,7 @@ public sealed class WindowFaultTests(XvfbFixture display) : IDisposable
         var warnings = ErrorLines(window).Where(l => l.StartsWith("warning: ", StringComparison.Ordinal)).ToList();
         Assert.Contains(warnings, l => l.StartsWith("warning: Screenshots: cannot use", StringComparison.Ordinal));
         Assert.Single(warnings, l => l.StartsWith("warning: Preferences: cannot save", StringComparison.Ordinal));
+        Assert.Single(warnings, l => l.StartsWith("warning: Art cache: cannot keep the prepared art in ", StringComparison.Ordinal));
         Assert.DoesNotContain(ErrorLines(window), l => l.Contains("Unhandled", StringComparison.Ordinal));
     }
 
