@@ -11,7 +11,7 @@ using Raylib_cs;
 // Frame time, start-up and peak memory of the game against an empty Raylib window of the same size, under the same display.
 // Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Dazedara.FrameHarness
 // With --frames only the frame times are measured (no start-up or memory), for quick comparisons; with --start-up only the start-up.
-const int Width = 1280, Height = 720, Frames = 600, WarmUp = 120, Blocks = 6;
+const int Width = 1280, Height = 720, Frames = 600, WarmUp = 120, Blocks = 6, WarmStarts = 5;
 
 if (args is ["--empty-window", var marker])
 {
@@ -58,7 +58,7 @@ if (!framesOnly)
     (gameCold, _) = MeasureStartUp([], own: false, gameCache);
     var emptyRuns = new List<(double Milliseconds, long PeakBytes)>();
     var gameRuns = new List<(double Milliseconds, long PeakBytes)>();
-    for (var run = 0; run < 3; run++)
+    for (var run = 0; run < WarmStarts; run++)
     {
         emptyRuns.Add(MeasureStartUp(["--empty-window"], own: true, emptyCache));
         gameRuns.Add(MeasureStartUp([], own: false, gameCache));
@@ -195,8 +195,8 @@ return 0;
 
 void PrintStartUp()
 {
-    Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.5; to the first drawn frame, warm driver cache, median of 3)"));
-    Console.WriteLine(string.Create(culture, $"  first start   game {gameCold:F0} ms   empty window {emptyCold:F0} ms   (cold shader cache)"));
+    Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.5; to the first drawn frame, warm driver cache, median of {WarmStarts})"));
+    Console.WriteLine(string.Create(culture, $"  first start   game {gameCold:F0} ms   empty window {emptyCold:F0} ms   (cold shader and art caches)"));
     Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 2.0)"));
 }
 
