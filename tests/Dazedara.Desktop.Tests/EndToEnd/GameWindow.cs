@@ -11,13 +11,15 @@ public sealed class GameWindow : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly Process process;
+    private readonly bool ownsHome;
     private readonly string display;
     private readonly List<string> errors = [];
 
-    private GameWindow(string display, string home, Process process)
+    private GameWindow(string display, string home, bool ownsHome, Process process)
     {
         this.display = display;
         this.process = process;
+        this.ownsHome = ownsHome;
         Home = home;
         process.ErrorDataReceived += (_, e) =>
         {
@@ -55,6 +57,7 @@ public sealed class GameWindow : IDisposable
     /// <paramref name="program"/> is the folder it runs from when not the build's: a copy whose installation a test may damage.</summary>
     public static GameWindow Start(XvfbFixture display, string? home = null, IReadOnlyDictionary<string, string>? environment = null, string? program = null, params string[] args)
     {
+        var ownsHome = home is null;
         home ??= Directory.CreateTempSubdirectory("dazedara-window-").FullName;
         var work = Path.Combine(home, "work");
         Directory.CreateDirectory(work);
@@ -83,7 +86,7 @@ public sealed class GameWindow : IDisposable
             start.Environment[name] = value;
         }
 
-        return new GameWindow(display.Display, home, Process.Start(start)!);
+        return new GameWindow(display.Display, home, ownsHome, Process.Start(start)!);
     }
 
     public ProbeState? Probe()
@@ -233,6 +236,18 @@ public sealed class GameWindow : IDisposable
         }
 
         process.Dispose();
+        if (ownsHome)
+        {
+            // A home the window made is its own to remove (the tests dispose windows lent it first); one that cannot be removed
+            // is left to the temporary folder rather than failing the test that used it.
+            try
+            {
+                Directory.Delete(Home, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
     }
 
     /// <summary>How many colours a picture has, as imagemagick counts them.</summary>

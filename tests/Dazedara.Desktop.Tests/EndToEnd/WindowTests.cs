@@ -10,7 +10,8 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
 
     public void Dispose()
     {
-        foreach (var window in windows)
+        // Last first: a window started in another's home goes before the one that owns it.
+        foreach (var window in Enumerable.Reverse(windows))
         {
             window.Dispose();
         }

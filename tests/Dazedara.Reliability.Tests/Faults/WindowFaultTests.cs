@@ -12,7 +12,7 @@ public sealed class WindowFaultTests(XvfbFixture display) : IDisposable
 
     public void Dispose()
     {
-        started.ForEach(s => s.Dispose());
+        Enumerable.Reverse(started).ToList().ForEach(s => s.Dispose());
         temp.Dispose();
     }
 
