@@ -11,7 +11,7 @@ namespace Dazedara.Desktop.Rendering;
 /// rasterising the fonts on all cores while the window opens.</summary>
 /// <remarks>
 /// A file written by another build of the game or for other font files is passed over quietly and replaced; a damaged one (the
-/// hash that ends it does not match) is reported in one line and replaced. Either way the art is painted afresh, so the cache can
+/// hash that ends it does not match its contents) is reported in one line and replaced. Either way the art is painted afresh, so the cache can
 /// never cost the game more than its time.
 /// </remarks>
 public sealed class ArtCache(string path, ILog log)
@@ -21,8 +21,9 @@ public sealed class ArtCache(string path, ILog log)
     private const int HashSize = sizeof(ulong);
     private const int MaxCount = 1 << 16;
     private const int MaxSide = 1 << 14;
+    private const int MaxHeader = 1 << 24;
 
-    private static ReadOnlySpan<byte> Magic => "DZART001"u8;
+    private static ReadOnlySpan<byte> Magic => "DZART002"u8;
 
     public string Path { get; } = path;
 
@@ -46,45 +47,63 @@ public sealed class ArtCache(string path, ILog log)
     /// <summary>The art kept for this fingerprint, or null when there is none to use.</summary>
     public PreparedArt? TryLoad(string fingerprint)
     {
-        byte[] contents;
         try
         {
-        if (!File.Exists(Path))
-            {
-                return null;
-            }
-
-            contents = File.ReadAllBytes(Path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Art cache: cannot read {Path} ({e.Message}); the art is painted afresh");
-            return null;
-        }
-
-        try
-        {
-            return Read(contents, fingerprint);
+            return File.Exists(Path) ? Read(Path, fingerprint) : null;
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentException)
         {
             log.Warning($"Art cache: {Path} is damaged ({e.Message}); the art is painted afresh");
             return null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Art cache: cannot read {Path} ({e.Message}); the art is painted afresh");
+            return null;
+        }
     }
 
     /// <summary>The file's contents for this art; made before the art is handed on, since its glyph tables are freed with the window.</summary>
+    /// <remarks>The magic and the length of the header, the header (everything but the pixels), the length of the pixels, the
+    /// pixels, and a hash of all that: the pixels are read straight into their own array, and read only once.</remarks>
     public static byte[] Contents(string fingerprint, PreparedArt art)
     {
         ArgumentNullException.ThrowIfNull(art);
-        var chain = art.Atlas.Chain;
-        using var stream = new MemoryStream(chain.Pixels.Length + (1 << 16));
+        var header = Header(fingerprint, art);
+        var pixels = art.Atlas.Chain.Pixels;
+        var contents = new byte[Magic.Length + sizeof(int) + header.Length + sizeof(int) + pixels.Length + HashSize];
+        var at = contents.AsSpan();
+        Magic.CopyTo(at);
+        BitConverter.TryWriteBytes(at[Magic.Length..], header.Length);
+        header.CopyTo(at[(Magic.Length + sizeof(int))..]);
+        var pixelsAt = Magic.Length + sizeof(int) + header.Length;
+        BitConverter.TryWriteBytes(at[pixelsAt..], pixels.Length);
+        pixels.CopyTo(at[(pixelsAt + sizeof(int))..]);
+        BitConverter.TryWriteBytes(at[^HashSize..], XxHash64.HashToUInt64(at[..^HashSize]));
+        return contents;
+    }
+
+    /// <summary>Writes the file whole or not at all; a disk that refuses it costs the next start its time, nothing more.</summary>
+    public void Write(byte[] contents)
+    {
+        try
+        {
+            new DesktopFileSystem(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!).WriteAllBytes(Path, contents);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Art cache: cannot keep the prepared art in {Path} ({e.Message}); the next start paints it again");
+        }
+    }
+
+    private static byte[] Header(string fingerprint, PreparedArt art)
+    {
+        using var stream = new MemoryStream();
         using (var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
         {
-            writer.Write(Magic);
             writer.Write(fingerprint);
-            writer.Write(chain.Width);
-            writer.Write(chain.Height);
+            writer.Write(art.Atlas.Chain.Width);
+            writer.Write(art.Atlas.Chain.Height);
             writer.Write(art.Atlas.Regions.Count);
             foreach (var (name, region) in art.Atlas.Regions)
             {
@@ -112,44 +131,32 @@ public sealed class ArtCache(string path, ILog log)
                     writer.Write(glyph.AdvanceX);
                 }
             }
-
-            writer.Write(chain.Pixels.Length);
-            writer.Write(chain.Pixels);
-            writer.Write(XxHash3.HashToUInt64(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
         }
 
         return stream.ToArray();
     }
 
-    /// <summary>Writes the file whole or not at all; a disk that refuses it costs the next start its time, nothing more.</summary>
-    public void Write(byte[] contents)
+    private static PreparedArt? Read(string path, string fingerprint)
     {
-        try
-        {
-            new DesktopFileSystem(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!).WriteAllBytes(Path, contents);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Art cache: cannot keep the prepared art in {Path} ({e.Message}); the next start paints it again");
-        }
-    }
-
-    private static PreparedArt? Read(byte[] contents, string fingerprint)
-    {
-        if (contents.Length < Magic.Length + HashSize || !contents.AsSpan(0, Magic.Length).SequenceEqual(Magic))
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
+        var hash = new XxHash64();
+        var magic = ReadPart(file, hash, Magic.Length);
+        if (!magic.AsSpan().SequenceEqual(Magic))
         {
             // Another format, or not this cache at all: passed over like a file from another build.
             return null;
         }
 
-        var body = contents.AsSpan(0, contents.Length - HashSize);
-        if (XxHash3.HashToUInt64(body) != BitConverter.ToUInt64(contents, body.Length))
+        var header = ReadPart(file, hash, Bounded(BitConverter.ToInt32(ReadPart(file, hash, sizeof(int))), MaxHeader));
+        var pixels = ReadPart(file, hash, Bounded(BitConverter.ToInt32(ReadPart(file, hash, sizeof(int))), (int)Math.Min(int.MaxValue, file.Length)));
+        var stored = new byte[HashSize];
+        file.ReadExactly(stored);
+        if (file.Position != file.Length || hash.GetCurrentHashAsUInt64() != BitConverter.ToUInt64(stored))
         {
             throw new InvalidDataException("its hash does not match its contents");
         }
 
-        using var reader = new BinaryReader(new MemoryStream(contents, 0, body.Length), Encoding.UTF8);
-        reader.ReadBytes(Magic.Length);
+        using var reader = new BinaryReader(new MemoryStream(header), Encoding.UTF8);
         if (reader.ReadString() != fingerprint)
         {
             return null;
@@ -177,10 +184,9 @@ public sealed class ArtCache(string path, ILog log)
             faces[f] = (name, glyphs);
         }
 
-        var pixels = reader.ReadBytes(Bounded(reader.ReadInt32(), body.Length - (int)reader.BaseStream.Position));
-        if (reader.BaseStream.Position != body.Length)
+        if (reader.BaseStream.Position != header.Length)
         {
-            throw new InvalidDataException("its parts do not fill it");
+            throw new InvalidDataException("its header has more in it than it should");
         }
 
         var atlas = TextureAtlas.Restore(MipChain.Restore(width, height, pixels), regions);
@@ -188,6 +194,20 @@ public sealed class ArtCache(string path, ILog log)
         var regular = FontSet.Rasterised.FromMetrics(faces[0].Name, faces[0].Glyphs);
         var bold = faces.Length == 1 ? regular : FontSet.Rasterised.FromMetrics(faces[1].Name, faces[1].Glyphs);
         return new PreparedArt(atlas, pictures, digits, regular, bold);
+    }
+
+    // The next part of the file, counted into the hash; a file that ends first is damaged.
+    private static byte[] ReadPart(FileStream file, XxHash64 hash, int length)
+    {
+        if (length > file.Length - file.Position)
+        {
+            throw new EndOfStreamException("it ends early");
+        }
+
+        var part = GC.AllocateUninitializedArray<byte>(length);
+        file.ReadExactly(part);
+        hash.Append(part);
+        return part;
     }
 
     private static void WriteInfos(BinaryWriter writer, IReadOnlyList<PictureInfo> infos)
