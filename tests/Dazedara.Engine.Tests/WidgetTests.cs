@@ -1,5 +1,6 @@
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Platform;
+using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
 
 namespace Dazedara.Engine.Tests;
@@ -73,5 +74,26 @@ public sealed class WidgetTests
 
         // The IEND chunk's CRC is the same in every PNG file.
         Assert.Equal(new byte[] { 0xAE, 0x42, 0x60, 0x82 }, png[^4..]);
+    }
+
+    [Theory]
+    [InlineData("abcde", "a(-1,1) b(1,1) c(-1,0) d(1,0) e(0,-1)")]
+    [InlineData("bcd", "b(-1,0.5) c(1,0.5) d(0,-0.5)")]
+    [InlineData("e", "e(0,0)")]
+    [InlineData("", "")]
+    public void GridLayoutCentresTheActiveChildrenInRowsWithoutGaps(string shown, string expected)
+    {
+        var scene = new Scene();
+        var grid = scene.CreateObject("grid");
+        var layout = grid.AddComponent(new GridLayout { Columns = 2, Spacing = new System.Numerics.Vector2(2f, 1f) });
+        foreach (var name in "abcde")
+        {
+            scene.CreateObject(name.ToString(), grid).SetActive(shown.Contains(name, StringComparison.Ordinal));
+        }
+
+        layout.Arrange();
+
+        var placed = grid.Children.Where(c => c.ActiveSelf).Select(c => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{c.Name}({c.LocalPosition.X},{c.LocalPosition.Y})"));
+        Assert.Equal(expected, string.Join(' ', placed));
     }
 }

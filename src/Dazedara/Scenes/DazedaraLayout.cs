@@ -79,16 +79,15 @@ public static class DazedaraLayout
     public static readonly Vector3 DemosButton = new(0, -0.8f, 0);
     public static readonly Vector3 TellFriendButton = new(0, -1.8f, 0);
 
-    // Victory panel in the middle, its buttons in two columns.
-    public static readonly Vector2 VictoryPanelSize = new(6f, 5.4f);
-    public static readonly Vector3 VictoryTitle = new(0, 2f, 0);
-    public static readonly Vector3 ShareButton = new(-1.4f, 0.9f, 0);
-    public static readonly Vector3 LeaderButton = new(1.4f, 0.9f, 0);
-    public static readonly Vector3 AchievementButton = new(-1.4f, -0.1f, 0);
-    public static readonly Vector3 SignInButton = new(1.4f, -0.1f, 0);
-    public static readonly Vector3 StoreLinkButton = new(-1.4f, -1.1f, 0);
-    public static readonly Vector3 VictoryMenuButton = new(1.4f, -1.1f, 0);
-    public static readonly Vector3 WonText = new(0, 0.6f, 0);
+    // Victory panel in the middle, its buttons in centred rows of two below the title.
+    public static readonly Vector2 VictoryPanelSize = new(6f, 4.8f);
+    public static readonly Vector3 VictoryTitle = new(0, 1.7f, 0);
+    public static readonly Vector3 VictoryButtons = new(0, -0.4f, 0);
+    public static readonly Vector2 VictoryButtonSpacing = new(2.8f, 1f);
+    // Shown in the victory panel's place in the shared picture: only the title and one line, so a smaller panel.
+    public static readonly Vector2 WonPanelSize = new(6f, 2.6f);
+    public static readonly Vector3 WonTitle = new(0, 0.45f, 0);
+    public static readonly Vector3 WonText = new(0, -0.5f, 0);
     public static readonly Vector3 ShareText = new(0, 0.9f, 0);
     public static readonly Vector3 ShareAddress = new(0, 0.35f, 0);
     public static readonly Vector3 ShareStoreLinkButton = new(0, -0.6f, 0);

@@ -259,14 +259,18 @@ public static class DazedaraScene
     {
         var victory = BlockingPanel(scene, "VictoryPanel", DazedaraLayout.VictoryPanelSize, panelSprite);
         Label(scene, "VictoryTitle", victory, DazedaraLayout.VictoryTitle, "Victory!", DazedaraLayout.TitleFontSize, Rgba8.White);
-        var (share, shareButton) = ButtonObject(scene, "ShareButton", victory, DazedaraLayout.ShareButton, "Share", buttonSprite);
+        // The service buttons show and hide with the sign-in; the grid closes up around them.
+        var buttons = scene.CreateObject("VictoryButtons", victory);
+        buttons.LocalPosition = DazedaraLayout.VictoryButtons;
+        buttons.AddComponent(new GridLayout { Columns = 2, Spacing = DazedaraLayout.VictoryButtonSpacing });
+        var (share, shareButton) = ButtonObject(scene, "ShareButton", buttons, Vector3.Zero, "Share", buttonSprite);
         var shareMedia = share.AddComponent(new ShareMedia { VictoryPanel = victory });
         shareButton.Pressed += shareMedia.ShareButtonClick;
-        var (leader, leaderButton) = ButtonObject(scene, "LeaderButton", victory, DazedaraLayout.LeaderButton, "Leaderboard", buttonSprite);
-        var (achievement, achievementButton) = ButtonObject(scene, "AchievementButton", victory, DazedaraLayout.AchievementButton, "Achievements", buttonSprite);
-        var (signIn, signInButton) = ButtonObject(scene, "SignInButton", victory, DazedaraLayout.SignInButton, "Sign in", buttonSprite);
-        StoreLinkButton(scene, "StoreLinkButton", victory, DazedaraLayout.StoreLinkButton, buttonSprite);
-        var (menuNode, menuButton) = ButtonObject(scene, "MenuButton", victory, DazedaraLayout.VictoryMenuButton, "Menu", buttonSprite);
+        var (leader, leaderButton) = ButtonObject(scene, "LeaderButton", buttons, Vector3.Zero, "Leaderboard", buttonSprite);
+        var (achievement, achievementButton) = ButtonObject(scene, "AchievementButton", buttons, Vector3.Zero, "Achievements", buttonSprite);
+        var (signIn, signInButton) = ButtonObject(scene, "SignInButton", buttons, Vector3.Zero, "Sign in", buttonSprite);
+        StoreLinkButton(scene, "StoreLinkButton", buttons, Vector3.Zero, buttonSprite);
+        var (menuNode, menuButton) = ButtonObject(scene, "MenuButton", buttons, Vector3.Zero, "Menu", buttonSprite);
         menuButton.Pressed += menuNode.AddComponent(new Menu()).OnPress;
         leaderButton.Pressed += games.ShowLeaderBoard;
         achievementButton.Pressed += games.ShowAchievments;
@@ -284,8 +288,8 @@ public static class DazedaraScene
         match.VictoryPanel = victory;
 
         // Shown in the victory panel's place while a screenshot is taken.
-        var won = BlockingPanel(scene, "WonPanel", DazedaraLayout.VictoryPanelSize, panelSprite);
-        Label(scene, "WonTitle", won, DazedaraLayout.VictoryTitle, "Victory!", DazedaraLayout.TitleFontSize, Rgba8.White);
+        var won = BlockingPanel(scene, "WonPanel", DazedaraLayout.WonPanelSize, panelSprite);
+        Label(scene, "WonTitle", won, DazedaraLayout.WonTitle, "Victory!", DazedaraLayout.TitleFontSize, Rgba8.White);
         Label(scene, "WonText", won, DazedaraLayout.WonText, "Round 100 complete", DazedaraLayout.TextFontSize, Rgba8.White);
         won.SetActive(false);
         shareMedia.WonPanel = won;

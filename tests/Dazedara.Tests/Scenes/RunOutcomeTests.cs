@@ -27,8 +27,15 @@ public class RunOutcomeTests
         Assert.Equal(100, match.RoundLevel);
         Assert.False(match.InitialStart);
         Assert.Equal(marker, match.scriptN.Player.Position);
-        var victoryArea = game.Host.Find("VictoryPanel").GetComponent<Dazedara.Engine.Ui.HitArea>();
-        Assert.Same(victoryArea, game.Host.Loop.HitTest(AutoPlayer.ScreenPointOf(match.script[0])));
+        // A tap on the board lands on the panel or one of its buttons, never on a cell.
+        var victory = game.Host.Find("VictoryPanel");
+        var hit = game.Host.Loop.HitTest(AutoPlayer.ScreenPointOf(match.script[0]))?.SceneObject;
+        while (hit is not null && hit != victory)
+        {
+            hit = hit.Parent;
+        }
+
+        Assert.Same(victory, hit);
     }
 
     [Fact]
