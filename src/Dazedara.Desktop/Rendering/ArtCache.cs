@@ -11,8 +11,8 @@ namespace Dazedara.Desktop.Rendering;
 /// rasterising the fonts on all cores while the window opens.</summary>
 /// <remarks>
 /// A file written by another build of the game or for other font files is passed over quietly and replaced; a damaged one (the
-/// hash that ends it does not match its contents) is reported in one line and replaced. Either way the art is painted afresh, so the cache can
-/// never cost the game more than its time.
+/// hash that ends it does not match its contents) is reported in one line and replaced. Either way the art is painted afresh, so
+/// the cache can never cost the game more than its time.
 /// </remarks>
 public sealed class ArtCache(string path, ILog log)
 {
