@@ -1,5 +1,3 @@
-using System.Numerics;
-using Dazedara.Engine.Headless;
 using Dazedara.Engine.Hosting;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;

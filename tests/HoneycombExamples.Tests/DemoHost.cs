@@ -4,7 +4,6 @@ using Dazedara.Engine.Hosting;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
 using Honeycomb;
-using HoneycombExamples;
 using HoneycombExamples.Scenes;
 
 namespace HoneycombExamples.Tests;

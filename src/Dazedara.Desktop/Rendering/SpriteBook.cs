@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
 using Dazedara.Desktop.Art;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Platform;
