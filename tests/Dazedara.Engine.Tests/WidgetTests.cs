@@ -76,6 +76,15 @@ public sealed class WidgetTests
         Assert.Equal(new byte[] { 0xAE, 0x42, 0x60, 0x82 }, png[^4..]);
     }
 
+    [Fact]
+    public void PngChunkChecksumsCoverTheChunkData()
+    {
+        var png = PngEncoder.Encode(new RgbImage(1, 1));
+
+        // The header of every 1 by 1 truecolour PNG, and so its CRC, is the same.
+        Assert.Equal(new byte[] { 0x90, 0x77, 0x53, 0xDE }, png[29..33]);
+    }
+
     [Theory]
     [InlineData("abcde", "a(-1,1) b(1,1) c(-1,0) d(1,0) e(0,-1)")]
     [InlineData("bcd", "b(-1,0.5) c(1,0.5) d(0,-0.5)")]

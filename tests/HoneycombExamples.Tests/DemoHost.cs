@@ -22,7 +22,7 @@ internal sealed class DemoHost
         var catalog = new SceneCatalog()
             .Add(BoardDemoScene.Name, BoardDemoScene.Build)
             .Add(PathDemoScene.Name, PathDemoScene.Build)
-            .Add(GameScene, _ => { });
+            .AddHome(GameScene, _ => { });
         if (smallBoard is not null)
         {
             catalog.Add(SmallBoard, smallBoard);

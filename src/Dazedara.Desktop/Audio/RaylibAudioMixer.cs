@@ -197,14 +197,12 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
             return cached;
         }
 
-        if (!Synthesised(clip, out var wav))
+        if (!Synthesised(clip, out var samples))
         {
             return null;
         }
 
-        var wave = Raylib.LoadWaveFromMemory(".wav", wav);
-        var sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
+        var sound = SampleWave.Lend(samples, SoundSynth.SampleRate, Raylib.LoadSoundFromWave);
         sounds[clip] = sound;
         return sound;
     }
@@ -216,12 +214,13 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
             return cached;
         }
 
-        if (!Synthesised(clip, out var wav))
+        if (!Synthesised(clip, out var samples))
         {
             return null;
         }
 
-        // The stream decodes from this memory while it plays, so it lives outside the moving managed heap until unloaded.
+        // A stream decodes a file, from this memory, while it plays: the file lives outside the moving managed heap until unloaded.
+        var wav = WaveFile.Encode(samples, SoundSynth.SampleRate);
         var data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
         wav.CopyTo(new Span<byte>(data, wav.Length));
         Music music;
@@ -242,16 +241,16 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
         return stream;
     }
 
-    private bool Synthesised(string clip, out byte[] wav)
+    private bool Synthesised(string clip, out short[] samples)
     {
         if (!SoundSynth.Knows(clip))
         {
-            wav = [];
+            samples = [];
             Missing(clip, "no sound is made for it");
             return false;
         }
 
-        wav = WaveFile.Encode(SoundSynth.Render(clip), SoundSynth.SampleRate);
+        samples = SoundSynth.Render(clip);
         return true;
     }
 

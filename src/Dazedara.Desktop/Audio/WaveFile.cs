@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Dazedara.Desktop.Audio;
 
-/// <summary>Wraps mono 16-bit samples in a RIFF WAVE file, the form the audio library loads from memory.</summary>
+/// <summary>Wraps mono 16-bit samples in a RIFF WAVE file, the form the audio library streams from memory.</summary>
 public static class WaveFile
 {
     private const int HeaderSize = 44;

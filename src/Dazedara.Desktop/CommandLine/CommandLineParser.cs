@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Dazedara.Desktop.Hosting;
 using Dazedara.Play;
+using Dazedara.Scenes;
+using HoneycombExamples.Scenes;
 
 namespace Dazedara.Desktop.CommandLine;
 
@@ -11,17 +14,17 @@ public static class CommandLineParser
 
     public const int MaxRounds = 1_000_000;
 
-    public static readonly IReadOnlyList<string> Scenes = [LaunchOptions.GameScene, "board-demo", "path-demo"];
+    public static readonly IReadOnlyList<string> Scenes = SceneCatalogs.Create().Names;
 
     public const string Usage =
-        """
+        $"""
         Usage:
           dazedara [--scene NAME] [--seed N]
           dazedara simulate --seed N [--rounds R | --until victory|wrong|timeout] [--endless]
           dazedara --help
 
         Options:
-          --scene NAME   the scene to open: Dazedara (the game, default), board-demo or path-demo
+          --scene NAME   the scene to open: {DazedaraScene.Name} (the game, default), {BoardDemoScene.Name} or {PathDemoScene.Name}
           --seed N       seed of the game's random draws, 0 to 2147483647
           --rounds R     simulate: stop after R rounds, 1 to 1000000
           --until WHAT   simulate: stop at the first victory, wrong tap or time-out

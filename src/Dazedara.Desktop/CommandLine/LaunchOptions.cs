@@ -1,11 +1,12 @@
 using Dazedara.Play;
+using Dazedara.Scenes;
 
 namespace Dazedara.Desktop.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions
 {
-    public const string GameScene = "Dazedara";
+    public const string GameScene = DazedaraScene.Name;
 
     public LaunchCommand Command { get; init; } = LaunchCommand.Play;
 

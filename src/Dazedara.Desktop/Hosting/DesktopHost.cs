@@ -293,9 +293,9 @@ public sealed class DesktopHost
         {
             loop.QueuePress("Close");
         }
-        else if (loop.Scene.Name != LaunchOptions.GameScene)
+        else if (loop.Scene.Name != loop.Catalog.Home)
         {
-            loop.Load(LaunchOptions.GameScene);
+            loop.LoadHome();
         }
         else if (IsRoundLive())
         {

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace Dazedara.Engine.Platform;
 
@@ -7,8 +8,6 @@ namespace Dazedara.Engine.Platform;
 public static class PngEncoder
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
-
-    private static readonly uint[] CrcTable = BuildCrcTable();
 
     public static byte[] Encode(RgbImage image)
     {
@@ -49,39 +48,14 @@ public static class PngEncoder
         output.Write(length);
 
         var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
-        var crc = Crc32(Crc32(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
+        var crc = new Crc32();
+        crc.Append(typeBytes);
+        crc.Append(data);
         output.Write(typeBytes);
         output.Write(data);
 
         Span<byte> checksum = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(checksum, crc);
+        BinaryPrimitives.WriteUInt32BigEndian(checksum, crc.GetCurrentHashAsUInt32());
         output.Write(checksum);
-    }
-
-    private static uint Crc32(uint crc, byte[] bytes)
-    {
-        foreach (var b in bytes)
-        {
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-
-        return crc;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-
-            table[n] = c;
-        }
-
-        return table;
     }
 }

@@ -55,5 +55,9 @@ public sealed class EngineServices
     {
         public void Load(string sceneName) =>
             throw new InvalidOperationException($"Cannot load \"{sceneName}\": this scene does not run in a game loop.");
+
+        public void LoadHome() => throw new InvalidOperationException("Cannot load the home scene: this scene does not run in a game loop.");
+
+        public void LoadNext() => throw new InvalidOperationException("Cannot load the next scene: this scene does not run in a game loop.");
     }
 }

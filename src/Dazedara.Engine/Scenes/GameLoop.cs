@@ -33,6 +33,8 @@ public sealed class GameLoop : ISceneLoader
 
     public EngineServices Services { get; }
 
+    public SceneCatalog Catalog => catalog;
+
     public Scene Scene { get; private set; }
 
     public Scene Overlay { get; }
@@ -54,6 +56,10 @@ public sealed class GameLoop : ISceneLoader
 
         requestedScene = sceneName;
     }
+
+    public void LoadHome() => Load(catalog.Home ?? throw new InvalidOperationException("The catalog has no home scene."));
+
+    public void LoadNext() => Load(catalog.NextAfter(Scene.Name));
 
     /// <summary>A tap at a screen point of the design view, delivered at the start of the next frame.</summary>
     public void QueueTap(Vector2 screenPoint) => taps.Enqueue(screenPoint);

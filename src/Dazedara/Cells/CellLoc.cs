@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
 using Dazedara.Progression;
@@ -105,83 +104,34 @@ public sealed class CellLoc : Component
     /// <summary>Takes on the target's values of the attributes the stage asks for, so that this cell passes the judgement.</summary>
     public void MatchSelect()
     {
-        var round = scriptM.RoundLevel;
-        if (round <= 0)
+        if (scriptM.RoundLevel <= 0)
         {
             return;
         }
 
-        switch (Stage.Of(round))
+        var setup = StageSetup.Of(Stage.Of(scriptM.RoundLevel));
+        var copied = setup.Copied;
+        for (var c = 0; c < copied.Length; c++)
         {
-            case 1:
-                CopyNumber();
-                break;
-            case 2:
-                CopyNumber();
-                CopyColour(Match.StandardPalette);
-                break;
-            case 3:
-            case 4:
-            case 5:
-                CopyNumber();
-                CopyColour(Match.StandardPalette);
-                CopyNumberColour(Match.StandardPalette);
-                break;
-            case 6:
-                CopyNumber();
-                CopyColour(Match.StandardPalette);
-                CopyNumberColour(Match.StandardPalette);
-                CopySymbol();
-                break;
-            case 7:
-                CopyNumber();
-                RandomColour = scriptM.RandomColour;
-                SpriteMain.Tint = Rgba8.White;
-                RandomNumberColour = scriptM.RandomNumberColour;
-                SpriteNum_Colour.Tint = Rgba8.Black;
-                CopySymbol();
-                CopyPattern();
-                break;
-            case 8:
-                CopyColour(Match.StandardPalette);
-                CopySymbol();
-                CopyPattern();
-                break;
-            case 9:
-                CopyNumberColour(Match.Round81NumberPalette);
-                CopySymbol();
-                CopyPattern();
-                break;
-            default:
-                RandomNumber = scriptM.RandomNumber;
-                NumberSprite.Sprite = scriptM.Num_[Match.Round91DigitMap[RandomNumber]];
-                CopyPattern();
-                CopySymbol();
-                break;
+            Copy(setup.LookOf(copied[c]));
         }
     }
 
     /// <summary>Whether this cell equals the target on every attribute the current stage judges.</summary>
-    /// <remarks>From round 101 the third attribute is the symbol, as in rounds 91-100.</remarks>
     public bool MatchesTarget()
     {
-        var target = scriptM;
-        var number = RandomNumber == target.RandomNumber;
-        var colour = RandomColour == target.RandomColour;
-        var numberColour = RandomNumberColour == target.RandomNumberColour;
-        var symbol = RandomSymbol == target.RandomSymbol;
-        var pattern = RandomPattern == target.RandomPattern;
-        return Stage.Of(target.RoundLevel) switch
+        var judged = StageSetup.Of(Stage.Of(scriptM.RoundLevel)).Judged;
+        var own = new AttributeValues(RandomNumber, RandomColour, RandomNumberColour, RandomSymbol, RandomPattern);
+        var target = scriptM.Target;
+        for (var j = 0; j < judged.Length; j++)
         {
-            1 => number,
-            2 => number && colour,
-            3 or 4 or 5 => number && colour && numberColour,
-            6 => number && colour && numberColour && symbol,
-            7 => number && symbol && pattern,
-            8 => colour && symbol && pattern,
-            9 => symbol && pattern && numberColour,
-            _ => number && symbol && pattern,
-        };
+            if (own[judged[j]] != target[judged[j]])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public override void OnTap()
@@ -235,33 +185,31 @@ public sealed class CellLoc : Component
         while (RandomNumberColour == RandomColour);
     }
 
-    private void CopyNumber()
+    private void Copy(AttributeLook look)
     {
-        RandomNumber = scriptM.RandomNumber;
-        NumberSprite.Sprite = scriptM.Num_[RandomNumber];
-    }
-
-    private void CopyColour(ImmutableArray<Rgba8> palette)
-    {
-        RandomColour = scriptM.RandomColour;
-        SpriteMain.Tint = palette[RandomColour];
-    }
-
-    private void CopyNumberColour(ImmutableArray<Rgba8> palette)
-    {
-        RandomNumberColour = scriptM.RandomNumberColour;
-        SpriteNum_Colour.Tint = palette[RandomNumberColour];
-    }
-
-    private void CopySymbol()
-    {
-        RandomSymbol = scriptM.RandomSymbol;
-        SymbolSprite.Sprite = scriptM.Sha_[RandomSymbol];
-    }
-
-    private void CopyPattern()
-    {
-        RandomPattern = scriptM.RandomPattern;
-        PatternSprite.Sprite = scriptM.Pat_[RandomPattern];
+        var target = scriptM;
+        switch (look.Attribute)
+        {
+            case CellDraw.Number:
+                RandomNumber = target.RandomNumber;
+                NumberSprite.Sprite = target.Num_[look.Pictures[RandomNumber]];
+                break;
+            case CellDraw.Colour:
+                RandomColour = target.RandomColour;
+                SpriteMain.Tint = look.Tints[RandomColour];
+                break;
+            case CellDraw.NumberColour:
+                RandomNumberColour = target.RandomNumberColour;
+                SpriteNum_Colour.Tint = look.Tints[RandomNumberColour];
+                break;
+            case CellDraw.Symbol:
+                RandomSymbol = target.RandomSymbol;
+                SymbolSprite.Sprite = target.Sha_[look.Pictures[RandomSymbol]];
+                break;
+            default:
+                RandomPattern = target.RandomPattern;
+                PatternSprite.Sprite = target.Pat_[look.Pictures[RandomPattern]];
+                break;
+        }
     }
 }

@@ -1,6 +1,6 @@
 namespace Dazedara.Round;
 
-/// <summary>One of the five random draws a cell makes of its own appearance.</summary>
+/// <summary>One of the five attributes that the target and every cell hold, and that a cell draws at random for itself.</summary>
 public enum CellDraw
 {
     Number,

@@ -103,6 +103,9 @@ public sealed class Match : Component
     public int RandomPattern;
     public int RandomCellColour;
 
+    /// <summary>The target's five attribute indices.</summary>
+    public AttributeValues Target => new(RandomNumber, RandomColour, RandomNumberColour, RandomSymbol, RandomPattern);
+
     public int RoundLevel = 1;
     public int AttemptCheck;
     public int AttemptAmount;
@@ -273,8 +276,7 @@ public sealed class Match : Component
             colliders[k].Enabled = true;
         }
 
-        var stage = Stage.Of(RoundLevel);
-        var setup = StageSetup.Of(stage);
+        var setup = StageSetup.Of(Stage.Of(RoundLevel));
         if (setup.Caption is { } caption)
         {
             NumberText.Text = caption;
@@ -282,29 +284,30 @@ public sealed class Match : Component
 
         RoundValue.SetNumber(RoundLevel);
         RandomiseCells(setup);
-        DrawTarget(stage);
+        DrawTarget(setup);
         if (setup.CollisionTest && RandomNumberColour == RandomColour)
         {
             return false;
         }
 
-        var firstRound = RoundLevel == setup.FirstRound;
-        if (firstRound)
+        var firstRoundEvent = RoundLevel == setup.FirstRound ? setup.FirstRoundEvent : StageEvent.None;
+        var eventFollowsCellColour = firstRoundEvent == StageEvent.Round81SymbolNumber;
+        if (!eventFollowsCellColour)
         {
-            FirstRoundEvent(stage);
+            RunFirstRoundEvent(firstRoundEvent);
         }
 
         CellColour();
-        if (firstRound && stage == 9)
+        if (eventFollowsCellColour)
         {
-            Round81SymbolNumber();
+            RunFirstRoundEvent(firstRoundEvent);
         }
 
         script[Services.Random.Range(0, setup.Cells)].MatchSelect();
         seconds = setup.CountdownStart;
         miliseconds = 0;
         InitialStart = true;
-        ShowPanels(stage);
+        ShowPanels(setup);
         return true;
     }
 
@@ -339,177 +342,86 @@ public sealed class Match : Component
         }
     }
 
-    // The event of stage 9 follows CellColour; SetUpRound runs it there.
-    private void FirstRoundEvent(int stage)
+    private void RunFirstRoundEvent(StageEvent stageEvent)
     {
-        switch (stage)
+        switch (stageEvent)
         {
-            case 6:
+            case StageEvent.Move:
                 Move();
                 break;
-            case 10:
+            case StageEvent.MoveAndRotate:
                 Move();
                 RotateNumber = true;
                 break;
-            case 8:
+            case StageEvent.CentreSymbol:
                 CentreSymbol();
                 break;
-            case Stage.Endless:
+            case StageEvent.Round81SymbolNumber:
+                Round81SymbolNumber();
+                break;
+            case StageEvent.ParticleOn:
                 ParticleOn();
                 break;
         }
     }
 
-    private void DrawTarget(int stage)
+    private void DrawTarget(StageSetup setup)
     {
         var random = Services.Random;
-        var swatch = ColourImage.GetComponent<ImageWidget>()!;
-        switch (stage)
+        var original = setup.Display == TargetDisplay.Original;
+        var draws = setup.TargetDraws;
+        for (var d = 0; d < draws.Length; d++)
         {
-            case 1:
-                DrawNumber();
-                break;
-            case 2:
-                DrawNumber();
-                DrawColour(swatch, StandardPalette, 8);
-                break;
-            case 3:
-            case 4:
-            case 5:
-                DrawNumber();
-                DrawColour(swatch, StandardPalette, 8);
-                DrawNumberColour(NumberColorImage, StandardPalette, 9);
-                break;
-            case 6:
-                DrawNumber();
-                DrawColour(swatch, StandardPalette, 8);
-                DrawNumberColour(NumberColorImage, StandardPalette, 9);
-                DrawSymbol(SymbolImage);
-                break;
-            case 7:
-                DrawNumber();
-                RandomColour = random.Range(0, 8);
-                swatch.Color = Rgba8.White;
-                RandomNumberColour = random.Range(0, 9);
-                NumberColorImage.Color = Rgba8.Black;
-                DrawSymbol(SymbolImage);
-                DrawPattern(PatternImage);
-                break;
-            case 8:
-                DrawNumber();
-                DrawColour(swatch, StandardPalette, 8);
-                DrawNumberColour(NumberColorImage, StandardPalette, 9);
-                DrawSymbol(SymbolImage);
-                DrawPattern(PatternImage);
-                break;
-            case 9:
-                DrawNumber();
-                DrawNumberColour(NumberColorImage, Round81NumberPalette, 7);
-                DrawSymbol(SymbolImage);
-                DrawPattern(PatternImage);
-                break;
-            default:
-                RandomNumber = random.Range(0, 5);
-                NewNumberImage.Sprite = Num_[Round91DigitMap[RandomNumber]];
-                DrawColour(swatch, Round91ColourPalette, 6);
-                DrawNumberColour(NewNumberImage, Round91NumberPalette, 6);
-                DrawPattern(PatternImage2);
-                DrawSymbol(NumberSymbolImage);
-                break;
+            var look = draws[d];
+            var index = random.Range(0, look.Choices);
+            switch (look.Attribute)
+            {
+                case CellDraw.Number:
+                    RandomNumber = index;
+                    (original ? NumberImage : NewNumberImage).Sprite = Num_[look.Pictures[index]];
+                    break;
+                case CellDraw.Colour:
+                    RandomColour = index;
+                    ColourImage.GetComponent<ImageWidget>()!.Color = look.Tints[index];
+                    break;
+                case CellDraw.NumberColour:
+                    RandomNumberColour = index;
+                    (original ? NumberColorImage : NewNumberImage).Color = look.Tints[index];
+                    break;
+                case CellDraw.Symbol:
+                    RandomSymbol = index;
+                    (original ? SymbolImage : NumberSymbolImage).Sprite = Sha_[look.Pictures[index]];
+                    break;
+                default:
+                    RandomPattern = index;
+                    (original ? PatternImage : PatternImage2).Sprite = Pat_[look.Pictures[index]];
+                    break;
+            }
         }
     }
 
-    private void DrawNumber()
+    private void ShowPanels(StageSetup setup)
     {
-        RandomNumber = Services.Random.Range(0, 10);
-        NumberImage.Sprite = Num_[RandomNumber];
-    }
-
-    private void DrawColour(ImageWidget swatch, ImmutableArray<Rgba8> palette, int count)
-    {
-        RandomColour = Services.Random.Range(0, count);
-        swatch.Color = palette[RandomColour];
-    }
-
-    private void DrawNumberColour(ImageWidget image, ImmutableArray<Rgba8> palette, int count)
-    {
-        RandomNumberColour = Services.Random.Range(0, count);
-        image.Color = palette[RandomNumberColour];
-    }
-
-    private void DrawSymbol(ImageWidget image)
-    {
-        RandomSymbol = Services.Random.Range(0, 6);
-        image.Sprite = Sha_[RandomSymbol];
-    }
-
-    private void DrawPattern(ImageWidget image)
-    {
-        RandomPattern = Services.Random.Range(0, 3);
-        image.Sprite = Pat_[RandomPattern];
-    }
-
-    private void ShowPanels(int stage)
-    {
-        switch (stage)
+        foreach (var (panel, shown) in setup.Panels)
         {
-            case 1:
-                break;
-            case 2:
-            case 3:
-                MatchColourPanel.SetActive(true);
-                break;
-            case 4:
-                MatchColourPanel.SetActive(true);
-                ExtraCells.SetActive(true);
-                break;
-            case 5:
-                MatchColourPanel.SetActive(true);
-                ExtraCells.SetActive(true);
-                ExtraCells2.SetActive(true);
-                break;
-            case 6:
-                SymbolPanel.SetActive(true);
-                MatchColourPanel.SetActive(true);
-                ExtraCells.SetActive(true);
-                ExtraCells2.SetActive(true);
-                break;
-            case 7:
-                PatternPanel.SetActive(true);
-                SymbolPanel.SetActive(true);
-                MatchColourPanel.SetActive(false);
-                ExtraCells.SetActive(true);
-                ExtraCells2.SetActive(true);
-                break;
-            case 8:
-                PatternPanel.SetActive(true);
-                NumberPanel.SetActive(false);
-                SymbolPanel.SetActive(true);
-                MatchColourPanel.SetActive(true);
-                ExtraCells.SetActive(true);
-                ExtraCells2.SetActive(true);
-                break;
-            case 9:
-                NumberPanel.SetActive(true);
-                PatternPanel.SetActive(true);
-                SymbolPanel.SetActive(true);
-                MatchColourPanel.SetActive(false);
-                ExtraCells.SetActive(true);
-                ExtraCells2.SetActive(true);
-                break;
-            default:
-                NumberOriginal.SetActive(false);
-                NewNumber.SetActive(true);
-                NumberSymbol.SetActive(true);
-                PatternPanel.SetActive(false);
-                SymbolPanel.SetActive(false);
-                PatternPanel2.SetActive(true);
-                ExtraCells.SetActive(true);
-                ExtraCells2.SetActive(true);
-                ExtraCells3.SetActive(true);
-                break;
+            PanelOf(panel).SetActive(shown);
         }
 
         CorrectPanel.SetActive(false);
     }
+
+    private SceneObject PanelOf(StagePanel panel) => panel switch
+    {
+        StagePanel.MatchColourPanel => MatchColourPanel,
+        StagePanel.NumberPanel => NumberPanel,
+        StagePanel.NumberOriginal => NumberOriginal,
+        StagePanel.NewNumber => NewNumber,
+        StagePanel.NumberSymbol => NumberSymbol,
+        StagePanel.SymbolPanel => SymbolPanel,
+        StagePanel.PatternPanel => PatternPanel,
+        StagePanel.PatternPanel2 => PatternPanel2,
+        StagePanel.ExtraCells => ExtraCells,
+        StagePanel.ExtraCells2 => ExtraCells2,
+        _ => ExtraCells3,
+    };
 }

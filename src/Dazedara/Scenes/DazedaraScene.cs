@@ -17,9 +17,6 @@ public static class DazedaraScene
 {
     public const string Name = "Dazedara";
 
-    /// <summary>The scene the main menu's demos button opens; it is registered by the desktop program.</summary>
-    public const string DemosSceneName = "board-demo";
-
     private static readonly Rgba8 BackgroundColour = new(24, 28, 44);
     private static readonly Rgba8 PanelColour = new(44, 50, 76);
     private static readonly Rgba8 ButtonColour = new(70, 110, 190);
@@ -324,7 +321,7 @@ public static class DazedaraScene
         nextRound.Cell_Collider.CopyTo(play.T_, 0);
         playButton.Pressed += play.OnPress;
         var (_, demosButton) = ButtonObject(scene, "DemosButton", menu, DazedaraLayout.DemosButton, "Demos", buttonSprite);
-        demosButton.Pressed += () => scene.Services.Scenes.Load(DemosSceneName);
+        demosButton.Pressed += () => scene.Services.Scenes.LoadNext();
         var (_, tellButton) = ButtonObject(scene, "TellFriendButton", menu, DazedaraLayout.TellFriendButton, "Tell a friend", buttonSprite);
         tellButton.Pressed += shareGame.OpenOnClick;
     }

@@ -1,13 +1,14 @@
 using Dazedara.Engine.Scenes;
 using Dazedara.Progression;
 using Dazedara.Round;
+using Dazedara.Scenes;
 
 namespace Dazedara.Services;
 
 /// <summary>Signs in to the games service, submits the best round and opens the service's screens.</summary>
 public sealed class GooglePlayServices : Component
 {
-    public const string SceneName = "Dazedara";
+    public const string SceneName = DazedaraScene.Name;
 
     public Match? script;
     public SceneObject? ShareButton;

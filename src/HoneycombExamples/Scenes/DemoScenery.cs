@@ -18,9 +18,6 @@ public static class DemoScenery
     /// <summary>Interface parts are drawn above the board.</summary>
     public const int InterfaceLayer = 10;
 
-    /// <summary>The scene every demo returns to.</summary>
-    public const string GameSceneName = "Dazedara";
-
     public static readonly Sprite CellBody = new("CellBody");
     public static readonly Sprite HexRing = new("HexRing");
     public static readonly Sprite Dot = new("Dot");
@@ -101,8 +98,8 @@ public static class DemoScenery
         return node;
     }
 
-    /// <summary>A button over <paramref name="screenArea"/> whose press loads the scene <paramref name="sceneName"/>.</summary>
-    public static SceneObject CreateSceneButton(Scene scene, string name, string caption, RectangleF screenArea, string sceneName)
+    /// <summary>A button over <paramref name="screenArea"/> whose press has the scene loader <paramref name="load"/> another scene.</summary>
+    public static SceneObject CreateSceneButton(Scene scene, string name, string caption, RectangleF screenArea, Action<ISceneLoader> load)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var node = scene.CreateObject(name);
@@ -112,7 +109,7 @@ public static class DemoScenery
         node.AddComponent(new ImageWidget { Size = size, Color = ButtonColor, Roundness = 0.3f });
         node.AddComponent(new HitArea { Size = size });
         var button = node.AddComponent(new Button());
-        button.Pressed += () => scene.Services.Scenes.Load(sceneName);
+        button.Pressed += () => load(scene.Services.Scenes);
 
         var center = new Vector2(screenArea.X + (screenArea.Width * 0.5f), screenArea.Y + (screenArea.Height * 0.5f));
         CreateLabel(scene, name + " Caption", center, caption, screenArea.Height * 0.45f, TextAlignment.Center, Rgba8.White, node);
