@@ -101,8 +101,8 @@ public static class DemoScenery
         return node;
     }
 
-    /// <summary>A button over <paramref name="screenArea"/> whose press loads the scene <paramref name="sceneName"/>.</summary>
-    public static SceneObject CreateSceneButton(Scene scene, string name, string caption, RectangleF screenArea, string sceneName)
+    /// <summary>A button over <paramref name="screenArea"/> whose press, or its <paramref name="shortcut"/>, loads the scene <paramref name="sceneName"/>.</summary>
+    public static SceneObject CreateSceneButton(Scene scene, string name, string caption, RectangleF screenArea, string sceneName, Key? shortcut = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var node = scene.CreateObject(name);
@@ -111,7 +111,7 @@ public static class DemoScenery
         var size = ToWorldSize(scene, screenArea.Size);
         node.AddComponent(new ImageWidget { Size = size, Color = ButtonColor, Roundness = 0.3f });
         node.AddComponent(new HitArea { Size = size });
-        var button = node.AddComponent(new Button());
+        var button = node.AddComponent(new Button { Shortcut = shortcut });
         button.Pressed += () => scene.Services.Scenes.Load(sceneName);
 
         var center = new Vector2(screenArea.X + (screenArea.Width * 0.5f), screenArea.Y + (screenArea.Height * 0.5f));
