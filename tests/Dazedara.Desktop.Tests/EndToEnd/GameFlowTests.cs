@@ -74,6 +74,26 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     }
 
     [WindowFact]
+    public void EnterOverTheTellAFriendPanelStartsNoRoundAndEscapeClosesThePanelFirst()
+    {
+        var window = Open();
+        var menu = window.WaitFor(s => s!.Buttons.ContainsKey("TellFriendButton"), "the menu");
+        window.Click(menu.Buttons["TellFriendButton"]);
+        window.WaitFor(s => s!.Panels.Contains("SharePanel"), "the Tell a friend panel");
+
+        window.Key("Return");
+        window.Settle(10);
+        var covered = window.Probe()!;
+        Assert.False(covered.Live);
+        Assert.Contains("SharePanel", covered.Panels);
+
+        window.Key("Escape");
+        window.WaitFor(s => !s!.Panels.Contains("SharePanel") && s.Panels.Contains("MainMenuPanel"), "the panel closed over the menu");
+        window.Key("Return");
+        window.WaitFor(s => s is { Live: true }, "round 1, started by Enter");
+    }
+
+    [WindowFact]
     public void PausingHidesTheBoardAndStopsTheCountdownUntilAKey()
     {
         var window = Open();
