@@ -6,9 +6,10 @@ namespace Dazedara.Engine.Scenes;
 
 /// <summary>Runs scenes frame by frame.</summary>
 /// <remarks>
-/// One frame, in this order: queued service completions; input (taps, then button presses); every component's frame
-/// step in build order; drawing; end-of-frame work (captures); destroyed objects removed; a requested scene load
-/// (everything destroyed, the scene built afresh, its start steps run). The preference store and the overlay live on.
+/// One frame, in this order: queued service completions; input (taps, then presses by name, then keys); every
+/// component's frame step in build order; drawing; end-of-frame work (captures); destroyed objects removed; a requested
+/// scene load (everything destroyed, the scene built afresh, its start steps run). The preference store and the overlay
+/// live on. Input reaches only what <see cref="CanReach"/> allows: nothing beneath a showing modal panel.
 /// </remarks>
 public sealed class GameLoop : ISceneLoader
 {
