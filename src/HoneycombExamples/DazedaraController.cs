@@ -9,8 +9,8 @@ namespace HoneycombExamples;
 /// </summary>
 /// <remarks>
 /// A player taps an own piece to highlight every empty cell within two steps, then taps a highlighted cell: one step
-/// copies the piece, two steps move it, and every piece next to the target turns to the mover's colour. When the
-/// side to move next has no move, the game is over and the side with more pieces wins. The camera's "Player"
+/// copies the piece, two steps move it, and every piece next to the target turns to the mover's colour. Whenever a
+/// side is to move, at the start as after every move, and has no move, the game is over and the side with more pieces wins. The camera's "Player"
 /// parameter shows whose turn it is (1 Blue, 2 Red) and, once the game is over, the result (1, 2, or 0 for a draw).
 /// The grid's start step must run before this one, so that its calculator exists.
 /// </remarks>
@@ -58,6 +58,11 @@ public sealed class DazedaraController : Component
             {
                 redCells.Add(cell);
             }
+        }
+
+        if (!HasMove(blueCells))
+        {
+            EndGame();
         }
     }
 
@@ -176,15 +181,27 @@ public sealed class DazedaraController : Component
 
     private void CheckWin()
     {
-        var opponentCells = player == CellColor.Blue ? redCells : blueCells;
-        foreach (var cell in opponentCells)
+        if (!HasMove(player == CellColor.Blue ? redCells : blueCells))
+        {
+            EndGame();
+        }
+    }
+
+    private bool HasMove(List<Cell> side)
+    {
+        foreach (var cell in side)
         {
             if (GetPossibleMoves(cell.Coords).Count > 0)
             {
-                return;
+                return true;
             }
         }
 
+        return false;
+    }
+
+    private void EndGame()
+    {
         isGameOver = true;
         var result = blueCells.Count > redCells.Count ? 1 : (redCells.Count > blueCells.Count ? 2 : 0);
         cameraAnimator.SetInteger("Player", result);

@@ -13,7 +13,8 @@ namespace HoneycombExamples;
 /// <remarks>
 /// Entering a <see cref="CellColor.Blue"/> cell costs <see cref="blueCost"/>, a <see cref="CellColor.Red"/> one
 /// <see cref="redCost"/>, any other cell 1; a missing cell cannot be entered. The start and every cell of the found
-/// route are marked selected, every cell the first search reached is marked highlighted. The grid's start step must
+/// route are marked selected after every route update, from the first frame on; every cell the first search reached
+/// is marked highlighted. The grid's start step must
 /// run before this one, so that its calculator exists.
 /// </remarks>
 public sealed class PathFindingDemo : Component
@@ -166,6 +167,12 @@ public sealed class PathFindingDemo : Component
             {
                 cell.IsHighlighted = true;
             }
+        }
+
+        // The start is marked here too: clearing the old route may have taken the mark off a start picked on it.
+        if (cells.At(start) is { } origin)
+        {
+            origin.IsSelected = true;
         }
     }
 

@@ -21,6 +21,8 @@ public sealed class HitTestTests
         return node;
     }
 
+    private IEnumerable<string> Inputs() => journal.Where(e => e.EndsWith(".Tap", StringComparison.Ordinal) || e.EndsWith(".Press", StringComparison.Ordinal));
+
     private static Vector2 Screen(HeadlessHost host, Vector3 world) => host.Scene.MainCamera.WorldToScreen(world);
 
     [Fact]
@@ -66,6 +68,52 @@ public sealed class HitTestTests
         host.Tap(host.Find("cell"));
 
         Assert.DoesNotContain("cell.Tap", journal);
+    }
+
+    [Fact]
+    public void AShowingModalPanelKeepsTapsPressesAndKeysFromWhatLiesBeneathAndEnterGoesToItsDefault()
+    {
+        var host = Host(scene =>
+        {
+            var below = Area(scene, "below", new Vector3(3, 0, 0));
+            below.AddComponent(new Button { Shortcut = Key.M }).Pressed += () => journal.Add("below.Press");
+            var panel = scene.CreateObject("panel");
+            panel.Layer = 10;
+            var ok = scene.CreateObject("ok", panel).AddComponent(new Button());
+            ok.Pressed += () => journal.Add("ok.Press");
+            panel.AddComponent(new ModalPanel { DefaultButton = ok });
+        });
+        var below = Screen(host, new Vector3(3, 0, 0));
+
+        void TryEverything()
+        {
+            host.TapAt(below);
+            host.Press("below");
+            host.PressKey(Key.M);
+            host.PressKey(Key.Enter);
+        }
+
+        TryEverything();
+        Assert.Equal(["ok.Press"], Inputs());
+
+        journal.Clear();
+        host.Find("panel").SetActive(false);
+        TryEverything();
+        Assert.Equal(["below.Tap", "below.Press", "below.Press", "below.Press"], Inputs());
+    }
+
+    [Fact]
+    public void AModalPanelOfTheOverlayCoversTheWholeScene()
+    {
+        var host = Host(scene => Area(scene, "cell", Vector3.Zero).AddComponent(new Button()).Pressed += () => journal.Add("cell.Press"));
+        host.Loop.Overlay.CreateObject("screen").AddComponent(new ModalPanel());
+
+        host.TapAt(Screen(host, Vector3.Zero));
+        host.Tap(host.Find("cell"));
+        host.Press("cell");
+
+        Assert.Empty(Inputs());
+        Assert.False(host.Loop.CanReach(host.Find("cell")));
     }
 
     [Theory]

@@ -184,11 +184,28 @@ public class DazedaraControllerTests
     }
 
     [Fact]
-    public void A_piece_without_moves_highlights_nothing()
+    public void A_side_with_no_move_at_the_start_has_lost_from_the_first_frame()
     {
         var demo = DemoHost.Board(
             (Centre, CellColor.Blue),
             (new HexCoordinates(1, 0), CellColor.Red),
+            (new HexCoordinates(2, 0), CellColor.Red));
+
+        demo.Host.Step();
+
+        Assert.True(demo.Host.Get<DazedaraController>().IsGameOver);
+        Assert.Equal(2, demo.Player);
+        Assert.Equal("Red wins", demo.Text("Banner"));
+    }
+
+    [Fact]
+    public void A_piece_without_moves_highlights_nothing()
+    {
+        // Blue's other piece, at (4, 0), has a move, so the game is not over.
+        var demo = DemoHost.Board(
+            (Centre, CellColor.Blue),
+            (new HexCoordinates(1, 0), CellColor.Red),
+            (new HexCoordinates(4, 0), CellColor.Blue),
             (new HexCoordinates(5, 0), CellColor.White),
             (new HexCoordinates(6, 0), CellColor.Red));
         var writes = demo.ParameterWrites();

@@ -22,7 +22,7 @@ public class PathFindingDemoTests
         Assert.Equal("Found path cost: 0", demo.Text("FoundPathLabel"));
         Assert.Equal("Iterations: 0", demo.Text("IterationsLabel"));
         Assert.Equal("Shortest path cost: 0", demo.Text("ShortestPathLabel"));
-        Assert.Empty(demo.Selected());
+        Assert.Equal([new HexCoordinates(0, 0)], demo.Selected());
         Assert.Equal([new HexCoordinates(0, 0)], demo.Highlighted());
     }
 
@@ -36,7 +36,7 @@ public class PathFindingDemoTests
         Assert.Equal("Found path cost: 5", demo.Text("FoundPathLabel"));
         Assert.Equal("Iterations: 3", demo.Text("IterationsLabel"));
         Assert.Equal("Shortest path cost: 5", demo.Text("ShortestPathLabel"));
-        Assert.Equal([new HexCoordinates(1, 0), new HexCoordinates(2, 0), new HexCoordinates(3, 0)], demo.Selected());
+        Assert.Equal([new HexCoordinates(0, 0), new HexCoordinates(1, 0), new HexCoordinates(2, 0), new HexCoordinates(3, 0)], demo.Selected());
     }
 
     [Fact]
@@ -53,6 +53,17 @@ public class PathFindingDemoTests
 
         Assert.Equal([new HexCoordinates(0, 0), new HexCoordinates(1, 0), new HexCoordinates(2, 0)], demo.Selected());
         Assert.Equal("Found path cost: 3", demo.Text("FoundPathLabel"));
+    }
+
+    [Fact]
+    public void A_start_picked_on_the_drawn_route_keeps_its_mark()
+    {
+        var demo = DemoHost.Path(BlueBlueWhite);
+        demo.Secondary(new HexCoordinates(3, 0));
+
+        demo.Tap(new HexCoordinates(2, 0));
+
+        Assert.Equal([new HexCoordinates(2, 0), new HexCoordinates(3, 0)], demo.Selected());
     }
 
     [Fact]
@@ -86,7 +97,7 @@ public class PathFindingDemoTests
 
         Assert.Equal("Found path cost: 9", demo.Text("FoundPathLabel"));
         Assert.Equal("Shortest path cost: 4", demo.Text("ShortestPathLabel"));
-        Assert.Equal([new HexCoordinates(1, 0), new HexCoordinates(2, 0), new HexCoordinates(3, 0)], demo.Selected());
+        Assert.Equal([new HexCoordinates(0, 0), new HexCoordinates(1, 0), new HexCoordinates(2, 0), new HexCoordinates(3, 0)], demo.Selected());
     }
 
     [Fact]
@@ -103,7 +114,7 @@ public class PathFindingDemoTests
 
         Assert.Equal("Found path cost: 2", demo.Text("FoundPathLabel"));
         Assert.Equal("Shortest path cost: 2", demo.Text("ShortestPathLabel"));
-        Assert.Equal([new HexCoordinates(1, 0)], demo.Selected());
+        Assert.Equal([new HexCoordinates(0, 0), new HexCoordinates(1, 0)], demo.Selected());
         Assert.DoesNotContain(island, demo.Highlighted());
     }
 }

@@ -20,14 +20,15 @@ public static class CommandLineParser
         $"""
         Usage:
           dazedara [--scene NAME] [--seed N]
-          dazedara simulate --seed N [--rounds R | --until victory|wrong|timeout] [--endless]
+          dazedara simulate --seed N [--rounds R] [--until victory|wrong|timeout] [--endless]
           dazedara --help
 
         Options:
           --scene NAME   the scene to open: {DazedaraScene.Name} (the game, default), {BoardDemoScene.Name} or {PathDemoScene.Name}
           --seed N       seed of the game's random draws, 0 to 2147483647
           --rounds R     simulate: stop after R rounds, 1 to 1000000
-          --until WHAT   simulate: stop at the first victory, wrong tap or time-out
+          --until WHAT   simulate: stop at the victory, or miss on purpose by a wrong tap or a time-out
+                         in the round after R (round 1 without --rounds)
           --endless      simulate: play on past round 100 as in endless mode
           --help         show this text
         """;
@@ -130,9 +131,9 @@ public static class CommandLineParser
                 return ParseResult.Fail("simulate needs --seed N");
             }
 
-            if (options.Rounds is not null && options.Until is not null)
+            if (options.Rounds is not null && options.Until == SimulationGoal.Victory)
             {
-                return ParseResult.Fail("give either --rounds or --until, not both");
+                return ParseResult.Fail("--until victory plays every round: give --rounds only with --until wrong or timeout");
             }
         }
 

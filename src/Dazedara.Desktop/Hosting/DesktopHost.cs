@@ -28,9 +28,6 @@ public sealed class DesktopHost
     /// <summary>Test-only: every load of the game scene starts its rounds from this one (the victory panel is reached quickly).</summary>
     public const string StartRoundVariable = "DAZEDARA_TEST_START_ROUND";
 
-    // The game's panels that stand over the board; the renderer dims what lies behind them.
-    private static readonly string[] GameModalPanels = ["MainMenuPanel", "CorrectPanel", "VictoryPanel", "WonPanel", "SharePanel"];
-
     private readonly LaunchOptions options;
     private readonly ILog log;
     private readonly Func<string, string?> environment;
@@ -100,10 +97,6 @@ public sealed class DesktopHost
         {
             renderer = new RaylibRenderer(fonts, sprites, atlas);
             deferred.Target = renderer;
-            foreach (var name in GameModalPanels)
-            {
-                renderer.ModalPanels.Add(name);
-            }
 
             panels = new DesktopPanels(loop.Overlay);
             panels.SettingsChanged += ApplyAndSaveSettings;
@@ -267,14 +260,22 @@ public sealed class DesktopHost
             return;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space))
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
         {
-            loop.QueuePress("PlayButton");
+            loop.QueueKey(Key.Enter);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        if (Raylib.IsKeyPressed(KeyboardKey.Space))
         {
-            loop.QueuePress("MuteButton");
+            loop.QueueKey(Key.Space);
+        }
+
+        for (var key = KeyboardKey.A; key <= KeyboardKey.Z; key++)
+        {
+            if (Raylib.IsKeyPressed(key) && !IsProgramKey(key))
+            {
+                loop.QueueKey(Key.A + (key - KeyboardKey.A));
+            }
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.P) && IsRoundLive())
@@ -283,19 +284,18 @@ public sealed class DesktopHost
         }
     }
 
+    // The program's own keys: C the assist, S the settings, P the pause.
+    private static bool IsProgramKey(KeyboardKey key) => key is KeyboardKey.C or KeyboardKey.S or KeyboardKey.P;
+
     private void OnEscape()
     {
         if (panels.IsOpen)
         {
             panels.HideAll();
         }
-        else if (HasActiveButton(loop.Overlay, "Close"))
+        else if (loop.ButtonFor(Key.Escape) is not null)
         {
-            loop.QueuePress("Close");
-        }
-        else if (loop.Scene.Name != loop.Catalog.Home)
-        {
-            loop.LoadHome();
+            loop.QueueKey(Key.Escape);
         }
         else if (IsRoundLive())
         {
@@ -416,20 +416,6 @@ public sealed class DesktopHost
         loop.Services.Audio.EffectsVolume = settings.EffectsVolume;
     }
 
-    private static bool HasActiveButton(Scene scene, string name)
-    {
-        var order = scene.DrawOrder;
-        for (var i = 0; i < order.Count; i++)
-        {
-            if (order[i].Name == name && order[i].ActiveInHierarchy && order[i].GetComponent<Button>() is { Enabled: true })
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private ProbeState Probe(Letterbox letterbox)
     {
         var panelsShowing = new List<string>();
@@ -443,8 +429,7 @@ public sealed class DesktopHost
                     continue;
                 }
 
-                var overlayPanel = scene == loop.Overlay && node.Parent is null && node.Layer >= RaylibRenderer.OverlayPanelLayer;
-                if (overlayPanel || node.Name.EndsWith("Panel", StringComparison.Ordinal))
+                if (node.GetComponent<ModalPanel>() is not null || node.Name.EndsWith("Panel", StringComparison.Ordinal))
                 {
                     panelsShowing.Add(node.Name);
                 }

@@ -17,7 +17,6 @@ public sealed class OverlayPanel
     public static readonly Rgba8 MutedColor = new(150, 156, 175);
     public static readonly Rgba8 HighlightColor = new(255, 210, 90);
 
-    private static readonly Rgba8 DimColor = new(0, 0, 0, 170);
     private static readonly Rgba8 PanelColor = new(32, 36, 54);
     private static readonly Rgba8 ButtonColor = new(70, 110, 200);
 
@@ -43,15 +42,12 @@ public sealed class OverlayPanel
         top.Layer = Layer;
         root = top;
 
-        // The dimmer swallows taps, so nothing under the panel is reached while it is open.
-        var dimmer = overlay.CreateObject("Dimmer", top);
-        var view = overlay.MainCamera.ViewSize / overlay.MainCamera.PixelsPerUnit;
-        dimmer.AddComponent(new ImageWidget { Color = DimColor, Size = view * 1.5f });
-        dimmer.AddComponent(new HitArea { Size = view * 1.5f });
-
+        // Modal: the game beneath is darkened and out of reach while the panel is open.
+        top.AddComponent(new ModalPanel());
         overlay.CreateObject("Panel", top).AddComponent(new ImageWidget { Color = PanelColor, Size = PanelSize, Roundness = 0.05f });
         AddText("Title", title, new Vector2(0, (PanelSize.Y * 0.5f) - 0.55f), 0.42f, TextColor);
         AddButton(CloseButton, "Close", new Vector2(0, (-PanelSize.Y * 0.5f) + 0.55f), 1.8f, Close);
+        top.FindChild(CloseButton)!.GetComponent<Button>()!.Shortcut = Key.Escape;
     }
 
     public TextLabel AddText(string objectName, string text, Vector2 at, float fontSize, Rgba8 color)

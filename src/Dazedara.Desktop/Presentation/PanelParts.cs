@@ -21,8 +21,9 @@ internal static class PanelParts
         var node = overlay.CreateObject(name);
         node.Layer = Rendering.RaylibRenderer.OverlayPanelLayer;
         node.AddComponent(new ImageWidget { Sprite = PanelSprite, Color = PanelColour, Size = size });
-        // Taps on the panel's background stop there instead of reaching the game below.
+        // Taps on the panel's background stop there; while it shows, nothing beneath it is reached.
         node.AddComponent(new HitArea { Size = size });
+        node.AddComponent(new ModalPanel());
         node.SetActive(false);
         return node;
     }

@@ -10,11 +10,10 @@ public static class Backdrop
 {
     /// <param name="scene">The scene about to be drawn.</param>
     /// <param name="designSize">The view it is drawn into.</param>
-    /// <param name="modalPanels">Objects the renderer draws a dimmer before; a scene opening with one has no backdrop.</param>
-    public static ImageWidget? Find(Scene scene, Vector2 designSize, ISet<string> modalPanels)
+    /// <remarks>A modal panel may have a dimmer drawn before it, so a scene opening with one has no backdrop.</remarks>
+    public static ImageWidget? Find(Scene scene, Vector2 designSize)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(modalPanels);
         var order = scene.DrawOrder;
         for (var i = 0; i < order.Count; i++)
         {
@@ -32,7 +31,7 @@ public static class Backdrop
                     continue;
                 }
 
-                if (visual is not ImageWidget { Sprite: null, Roundness: <= 0f, Color.A: 255 } rectangle || modalPanels.Contains(node.Name))
+                if (visual is not ImageWidget { Sprite: null, Roundness: <= 0f, Color.A: 255 } rectangle || node.GetComponent<ModalPanel>() is not null)
                 {
                     return null;
                 }

@@ -55,9 +55,6 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public bool ColourBlindAssist { get; set; }
 
-    /// <summary>Objects of the scene that are modal panels: a dimmer is drawn behind the first one showing.</summary>
-    public ISet<string> ModalPanels { get; } = new HashSet<string>(StringComparer.Ordinal);
-
     /// <summary>Number of distinct texts cached; a figure for the speed harness.</summary>
     public int CachedTexts => texts.Count;
 
@@ -77,15 +74,15 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
         }
 
-        backdrop = HideScene ? null : Backdrop.Find(scene, DesignSize, ModalPanels);
+        backdrop = HideScene ? null : Backdrop.Find(scene, DesignSize);
         Raylib.ClearBackground(backdrop is null ? Background : ToColor(backdrop.Color));
         Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
         if (!HideScene)
         {
-            DrawObjects(scene, overlayScene: false);
+            DrawObjects(scene);
         }
 
-        DrawObjects(overlay, overlayScene: true);
+        DrawObjects(overlay);
         Raylib.EndMode2D();
         if (bars)
         {
@@ -103,11 +100,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
         return luma < 110f ? new Color(236, 238, 245, alpha) : new Color(16, 18, 26, alpha);
     }
 
-    private void DrawObjects(Scene scene, bool overlayScene)
+    private void DrawObjects(Scene scene)
     {
         var camera = scene.MainCamera;
         var order = scene.DrawOrder;
-        var dimmed = false;
+        var topPanel = scene.TopModalPanel?.SceneObject;
         letterCount = 0;
         for (var i = 0; i < order.Count; i++)
         {
@@ -117,10 +114,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 continue;
             }
 
-            if (!dimmed && IsModal(node, overlayScene))
+            if (node == topPanel)
             {
+                // What lies beneath the topmost panel is out of reach, and looks it.
                 Raylib.DrawRectangle(0, 0, (int)DesignSize.X, (int)DesignSize.Y, Dimmer);
-                dimmed = true;
             }
 
             var components = node.Components;
@@ -136,14 +133,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
         DrawLetters();
     }
 
-    /// <summary>Overlay objects at this layer or above, at the root, are panels over the game (service screens, share panel, the program's own).</summary>
+    /// <summary>The overlay's panels over the game (service screens, share panel, the program's own) are at this layer or above.</summary>
     public const int OverlayPanelLayer = 1000;
-
-    // An overlay panel that brings its own "Dimmer" child needs no second one.
-    private bool IsModal(SceneObject node, bool overlayScene) =>
-        overlayScene
-            ? node.Parent is null && node.Layer >= OverlayPanelLayer && node.FindChild("Dimmer") is null
-            : ModalPanels.Contains(node.Name);
 
     private void DrawVisual(SceneObject node, Visual visual, Camera camera)
     {

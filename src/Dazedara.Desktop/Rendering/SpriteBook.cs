@@ -6,14 +6,15 @@ using Raylib_cs;
 namespace Dazedara.Desktop.Rendering;
 
 /// <summary>Turns sprite handles into textures: the code-painted art and the digits in the atlas, and "file:" pictures loaded on first use.</summary>
+/// <remarks>A picture file written again since it was loaded (the share sheet rewrites its one picture) is loaded again.</remarks>
 public sealed unsafe class SpriteBook : IDisposable
 {
     public const string FilePrefix = "file:";
 
     private readonly Dictionary<string, SpriteTexture> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<Sprite, SpriteTexture?> bySprite = [];
+    private readonly Dictionary<string, FilePicture> files = new(StringComparer.Ordinal);
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
-    private readonly List<Texture2D> loaded = [];
     private readonly string workingDirectory;
     private readonly ILog log;
 
@@ -53,6 +54,11 @@ public sealed unsafe class SpriteBook : IDisposable
             return found;
         }
 
+        if (sprite.Name.StartsWith(FilePrefix, StringComparison.Ordinal))
+        {
+            return FindFile(sprite.Name);
+        }
+
         found = Resolve(sprite.Name);
         bySprite[sprite] = found;
         return found;
@@ -61,12 +67,12 @@ public sealed unsafe class SpriteBook : IDisposable
     /// <summary>Unloads the picture files' textures; the atlas is not the book's.</summary>
     public void Dispose()
     {
-        foreach (var texture in loaded)
+        foreach (var picture in files.Values)
         {
-            Raylib.UnloadTexture(texture);
+            picture.Unload();
         }
 
-        loaded.Clear();
+        files.Clear();
         textures.Clear();
         bySprite.Clear();
     }
@@ -78,29 +84,86 @@ public sealed unsafe class SpriteBook : IDisposable
             return texture;
         }
 
-        if (name.StartsWith(FilePrefix, StringComparison.Ordinal))
+        ReportMissing(name);
+        return null;
+    }
+
+    /// <summary>The picture of a "file:" sprite, loaded again whenever the file's time or length has changed since.</summary>
+    private SpriteTexture? FindFile(string name)
+    {
+        if (!files.TryGetValue(name, out var picture))
         {
             // The process works in the screenshots folder, so a relative path means one relative to where the program was started.
-            var path = Path.GetFullPath(name[FilePrefix.Length..], workingDirectory);
-            if (File.Exists(path))
-            {
-                var file = Raylib.LoadTexture(path);
-                if (file.Id != 0)
-                {
-                    Raylib.SetTextureFilter(file, TextureFilter.Bilinear);
-                    loaded.Add(file);
-                    texture = new SpriteTexture(file, new Rectangle(0, 0, file.Width, file.Height), SpriteKind.Plain);
-                    textures[name] = texture;
-                    return texture;
-                }
-            }
+            picture = new FilePicture(new FileInfo(Path.GetFullPath(name[FilePrefix.Length..], workingDirectory)));
+            files[name] = picture;
         }
 
+        if (picture.IsCurrent())
+        {
+            return picture.Texture;
+        }
+
+        if (picture.Load() is { } texture)
+        {
+            missing.Remove(name);
+            return texture;
+        }
+
+        ReportMissing(name);
+        return null;
+    }
+
+    private void ReportMissing(string name)
+    {
         if (missing.Add(name))
         {
             log.Warning($"No picture for the sprite \"{name}\"; it is not drawn.");
         }
+    }
 
-        return null;
+    /// <summary>One picture file, its texture and the time and length the file had when it was loaded.</summary>
+    private sealed class FilePicture(FileInfo file)
+    {
+        private (DateTime Written, long Length)? loadedStamp;
+
+        public SpriteTexture? Texture { get; private set; }
+
+        /// <summary>Whether the file is as it was when last loaded; reading its time and length allocates nothing.</summary>
+        public bool IsCurrent()
+        {
+            file.Refresh();
+            return loadedStamp == Stamp();
+        }
+
+        public SpriteTexture? Load()
+        {
+            Unload();
+            loadedStamp = Stamp();
+            if (!file.Exists)
+            {
+                return null;
+            }
+
+            var loaded = Raylib.LoadTexture(file.FullName);
+            if (loaded.Id == 0)
+            {
+                return null;
+            }
+
+            Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+            Texture = new SpriteTexture(loaded, new Rectangle(0, 0, loaded.Width, loaded.Height), SpriteKind.Plain);
+            return Texture;
+        }
+
+        public void Unload()
+        {
+            if (Texture is { } texture)
+            {
+                Raylib.UnloadTexture(texture.Texture);
+                Texture = null;
+            }
+        }
+
+        private (DateTime, long) Stamp() => file.Exists ? (file.LastWriteTimeUtc, file.Length) : default;
     }
 }

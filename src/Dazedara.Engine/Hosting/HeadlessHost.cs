@@ -2,6 +2,7 @@ using System.Numerics;
 using Dazedara.Engine.Headless;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
 
 namespace Dazedara.Engine.Hosting;
 
@@ -83,6 +84,13 @@ public sealed class HeadlessHost
     public void Press(string buttonName)
     {
         Loop.QueuePress(buttonName);
+        Step();
+    }
+
+    /// <summary>Presses a key (the topmost panel's default button, or a button bound to it) and runs the frame that delivers it.</summary>
+    public void PressKey(Key key)
+    {
+        Loop.QueueKey(key);
         Step();
     }
 

@@ -3,6 +3,10 @@ using Dazedara.Engine.Scenes;
 namespace Dazedara.Engine.Platform;
 
 /// <summary>The game's side of the games-service client: completion handlers arrive on the frame loop, for the scene that asked.</summary>
+/// <remarks>
+/// A completion for a scene that has been replaced since the request is dropped; its <c>reported</c> handler, for the
+/// line the game writes about the outcome, runs all the same (after <c>completed</c> when the scene is still there).
+/// </remarks>
 public sealed class GamesService
 {
     private readonly IGamesServiceClient client;
@@ -18,10 +22,10 @@ public sealed class GamesService
 
     public void Activate() => client.Activate();
 
-    public void Authenticate(Action<bool> completed) => client.Authenticate(OnFrameLoop(completed));
+    public void Authenticate(Action<bool> completed, Action<bool>? reported = null) => client.Authenticate(OnFrameLoop(completed, reported));
 
-    public void ReportScore(long score, string leaderboardId, Action<bool> completed) =>
-        client.ReportScore(score, leaderboardId, OnFrameLoop(completed));
+    public void ReportScore(long score, string leaderboardId, Action<bool> completed, Action<bool>? reported = null) =>
+        client.ReportScore(score, leaderboardId, OnFrameLoop(completed, reported));
 
     public void ReportProgress(string achievementId, double progress, Action<bool> completed) =>
         client.ReportProgress(achievementId, progress, OnFrameLoop(completed));
@@ -30,7 +34,7 @@ public sealed class GamesService
 
     public void ShowAchievements() => client.ShowAchievements();
 
-    private Action<bool> OnFrameLoop(Action<bool> completed)
+    private Action<bool> OnFrameLoop(Action<bool> completed, Action<bool>? reported = null)
     {
         var scene = mainThread.SceneGeneration;
         var delivered = 0;
@@ -39,7 +43,7 @@ public sealed class GamesService
             // A client must answer once per request; a second answer is ignored rather than run twice.
             if (Interlocked.Exchange(ref delivered, 1) == 0)
             {
-                mainThread.PostForScene(scene, () => completed(success));
+                mainThread.PostForScene(scene, () => completed(success), reported is null ? null : () => reported(success));
             }
         };
     }

@@ -6,9 +6,10 @@ namespace Dazedara.Engine.Scenes;
 
 /// <summary>Runs scenes frame by frame.</summary>
 /// <remarks>
-/// One frame, in this order: queued service completions; input (taps, then button presses); every component's frame
-/// step in build order; drawing; end-of-frame work (captures); destroyed objects removed; a requested scene load
-/// (everything destroyed, the scene built afresh, its start steps run). The preference store and the overlay live on.
+/// One frame, in this order: queued service completions; input (taps, then presses by name, then keys); every
+/// component's frame step in build order; drawing; end-of-frame work (captures); destroyed objects removed; a requested
+/// scene load (everything destroyed, the scene built afresh, its start steps run). The preference store and the overlay
+/// live on. Input reaches only what <see cref="CanReach"/> allows: nothing beneath a showing modal panel.
 /// </remarks>
 public sealed class GameLoop : ISceneLoader
 {
@@ -17,6 +18,7 @@ public sealed class GameLoop : ISceneLoader
     private readonly Queue<Vector2> taps = new();
     private readonly Queue<SceneObject> objectTaps = new();
     private readonly Queue<string> presses = new();
+    private readonly Queue<Key> keys = new();
     private string? requestedScene;
 
     public GameLoop(SceneCatalog catalog, EngineServices services, string firstScene, IRenderer? renderer = null)
@@ -67,8 +69,11 @@ public sealed class GameLoop : ISceneLoader
     /// <summary>A tap straight on an object, delivered like a screen tap that hit its area.</summary>
     public void QueueTap(SceneObject target) => objectTaps.Enqueue(target);
 
-    /// <summary>A press of the active button whose object has this name.</summary>
+    /// <summary>A press of the topmost button of this name that a tap could reach, delivered at the start of the next frame.</summary>
     public void QueuePress(string buttonName) => presses.Enqueue(buttonName);
+
+    /// <summary>A key, delivered at the start of the next frame to the button <see cref="ButtonFor"/> names then.</summary>
+    public void QueueKey(Key key) => keys.Enqueue(key);
 
     public void Step(float frameTime)
     {
@@ -94,11 +99,40 @@ public sealed class GameLoop : ISceneLoader
         }
     }
 
-    /// <summary>The hit area a screen point would reach: the overlay's first, then the scene's.</summary>
+    /// <summary>The hit area a screen point would reach: the overlay's first, then, unless an overlay panel covers it, the scene's.</summary>
     public HitArea? HitTest(Vector2 screenPoint)
     {
         return Overlay.HitTest(Overlay.MainCamera.ScreenToWorld(screenPoint), screenPoint)
-            ?? Scene.HitTest(Scene.MainCamera.ScreenToWorld(screenPoint), screenPoint);
+            ?? (Overlay.TopModalPanel is null ? Scene.HitTest(Scene.MainCamera.ScreenToWorld(screenPoint), screenPoint) : null);
+    }
+
+    /// <summary>Whether a tap or a press could reach this object: the rule hit tests, presses by name and keys share.</summary>
+    public bool CanReach(SceneObject node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (node.Scene == Overlay)
+        {
+            return Overlay.CanReach(node);
+        }
+
+        return node.Scene == Scene && Overlay.TopModalPanel is null && Scene.CanReach(node);
+    }
+
+    /// <summary>The panel on top of everything, the overlay's before the scene's, or none.</summary>
+    public ModalPanel? TopModalPanel => Overlay.TopModalPanel ?? Scene.TopModalPanel;
+
+    /// <summary>
+    /// The button a key would press now: for Enter and Space the topmost panel's default button, otherwise (or when it
+    /// has none) the topmost reachable button bound to the key; null when the key would press nothing.
+    /// </summary>
+    public Button? ButtonFor(Key key)
+    {
+        if (key is Key.Enter or Key.Space && TopModalPanel?.DefaultButton is { } chosen && CanPress(chosen))
+        {
+            return chosen;
+        }
+
+        return FindButton(null, key);
     }
 
     private Scene BuildAndStart(string name)
@@ -121,8 +155,7 @@ public sealed class GameLoop : ISceneLoader
 
         while (objectTaps.TryDequeue(out var target))
         {
-            var area = target.GetComponent<HitArea>();
-            if (area is not null && area.Enabled && target.ActiveInHierarchy && !target.IsDestroyed)
+            if (target.GetComponent<HitArea>() is { Enabled: true } && CanReach(target))
             {
                 DeliverTap(target);
             }
@@ -130,8 +163,12 @@ public sealed class GameLoop : ISceneLoader
 
         while (presses.TryDequeue(out var name))
         {
-            var button = FindButton(Overlay, name) ?? FindButton(Scene, name);
-            button?.Press();
+            FindButton(name, null)?.Press();
+        }
+
+        while (keys.TryDequeue(out var key))
+        {
+            ButtonFor(key)?.Press();
         }
     }
 
@@ -147,18 +184,25 @@ public sealed class GameLoop : ISceneLoader
         }
     }
 
-    private static Button? FindButton(Scene scene, string name)
+    /// <summary>The topmost button, the overlay's first, with this name or bound to this key that a tap could reach.</summary>
+    private Button? FindButton(string? name, Key? key)
     {
-        var order = scene.DrawOrder;
-        for (var i = order.Count - 1; i >= 0; i--)
+        foreach (var scene in (ReadOnlySpan<Scene>)[Overlay, Scene])
         {
-            var node = order[i];
-            if (node.Name == name && node.ActiveInHierarchy && node.GetComponent<Button>() is { Enabled: true } button)
+            var order = scene.DrawOrder;
+            for (var i = order.Count - 1; i >= 0; i--)
             {
-                return button;
+                var node = order[i];
+                if ((name is null || node.Name == name) && node.GetComponent<Button>() is { } button && (key is null || button.Shortcut == key) && CanPress(button))
+                {
+                    return button;
+                }
             }
         }
 
         return null;
     }
+
+    private bool CanPress(Button button) =>
+        button.Enabled && button.SceneObject.GetComponent<HitArea>() is not { Enabled: false } && CanReach(button.SceneObject);
 }

@@ -9,6 +9,7 @@ public sealed class Scene
     private readonly List<Component> components = [];
     private readonly List<SceneObject> drawOrder = [];
     private readonly List<SceneObject> pendingDestroy = [];
+    private readonly List<ModalPanel> modalPanels = [];
     private bool orderDirty = true;
 
     public Scene(string name = "test", EngineServices? services = null)
@@ -103,11 +104,44 @@ public sealed class Scene
         }
     }
 
-    /// <summary>The topmost active, enabled hit area under a world point, or none.</summary>
+    /// <summary>The topmost modal panel showing, or none: nothing drawn before it can be tapped or pressed.</summary>
+    public ModalPanel? TopModalPanel
+    {
+        get
+        {
+            // Reading the draw order brings the objects' places in it up to date.
+            _ = DrawOrder;
+            ModalPanel? top = null;
+            foreach (var panel in modalPanels)
+            {
+                if (panel.IsShowing && (top is null || panel.SceneObject.DrawIndex > top.SceneObject.DrawIndex))
+                {
+                    top = panel;
+                }
+            }
+
+            return top;
+        }
+    }
+
+    /// <summary>Whether a tap or a press could reach this object of the scene: it is active and not beneath the topmost modal panel.</summary>
+    public bool CanReach(SceneObject node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (node.Scene != this || !node.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        return TopModalPanel is not { } top || node.DrawIndex >= top.SceneObject.DrawIndex;
+    }
+
+    /// <summary>The topmost active, enabled hit area under a world point that is not beneath a modal panel, or none.</summary>
     public HitArea? HitTest(System.Numerics.Vector3 worldPoint, System.Numerics.Vector2 screenPoint)
     {
         var order = DrawOrder;
-        for (var i = order.Count - 1; i >= 0; i--)
+        var lowest = TopModalPanel?.SceneObject.DrawIndex ?? 0;
+        for (var i = order.Count - 1; i >= lowest; i--)
         {
             var node = order[i];
             var area = node.GetComponent<HitArea>();
@@ -135,6 +169,7 @@ public sealed class Scene
         }
 
         components.RemoveAll(c => c.SceneObject.IsDestroyed);
+        modalPanels.RemoveAll(p => p.SceneObject.IsDestroyed);
         pendingDestroy.Clear();
         orderDirty = true;
     }
@@ -156,6 +191,11 @@ public sealed class Scene
         if (component is HitArea)
         {
             orderDirty = true;
+        }
+
+        if (component is ModalPanel panel)
+        {
+            modalPanels.Add(panel);
         }
     }
 
@@ -207,6 +247,7 @@ public sealed class Scene
         layered.Sort((a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Index.CompareTo(b.Index));
         foreach (var entry in layered)
         {
+            entry.Node.DrawIndex = drawOrder.Count;
             drawOrder.Add(entry.Node);
         }
 

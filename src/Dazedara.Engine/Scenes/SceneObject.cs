@@ -34,6 +34,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>Place in the scene's draw order, kept by the scene when it orders its objects.</summary>
+    internal int DrawIndex { get; set; }
+
     /// <summary>Objects are drawn and hit-tested in layer order (children add their layer to their parent's), then in hierarchy order.</summary>
     public int Layer
     {

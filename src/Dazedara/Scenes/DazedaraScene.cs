@@ -88,6 +88,8 @@ public static class DazedaraScene
             Roundness = DazedaraLayout.PanelRoundness,
         });
         incorrectText.Text = "CORRECT!";
+        // While the outcome shows, the board and the buttons beneath it are out of reach.
+        correctPanel.AddComponent(new ModalPanel());
         correctPanel.SetActive(false);
         match.CorrectPanel = correctPanel;
         nextRound.CorrectPanel = correctPanel;
@@ -248,7 +250,7 @@ public static class DazedaraScene
         muteNode.LocalPosition = DazedaraLayout.MuteButton;
         sound.MuteSymbol = muteNode.AddComponent(new ImageWidget { Sprite = sound.MuteOn, Size = DazedaraLayout.MuteButtonSize });
         muteNode.AddComponent(new HitArea { Size = DazedaraLayout.MuteButtonSize });
-        muteNode.AddComponent(new Button()).Pressed += sound.Mute;
+        muteNode.AddComponent(new Button { Shortcut = Key.M }).Pressed += sound.Mute;
         return progress;
     }
 
@@ -301,6 +303,7 @@ public static class DazedaraScene
         StoreLinkButton(scene, "ShareStoreLinkButton", sharePanel, DazedaraLayout.ShareStoreLinkButton, buttonSprite);
         var (_, closeButton) = ButtonObject(scene, "CloseShareButton", sharePanel, DazedaraLayout.CloseShareButton, "Close", buttonSprite);
         closeButton.Pressed += shareGame.CloseOnClick;
+        closeButton.Shortcut = Key.Escape;
         sharePanel.SetActive(false);
         return shareGame;
     }
@@ -320,6 +323,7 @@ public static class DazedaraScene
         var play = playNode.AddComponent(new PlayButton { script = match, MainMenuPanel = menu });
         nextRound.Cell_Collider.CopyTo(play.T_, 0);
         playButton.Pressed += play.OnPress;
+        menu.GetComponent<ModalPanel>()!.DefaultButton = playButton;
         var (_, demosButton) = ButtonObject(scene, "DemosButton", menu, DazedaraLayout.DemosButton, "Demos", buttonSprite);
         demosButton.Pressed += () => scene.Services.Scenes.LoadNext();
         var (_, tellButton) = ButtonObject(scene, "TellFriendButton", menu, DazedaraLayout.TellFriendButton, "Tell a friend", buttonSprite);
@@ -347,12 +351,13 @@ public static class DazedaraScene
         return node;
     }
 
-    /// <summary>A panel on top of everything whose hit area swallows taps, so none reaches the board below.</summary>
+    /// <summary>A modal panel on top of everything: while it shows, nothing beneath it takes a tap or a press.</summary>
     private static SceneObject BlockingPanel(Scene scene, string name, Vector2 size, Sprite sprite)
     {
         var node = Panel(scene, name, null, Vector3.Zero, size, sprite);
         node.Layer = DazedaraLayout.PanelLayer;
         node.AddComponent(new HitArea { Size = size });
+        node.AddComponent(new ModalPanel());
         return node;
     }
 

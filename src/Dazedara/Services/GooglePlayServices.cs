@@ -38,33 +38,31 @@ public sealed class GooglePlayServices : Component
     public void AuthenticateUser()
     {
         Services.Games.Activate();
-        Services.Games.Authenticate(success =>
-        {
-            GoogleLogin = success;
-            ShowSignedIn(success);
-            Services.Preferences.SetInt(PreferenceKeys.LoggedON, GoogleLogin ? 1 : 0);
-            Services.Log.Info(success ? "Loggin in to Google Play Games Services" : "Unable to log into Google Play Games Services");
-        });
+        Services.Games.Authenticate(
+            success =>
+            {
+                GoogleLogin = success;
+                ShowSignedIn(success);
+                Services.Preferences.SetInt(PreferenceKeys.LoggedON, GoogleLogin ? 1 : 0);
+            },
+            success => Services.Log.Info(success ? "Loggin in to Google Play Games Services" : "Unable to log into Google Play Games Services"));
     }
 
     public void PostToLeaderBoard()
     {
         var round = (long)(script?.RoundLevel ?? 0);
-        Services.Games.ReportScore(round, GPGSIds.leaderboard_highest_round, success =>
-        {
-            if (!success)
+        // The line about the outcome is written even when the run that asked has been replaced; the reload is not.
+        Services.Games.ReportScore(
+            round,
+            GPGSIds.leaderboard_highest_round,
+            success =>
             {
-                Services.Log.Info("Unable to upload New High Score");
-                return;
-            }
-
-            if (script is { PostToLead: true })
-            {
-                Services.Scenes.Load(SceneName);
-            }
-
-            Services.Log.Info("Success New High Score");
-        });
+                if (success && script is { PostToLead: true })
+                {
+                    Services.Scenes.Load(SceneName);
+                }
+            },
+            success => Services.Log.Info(success ? "Success New High Score" : "Unable to upload New High Score"));
     }
 
     public void ShowLeaderBoard() => Services.Games.ShowLeaderboard();

@@ -98,8 +98,8 @@ public static class DemoScenery
         return node;
     }
 
-    /// <summary>A button over <paramref name="screenArea"/> whose press has the scene loader <paramref name="load"/> another scene.</summary>
-    public static SceneObject CreateSceneButton(Scene scene, string name, string caption, RectangleF screenArea, Action<ISceneLoader> load)
+    /// <summary>A button over <paramref name="screenArea"/> whose press, or its <paramref name="shortcut"/>, has the scene loader <paramref name="load"/> another scene.</summary>
+    public static SceneObject CreateSceneButton(Scene scene, string name, string caption, RectangleF screenArea, Action<ISceneLoader> load, Key? shortcut = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var node = scene.CreateObject(name);
@@ -108,7 +108,7 @@ public static class DemoScenery
         var size = ToWorldSize(scene, screenArea.Size);
         node.AddComponent(new ImageWidget { Size = size, Color = ButtonColor, Roundness = 0.3f });
         node.AddComponent(new HitArea { Size = size });
-        var button = node.AddComponent(new Button());
+        var button = node.AddComponent(new Button { Shortcut = shortcut });
         button.Pressed += () => load(scene.Services.Scenes);
 
         var center = new Vector2(screenArea.X + (screenArea.Width * 0.5f), screenArea.Y + (screenArea.Height * 0.5f));

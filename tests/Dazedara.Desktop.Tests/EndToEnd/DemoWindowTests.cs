@@ -82,7 +82,8 @@ public sealed class DemoWindowTests(XvfbFixture display) : IDisposable
         Assert.Equal(
             new Dictionary<string, string> { [FoundPath] = "Found path cost: 0", [Iterations] = "Iterations: 0", [ShortestPath] = "Shortest path cost: 0" },
             first.Demo!.Labels);
-        Assert.DoesNotContain(first.Demo.Cells, cell => cell.IsSelected);
+        // Only the start is marked, from the first frame on.
+        Assert.Equal([HexCoordinates.FromOffsetCoordinates(0, 0)], first.Demo.Cells.Where(cell => cell.IsSelected).Select(At));
 
         // The bottom-right corner, behind both walls, from the bottom-left corner where the first search starts and ends.
         var end = Board(first)[HexCoordinates.FromOffsetCoordinates(PathDemoScene.Columns - 1, 0)];

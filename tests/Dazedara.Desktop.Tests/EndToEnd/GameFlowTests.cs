@@ -74,6 +74,26 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     }
 
     [WindowFact]
+    public void EnterOverTheTellAFriendPanelStartsNoRoundAndEscapeClosesThePanelFirst()
+    {
+        var window = Open();
+        var menu = window.WaitFor(s => s!.Buttons.ContainsKey("TellFriendButton"), "the menu");
+        window.Click(menu.Buttons["TellFriendButton"]);
+        window.WaitFor(s => s!.Panels.Contains("SharePanel"), "the Tell a friend panel");
+
+        window.Key("Return");
+        window.Settle(10);
+        var covered = window.Probe()!;
+        Assert.False(covered.Live);
+        Assert.Contains("SharePanel", covered.Panels);
+
+        window.Key("Escape");
+        window.WaitFor(s => !s!.Panels.Contains("SharePanel") && s.Panels.Contains("MainMenuPanel"), "the panel closed over the menu");
+        window.Key("Return");
+        window.WaitFor(s => s is { Live: true }, "round 1, started by Enter");
+    }
+
+    [WindowFact]
     public void PausingHidesTheBoardAndStopsTheCountdownUntilAKey()
     {
         var window = Open();
@@ -141,6 +161,45 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
         var (width, height, colourType) = PngHeader(File.ReadAllBytes(picture));
         var shown = window.Probe()!;
         Assert.Equal((shown.WindowWidth, shown.WindowHeight, 2), (width, height, colourType));
+    }
+
+    [WindowFact]
+    public void ASecondShareShowsItsOwnPictureNotTheFirstOne()
+    {
+        var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "100" });
+        var victory = ReachVictory(window);
+        var picture = Path.Combine(window.Home, ".cache", "dazedara", "SharedImage.png");
+
+        var first = SharedPreview(window, victory, picture, "20a-first-share");
+        var firstPicture = File.ReadAllBytes(picture);
+        window.Key("Escape");
+        window.WaitFor(s => !s!.Buttons.ContainsKey("OpenPicture"), "the share panel closed");
+        // The assist's letters make the next picture differ from the first.
+        window.Key("c");
+        var lettered = window.WaitFor(s => s!.ColourBlindAssist, "the assist on");
+        var second = SharedPreview(window, lettered, picture, "20b-second-share");
+
+        Assert.NotEqual(firstPicture, File.ReadAllBytes(picture));
+        Assert.NotEqual(first, second);
+    }
+
+    /// <summary>Shares from the victory panel and returns the pixel signature of the middle of the preview the panel shows.</summary>
+    private static string SharedPreview(GameWindow window, ProbeState victory, string picture, string name)
+    {
+        var before = File.Exists(picture) ? File.GetLastWriteTimeUtc(picture) : DateTime.MinValue;
+        window.Click(victory.Buttons["ShareButton"]);
+        var shown = window.WaitFor(s => File.Exists(picture) && File.GetLastWriteTimeUtc(picture) != before && s!.Buttons.ContainsKey("OpenPicture"), "the share panel with a new picture");
+        window.Settle();
+        var shot = window.Screenshot(name);
+
+        // The preview sits 3.1 panel units above the button row, whose "Open picture" and "Open folder" are 1.9 units apart.
+        var (originX, originY) = window.Origin();
+        var (open, folder) = (shown.Buttons["OpenPicture"], shown.Buttons["OpenFolder"]);
+        var unit = (folder[0] - open[0]) / 1.9f;
+        var (width, height) = ((int)(3f * unit), (int)(1.6f * unit));
+        var left = originX + (int)(((open[0] + folder[0]) / 2f) - (width / 2f));
+        var top = originY + (int)(open[1] - (3.1f * unit) - (height / 2f));
+        return GameWindow.PixelSignature(FormattableString.Invariant($"{shot}[{width}x{height}+{left}+{top}]"));
     }
 
     private static ProbeState ReachVictory(GameWindow window)

@@ -34,6 +34,20 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("--scene NAME", output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("wrong")]
+    [InlineData("timeout")]
+    public void SimulateWithRoundsAndUntilMissesOnPurposeInTheRoundAfterThem(string until)
+    {
+        var (exit, output, error) = Run(["simulate", "--seed", "5", "--rounds", "3", "--until", until], withDisplay: false);
+
+        Assert.True(exit == 0, error);
+        using var summary = System.Text.Json.JsonDocument.Parse(output);
+        Assert.Equal(until, summary.RootElement.GetProperty("ended").GetString());
+        Assert.Equal(3, summary.RootElement.GetProperty("correctTaps").GetInt32());
+        Assert.Equal(4, summary.RootElement.GetProperty("roundReached").GetInt32());
+    }
+
     [Fact]
     public void WithoutADisplayTheProgramSaysSoInOneLineAndExitsWithOne()
     {

@@ -8,8 +8,6 @@ namespace Dazedara.Desktop.Tests.Rendering;
 
 public sealed class BackdropTests
 {
-    private static readonly HashSet<string> Modal = new(StringComparer.Ordinal) { "MenuPanel" };
-
     public static TheoryData<string, Action<Scene, SceneObject, ImageWidget>, bool> Scenes => new()
     {
         { "an opaque rectangle over the whole view", (_, _, _) => { }, true },
@@ -34,7 +32,7 @@ public sealed class BackdropTests
         scene.CreateObject("Cell").AddComponent(new SpriteView { Sprite = new Sprite("CellBody") }).SceneObject.Layer = 2;
         change(scene, node, image);
 
-        var found = Backdrop.Find(scene, Letterbox.DefaultDesignSize, Modal);
+        var found = Backdrop.Find(scene, Letterbox.DefaultDesignSize);
 
         Assert.True(isBackdrop == (found == image), $"{what}: expected {(isBackdrop ? "the backdrop" : "none")}");
     }
@@ -43,8 +41,10 @@ public sealed class BackdropTests
     public void AModalPanelIsNeverTheBackdropSinceADimmerGoesBeforeIt()
     {
         var scene = new Scene();
-        scene.CreateObject("MenuPanel").AddComponent(new ImageWidget { Size = new Vector2(12.8f, 7.2f) });
+        var menu = scene.CreateObject("MenuPanel");
+        menu.AddComponent(new ImageWidget { Size = new Vector2(12.8f, 7.2f) });
+        menu.AddComponent(new ModalPanel());
 
-        Assert.Null(Backdrop.Find(scene, Letterbox.DefaultDesignSize, Modal));
+        Assert.Null(Backdrop.Find(scene, Letterbox.DefaultDesignSize));
     }
 }

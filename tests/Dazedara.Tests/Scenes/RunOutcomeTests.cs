@@ -118,6 +118,20 @@ public class RunOutcomeTests
         Assert.Equal([(long)round], game.Scores);
     }
 
+    [Fact]
+    public void AScoreThatFailsAfterATimeOutIsLoggedThoughItsRunHasBeenReplaced()
+    {
+        var game = new GameHarness();
+        game.Platform.Service.ScoreSucceeds = false;
+        game.Play(3);
+
+        Assert.NotEqual(-1, game.StepUntilReloaded(60 * 10));
+        game.Host.Step();
+
+        Assert.Equal([3L], game.Scores);
+        Assert.Contains("Unable to upload New High Score", game.Platform.Lines.Lines);
+    }
+
     [Theory]
     [InlineData("MenuButton")]
     [InlineData("RestartButton")]

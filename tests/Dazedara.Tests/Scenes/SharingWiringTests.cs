@@ -9,7 +9,9 @@ public sealed class SharingWiringTests
     {
         var game = new GameHarness();
         game.Store.SetInt(Dazedara.Progression.PreferenceKeys.LoggedON, 1);
-        game.Host.Press("MenuButton");
+        // A fresh load signs in by the stored state, so the share button shows.
+        game.Host.Loop.Load(Dazedara.Scenes.DazedaraScene.Name);
+        game.Host.Step();
         game.Play(100);
         Assert.True(game.Host.RunUntil(() => game.Match.VictoryPanel.ActiveSelf || Step(game), 60));
         game.Host.Step();

@@ -112,10 +112,13 @@ public sealed class GooglePlayServicesTests
         Assert.Equal([line], platform.Lines.Lines);
     }
 
-    [Fact]
-    public void ALateSuccessFromAReplacedRunDoesNotReloadTheNewRun()
+    [Theory]
+    [InlineData(true, Success)]
+    [InlineData(false, "Unable to upload New High Score")]
+    public void ALateAnswerFromAReplacedRunDoesNotReloadTheNewRunButIsLogged(bool succeeds, string line)
     {
         match.PostToLead = true;
+        platform.Service.ScoreSucceeds = succeeds;
         platform.Service.HoldCompletions = true;
         var host = Host();
         host.Get<GooglePlayServices>().PostToLeaderBoard();
@@ -128,7 +131,7 @@ public sealed class GooglePlayServicesTests
         host.Step(3);
 
         Assert.Equal(1, loads);
-        Assert.DoesNotContain(Success, platform.Lines.Lines);
+        Assert.Equal([line], platform.Lines.Lines);
     }
 
     [Fact]

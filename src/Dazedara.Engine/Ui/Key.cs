@@ -1,0 +1,35 @@
+namespace Dazedara.Engine.Ui;
+
+/// <summary>The keys a scene can bind to its buttons (<see cref="Button.Shortcut"/>); the window turns its own keys into these.</summary>
+public enum Key
+{
+    Enter,
+    Space,
+    Escape,
+    A,
+    B,
+    C,
+    D,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    P,
+    Q,
+    R,
+    S,
+    T,
+    U,
+    V,
+    W,
+    X,
+    Y,
+    Z,
+}
