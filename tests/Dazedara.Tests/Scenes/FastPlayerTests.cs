@@ -9,6 +9,8 @@ public class FastPlayerTests
         game.Player.ReactionSeconds = 0;
         game.Play();
         var bar = game.ProgressBar;
+        // Without its catch-up the bar fills at its slow speed alone, which a quick player outruns.
+        bar.CatchUpSeconds = float.PositiveInfinity;
         var labels = new List<string> { bar.CurrentStage.Text };
         var mostAhead = 0f;
         for (var frame = 0; frame < 260 * 60 && labels[^1] != "Endless"; frame++)
