@@ -29,4 +29,27 @@ public class FastPlayerTests
         Assert.Equal(100, bar.TotalCount);
         Assert.Equal(0f, bar.ProgressSlider.Value);
     }
+
+    [Fact]
+    public void QuickPlayerAlwaysReadsTheStageOfTheRoundBeingPlayed()
+    {
+        var game = new GameHarness(seed: 8, endless: true);
+        game.Player.ReactionSeconds = 0;
+        game.Play();
+        var label = game.ProgressBar.CurrentStage;
+        var wasLive = false;
+        while (game.Match.RoundLevel <= 101)
+        {
+            game.Player.Step();
+            var live = game.Match.InitialStart;
+            if (live && !wasLive)
+            {
+                var round = game.Match.RoundLevel;
+                var expected = round > 100 ? "Endless" : "Stage " + (((round - 1) / 10) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(expected == label.Text, $"Round {round} is played under \"{label.Text}\".");
+            }
+
+            wasLive = live;
+        }
+    }
 }
