@@ -25,7 +25,11 @@ public sealed class BoardDemoGuide : Component
 
     public required SceneObject playAgain;
 
+    /// <summary>A jump target's ring, against a copy target's.</summary>
+    public const float JumpRingScale = 0.72f;
+
     private readonly List<(Cell Cell, SpriteView Ring)> targets = [];
+    private System.Numerics.Vector2 ringSize;
     private int shownBlue = -1;
     private int shownRed = -1;
 
@@ -36,6 +40,7 @@ public sealed class BoardDemoGuide : Component
             if (child.GetComponent<Cell>() is { } cell && child.FindChild("Ring")?.GetComponent<SpriteView>() is { } ring)
             {
                 targets.Add((cell, ring));
+                ringSize = ring.Size;
             }
         }
 
@@ -58,7 +63,10 @@ public sealed class BoardDemoGuide : Component
                     selectionMark.LocalPosition = cell.SceneObject.LocalPosition;
                 }
 
-                ring.Tint = HexUtility.Distance(cell.Coords, selected) > 1 ? JumpTint : CopyTint;
+                // A jump's ring sits inside its cell, a copy's on the edge: they differ without their colours too.
+                var jump = HexUtility.Distance(cell.Coords, selected) > 1;
+                ring.Tint = jump ? JumpTint : CopyTint;
+                ring.Size = jump ? ringSize * JumpRingScale : ringSize;
             }
         }
 

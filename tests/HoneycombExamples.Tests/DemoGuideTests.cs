@@ -27,6 +27,7 @@ public class DemoGuideTests
         Assert.Equal(demo.CellAt(Centre).SceneObject.Position, mark.Position);
         Assert.Equal(BoardDemoGuide.CopyTint, RingTint(demo, new HexCoordinates(1, 0)));
         Assert.Equal(BoardDemoGuide.JumpTint, RingTint(demo, new HexCoordinates(2, 0)));
+        Assert.Equal(Ring(demo, new HexCoordinates(1, 0)).Size * BoardDemoGuide.JumpRingScale, Ring(demo, new HexCoordinates(2, 0)).Size);
 
         demo.Tap(new HexCoordinates(1, 0));
         demo.Host.Step();
@@ -79,6 +80,8 @@ public class DemoGuideTests
         Assert.Equal(("1", "2", "4"), (demo.Text("WhiteSwatchCost"), demo.Text("BlueSwatchCost"), demo.Text("RedSwatchCost")));
     }
 
-    private static Rgba8 RingTint(DemoHost demo, HexCoordinates coords) =>
-        demo.CellAt(coords).SceneObject.FindChild("Ring")!.GetComponent<SpriteView>()!.Tint;
+    private static Rgba8 RingTint(DemoHost demo, HexCoordinates coords) => Ring(demo, coords).Tint;
+
+    private static SpriteView Ring(DemoHost demo, HexCoordinates coords) =>
+        demo.CellAt(coords).SceneObject.FindChild("Ring")!.GetComponent<SpriteView>()!;
 }

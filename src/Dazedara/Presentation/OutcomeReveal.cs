@@ -10,8 +10,8 @@ namespace Dazedara.Presentation;
 /// <remarks>It only reads the round's state: the banner, its timing and the reload stay the outcome sequencer's.</remarks>
 public sealed class OutcomeReveal : Component
 {
-    public const string WrongLegend = "Green ring: the right cell    Red ring: your click";
-    public const string TimeUpLegend = "Green ring: the right cell";
+    public const string WrongLegend = "Green double ring: the right cell    Red ring: your click";
+    public const string TimeUpLegend = "Green double ring: the right cell";
 
     public Match scriptM = null!;
     public NextRound scriptN = null!;

@@ -153,13 +153,14 @@ public static class DazedaraPresentation
         var reveal = rings.AddComponent(new OutcomeReveal { scriptM = match, scriptN = nextRound });
         for (var k = 1; k <= Match.CellCount; k++)
         {
-            var ring = Ring(scene, "RightCellRing" + k.ToString(CultureInfo.InvariantCulture), rings, RightRingColour);
+            var ring = Ring(scene, "RightCellRing" + k.ToString(CultureInfo.InvariantCulture), rings, RightRingColour, doubled: true);
             ring.LocalPosition = DazedaraLayout.CellPosition(k);
             reveal.RightRings[k - 1] = ring;
             match.script[k - 1].SceneObject.AddComponent(new TapWitness { Reveal = reveal, Cell = k });
         }
 
-        reveal.TappedRing = Ring(scene, "TappedCellRing", rings, TappedRingColour);
+        // A single ring for the tapped cell against the right cells' double one, so the two differ without their colours.
+        reveal.TappedRing = Ring(scene, "TappedCellRing", rings, TappedRingColour, doubled: false);
 
         var legend = scene.CreateObject("RevealLegend");
         legend.Layer = DazedaraLayout.BannerLayer;
@@ -170,11 +171,15 @@ public static class DazedaraPresentation
         legend.SetActive(false);
     }
 
-    private static SceneObject Ring(Scene scene, string name, SceneObject parent, Rgba8 colour)
+    private static SceneObject Ring(Scene scene, string name, SceneObject parent, Rgba8 colour, bool doubled)
     {
         var ring = scene.CreateObject(name, parent);
         ring.AddComponent(new SpriteView { Sprite = HexRing, Size = DazedaraLayout.RevealRingSize, Tint = colour });
-        ring.AddComponent(new SpriteView { Sprite = HexRing, Size = DazedaraLayout.RevealInnerRingSize, Tint = colour });
+        if (doubled)
+        {
+            ring.AddComponent(new SpriteView { Sprite = HexRing, Size = DazedaraLayout.RevealInnerRingSize, Tint = colour });
+        }
+
         ring.SetActive(false);
         return ring;
     }

@@ -1,3 +1,4 @@
+using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Ui;
 using Dazedara.Play;
 using Dazedara.Presentation;
@@ -29,6 +30,9 @@ public class RunEndTests
         var tapped = game.Host.Find("TappedCellRing");
         Assert.True(tapped.ActiveSelf);
         Assert.Equal(wrong.SceneObject.Position, tapped.Position);
+        // Apart by shape as well as by colour: a single ring against the right cells' double one.
+        Assert.Single(tapped.Components.OfType<SpriteView>());
+        Assert.All(rings.Take(10).Where(ring => ring.ActiveSelf), ring => Assert.Equal(2, ring.Components.OfType<SpriteView>().Count()));
         Assert.True(game.Host.Find("RevealLegend").ActiveSelf);
         Assert.Equal(OutcomeReveal.WrongLegend, game.Host.Find("RevealLegendText").GetComponent<TextLabel>()!.Text);
         Assert.Equal("WRONG!", game.NextRound.IncorrectText.Text);
