@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
 using Dazedara.Progression;
@@ -45,7 +46,7 @@ public sealed class MenuSummary : Component
         }
     }
 
-    private static int Stored(Engine.Platform.IPreferenceStore store, string key) => store.HasKey(key) ? store.GetInt(key) : 0;
+    private static int Stored(IPreferenceStore store, string key) => store.HasKey(key) ? store.GetInt(key) : 0;
 
     private static string Line(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
 }
