@@ -30,6 +30,13 @@ public sealed class DazedaraController : Component
     /// <summary>True once a side has no move left; from then on taps are ignored.</summary>
     public bool IsGameOver => isGameOver;
 
+    /// <summary>The piece whose moves are highlighted, or none.</summary>
+    public HexCoordinates? Selection => possibleMoves.Count > 0 ? selectedCoords : null;
+
+    public int BluePieces => blueCells.Count;
+
+    public int RedPieces => redCells.Count;
+
     public override void Start()
     {
         var hexGrid = SceneObject.GetComponent<HexGrid>()

@@ -41,6 +41,12 @@ public sealed class PathFindingDemo : Component
     /// <summary>Shows the iteration count of the search with the settings above.</summary>
     public required TextLabel iterations;
 
+    /// <summary>Where both searches start.</summary>
+    public HexCoordinates StartCell => start;
+
+    /// <summary>Where both searches head.</summary>
+    public HexCoordinates EndCell => end;
+
     private HexCoordinates start;
     private HexCoordinates end;
     private List<HexCoordinates> path = [];

@@ -127,6 +127,23 @@ public sealed class FrameLoopTests
         Assert.Equal(1, presses);
     }
 
+    [Fact]
+    public void SessionMemoryOutlivesSceneLoadsButNotTheProgram()
+    {
+        var host = new HeadlessHost(Catalog(), "main");
+        var kept = host.Services.Session.Get<List<int>>();
+        kept.Add(7);
+        var first = host.Scene;
+
+        host.Services.Scenes.Load("main");
+        host.Step();
+
+        Assert.NotSame(first, host.Scene);
+        Assert.Same(kept, host.Services.Session.Get<List<int>>());
+        Assert.Equal([7], host.Scene.Services.Session.Get<List<int>>());
+        Assert.Empty(new HeadlessHost(Catalog(), "main").Services.Session.Get<List<int>>());
+    }
+
     private sealed class LoadOnUpdate(string scene) : Component
     {
         public override void Update(float frameTime) => Services.Scenes.Load(scene);

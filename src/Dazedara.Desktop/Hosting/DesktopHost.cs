@@ -420,6 +420,8 @@ public sealed class DesktopHost
     {
         var panelsShowing = new List<string>();
         var buttons = new Dictionary<string, float[]>(StringComparer.Ordinal);
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        var rings = new Dictionary<string, float[]>(StringComparer.Ordinal);
         foreach (var scene in new[] { loop.Scene, loop.Overlay })
         {
             foreach (var node in scene.DrawOrder)
@@ -438,6 +440,17 @@ public sealed class DesktopHost
                 {
                     var at = letterbox.DesignToWindow(scene.MainCamera.WorldToScreen(node.Position));
                     buttons.TryAdd(node.Name, [at.X, at.Y]);
+                }
+
+                if (scene == loop.Scene && node.GetComponent<TextLabel>() is { } label)
+                {
+                    texts.TryAdd(node.Name, label.Text);
+                }
+
+                if (scene == loop.Scene && node.Parent?.Name == "RevealRings")
+                {
+                    var at = letterbox.DesignToWindow(scene.MainCamera.WorldToScreen(node.Position));
+                    rings.TryAdd(node.Name, [at.X, at.Y]);
                 }
             }
         }
@@ -469,6 +482,8 @@ public sealed class DesktopHost
             Panels = panelsShowing,
             Cells = cells,
             Buttons = buttons,
+            Texts = texts,
+            Rings = rings,
             Demo = DemoView.Describe(loop.Scene, letterbox),
         };
     }

@@ -35,6 +35,12 @@ public sealed record ProbeState
     /// <summary>Window-space centres of the buttons showing, by object name.</summary>
     public required IReadOnlyDictionary<string, float[]> Buttons { get; init; }
 
+    /// <summary>What the game scene's showing texts say, by object name (the first of a name).</summary>
+    public IReadOnlyDictionary<string, string> Texts { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>Window-space centres of the rings showing on the board after a lost round, by object name.</summary>
+    public IReadOnlyDictionary<string, float[]> Rings { get; init; } = new Dictionary<string, float[]>();
+
     /// <summary>The board and labels of a demo scene; none in the game scene.</summary>
     public ProbeDemo? Demo { get; init; }
 }

@@ -43,6 +43,9 @@ public sealed class EngineServices
 
     public PointerInput Pointer { get; } = new();
 
+    /// <summary>What the program remembers from one scene load to the next without storing it.</summary>
+    public SessionMemory Session { get; } = new();
+
     public ISceneLoader Scenes { get; internal set; }
 
     /// <summary>The overlay scene drawn above every scene and kept across scene loads (service screens, share panel).</summary>

@@ -6,11 +6,15 @@ namespace Dazedara.Progression;
 /// <summary>A bar that fills by one tenth per correct tap in rounds 1-100, and a label naming the stage it has shown.</summary>
 /// <remarks>
 /// A full bar empties at once; steps earned while it was still filling carry over into the next bar, so a player who
-/// outruns the bar never stalls it.
+/// outruns the bar never stalls it. Each tap also speeds the bar up, where need be, to show everything earned within
+/// <see cref="CatchUpSeconds"/>: less than the outcome's one-second delay, so the stage label has moved on before the
+/// round of the next stage is set up.
 /// </remarks>
 public sealed class ProgressBar : Component
 {
     private const float StepsPerBar = 10;
+
+    private float catchUpSpeed;
 
     public SliderWidget ProgressSlider = null!;
     public float FillSpeed = 0.5f;
@@ -18,10 +22,14 @@ public sealed class ProgressBar : Component
     public int TotalCount;
     public TextLabel CurrentStage = null!;
 
+    /// <summary>The longest what has been earned takes to show in full; infinite leaves the bar at <see cref="FillSpeed"/>.</summary>
+    public float CatchUpSeconds = 0.8f;
+
     public void IncreaseProgress()
     {
         TotalCount++;
         TargetProgress++;
+        catchUpSpeed = (TargetProgress - ProgressSlider.Value) / CatchUpSeconds;
     }
 
     /// <summary>Names the stage reached by the tens the bar has shown in full.</summary>
@@ -37,7 +45,9 @@ public sealed class ProgressBar : Component
     {
         if (ProgressSlider.Value < TargetProgress)
         {
-            ProgressSlider.Value += FillSpeed * frameTime;
+            // The fill stops at the target, so a fast bar never runs past what was earned.
+            var speed = MathF.Max(FillSpeed, catchUpSpeed);
+            ProgressSlider.Value = MathF.Min(ProgressSlider.Value + (speed * frameTime), TargetProgress);
         }
 
         // The slider's maximum is 10, so the last step of a bar stops at exactly 10.

@@ -52,6 +52,11 @@ public static class DazedaraLayout
     public static readonly Vector2 TargetPanelSize = new(1.6f, 1.25f);
     public static readonly Vector2 TargetImageSize = new(0.9f, 0.9f);
     public static readonly Vector2 SwatchSize = new(1.2f, 0.8f);
+    // Each target panel's name, along its bottom edge, and where the showing panels go, top to bottom, closing up.
+    public static readonly Vector3 TargetPanelLabel = new(0, -0.5f, 0);
+    public static readonly Vector2 TargetPanelLabelBox = new(1.5f, 0.2f);
+    public const float TargetPanelLabelFontSize = 0.19f;
+    public static readonly ImmutableArray<Vector3> TargetPlaces = [NumberPanel, ColourPanel, SymbolPanel, PatternPanel];
 
     // Head-up display on the right: caption left, value right.
     public const float CaptionX = 4.3f;
@@ -60,6 +65,9 @@ public static class DazedaraLayout
     public const float TimeRowY = 2.45f;
     public const float AttemptsRowY = 1.8f;
     public const float BestRowY = 1.15f;
+    // The countdown's bar, just under the time row.
+    public static readonly Vector3 CountdownBar = new(5f, 2.1f, 0);
+    public static readonly Vector2 CountdownBarSize = new(2.4f, 0.16f);
     public static readonly Vector3 StageLabel = new(4.9f, 0.35f, 0);
     public static readonly Vector3 ProgressBar = new(4.9f, -0.15f, 0);
     public static readonly Vector2 ProgressBarSize = new(2.4f, 0.25f);
@@ -71,6 +79,12 @@ public static class DazedaraLayout
     // Outcome banner above the board.
     public static readonly Vector3 CorrectPanel = new(0.0f, 3.15f, 0);
     public static readonly Vector2 CorrectPanelSize = new(4f, 0.75f);
+    // After a lost round: rings on the right cells and the tapped one, and a line under the banner saying which is which.
+    public static readonly Vector2 RevealRingSize = new(0.866f, 1f);
+    public static readonly Vector2 RevealInnerRingSize = new(0.78f, 0.9f);
+    public static readonly Vector3 RevealLegend = new(0, 2.6f, 0);
+    public static readonly Vector2 RevealLegendSize = new(5.4f, 0.36f);
+    public const float RevealLegendFontSize = 0.2f;
 
     // Main menu over the whole view.
     public static readonly Vector2 FullView = new(12.8f, 7.2f);
@@ -78,6 +92,17 @@ public static class DazedaraLayout
     public static readonly Vector3 PlayButton = new(0, 0.2f, 0);
     public static readonly Vector3 DemosButton = new(0, -0.8f, 0);
     public static readonly Vector3 TellFriendButton = new(0, -1.8f, 0);
+    // The menu's honeycomb backdrop, the clusters beside the title and the line under it.
+    public const float MenuHexHeight = 0.9f;
+    public static readonly Vector3 MenuTagline = new(0, 0.95f, 0);
+    public static readonly Vector3 MenuTitleClusterLeft = new(-2.55f, 1.6f, 0);
+    public static readonly Vector3 MenuTitleClusterRight = new(2.55f, 1.6f, 0);
+    public const float MenuTitleHexHeight = 0.5f;
+    // The card of the last run and the saved progress, right of the buttons.
+    public static readonly Vector3 MenuSummary = new(4.3f, -0.75f, 0);
+    public static readonly Vector2 MenuSummarySize = new(3.5f, 2.7f);
+    public const float MenuSummaryFirstLineY = 0.95f;
+    public const float MenuSummaryLineSpacing = 0.5f;
 
     // Victory panel in the middle, its buttons in centred rows of two below the title.
     public static readonly Vector2 VictoryPanelSize = new(6f, 4.8f);

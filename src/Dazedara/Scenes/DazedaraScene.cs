@@ -97,6 +97,7 @@ public static class DazedaraScene
 
         var shareGame = BuildVictoryPanels(scene, match, games, panelSprite, buttonSprite);
         BuildMainMenu(scene, match, nextRound, shareGame, panelSprite, buttonSprite);
+        DazedaraPresentation.BuildRoundParts(scene, match, nextRound);
     }
 
     private static Sound BuildSound(Scene scene)
@@ -318,6 +319,7 @@ public static class DazedaraScene
     {
         var menu = BlockingPanel(scene, "MainMenuPanel", DazedaraLayout.FullView, panelSprite);
         menu.GetComponent<ImageWidget>()!.Color = BackgroundColour;
+        DazedaraPresentation.BuildMenuBackdrop(scene, menu);
         Label(scene, "MenuTitle", menu, DazedaraLayout.MenuTitle, "Dazedara", DazedaraLayout.TitleFontSize, Rgba8.White);
         var (playNode, playButton) = ButtonObject(scene, "PlayButton", menu, DazedaraLayout.PlayButton, "Play", buttonSprite);
         var play = playNode.AddComponent(new PlayButton { script = match, MainMenuPanel = menu });
@@ -328,6 +330,7 @@ public static class DazedaraScene
         demosButton.Pressed += () => scene.Services.Scenes.LoadNext();
         var (_, tellButton) = ButtonObject(scene, "TellFriendButton", menu, DazedaraLayout.TellFriendButton, "Tell a friend", buttonSprite);
         tellButton.Pressed += shareGame.OpenOnClick;
+        DazedaraPresentation.BuildMenuSummary(scene, menu);
     }
 
     private static TextLabel HudRow(Scene scene, string caption, string valueName, float y, string firstText)

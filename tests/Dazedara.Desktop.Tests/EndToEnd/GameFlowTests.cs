@@ -57,6 +57,52 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     }
 
     [WindowFact]
+    public void WrongClickRingsTheRightCellsAndTheMenuThenSumsUpTheRun()
+    {
+        var window = Open();
+        var fresh = window.WaitFor(s => s!.Texts.ContainsKey("SummaryLine2"), "the menu's card");
+        Assert.Equal(("Your progress", "Best round: 0", "Attempts: 0", "Play"), (fresh.Texts["SummaryLine1"], fresh.Texts["SummaryLine2"], fresh.Texts["SummaryLine3"], fresh.Texts["PlayButtonText"]));
+        var round = StartRound(window);
+        var wrong = round.Cells.First(cell => !cell.Match);
+
+        Click(window, wrong);
+        var lost = window.WaitFor(s => s!.Rings.ContainsKey("TappedCellRing"), "the rings of the lost round");
+        window.Screenshot("20-wrong-reveal");
+
+        Assert.Equal("WRONG!", lost.Texts["IncorrectText"]);
+        Assert.Equal([wrong.X, wrong.Y], lost.Rings["TappedCellRing"]);
+        var right = lost.Rings.Where(ring => ring.Key.StartsWith("RightCellRing", StringComparison.Ordinal)).Select(ring => (ring.Value[0], ring.Value[1]));
+        Assert.Equal(round.Cells.Where(cell => cell.Match).Select(cell => (cell.X, cell.Y)).Order(), right.Order());
+
+        var menu = window.WaitFor(s => s!.Attempts == 1 && s.Panels.Contains("MainMenuPanel") && s.Rings.Count == 0, "the menu after the run");
+        window.Screenshot("21-menu-after-run");
+        Assert.Equal("Last run: round 1, wrong cell", menu.Texts["SummaryLine1"]);
+        Assert.Equal("Best round: 1", menu.Texts["SummaryLine2"]);
+        Assert.Equal("Attempts: 1", menu.Texts["SummaryLine3"]);
+        Assert.Equal("Endless mode: complete round 100", menu.Texts["SummaryLine4"]);
+        Assert.Equal("Play again", menu.Texts["PlayButtonText"]);
+
+        // Play again is one key away.
+        window.Key("Return");
+        window.WaitFor(s => s is { Live: true, Round: 1 } && !s.Panels.Contains("MainMenuPanel"), "a new run from the Enter key");
+    }
+
+    [WindowFact]
+    public void TimeOutRingsTheRightCellAndTheMenuSaysTheTimeRanOut()
+    {
+        var window = Open();
+        var round = StartRound(window);
+
+        var lost = window.WaitFor(s => s!.Texts.GetValueOrDefault("IncorrectText") == "TIMES UP" && s.Rings.Count > 0, "the time-out and its rings");
+        window.Screenshot("22-timeup-reveal");
+        Assert.DoesNotContain("TappedCellRing", lost.Rings.Keys);
+        Assert.Equal(round.Cells.Count(cell => cell.Match), lost.Rings.Count);
+
+        var menu = window.WaitFor(s => s!.Attempts == 1 && s.Panels.Contains("MainMenuPanel"), "the menu after the time-out");
+        Assert.Equal("Last run: round 1, time ran out", menu.Texts["SummaryLine1"]);
+    }
+
+    [WindowFact]
     public void AfterResizingToAnotherShapeClicksStillLandOnTheirCells()
     {
         var window = Open();

@@ -9,6 +9,8 @@ public class FastPlayerTests
         game.Player.ReactionSeconds = 0;
         game.Play();
         var bar = game.ProgressBar;
+        // Without its catch-up the bar fills at its slow speed alone, which a quick player outruns.
+        bar.CatchUpSeconds = float.PositiveInfinity;
         var labels = new List<string> { bar.CurrentStage.Text };
         var mostAhead = 0f;
         for (var frame = 0; frame < 260 * 60 && labels[^1] != "Endless"; frame++)
@@ -26,5 +28,28 @@ public class FastPlayerTests
         Assert.True(game.Match.RoundLevel > 101);
         Assert.Equal(100, bar.TotalCount);
         Assert.Equal(0f, bar.ProgressSlider.Value);
+    }
+
+    [Fact]
+    public void QuickPlayerAlwaysReadsTheStageOfTheRoundBeingPlayed()
+    {
+        var game = new GameHarness(seed: 8, endless: true);
+        game.Player.ReactionSeconds = 0;
+        game.Play();
+        var label = game.ProgressBar.CurrentStage;
+        var wasLive = false;
+        while (game.Match.RoundLevel <= 101)
+        {
+            game.Player.Step();
+            var live = game.Match.InitialStart;
+            if (live && !wasLive)
+            {
+                var round = game.Match.RoundLevel;
+                var expected = round > 100 ? "Endless" : "Stage " + (((round - 1) / 10) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(expected == label.Text, $"Round {round} is played under \"{label.Text}\".");
+            }
+
+            wasLive = live;
+        }
     }
 }

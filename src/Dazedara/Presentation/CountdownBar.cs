@@ -1,0 +1,51 @@
+using Dazedara.Engine.Drawing;
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+using Dazedara.Round;
+
+namespace Dazedara.Presentation;
+
+/// <summary>A bar beside the countdown's number that drains with the time really left and turns urgent in the last two seconds.</summary>
+/// <remarks>
+/// It reads the round clock after the clock's own frame step: whole seconds plus the hundredths left of the current one is
+/// the time to the time-out, so the bar and the number never disagree.
+/// </remarks>
+public sealed class CountdownBar : Component
+{
+    public const float UrgentSeconds = 2f;
+
+    public static readonly Rgba8 CalmColour = new(96, 176, 255);
+    public static readonly Rgba8 UrgentColour = new(255, 72, 60);
+    private static readonly Rgba8 UrgentDim = new(150, 40, 36);
+
+    public Match scriptM = null!;
+    public SliderWidget Bar = null!;
+
+    private float urgentClock;
+
+    /// <summary>Seconds left before the time-out, as the round clock counts them.</summary>
+    public float SecondsLeft => scriptM.seconds + MathF.Max(scriptM.miliseconds, 0f) / 100f;
+
+    public bool Urgent { get; private set; }
+
+    public override void Update(float frameTime)
+    {
+        if (!scriptM.InitialStart)
+        {
+            if (scriptM.scriptN.TimeUp)
+            {
+                Bar.Value = 0;
+            }
+
+            return;
+        }
+
+        Bar.MaxValue = StageSetup.Of(Stage.Of(scriptM.RoundLevel)).CountdownStart;
+        Bar.Value = SecondsLeft;
+        Urgent = SecondsLeft <= UrgentSeconds;
+        urgentClock = Urgent ? urgentClock + frameTime : 0f;
+
+        // Urgent: red, beating four times a second.
+        Bar.FillColor = !Urgent ? CalmColour : urgentClock % 0.25f < 0.125f ? UrgentColour : UrgentDim;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Collections.Immutable;
+using System.Numerics;
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+using Dazedara.Round;
+
+namespace Dazedara.Presentation;
+
+/// <summary>Stacks the target panels that show from the top of their column, so hidden ones leave no gaps, and names on the
+/// digit panel what of the digit counts in the current stage.</summary>
+/// <remarks>
+/// It steps after the round controller and the outcome sequencer, so a round set up in a frame is laid out in that frame.
+/// The other panels carry fixed names (Cell colour, Symbol, Pattern) set when the scene is built.
+/// </remarks>
+public sealed class TargetColumn : Component
+{
+    public const string Digit = "Digit";
+    public const string DigitAndColour = "Digit + digit colour";
+    public const string DigitColour = "Digit colour";
+
+    public Match scriptM = null!;
+
+    /// <summary>The panels, top to bottom, in the order they take the free places.</summary>
+    public SceneObject[] Panels = [];
+
+    /// <summary>Where the panels go, top to bottom.</summary>
+    public ImmutableArray<Vector3> Places = [];
+
+    public TextLabel NumberLabel = null!;
+
+    public override void Start() => Arrange();
+
+    public override void Update(float frameTime) => Arrange();
+
+    /// <summary>What of the shown digit counts in a stage: its value, its colour, or both.</summary>
+    public static string NumberLabelOf(int stage) => stage switch
+    {
+        3 or 4 or 5 or 6 => DigitAndColour,
+        9 => DigitColour,
+        _ => Digit,
+    };
+
+    private void Arrange()
+    {
+        NumberLabel.Text = NumberLabelOf(Stage.Of(scriptM.RoundLevel));
+        var place = 0;
+        for (var i = 0; i < Panels.Length && place < Places.Length; i++)
+        {
+            if (Panels[i].ActiveSelf)
+            {
+                Panels[i].LocalPosition = Places[place++];
+            }
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Drawing;
+using System.Globalization;
+using System.Numerics;
+using Dazedara.Engine.Drawing;
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+using Honeycomb;
+
+namespace HoneycombExamples.Scenes;
+
+/// <summary>Builds what makes the demos explain themselves: marks on the board, piece counts, legends and Play again.</summary>
+public static class DemoGuides
+{
+    public static readonly Rgba8 SelectionTint = new(255, 255, 255);
+    public static readonly Rgba8 StartTint = new(40, 200, 90);
+    public static readonly Rgba8 EndTint = new(255, 140, 30);
+
+    private static readonly Rgba8 TextColor = new(236, 238, 244);
+    private static readonly Vector2 HexSize = new HexScale().Size;
+
+    /// <summary>The board game's marks, counts and legend, and a Play again button above the board (clear of every cell) once the game is over.</summary>
+    public static void AddToBoardDemo(Scene scene, DazedaraController game)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(game);
+        var mark = Mark(scene, "SelectionMark", game.SceneObject, SelectionTint, null);
+
+        DemoScenery.CreatePanel(scene, "GuidePanel", new RectangleF(24, 110, 290, 250));
+        var blue = DemoScenery.CreateLabel(scene, "BlueCount", new Vector2(44, 140), string.Empty, 22, TextAlignment.Left, CellLook.BlueGround);
+        var red = DemoScenery.CreateLabel(scene, "RedCount", new Vector2(44, 174), string.Empty, 22, TextAlignment.Left, CellLook.RedGround);
+        DemoScenery.CreateLabel(scene, "SelectionLegend", new Vector2(44, 226), "White ring: your piece", 18, TextAlignment.Left, SelectionTint);
+        DemoScenery.CreateLabel(scene, "CopyLegend", new Vector2(44, 262), "Green edge ring: copy (1 step)", 18, TextAlignment.Left, BoardDemoGuide.CopyTint);
+        DemoScenery.CreateLabel(scene, "JumpLegend", new Vector2(44, 298), "Violet inner ring: jump (2 steps)", 18, TextAlignment.Left, BoardDemoGuide.JumpTint);
+        DemoScenery.CreateLabel(scene, "CaptureLegend", new Vector2(44, 334), "Neighbours change sides", 18, TextAlignment.Left, TextColor);
+        var playAgain = DemoScenery.CreateSceneButton(scene, "PlayAgainButton", "Play again", new RectangleF(24, 20, 220, 48), scenes => scenes.Load(scene.Name));
+        playAgain.SetActive(false);
+
+        game.SceneObject.AddComponent(new BoardDemoGuide { game = game, selectionMark = mark, blueCount = blue, redCount = red, playAgain = playAgain });
+    }
+
+    /// <summary>The path demo's start and end marks and a legend of what the ground costs and what the marks mean.</summary>
+    public static void AddToPathDemo(Scene scene, PathFindingDemo demo)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(demo);
+        var start = Mark(scene, "StartMark", demo.SceneObject, StartTint, ("S", -0.22f));
+        var end = Mark(scene, "EndMark", demo.SceneObject, EndTint, ("E", 0.22f));
+        demo.SceneObject.AddComponent(new PathDemoGuide { demo = demo, startMark = start, endMark = end });
+
+        DemoScenery.CreatePanel(scene, "LegendPanel", new RectangleF(372, 16, 600, 120));
+        DemoScenery.CreateLabel(scene, "CostLegend", new Vector2(388, 40), "Cost to enter:", 20, TextAlignment.Left, TextColor);
+        Swatch(scene, "WhiteSwatch", new Vector2(548, 40), CellLook.WhiteGround, "1");
+        Swatch(scene, "BlueSwatch", new Vector2(618, 40), CellLook.BlueGround, demo.blueCost.ToString(CultureInfo.InvariantCulture));
+        Swatch(scene, "RedSwatch", new Vector2(688, 40), CellLook.RedGround, demo.redCost.ToString(CultureInfo.InvariantCulture));
+        DemoScenery.CreateLabel(scene, "HoleLegend", new Vector2(760, 40), "no cell: blocked", 20, TextAlignment.Left, TextColor);
+        DemoScenery.CreateLabel(scene, "RouteLegend", new Vector2(388, 76), "Dots: the found route    Yellow rings: cells searched", 20, TextAlignment.Left, TextColor);
+        DemoScenery.CreateLabel(scene, "StartLegend", new Vector2(388, 112), "S: start (left click)", 20, TextAlignment.Left, StartTint);
+        DemoScenery.CreateLabel(scene, "EndLegend", new Vector2(640, 112), "E: end (right click)", 20, TextAlignment.Left, EndTint);
+    }
+
+    /// <summary>A thick ring in <paramref name="tint"/> over a cell of the grid, with an optional letter beside its centre.</summary>
+    private static SceneObject Mark(Scene scene, string name, SceneObject grid, Rgba8 tint, (string Text, float X)? letter)
+    {
+        var mark = scene.CreateObject(name, grid);
+        mark.Layer = 1;
+        mark.AddComponent(new SpriteView { Sprite = DemoScenery.HexRing, Size = HexSize * 1.04f, Tint = tint });
+        mark.AddComponent(new SpriteView { Sprite = DemoScenery.HexRing, Size = HexSize * 0.9f, Tint = tint });
+        if (letter is var (text, x))
+        {
+            var label = scene.CreateObject(name + "Letter", mark);
+            label.LocalPosition = new Vector3(x * HexSize.X, 0, 0);
+            label.AddComponent(new TextLabel { Text = text, FontSize = HexSize.Y * 0.32f, Color = tint });
+        }
+
+        return mark;
+    }
+
+    private static void Swatch(Scene scene, string name, Vector2 screenPoint, Rgba8 tint, string cost)
+    {
+        var node = scene.CreateObject(name);
+        node.Layer = DemoScenery.InterfaceLayer;
+        node.Position = scene.MainCamera.ScreenToWorld(screenPoint);
+        node.AddComponent(new SpriteView { Sprite = DemoScenery.CellBody, Size = new Vector2(28, 32) / scene.MainCamera.PixelsPerUnit, Tint = tint });
+        DemoScenery.CreateLabel(scene, name + "Cost", screenPoint + new Vector2(22, 0), cost, 20, TextAlignment.Left, TextColor);
+    }
+}
