@@ -8,6 +8,9 @@ namespace Dazedara.Desktop.Platform;
 /// <remarks>Show them on the frame loop only. Dates are shown in the local time zone of the clock given.</remarks>
 public sealed class GamesServiceScreens
 {
+    public const string LeaderboardTitle = "Highest round";
+    public const string AchievementsTitle = "Achievements";
+
     private readonly TimeProvider time;
 
     public GamesServiceScreens(TimeProvider time)
@@ -22,7 +25,7 @@ public sealed class GamesServiceScreens
     public void ShowLeaderboard(Scene overlay, IReadOnlyList<LeaderboardRow> rows)
     {
         ArgumentNullException.ThrowIfNull(rows);
-        Panel.Open(overlay, "Highest round");
+        Panel.Open(overlay, LeaderboardTitle);
         if (rows.Count == 0)
         {
             Panel.AddText("Empty", "No rounds yet", Vector2.Zero, 0.3f, OverlayPanel.MutedColor);
@@ -54,7 +57,7 @@ public sealed class GamesServiceScreens
     public void ShowAchievements(Scene overlay, IReadOnlyList<AchievementRow> rows)
     {
         ArgumentNullException.ThrowIfNull(rows);
-        Panel.Open(overlay, "Achievements");
+        Panel.Open(overlay, AchievementsTitle);
         var y = 1.2f;
         foreach (var row in rows)
         {
@@ -64,6 +67,13 @@ public sealed class GamesServiceScreens
             Panel.AddText(row.Id + "State", state, new Vector2(2.3f, y), 0.26f, color);
             y -= 0.8f;
         }
+    }
+
+    /// <summary>The screen of this title, saying that what it shows could not be loaded.</summary>
+    public void ShowUnavailable(Scene overlay, string title)
+    {
+        Panel.Open(overlay, title);
+        Panel.AddText("Unavailable", "Could not load this screen", Vector2.Zero, 0.3f, OverlayPanel.MutedColor);
     }
 
     private string Date(DateTimeOffset when) =>

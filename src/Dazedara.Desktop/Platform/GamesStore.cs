@@ -4,7 +4,11 @@ using Microsoft.Data.Sqlite;
 namespace Dazedara.Desktop.Platform;
 
 /// <summary>The games database: its file, the player, the queries, and the recovery from a damaged file.</summary>
-/// <remarks>Not thread-safe: one worker owns it. Every failure is told in one line through the report given and answered with false.</remarks>
+/// <remarks>
+/// Not thread-safe: one worker owns it. Every failure is told in one line through the report given and answered with
+/// false. Nothing is written to a file before it is known to be a regular file holding this game's database (or none),
+/// and every value read back is checked, since anyone may have edited the file.
+/// </remarks>
 internal sealed class GamesStore : IDisposable
 {
     // SQLite's primary result codes for a file that is not, or no longer, a sound database.
@@ -12,6 +16,11 @@ internal sealed class GamesStore : IDisposable
     private const int SqliteNotADatabase = 26;
 
     private const string Ranked = "ORDER BY s.score DESC, s.reported_ms DESC, s.id DESC";
+
+    // A score is a round: a whole number the game can reach. Anything else in the column is not ranked.
+    private const string Valid = "typeof(s.score) = 'integer' AND s.score BETWEEN 0 AND 2147483647";
+
+    private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
 
     private readonly string playerName;
     private readonly TimeProvider time;
@@ -65,29 +74,24 @@ internal sealed class GamesStore : IDisposable
             command.Parameters.AddWithValue("$progress", progress);
         });
 
-    /// <summary>The top rows of the leaderboard, then the player's own best with its rank when it is not among them.</summary>
-    public IReadOnlyList<LeaderboardRow> ReadLeaderboard(string leaderboard, int count)
+    /// <summary>The top rows of the leaderboard, then the player's own best with its rank when it is not among them; null when it cannot be read.</summary>
+    public IReadOnlyList<LeaderboardRow>? ReadLeaderboard(string leaderboard, int count)
     {
-        var rows = new List<LeaderboardRow>();
-        if (TryOpen("show the leaderboard"))
-        {
-            Try("read the leaderboard", () => rows = QueryLeaderboard(leaderboard, count));
-        }
-
-        return rows;
+        List<LeaderboardRow>? rows = null;
+        return TryOpen("show the leaderboard") && Try("read the leaderboard", () => rows = QueryLeaderboard(leaderboard, count)) ? rows : null;
     }
 
-    /// <summary>Every achievement of the game, unlocked by the player's first complete report.</summary>
-    public IReadOnlyList<AchievementRow> ReadAchievements()
+    /// <summary>Every achievement of the game, unlocked by the player's first complete report; null when they cannot be read.</summary>
+    public IReadOnlyList<AchievementRow>? ReadAchievements()
     {
-        var unlocked = new Dictionary<string, long>(StringComparer.Ordinal);
-        if (TryOpen("show the achievements"))
+        Dictionary<string, DateTimeOffset?>? unlocked = null;
+        if (!TryOpen("show the achievements") || !Try("read the achievements", () => unlocked = QueryUnlocked()))
         {
-            Try("read the achievements", () => unlocked = QueryUnlocked());
+            return null;
         }
 
-        return [.. GameAchievements.All.Select(a => unlocked.TryGetValue(a.Id, out var when)
-            ? new AchievementRow(a.Id, a.Title, true, DateTimeOffset.FromUnixTimeMilliseconds(when))
+        return [.. GameAchievements.All.Select(a => unlocked!.TryGetValue(a.Id, out var when)
+            ? new AchievementRow(a.Id, a.Title, true, when)
             : new AchievementRow(a.Id, a.Title, false, null))];
     }
 
@@ -131,7 +135,11 @@ internal sealed class GamesStore : IDisposable
         }
         catch (SqliteException e) when (mayStartAfresh && IsDamaged(e))
         {
-            return StartAfresh(e.Message) && Try(what, action, mayStartAfresh: false);
+            return StartAfresh($"is damaged ({e.Message})") && Try(what, action, mayStartAfresh: false);
+        }
+        catch (NotThisGameException e) when (mayStartAfresh)
+        {
+            return StartAfresh($"is not this game's database ({e.Message})") && Try(what, action, mayStartAfresh: false);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -143,8 +151,8 @@ internal sealed class GamesStore : IDisposable
     private static bool IsDamaged(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 
     /// <summary>
-    /// Keeps a damaged database aside, with its journal files, and starts a new one, so one bad file does not end
-    /// sign-in for good; a signed-in player is registered again in the new file.
+    /// Keeps a damaged or strange file aside, with its journal files, and starts a new database, so one bad file does
+    /// not end sign-in for good; a signed-in player is registered again in the new file. A link is moved, never its target.
     /// </summary>
     private bool StartAfresh(string damage)
     {
@@ -152,16 +160,13 @@ internal sealed class GamesStore : IDisposable
         var aside = DamagedFile.AsideName(DatabasePath, time);
         try
         {
-            foreach (var suffix in (string[])["-wal", "-shm"])
+            foreach (var suffix in Companions)
             {
-                if (File.Exists(DatabasePath + suffix))
-                {
-                    File.Move(DatabasePath + suffix, aside + suffix);
-                }
+                Move(DatabasePath + suffix, aside + suffix);
             }
 
-            File.Move(DatabasePath, aside);
-            report($"Games service: {DatabasePath} is damaged ({damage}); it was kept as {aside} and a new database is started");
+            Move(DatabasePath, aside);
+            report($"Games service: {DatabasePath} {damage}; it was kept as {aside} and a new database is started");
             Open();
             if (playerId is not null)
             {
@@ -173,7 +178,7 @@ internal sealed class GamesStore : IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             Dispose();
-            report($"Games service: {DatabasePath} is damaged ({damage}) and could not be replaced: {e.Message}");
+            report($"Games service: {DatabasePath} {damage} and could not be replaced: {e.Message}");
             return false;
         }
     }
@@ -185,12 +190,48 @@ internal sealed class GamesStore : IDisposable
             "SELECT id FROM players WHERE name = $name;");
         command.Parameters.AddWithValue("$name", playerName);
         command.Parameters.AddWithValue("$now", Now());
-        playerId = Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        playerId = command.ExecuteScalar() is long id ? id : throw new IOException("its players table gives the player no number");
+    }
+
+    private static void Move(string from, string to)
+    {
+        if (Directory.Exists(from) && new FileInfo(from).LinkTarget is null)
+        {
+            Directory.Move(from, to);
+        }
+        else if (File.Exists(from))
+        {
+            File.Move(from, to);
+        }
+    }
+
+    /// <summary>
+    /// Before SQLite opens, or creates, any of the files: a journal file that is not a regular file is moved aside
+    /// (the database keeps its data), and a database file that is not one throws.
+    /// </summary>
+    private void CheckFiles()
+    {
+        foreach (var suffix in Companions)
+        {
+            var companion = DatabasePath + suffix;
+            if (FileKind.NotRegular(companion) is { } strange)
+            {
+                var aside = DamagedFile.AsideName(companion, time);
+                Move(companion, aside);
+                report($"Games service: {companion} was kept as {aside}: {strange}");
+            }
+        }
+
+        if (FileKind.NotRegular(DatabasePath) is { } reason)
+        {
+            throw new NotThisGameException(reason);
+        }
     }
 
     private void Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(DatabasePath)!);
+        CheckFiles();
         var settings = new SqliteConnectionStringBuilder
         {
             DataSource = DatabasePath,
@@ -204,6 +245,11 @@ internal sealed class GamesStore : IDisposable
             opened.Open();
             Execute(opened, string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {(int)busyTimeout.TotalMilliseconds};"));
             var state = GamesSchema.Inspect(opened);
+            if (state == SchemaState.Foreign)
+            {
+                throw new NotThisGameException("it holds another program's tables");
+            }
+
             if (state == SchemaState.Newer)
             {
                 throw new IOException("it was made by a newer version of the game, which keeps it as it is");
@@ -246,7 +292,7 @@ internal sealed class GamesStore : IDisposable
         long? ownBest = null;
         if (playerId is { } player)
         {
-            using var best = Command($"SELECT s.id FROM scores s WHERE s.leaderboard = $board AND s.player_id = $player {Ranked} LIMIT 1");
+            using var best = Command($"SELECT s.id FROM scores s WHERE s.leaderboard = $board AND s.player_id = $player AND {Valid} {Ranked} LIMIT 1");
             best.Parameters.AddWithValue("$board", leaderboard);
             best.Parameters.AddWithValue("$player", player);
             ownBest = best.ExecuteScalar() is long id ? id : null;
@@ -255,7 +301,7 @@ internal sealed class GamesStore : IDisposable
         using var command = Command(
             "SELECT r.rank, r.id, r.name, r.score, r.reported_ms FROM (" +
             $"SELECT ROW_NUMBER() OVER ({Ranked}) AS rank, s.id, p.name, s.score, s.reported_ms " +
-            "FROM scores s JOIN players p ON p.id = s.player_id WHERE s.leaderboard = $board) r " +
+            $"FROM scores s JOIN players p ON p.id = s.player_id WHERE s.leaderboard = $board AND {Valid}) r " +
             "WHERE r.rank <= $rows OR r.id = $own ORDER BY r.rank");
         command.Parameters.AddWithValue("$board", leaderboard);
         command.Parameters.AddWithValue("$rows", count);
@@ -264,27 +310,32 @@ internal sealed class GamesStore : IDisposable
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            rows.Add(new LeaderboardRow(reader.GetInt64(0), reader.GetString(2), reader.GetInt64(3), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(4)), reader.GetInt64(1) == ownBest));
+            var isYou = reader.GetValue(1) is long id && id == ownBest;
+            rows.Add(new LeaderboardRow(reader.GetInt64(0), StoredValues.Name(reader.GetValue(2)), reader.GetInt64(3), StoredValues.Time(reader.GetValue(4)), isYou));
         }
 
         return rows;
     }
 
-    private Dictionary<string, long> QueryUnlocked()
+    private Dictionary<string, DateTimeOffset?> QueryUnlocked()
     {
-        var unlocked = new Dictionary<string, long>(StringComparer.Ordinal);
+        var unlocked = new Dictionary<string, DateTimeOffset?>(StringComparer.Ordinal);
         if (playerId is not { } player)
         {
             return unlocked;
         }
 
         using var command = Command(
-            "SELECT achievement, MIN(reported_ms) FROM achievement_reports WHERE player_id = $player AND progress >= 100 GROUP BY achievement");
+            "SELECT achievement, MIN(reported_ms) FROM achievement_reports " +
+            "WHERE player_id = $player AND typeof(progress) IN ('integer', 'real') AND progress >= 100 GROUP BY achievement");
         command.Parameters.AddWithValue("$player", player);
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            unlocked[reader.GetString(0)] = reader.GetInt64(1);
+            if (reader.GetValue(0) is string id)
+            {
+                unlocked[id] = StoredValues.Time(reader.GetValue(1));
+            }
         }
 
         return unlocked;

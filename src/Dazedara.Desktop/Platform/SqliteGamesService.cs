@@ -27,7 +27,7 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
         time ??= TimeProvider.System;
         store = new GamesStore(Path.GetFullPath(databasePath), playerName, time, busyTimeout ?? TimeSpan.FromSeconds(5), Report);
         screens = new GamesServiceScreens(time);
-        worker = new RequestWorker("Games service", e => Report($"Games service: a request failed: {e}"), store.Dispose);
+        worker = new RequestWorker("Games service", e => Report("Games service: a request failed: " + LogLine.Of(e)), store.Dispose);
     }
 
     public static string DefaultPath(UserDirectories directories) => Path.Join(directories.DataDirectory, DatabaseFileName);
@@ -53,13 +53,13 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
     public void ShowLeaderboard() => Enqueue(() =>
     {
         var rows = store.ReadLeaderboard(GPGSIds.leaderboard_highest_round, LeaderboardRows);
-        OnFrameLoop(overlay => screens.ShowLeaderboard(overlay, rows));
+        OnFrameLoop(GamesServiceScreens.LeaderboardTitle, rows, screens.ShowLeaderboard);
     });
 
     public void ShowAchievements() => Enqueue(() =>
     {
         var rows = store.ReadAchievements();
-        OnFrameLoop(overlay => screens.ShowAchievements(overlay, rows));
+        OnFrameLoop(GamesServiceScreens.AchievementsTitle, rows, screens.ShowAchievements);
     });
 
     /// <summary>Finishes the requests already made, then closes the database.</summary>
@@ -73,15 +73,32 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
         }
     }
 
-    private void OnFrameLoop(Action<Scene> show)
+    /// <summary>Shows the rows read, or says they could not be loaded, on the frame loop; a screen that fails to build says so too.</summary>
+    private void OnFrameLoop<TRow>(string title, IReadOnlyList<TRow>? rows, Action<Scene, IReadOnlyList<TRow>> show)
     {
         if (services is { } engine)
         {
             engine.MainThread.Post(() =>
             {
-                if (engine.Overlay is { } overlay)
+                if (engine.Overlay is not { } overlay)
                 {
-                    show(overlay);
+                    return;
+                }
+
+                if (rows is null)
+                {
+                    screens.ShowUnavailable(overlay, title);
+                    return;
+                }
+
+                try
+                {
+                    show(overlay, rows);
+                }
+                catch (Exception e)
+                {
+                    screens.ShowUnavailable(overlay, title);
+                    log.Warning($"Games service: cannot show the {title} screen: {LogLine.Of(e)}");
                 }
             });
         }
