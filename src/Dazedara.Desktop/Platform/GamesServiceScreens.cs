@@ -32,7 +32,7 @@ public sealed class GamesServiceScreens
             return;
         }
 
-        var y = 1.95f;
+        var y = 1.7f;
         foreach (var row in rows)
         {
             var color = row.IsYou ? OverlayPanel.HighlightColor : OverlayPanel.TextColor;

@@ -58,7 +58,8 @@ internal sealed class GamesStore : IDisposable
         }
     }
 
-    public bool SignIn() => TryOpen("sign in") && Try("sign in", SignInPlayer);
+    /// <summary>Registers the computer's user as the player; every request does so where it is not yet done, so no report waits for a sign-in.</summary>
+    public bool SignIn() => TryOpen("sign in") && Try("sign in", () => Player());
 
     public bool RecordScore(string leaderboard, long score) =>
         Record("record the score", "INSERT INTO scores (player_id, leaderboard, score, reported_ms) VALUES ($player, $board, $score, $now)", command =>
@@ -103,21 +104,10 @@ internal sealed class GamesStore : IDisposable
 
     private bool Record(string what, string sql, Action<SqliteCommand> bind)
     {
-        if (!TryOpen(what))
-        {
-            return false;
-        }
-
-        if (playerId is null)
-        {
-            report($"Games service: cannot {what}: no player is signed in");
-            return false;
-        }
-
-        return Try(what, () =>
+        return TryOpen(what) && Try(what, () =>
         {
             using var command = Command(sql);
-            command.Parameters.AddWithValue("$player", playerId);
+            command.Parameters.AddWithValue("$player", Player());
             command.Parameters.AddWithValue("$now", Now());
             bind(command);
             command.ExecuteNonQuery();
@@ -167,12 +157,8 @@ internal sealed class GamesStore : IDisposable
 
             Move(DatabasePath, aside);
             report($"Games service: {DatabasePath} {damage}; it was kept as {aside} and a new database is started");
+            playerId = null;
             Open();
-            if (playerId is not null)
-            {
-                SignInPlayer();
-            }
-
             return true;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
@@ -183,14 +169,22 @@ internal sealed class GamesStore : IDisposable
         }
     }
 
-    private void SignInPlayer()
+    /// <summary>The player's number in this file, registering the player on first need.</summary>
+    private long Player()
     {
+        if (playerId is { } known)
+        {
+            return known;
+        }
+
         using var command = Command(
             "INSERT INTO players (name, created_ms) VALUES ($name, $now) ON CONFLICT (name) DO NOTHING; " +
             "SELECT id FROM players WHERE name = $name;");
         command.Parameters.AddWithValue("$name", playerName);
         command.Parameters.AddWithValue("$now", Now());
-        playerId = command.ExecuteScalar() is long id ? id : throw new IOException("its players table gives the player no number");
+        var id = command.ExecuteScalar() as long? ?? throw new IOException("its players table gives the player no number");
+        playerId = id;
+        return id;
     }
 
     private static void Move(string from, string to)
@@ -287,30 +281,24 @@ internal sealed class GamesStore : IDisposable
 
     private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
 
+    /// <summary>Each player's best once: the best report of each player, then those ranked against each other.</summary>
     private List<LeaderboardRow> QueryLeaderboard(string leaderboard, int count)
     {
-        long? ownBest = null;
-        if (playerId is { } player)
-        {
-            using var best = Command($"SELECT s.id FROM scores s WHERE s.leaderboard = $board AND s.player_id = $player AND {Valid} {Ranked} LIMIT 1");
-            best.Parameters.AddWithValue("$board", leaderboard);
-            best.Parameters.AddWithValue("$player", player);
-            ownBest = best.ExecuteScalar() is long id ? id : null;
-        }
-
+        var player = Player();
         using var command = Command(
-            "SELECT r.rank, r.id, r.name, r.score, r.reported_ms FROM (" +
-            $"SELECT ROW_NUMBER() OVER ({Ranked}) AS rank, s.id, p.name, s.score, s.reported_ms " +
-            $"FROM scores s JOIN players p ON p.id = s.player_id WHERE s.leaderboard = $board AND {Valid}) r " +
-            "WHERE r.rank <= $rows OR r.id = $own ORDER BY r.rank");
+            "SELECT r.rank, r.player_id, r.name, r.score, r.reported_ms FROM (" +
+            "SELECT ROW_NUMBER() OVER (ORDER BY b.score DESC, b.reported_ms DESC, b.id DESC) AS rank, b.* FROM (" +
+            $"SELECT s.id, s.player_id, p.name, s.score, s.reported_ms, ROW_NUMBER() OVER (PARTITION BY s.player_id {Ranked}) AS nth " +
+            $"FROM scores s JOIN players p ON p.id = s.player_id WHERE s.leaderboard = $board AND {Valid}) b WHERE b.nth = 1) r " +
+            "WHERE r.rank <= $rows OR r.player_id = $player ORDER BY r.rank");
         command.Parameters.AddWithValue("$board", leaderboard);
         command.Parameters.AddWithValue("$rows", count);
-        command.Parameters.AddWithValue("$own", (object?)ownBest ?? DBNull.Value);
+        command.Parameters.AddWithValue("$player", player);
         var rows = new List<LeaderboardRow>();
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var isYou = reader.GetValue(1) is long id && id == ownBest;
+            var isYou = reader.GetValue(1) is long id && id == player;
             rows.Add(new LeaderboardRow(reader.GetInt64(0), StoredValues.Name(reader.GetValue(2)), reader.GetInt64(3), StoredValues.Time(reader.GetValue(4)), isYou));
         }
 
@@ -320,15 +308,10 @@ internal sealed class GamesStore : IDisposable
     private Dictionary<string, DateTimeOffset?> QueryUnlocked()
     {
         var unlocked = new Dictionary<string, DateTimeOffset?>(StringComparer.Ordinal);
-        if (playerId is not { } player)
-        {
-            return unlocked;
-        }
-
         using var command = Command(
             "SELECT achievement, MIN(reported_ms) FROM achievement_reports " +
             "WHERE player_id = $player AND typeof(progress) IN ('integer', 'real') AND progress >= 100 GROUP BY achievement");
-        command.Parameters.AddWithValue("$player", player);
+        command.Parameters.AddWithValue("$player", Player());
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {

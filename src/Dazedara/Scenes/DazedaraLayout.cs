@@ -78,6 +78,7 @@ public static class DazedaraLayout
     public static readonly Vector3 PlayButton = new(0, 0.2f, 0);
     public static readonly Vector3 DemosButton = new(0, -0.8f, 0);
     public static readonly Vector3 TellFriendButton = new(0, -1.8f, 0);
+    public static readonly Vector3 MenuServiceButtons = new(0, -2.8f, 0);
 
     // Victory panel in the middle, its buttons in centred rows of two below the title.
     public static readonly Vector2 VictoryPanelSize = new(6f, 4.8f);
