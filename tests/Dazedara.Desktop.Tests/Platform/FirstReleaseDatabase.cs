@@ -58,7 +58,7 @@ internal static class FirstReleaseDatabase
         return [.. rows];
     }
 
-    /// <summary>The file's application mark and schema version.</summary>
+    /// <summary>The application mark and schema version of any games database file.</summary>
     public static (long ApplicationId, long Version) Mark(string path)
     {
         using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");

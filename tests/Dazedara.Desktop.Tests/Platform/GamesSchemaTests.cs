@@ -22,7 +22,7 @@ public sealed class GamesSchemaTests : IDisposable
     private FrameLoopFixture Open(string player)
     {
         var log = new Engine.Headless.RecordingLog();
-        var service = new SqliteGamesService(DatabasePath, player, log, new UtcTime());
+        var service = new SqliteGamesService(DatabasePath, player, log, new UtcClock());
         services.Add(service);
         var game = new FrameLoopFixture(service, log: log);
         service.Attach(game.Services);
@@ -107,10 +107,5 @@ public sealed class GamesSchemaTests : IDisposable
 
         Assert.Equal(bytes, File.ReadAllBytes(DatabasePath));
         Assert.Contains(game.Log.Warnings, line => line.Contains("newer version", StringComparison.Ordinal));
-    }
-
-    private sealed class UtcTime : TimeProvider
-    {
-        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
     }
 }

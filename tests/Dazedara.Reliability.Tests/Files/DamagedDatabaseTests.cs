@@ -162,7 +162,7 @@ public sealed class DamagedDatabaseTests : IDisposable
         Assert.Contains("is not this game's database", line, StringComparison.Ordinal);
         Assert.Contains(aside, line, StringComparison.Ordinal);
         Assert.Null(new FileInfo(DatabasePath).LinkTarget);
-        Assert.Equal(GamesSchemaMark, Mark(DatabasePath));
+        Assert.Equal(GamesSchemaMark, FirstReleaseDatabase.Mark(DatabasePath));
     }
 
     [Fact]
@@ -220,17 +220,6 @@ public sealed class DamagedDatabaseTests : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
-    }
-
-    private static (long ApplicationId, long Version) Mark(string path)
-    {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT (SELECT application_id FROM pragma_application_id), (SELECT user_version FROM pragma_user_version)";
-        using var reader = command.ExecuteReader();
-        reader.Read();
-        return (reader.GetInt64(0), reader.GetInt64(1));
     }
 
     private (GameRig Rig, MemoryPreferenceStore Store) SignInFails()
