@@ -111,6 +111,21 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
+    public void WorkPostedToTheFrameLoopThatThrowsIsLoggedInOneLineAndTheFrameGoesOn()
+    {
+        var host = new HeadlessHost(Catalog(), "main");
+        host.Services.Games.Authenticate(_ => throw new InvalidOperationException("bad row\n   at Somewhere()"));
+        host.Services.MainThread.Post(() => journal.Add("next completion"));
+        journal.Clear();
+
+        host.Step();
+
+        Assert.Equal(["next completion", "a.Update", "b.Update"], journal);
+        var line = Assert.Single(host.Platform.Lines.Warnings);
+        Assert.Equal("Frame loop: posted work failed: InvalidOperationException: bad row    at Somewhere()", line);
+    }
+
+    [Fact]
     public void ButtonPressByNameReachesOnlyActiveButtons()
     {
         var presses = 0;

@@ -19,6 +19,7 @@ public sealed class GameLoop : ISceneLoader
     private readonly Queue<SceneObject> objectTaps = new();
     private readonly Queue<string> presses = new();
     private readonly Queue<Key> keys = new();
+    private readonly Action<Exception> postedWorkFailed;
     private string? requestedScene;
 
     public GameLoop(SceneCatalog catalog, EngineServices services, string firstScene, IRenderer? renderer = null)
@@ -26,6 +27,7 @@ public sealed class GameLoop : ISceneLoader
         this.catalog = catalog;
         this.renderer = renderer;
         Services = services;
+        postedWorkFailed = e => services.Log.Warning("Frame loop: posted work failed: " + LogLine.Of(e));
         services.Scenes = this;
         Overlay = new Scene("overlay", services);
         services.Overlay = Overlay;
@@ -77,7 +79,7 @@ public sealed class GameLoop : ISceneLoader
 
     public void Step(float frameTime)
     {
-        Services.MainThread.RunPending();
+        Services.MainThread.RunPending(postedWorkFailed);
         DeliverInput();
         Scene.Update(frameTime);
         Overlay.Update(frameTime);

@@ -22,14 +22,23 @@ public sealed class MainThreadQueue
     public void PostForScene(int sceneGeneration, Action work, Action? always = null) => pending.Enqueue((sceneGeneration, work, always));
 
     /// <summary>Runs the work that was posted before this call; work posted while it runs waits for the next frame.</summary>
-    public void RunPending()
+    /// <param name="failed">Told of work that threw; the rest still runs, so one faulty completion cannot stop the game.</param>
+    public void RunPending(Action<Exception> failed)
     {
+        ArgumentNullException.ThrowIfNull(failed);
         var count = pending.Count;
         for (var i = 0; i < count && pending.TryDequeue(out var entry); i++)
         {
             if (entry.Generation < 0 || entry.Generation == SceneGeneration)
             {
-                entry.Work();
+                try
+                {
+                    entry.Work();
+                }
+                catch (Exception e)
+                {
+                    failed(e);
+                }
             }
 
             entry.Always?.Invoke();

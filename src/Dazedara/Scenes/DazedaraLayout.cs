@@ -103,6 +103,7 @@ public static class DazedaraLayout
     public static readonly Vector2 MenuSummarySize = new(3.5f, 2.7f);
     public const float MenuSummaryFirstLineY = 0.95f;
     public const float MenuSummaryLineSpacing = 0.5f;
+    public static readonly Vector3 MenuServiceButtons = new(0, -2.8f, 0);
 
     // Victory panel in the middle, its buttons in centred rows of two below the title.
     public static readonly Vector2 VictoryPanelSize = new(6f, 4.8f);

@@ -36,7 +36,8 @@ public static class DazedaraScene
         // The components that talk to each other first, so they start and step before the widgets.
         var match = scene.CreateObject("Match").AddComponent(new Match());
         var nextRound = scene.CreateObject("NextRound").AddComponent(new NextRound());
-        var games = scene.CreateObject("GooglePlayServices").AddComponent(new GooglePlayServices { script = match });
+        // Signed in from the first launch: the computer's user is the local service's player, as a console's user is its.
+        var games = scene.CreateObject("GooglePlayServices").AddComponent(new GooglePlayServices { script = match, GoogleLogin = true });
         var sound = BuildSound(scene);
         match.scriptN = nextRound;
         match.ScriptS = sound;
@@ -96,7 +97,8 @@ public static class DazedaraScene
         nextRound.IncorrectText = incorrectText;
 
         var shareGame = BuildVictoryPanels(scene, match, games, panelSprite, buttonSprite);
-        BuildMainMenu(scene, match, nextRound, shareGame, panelSprite, buttonSprite);
+        var menu = BuildMainMenu(scene, match, nextRound, shareGame, panelSprite, buttonSprite);
+        BuildMenuServiceButtons(scene, menu, games, buttonSprite);
         DazedaraPresentation.BuildRoundParts(scene, match, nextRound);
     }
 
@@ -280,10 +282,8 @@ public static class DazedaraScene
         games.AchievementButton = achievement;
         games.GoogleSignInButton = signIn;
 
-        // Until a sign-in succeeds only the sign-in button of the service buttons shows.
-        share.SetActive(false);
-        leader.SetActive(false);
-        achievement.SetActive(false);
+        // As signed in, which a first launch keeps; later launches show and hide them by the stored sign-in.
+        signIn.SetActive(false);
         victory.SetActive(false);
         match.VictoryPanel = victory;
 
@@ -315,7 +315,7 @@ public static class DazedaraScene
         button.Pressed += node.AddComponent(new Link()).ClickLink;
     }
 
-    private static void BuildMainMenu(Scene scene, Match match, NextRound nextRound, ShareGame shareGame, Sprite panelSprite, Sprite buttonSprite)
+    private static SceneObject BuildMainMenu(Scene scene, Match match, NextRound nextRound, ShareGame shareGame, Sprite panelSprite, Sprite buttonSprite)
     {
         var menu = BlockingPanel(scene, "MainMenuPanel", DazedaraLayout.FullView, panelSprite);
         menu.GetComponent<ImageWidget>()!.Color = BackgroundColour;
@@ -331,6 +331,23 @@ public static class DazedaraScene
         var (_, tellButton) = ButtonObject(scene, "TellFriendButton", menu, DazedaraLayout.TellFriendButton, "Tell a friend", buttonSprite);
         tellButton.Pressed += shareGame.OpenOnClick;
         DazedaraPresentation.BuildMenuSummary(scene, menu);
+        return menu;
+    }
+
+    /// <summary>Sign in, Leaderboard and Achievements on the main menu, shown exactly when the victory panel's are.</summary>
+    private static void BuildMenuServiceButtons(Scene scene, SceneObject menu, GooglePlayServices games, Sprite buttonSprite)
+    {
+        var mirror = menu.AddComponent(new MirrorButtons());
+        var row = scene.CreateObject("MenuServiceButtons", menu);
+        row.LocalPosition = DazedaraLayout.MenuServiceButtons;
+        var (signIn, signInButton) = ButtonObject(scene, "MenuSignInButton", row, Vector3.Zero, "Sign in", buttonSprite);
+        var (leader, leaderButton) = ButtonObject(scene, "MenuLeaderButton", row, Vector3.Zero, "Leaderboard", buttonSprite);
+        var (achievement, achievementButton) = ButtonObject(scene, "MenuAchievementButton", row, Vector3.Zero, "Achievements", buttonSprite);
+        row.AddComponent(new GridLayout { Columns = 3, Spacing = DazedaraLayout.VictoryButtonSpacing });
+        signInButton.Pressed += games.AuthenticateUser;
+        leaderButton.Pressed += games.ShowLeaderBoard;
+        achievementButton.Pressed += games.ShowAchievments;
+        mirror.Pairs = [(games.GoogleSignInButton!, signIn), (games.LeaderButton!, leader), (games.AchievementButton!, achievement)];
     }
 
     private static TextLabel HudRow(Scene scene, string caption, string valueName, float y, string firstText)

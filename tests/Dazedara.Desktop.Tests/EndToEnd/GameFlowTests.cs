@@ -194,6 +194,33 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     }
 
     [WindowFact]
+    public void AFirstWinOnAFreshInstallCountsAndTheMenuOpensTheLeaderboardThatHoldsIt()
+    {
+        var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "100" });
+        var round = StartRound(window);
+        Click(window, round.Cells.First(cell => cell.Match));
+        var victory = window.WaitFor(s => s!.Panels.Contains("VictoryPanel") && s.Buttons.ContainsKey("MenuButton"), "the victory panel");
+        Assert.DoesNotContain("SignInButton", victory.Buttons.Keys);
+
+        window.Click(victory.Buttons["MenuButton"]);
+        var menu = window.WaitFor(s => s!.Panels.Contains("MainMenuPanel") && s.Buttons.ContainsKey("MenuLeaderButton"), "the menu's leaderboard button");
+        Assert.Contains("MenuAchievementButton", menu.Buttons.Keys);
+        Assert.DoesNotContain("MenuSignInButton", menu.Buttons.Keys);
+        window.Screenshot("20-menu-service-buttons");
+        window.Click(menu.Buttons["MenuLeaderButton"]);
+        window.WaitFor(s => s!.Panels.Contains("GamesServiceScreen"), "the leaderboard screen");
+        window.Screenshot("21-menu-leaderboard");
+
+        using var games = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(window.Home, ".local", "share", "dazedara", "games.db")};Mode=ReadOnly;Pooling=False");
+        games.Open();
+        using var query = games.CreateCommand();
+        query.CommandText = "SELECT (SELECT group_concat(score) FROM scores), (SELECT COUNT(*) FROM achievement_reports WHERE progress >= 100)";
+        using var reader = query.ExecuteReader();
+        reader.Read();
+        Assert.Equal(("100", 1L), (reader.GetString(0), reader.GetInt64(1)));
+    }
+
+    [WindowFact]
     public void ShareFromTheVictoryPanelWritesAnRgbPictureOfTheWindowsSize()
     {
         var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "100" });

@@ -101,7 +101,7 @@ public sealed class SqliteGamesServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheLeaderboardRanksBestRoundsNewestFirstAmongEqualsAndMarksTheOwnBest()
+    public void TheLeaderboardListsEachPlayersBestOnceRankedNewestFirstAmongEqualsAndMarksTheOwn()
     {
         var (_, ann) = Open("ann");
         var (_, bob) = Open("bob");
@@ -117,13 +117,13 @@ public sealed class SqliteGamesServiceTests : IDisposable
         Assert.True(Score(bob, 5));
 
         ann.Services.Games.ShowLeaderboard();
-        ann.StepUntil(() => ann.Overlay.Find("Row4Name") is not null);
+        ann.StepUntil(() => ann.Overlay.Find("Row2Name") is not null);
 
-        string[] rows = [.. Enumerable.Range(1, 4).Select(r => $"{ann.Text($"Row{r}Rank")} {ann.Text($"Row{r}Name")} {ann.Text($"Row{r}Round")} {ann.Text($"Row{r}Date")}")];
-        Assert.Equal(["#1 bob Round 30 2025-03-03", "#2 ann Round 30 2025-03-02", "#3 ann Round 12 2025-03-01", "#4 bob Round 5 2025-03-04"], rows);
+        string[] rows = [.. Enumerable.Range(1, 2).Select(r => $"{ann.Text($"Row{r}Rank")} {ann.Text($"Row{r}Name")} {ann.Text($"Row{r}Round")} {ann.Text($"Row{r}Date")}")];
+        Assert.Equal(["#1 bob Round 30 2025-03-03", "#2 ann Round 30 2025-03-02"], rows);
+        Assert.Null(ann.Overlay.Find("Row3Name"));
         Assert.Equal("your best", ann.Text("Row2Mark"));
         Assert.Null(ann.Overlay.Find("Row1Mark"));
-        Assert.Null(ann.Overlay.Find("Row3Mark"));
     }
 
     [Fact]
@@ -166,10 +166,10 @@ public sealed class SqliteGamesServiceTests : IDisposable
     }
 
     [Fact]
-    public void AScoreCannotBeRecordedWithoutSignInOrWhileAnotherWriterHoldsTheDatabase()
+    public void AScoreIsRecordedForTheComputersUserBeforeAnySignInAndRefusedWhileAnotherWriterHoldsTheDatabase()
     {
         var (_, game) = Open("ann", busy: TimeSpan.FromMilliseconds(50));
-        Assert.False(Score(game, 4));
+        Assert.True(Score(game, 4));
         Assert.True(SignIn(game));
 
         using (var other = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))

@@ -14,7 +14,7 @@ public class SimulationTests
         Assert.Equal(SimulationEnd.Victory, summary.Ended);
         Assert.Equal(100, summary.RoundReached);
         Assert.Equal(100, summary.CorrectTaps);
-        Assert.Equal(new Dictionary<string, int> { ["EndlessMode"] = 1, ["LoggedON"] = 0, ["RoundValue"] = 100 }, summary.StoredKeys);
+        Assert.Equal(new Dictionary<string, int> { ["EndlessMode"] = 1, ["LoggedON"] = 1, ["RoundValue"] = 100 }, summary.StoredKeys);
         Assert.Equal([100L], summary.ScoresSubmitted);
         Assert.Equal([nameof(GPGSIds.achievement_completed_round_100)], summary.AchievementsReported);
         Assert.True(summary.SimulatedSeconds > 100, $"100 rounds of at least a second each took {summary.SimulatedSeconds} s.");
@@ -31,7 +31,7 @@ public class SimulationTests
             [nameof(GPGSIds.achievement_completed_round_200), nameof(GPGSIds.achievement_completed_round_300)],
             summary.AchievementsReported);
         Assert.Empty(summary.ScoresSubmitted);
-        Assert.Equal(new Dictionary<string, int> { ["EndlessMode"] = 1, ["LoggedON"] = 0 }, summary.StoredKeys);
+        Assert.Equal(new Dictionary<string, int> { ["EndlessMode"] = 1, ["LoggedON"] = 1 }, summary.StoredKeys);
     }
 
     [Theory]

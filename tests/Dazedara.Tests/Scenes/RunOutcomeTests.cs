@@ -18,7 +18,7 @@ public class RunOutcomeTests
         Assert.False(match.PatternPanel2.ActiveSelf);
         Assert.False(match.CorrectPanel.ActiveSelf);
         Assert.All(game.NextRound.Cell_Collider, area => Assert.False(area.Enabled));
-        Assert.Equal(new Dictionary<string, int> { ["EndlessMode"] = 1, ["LoggedON"] = 0, ["RoundValue"] = 100 }, game.Store.Values);
+        Assert.Equal(new Dictionary<string, int> { ["EndlessMode"] = 1, ["LoggedON"] = 1, ["RoundValue"] = 100 }, game.Store.Values);
         Assert.Equal([100L], game.Scores);
         Assert.Equal([(GPGSIds.achievement_completed_round_100, 100.0)], game.Platform.Service.Achievements);
 
