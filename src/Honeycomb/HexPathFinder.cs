@@ -24,6 +24,9 @@ public sealed class HexPathFinder
     private readonly Dictionary<HexCoordinates, HexCoordinates> cameFrom = [];
     private readonly PriorityQueue<Node> frontier = new(ByCost, 32);
     private readonly Dictionary<HexCoordinates, float> costSoFar = [];
+
+    // The keys of cameFrom in the order the search first reached them; a dictionary promises no order of its own.
+    private readonly List<HexCoordinates> reachOrder = [];
     private float hexCostModifier;
     private float heuristicWeight;
     private HexCostFunc hexCost;
@@ -107,7 +110,7 @@ public sealed class HexPathFinder
     public int Iterations { get; private set; }
 
     /// <summary>A new list of every cell the last search reached: the start first, then the others in the order they were first reached.</summary>
-    public List<HexCoordinates> Visited => [.. cameFrom.Keys];
+    public List<HexCoordinates> Visited => [.. reachOrder];
 
     /// <summary>Searches for a route from <paramref name="start"/> to <paramref name="end"/>.</summary>
     /// <param name="start">The cell the route leaves from; it is not part of the route.</param>
@@ -118,6 +121,9 @@ public sealed class HexPathFinder
     /// </param>
     /// <returns>True when <paramref name="end"/> was reached; an unreachable goal or the cap gives false, not an error.</returns>
     /// <exception cref="ArgumentNullException"><paramref name="path"/> is null.</exception>
+    /// <exception cref="ArgumentException">
+    /// <see cref="HexCost"/> returned a negative value or NaN (named as the parameter); the search stops, and the finder can search again.
+    /// </exception>
     /// <remarks>
     /// Neighbours are tried in the order NE, E, SE, SW, W, NW. When <paramref name="start"/> equals <paramref name="end"/>
     /// the route is empty and only <see cref="Visited"/> changes.
@@ -128,6 +134,8 @@ public sealed class HexPathFinder
         path.Clear();
         cameFrom.Clear();
         cameFrom[start] = HexCoordinates.Zero;
+        reachOrder.Clear();
+        reachOrder.Add(start);
         if (start == end)
         {
             return true;
@@ -164,6 +172,11 @@ public sealed class HexPathFinder
             {
                 var n = HexUtility.GetNeighbour(current, d);
                 var c = hexCost(current, n);
+                if (!(c >= 0f))
+                {
+                    throw BadCost(c, current, n);
+                }
+
                 if (float.IsPositiveInfinity(c))
                 {
                     continue;
@@ -178,6 +191,11 @@ public sealed class HexPathFinder
                 if (reached && !(newCost < known))
                 {
                     continue;
+                }
+
+                if (!reached)
+                {
+                    reachOrder.Add(n);
                 }
 
                 from = current;
@@ -204,6 +222,9 @@ public sealed class HexPathFinder
 
         return value;
     }
+
+    private static ArgumentException BadCost(float cost, HexCoordinates from, HexCoordinates to) =>
+        new($"The cost function returned {cost} for the step from {from} to {to}; a step costs 0 or more, or positive infinity when blocked.", nameof(HexCost));
 
     private void BuildRoute(HexCoordinates start, HexCoordinates target, List<HexCoordinates> path)
     {

@@ -184,6 +184,24 @@ public class HexPathFinderTests
         Assert.Equal("path", Assert.Throws<ArgumentNullException>(() => finder.FindPath(Origin, Origin, null!)).ParamName);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    public void StepCostBelowZeroOrNaNIsRefusedAndTheFinderStaysUsable(float badCost)
+    {
+        var bad = new HexCoordinates(1, 0);
+        var finder = new HexPathFinder((_, to) => to == bad ? badCost : 1f);
+        var path = new List<HexCoordinates>();
+
+        var error = Assert.Throws<ArgumentException>(() => finder.FindPath(Origin, new HexCoordinates(3, 0), path));
+
+        Assert.Equal("HexCost", error.ParamName);
+        finder.HexCost = StepCostsOne;
+        Assert.True(finder.FindPath(Origin, new HexCoordinates(2, 0), path));
+        Assert.Equal([new(1, 0), new(2, 0)], path);
+    }
+
     [Fact]
     public void ResultStartsEmpty()
     {
