@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Honeycomb;
 
 /// <summary>
@@ -11,26 +9,22 @@ namespace Honeycomb;
 /// cost function value c, and an open cell's priority is its accumulated cost plus <see cref="HeuristicWeight"/> × the
 /// estimate. The search succeeds as soon as the goal is first reached from an expanded cell, so the route need not be
 /// the cheapest. A cell may sit in the open set several times; every entry taken out is expanded.
-/// The maps and the open set are kept for the finder's life and reused by every search: after the first searches have
-/// grown them, a search allocates nothing but what the caller's route list needs. One search at a time per finder.
+/// The reached cells (with their links and costs, in the order they were first reached) and the open set are kept for the
+/// finder's life and reused by every search: after the first searches have grown them, a search allocates nothing but
+/// what the caller's route list needs. One search at a time per finder.
 /// </remarks>
 public sealed class HexPathFinder
 {
     private static readonly HeuristicFunc DefaultHeuristic = static (start, pathDestination) =>
         HexUtility.Distance(start, pathDestination) * 1.00001f;
 
-    private static readonly Comparison<Node> ByCost = static (a, b) => a.cost < b.cost ? -1 : (a.cost > b.cost ? 1 : 0);
-
-    private readonly Dictionary<HexCoordinates, HexCoordinates> cameFrom = [];
-    private readonly PriorityQueue<Node> frontier = new(ByCost, 32);
-    private readonly Dictionary<HexCoordinates, float> costSoFar = [];
-
-    // The keys of cameFrom in the order the search first reached them; a dictionary promises no order of its own.
-    private readonly List<HexCoordinates> reachOrder = [];
+    private readonly CellTable cameFrom = new();
+    private readonly SearchFrontier frontier = new();
     private float hexCostModifier;
     private float heuristicWeight;
     private HexCostFunc hexCost;
     private HeuristicFunc heuristic;
+
 
     /// <summary>Makes a finder.</summary>
     /// <param name="hexCostFunc">The cost of each step; positive infinity blocks the target cell.</param>
@@ -110,7 +104,34 @@ public sealed class HexPathFinder
     public int Iterations { get; private set; }
 
     /// <summary>A new list of every cell the last search reached: the start first, then the others in the order they were first reached.</summary>
-    public List<HexCoordinates> Visited => [.. reachOrder];
+    public List<HexCoordinates> Visited
+    {
+        get
+        {
+            var cells = new List<HexCoordinates>(cameFrom.Count);
+            foreach (ref readonly var entry in cameFrom.Entries)
+            {
+                cells.Add(entry.Cell);
+            }
+
+            return cells;
+        }
+    }
+
+    /// <summary>
+    /// False (the default): the search ends as soon as the goal is first reached from an expanded cell, and the route need
+    /// not be the cheapest. True: the goal is taken only when it leaves the open set, and open-set entries superseded by a
+    /// cheaper one are skipped, so the route is the cheapest whenever <see cref="HeuristicWeight"/> × the estimate never
+    /// exceeds the weighted remaining cost (always with <see cref="HeuristicWeight"/> 0).
+    /// </summary>
+    /// <remarks>In this mode the goal's own turn counts as an iteration, and skipped entries do not.</remarks>
+    public bool Exact { get; set; }
+
+    /// <summary>
+    /// The sum of <see cref="HexCost"/> over the steps of the route the last <see cref="FindPath"/> wrote, from its start;
+    /// 0 for an empty route. The weights do not enter it.
+    /// </summary>
+    public float PathCost { get; private set; }
 
     /// <summary>Searches for a route from <paramref name="start"/> to <paramref name="end"/>.</summary>
     /// <param name="start">The cell the route leaves from; it is not part of the route.</param>
@@ -132,48 +153,68 @@ public sealed class HexPathFinder
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
-        cameFrom.Clear();
-        cameFrom[start] = HexCoordinates.Zero;
-        reachOrder.Clear();
-        reachOrder.Add(start);
+        PathCost = 0f;
+        var cells = cameFrom;
+        cells.Clear();
+        var startEntry = cells.FindOrAdd(start, out _);
+        cells[startEntry].Cost = 0f;
         if (start == end)
         {
             return true;
         }
 
-        frontier.Clear();
-        frontier.Enqueue(new Node(start, 0f));
-        costSoFar.Clear();
-        costSoFar[start] = 0f;
+        var open = frontier;
+        open.Clear();
+        open.Enqueue(startEntry, 0f, 0f);
 
-        var best = start;
+        var best = startEntry;
         var bestDistance = HexUtility.Distance(start, end);
         var stepShare = 1f - heuristicWeight;
-        Iterations = 0;
+        var estimateShare = heuristicWeight;
+        var modifier = hexCostModifier;
+        var cost = hexCost;
+        var estimateOf = heuristic;
+        var defaultEstimate = ReferenceEquals(estimateOf, DefaultHeuristic);
+        var exact = Exact;
+        var iterations = 0;
         var found = false;
-        while (frontier.Count > 0 && !found)
+        while (open.Count > 0)
         {
-            if (Iterations > MaxIterations)
+            if (iterations > MaxIterations)
             {
                 break;
             }
 
-            Iterations++;
-            var current = frontier.Dequeue().coords;
-            var g = costSoFar[current];
+            var node = open.Dequeue();
+            ref var entry = ref cells[node.Entry];
+            if (exact && node.Cost > entry.Cost)
+            {
+                continue;
+            }
+
+            iterations++;
+            var current = entry.Cell;
+            var g = entry.Cost;
             var distance = HexUtility.Distance(current, end);
             if (distance < bestDistance)
             {
-                best = current;
+                best = node.Entry;
                 bestDistance = distance;
             }
 
-            for (var d = HexDirection.NE; d <= HexDirection.NW; d++)
+            if (exact && distance == 0)
             {
-                var n = HexUtility.GetNeighbour(current, d);
-                var c = hexCost(current, n);
+                found = true;
+                break;
+            }
+
+            for (var d = 0; d < 6; d++)
+            {
+                var n = current + HexUtility.Steps[d];
+                var c = cost(current, n);
                 if (!(c >= 0f))
                 {
+                    Iterations = iterations;
                     throw BadCost(c, current, n);
                 }
 
@@ -182,34 +223,35 @@ public sealed class HexPathFinder
                     continue;
                 }
 
-                var weighted = (c - 1f) * hexCostModifier;
+                var weighted = (c - 1f) * modifier;
                 var step = stepShare * (1f + weighted);
                 var newCost = g + step;
 
-                ref var from = ref CollectionsMarshal.GetValueRefOrAddDefault(cameFrom, n, out var reached);
-                ref var known = ref CollectionsMarshal.GetValueRefOrAddDefault(costSoFar, n, out _);
-                if (reached && !(newCost < known))
+                var index = cells.FindOrAdd(n, out var added);
+                ref var next = ref cells[index];
+                if (!added && !(newCost < next.Cost))
                 {
                     continue;
                 }
 
-                if (!reached)
-                {
-                    reachOrder.Add(n);
-                }
-
-                from = current;
-                known = newCost;
-                var estimate = heuristicWeight * heuristic(n, end);
-                frontier.Enqueue(new Node(n, newCost + estimate));
-                if (n == end)
+                next.From = node.Entry;
+                next.Cost = newCost;
+                var estimate = estimateShare * (defaultEstimate ? HexUtility.Distance(n, end) * 1.00001f : estimateOf(n, end));
+                open.Enqueue(index, newCost + estimate, newCost);
+                if (!exact && n == end)
                 {
                     found = true;
                 }
             }
+
+            if (found)
+            {
+                break;
+            }
         }
 
-        BuildRoute(start, found ? end : best, path);
+        Iterations = iterations;
+        BuildRoute(start, found ? cells.Find(end) : best, path);
         return found;
     }
 
@@ -226,21 +268,23 @@ public sealed class HexPathFinder
     private static ArgumentException BadCost(float cost, HexCoordinates from, HexCoordinates to) =>
         new($"The cost function returned {cost} for the step from {from} to {to}; a step costs 0 or more, or positive infinity when blocked.", nameof(HexCost));
 
-    private void BuildRoute(HexCoordinates start, HexCoordinates target, List<HexCoordinates> path)
+    private void BuildRoute(HexCoordinates start, int target, List<HexCoordinates> path)
     {
-        for (var cell = target; cell != start; cell = cameFrom[cell])
+        for (var i = target; cameFrom[i].From != CellTable.None; i = cameFrom[i].From)
         {
-            path.Add(cell);
+            path.Add(cameFrom[i].Cell);
         }
 
         path.Reverse();
-    }
+        var total = 0f;
+        var previous = start;
+        foreach (var cell in path)
+        {
+            total += hexCost(previous, cell);
+            previous = cell;
+        }
 
-    /// <summary>An open-set entry: a cell and its priority.</summary>
-    private readonly struct Node(HexCoordinates coords, float cost)
-    {
-        public readonly HexCoordinates coords = coords;
-        public readonly float cost = cost;
+        PathCost = total;
     }
 
     /// <summary>A holder for the two outputs of a search, for callers that want to keep them together.</summary>

@@ -14,6 +14,9 @@ public static class HexUtility
         new(-1, 1),
     ];
 
+    /// <summary>The direction offsets in direction order, for search loops that step through them by index.</summary>
+    internal static ReadOnlySpan<HexCoordinates> Steps => directions;
+
     /// <summary>The number of steps between two cells.</summary>
     /// <param name="a">One cell.</param>
     /// <param name="b">The other cell.</param>

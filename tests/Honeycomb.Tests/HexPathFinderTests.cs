@@ -255,6 +255,45 @@ public class HexPathFinderTests
                 Assert.Equal(fresh, path);
             });
 
+    [Fact]
+    public void ExactModeWaitsForTheGoalToLeaveTheQueueAndFindsTheCheaperRoute()
+    {
+        // Greedy first reach takes the costly cell (1, 0) straight towards (2, 0); the cheapest route goes round it.
+        var finder = new HexPathFinder((_, to) => to == new HexCoordinates(1, 0) ? 9f : 1f, heuristicWeight: 1f);
+        var path = new List<HexCoordinates>();
+
+        Assert.True(finder.FindPath(Origin, new HexCoordinates(2, 0), path));
+        Assert.Equal(10f, finder.PathCost);
+
+        finder.HeuristicWeight = 0f;
+        finder.Exact = true;
+        Assert.True(finder.FindPath(Origin, new HexCoordinates(2, 0), path));
+        Assert.Equal(2f + 1f, finder.PathCost);
+        Assert.Equal(3, path.Count);
+        AssertConnected(Origin, path);
+    }
+
+    [Fact]
+    public void ExactRoutesCostWhatPlainRelaxationSays() =>
+        Gen.Select(Gen.Bool.Array[OffsetMap.Cells], Gen.Int[0, OffsetMap.Cells - 1], Gen.Int[0, OffsetMap.Cells - 1], Gen.Bool)
+            .Sample((open, startIndex, goalIndex, withEstimate) =>
+            {
+                var map = new OffsetMap(open);
+                var (start, goal) = (OffsetMap.CellAt(startIndex), OffsetMap.CellAt(goalIndex));
+                var finder = new HexPathFinder(map.Cost, 1f, withEstimate ? 0.5f : 0f) { Exact = true };
+                var path = new List<HexCoordinates>();
+
+                var found = finder.FindPath(start, goal, path);
+
+                var cheapest = CheapestCosts.From(map, start);
+                Assert.Equal(cheapest.ContainsKey(goal), found);
+                if (found)
+                {
+                    Assert.Equal(cheapest[goal], finder.PathCost);
+                    Assert.Equal(path.Zip([start, .. path]).Sum(step => map.Cost(step.Second, step.First)), finder.PathCost);
+                }
+            });
+
     private static void AssertConnected(HexCoordinates start, List<HexCoordinates> path)
     {
         var previous = start;

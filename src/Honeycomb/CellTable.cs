@@ -1,0 +1,120 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Honeycomb;
+
+/// <summary>
+/// The per-search record of reached cells: each cell once, with its cost so far and the entry it was reached from,
+/// kept in the order the cells were first reached. Entries are addressed by index, so the search links them without
+/// hashing again.
+/// </summary>
+/// <remarks>
+/// A hash table with chains through the entry array, keyed on <see cref="HexCoordinates.GetHashCode"/> spread by a
+/// Fibonacci multiply. <see cref="Clear"/> empties only the buckets that were used, so a short search after a long one
+/// stays cheap, and the arrays are kept: once grown, a search allocates nothing.
+/// </remarks>
+internal sealed class CellTable
+{
+    public const int None = -1;
+
+    private int[] buckets = new int[64];
+    private Entry[] entries = new Entry[32];
+    private int shift = 32 - 6;
+    private int count;
+
+    public int Count => count;
+
+    public ReadOnlySpan<Entry> Entries => entries.AsSpan(0, count);
+
+    public ref Entry this[int index] => ref entries[index];
+
+    public void Clear()
+    {
+        if (count > buckets.Length >> 3)
+        {
+            Array.Clear(buckets);
+        }
+        else
+        {
+            for (var i = 0; i < count; i++)
+            {
+                buckets[Bucket(entries[i].Cell)] = 0;
+            }
+        }
+
+        count = 0;
+    }
+
+    /// <summary>The index of <paramref name="cell"/>'s entry, or <see cref="None"/>.</summary>
+    public int Find(HexCoordinates cell)
+    {
+        var local = entries;
+        for (var i = buckets[Bucket(cell)] - 1; i >= 0; i = local[i].Next)
+        {
+            if (local[i].Cell == cell)
+            {
+                return i;
+            }
+        }
+
+        return None;
+    }
+
+    /// <summary>The index of <paramref name="cell"/>'s entry, made with no link and infinite cost when it is new.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int FindOrAdd(HexCoordinates cell, out bool added)
+    {
+        var bucket = Bucket(cell);
+        var local = entries;
+        for (var i = buckets[bucket] - 1; i >= 0; i = local[i].Next)
+        {
+            if (local[i].Cell == cell)
+            {
+                added = false;
+                return i;
+            }
+        }
+
+        added = true;
+        return Add(cell, bucket);
+    }
+
+    private int Add(HexCoordinates cell, int bucket)
+    {
+        if (count == entries.Length)
+        {
+            Grow();
+            bucket = Bucket(cell);
+        }
+
+        var index = count++;
+        entries[index] = new Entry { Cell = cell, From = None, Cost = float.PositiveInfinity, Next = buckets[bucket] - 1 };
+        buckets[bucket] = index + 1;
+        return index;
+    }
+
+    private void Grow()
+    {
+        Array.Resize(ref entries, entries.Length * 2);
+        buckets = new int[entries.Length * 2];
+        shift = 32 - BitOperations.Log2((uint)buckets.Length);
+        for (var i = 0; i < count; i++)
+        {
+            var bucket = Bucket(entries[i].Cell);
+            entries[i].Next = buckets[bucket] - 1;
+            buckets[bucket] = i + 1;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Bucket(HexCoordinates cell) => (int)(((uint)cell.GetHashCode() * 0x9E3779B9u) >> shift);
+
+    public struct Entry
+    {
+        public HexCoordinates Cell;
+        public int From;
+        public float Cost;
+        public int Next;
+        public bool Settled;
+    }
+}
