@@ -49,7 +49,7 @@ internal sealed class CellTable
     public int Find(HexCoordinates cell)
     {
         var local = entries;
-        for (var i = buckets[Bucket(cell)] - 1; i >= 0; i = local[i].Next)
+        for (var i = buckets[Bucket(cell)] - 1; (uint)i < (uint)local.Length; i = local[i].Next)
         {
             if (local[i].Cell == cell)
             {
@@ -60,23 +60,27 @@ internal sealed class CellTable
         return None;
     }
 
-    /// <summary>The index of <paramref name="cell"/>'s entry, made with no link and infinite cost when it is new.</summary>
+    /// <summary>The entry of <paramref name="cell"/>, made with no link and infinite cost when it is new.</summary>
+    /// <remarks>The reference is valid until the next entry is added.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int FindOrAdd(HexCoordinates cell, out bool added)
+    public ref Entry FindOrAdd(HexCoordinates cell, out int index, out bool added)
     {
         var bucket = Bucket(cell);
         var local = entries;
-        for (var i = buckets[bucket] - 1; i >= 0; i = local[i].Next)
+        for (var i = buckets[bucket] - 1; (uint)i < (uint)local.Length; i = local[i].Next)
         {
-            if (local[i].Cell == cell)
+            ref var entry = ref local[i];
+            if (entry.Cell == cell)
             {
                 added = false;
-                return i;
+                index = i;
+                return ref entry;
             }
         }
 
         added = true;
-        return Add(cell, bucket);
+        index = Add(cell, bucket);
+        return ref entries[index];
     }
 
     private int Add(HexCoordinates cell, int bucket)

@@ -71,10 +71,10 @@ public sealed class HexMovementRange
             return 0;
         }
 
-        var startEntry = cells.FindOrAdd(start, out _);
-        cells[startEntry].Cost = 0f;
+        cells.FindOrAdd(start, out var startEntry, out _).Cost = 0f;
         frontier.Enqueue(startEntry, 0f, 0f);
         var cost = hexCost;
+        var steps = HexUtility.Steps;
         while (frontier.Count > 0)
         {
             var node = frontier.Dequeue();
@@ -96,7 +96,7 @@ public sealed class HexMovementRange
             Settle(new HexReach(current, g, entry.From == CellTable.None ? current : cells[entry.From].Cell));
             for (var d = 0; d < 6; d++)
             {
-                var n = current + HexUtility.Steps[d];
+                var n = current + steps[d];
                 var c = cost(current, n);
                 if (!(c >= 0f))
                 {
@@ -111,8 +111,7 @@ public sealed class HexMovementRange
                     continue;
                 }
 
-                var index = cells.FindOrAdd(n, out _);
-                ref var next = ref cells[index];
+                ref var next = ref cells.FindOrAdd(n, out var index, out _);
                 if (newCost < next.Cost)
                 {
                     next.From = node.Entry;

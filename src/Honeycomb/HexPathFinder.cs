@@ -156,8 +156,7 @@ public sealed class HexPathFinder
         PathCost = 0f;
         var cells = cameFrom;
         cells.Clear();
-        var startEntry = cells.FindOrAdd(start, out _);
-        cells[startEntry].Cost = 0f;
+        cells.FindOrAdd(start, out var startEntry, out _).Cost = 0f;
         if (start == end)
         {
             return true;
@@ -176,6 +175,7 @@ public sealed class HexPathFinder
         var estimateOf = heuristic;
         var defaultEstimate = ReferenceEquals(estimateOf, DefaultHeuristic);
         var exact = Exact;
+        var steps = HexUtility.Steps;
         var iterations = 0;
         var found = false;
         while (open.Count > 0)
@@ -210,7 +210,7 @@ public sealed class HexPathFinder
 
             for (var d = 0; d < 6; d++)
             {
-                var n = current + HexUtility.Steps[d];
+                var n = current + steps[d];
                 var c = cost(current, n);
                 if (!(c >= 0f))
                 {
@@ -227,8 +227,7 @@ public sealed class HexPathFinder
                 var step = stepShare * (1f + weighted);
                 var newCost = g + step;
 
-                var index = cells.FindOrAdd(n, out var added);
-                ref var next = ref cells[index];
+                ref var next = ref cells.FindOrAdd(n, out var index, out var added);
                 if (!added && !(newCost < next.Cost))
                 {
                     continue;

@@ -118,4 +118,10 @@ public static class HexUtility
 
         return cells;
     }
+
+    /// <summary>All cells within <paramref name="radius"/> steps of <paramref name="center"/>, in spiral order.</summary>
+    /// <param name="center">The centre of the spiral.</param>
+    /// <param name="radius">The distance; a negative radius gives an empty list.</param>
+    /// <returns>A new list: <paramref name="center"/>, then the rings 1 … <paramref name="radius"/>, each in <see cref="GetRing"/> order.</returns>
+    public static List<HexCoordinates> GetSpiral(HexCoordinates center, int radius) => [.. HexShapes.Hexagon(center, radius)];
 }
