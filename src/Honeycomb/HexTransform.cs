@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Honeycomb;
 
 /// <summary>
@@ -10,6 +12,7 @@ namespace Honeycomb;
 /// across the line through (0, 0) and (2, −1), which runs between the E and SE neighbours. Transforms compose with
 /// <see cref="Then"/>; equal transforms compare equal.
 /// </remarks>
+[JsonConverter(typeof(HexTransformJsonConverter))]
 public readonly record struct HexTransform
 {
     private HexTransform(int rotation, bool reflected, HexCoordinates shift)
