@@ -23,6 +23,9 @@ public sealed class TightHexSearch
     private readonly PriorityQueue<int, float> open = new();
     private int generation;
 
+    /// <summary>The cells the last <see cref="FindPath"/> expanded, to compare its work with the finder's.</summary>
+    public int Expansions { get; private set; }
+
     public TightHexSearch(PathFinderMap map)
     {
         width = map.Width;
@@ -58,8 +61,10 @@ public sealed class TightHexSearch
         var (goalX, goalY) = (goal.X, goal.Y);
         var stepX = StepX;
         var stepY = StepY;
+        Expansions = 0;
         while (open.TryDequeue(out var current, out _))
         {
+            Expansions++;
             var row = current / width;
             var x = (current - (row * width)) - (row >> 1);
             var gc = g[current];

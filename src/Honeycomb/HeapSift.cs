@@ -14,22 +14,27 @@ internal static class HeapSift
     public static void Up<T, TOrder>(T[] items, int i, TOrder order)
         where TOrder : IComparer<T>
     {
+        // The rising entry is held aside and written once, where it stops: the same moves as swapping at every level.
+        var item = items[i];
         while (i > 1)
         {
             var p = i >> 1;
-            if (order.Compare(items[i], items[p]) >= 0)
+            if (order.Compare(item, items[p]) >= 0)
             {
-                return;
+                break;
             }
 
-            (items[i], items[p]) = (items[p], items[i]);
+            items[i] = items[p];
             i = p;
         }
+
+        items[i] = item;
     }
 
     public static void Down<T, TOrder>(T[] items, int count, int i, TOrder order)
         where TOrder : IComparer<T>
     {
+        var item = items[i];
         while (count >= 2 * i)
         {
             var c = 2 * i;
@@ -38,13 +43,15 @@ internal static class HeapSift
                 c++;
             }
 
-            if (order.Compare(items[c], items[i]) >= 0)
+            if (order.Compare(items[c], item) >= 0)
             {
-                return;
+                break;
             }
 
-            (items[i], items[c]) = (items[c], items[i]);
+            items[i] = items[c];
             i = c;
         }
+
+        items[i] = item;
     }
 }
