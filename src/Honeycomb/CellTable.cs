@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Honeycomb;
@@ -9,9 +8,11 @@ namespace Honeycomb;
 /// hashing again.
 /// </summary>
 /// <remarks>
-/// A hash table with chains through the entry array, keyed on <see cref="HexCoordinates.GetHashCode"/> spread by a
-/// Fibonacci multiply. <see cref="Clear"/> empties only the buckets that were used, so a short search after a long one
-/// stays cheap, and the arrays are kept: once grown, a search allocates nothing.
+/// A hash table with chains through the entry array. The bucket is the low bits of <see cref="HexCoordinates.GetHashCode"/>
+/// (X + 30011 × Y + a constant) as they are: east-west neighbours land in adjacent buckets and each row is one fixed
+/// stride on, so a search touches memory much as it would in a flat array of the map, and the stride is odd and large, so
+/// the cells of a compact region rarely share a bucket. <see cref="Clear"/> empties only the buckets that were used, so
+/// a short search after a long one stays cheap, and the arrays are kept: once grown, a search allocates nothing.
 /// </remarks>
 internal sealed class CellTable
 {
@@ -19,7 +20,6 @@ internal sealed class CellTable
 
     private int[] buckets = new int[64];
     private Entry[] entries = new Entry[32];
-    private int shift = 32 - 6;
     private int count;
 
     public int Count => count;
@@ -101,7 +101,6 @@ internal sealed class CellTable
     {
         Array.Resize(ref entries, entries.Length * 2);
         buckets = new int[entries.Length * 2];
-        shift = 32 - BitOperations.Log2((uint)buckets.Length);
         for (var i = 0; i < count; i++)
         {
             var bucket = Bucket(entries[i].Cell);
@@ -111,7 +110,7 @@ internal sealed class CellTable
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Bucket(HexCoordinates cell) => (int)(((uint)cell.GetHashCode() * 0x9E3779B9u) >> shift);
+    private int Bucket(HexCoordinates cell) => cell.GetHashCode() & (buckets.Length - 1);
 
     public struct Entry
     {
