@@ -118,6 +118,8 @@ internal sealed class CellTable
         public int From;
         public float Cost;
         public int Next;
-        public bool Settled;
+
+        /// <summary>The priority the cell was last queued with, to tell its live open-set entry from superseded ones.</summary>
+        public float Priority;
     }
 }

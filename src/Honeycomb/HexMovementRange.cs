@@ -72,14 +72,14 @@ public sealed class HexMovementRange
         }
 
         cells.FindOrAdd(start, out var startEntry, out _).Cost = 0f;
-        frontier.Enqueue(startEntry, 0f, 0f);
+        frontier.Enqueue(startEntry, 0f);
         var cost = hexCost;
         var steps = HexUtility.Steps;
         while (frontier.Count > 0)
         {
             var node = frontier.Dequeue();
             ref var entry = ref cells[node.Entry];
-            if (node.Cost > entry.Cost)
+            if (node.Priority > entry.Cost)
             {
                 continue;
             }
@@ -87,10 +87,11 @@ public sealed class HexMovementRange
             if (settledCount >= MaxIterations)
             {
                 Complete = false;
+                entry.Cost = float.PositiveInfinity;
+                LeaveUnsettledOutOfRange();
                 break;
             }
 
-            entry.Settled = true;
             var current = entry.Cell;
             var g = entry.Cost;
             Settle(new HexReach(current, g, entry.From == CellTable.None ? current : cells[entry.From].Cell));
@@ -116,7 +117,7 @@ public sealed class HexMovementRange
                 {
                     next.From = node.Entry;
                     next.Cost = newCost;
-                    frontier.Enqueue(index, newCost, newCost);
+                    frontier.Enqueue(index, newCost);
                 }
             }
         }
@@ -131,7 +132,7 @@ public sealed class HexMovementRange
     public bool TryGetCost(HexCoordinates cell, out float cost)
     {
         var index = cells.Find(cell);
-        var inRange = index != CellTable.None && IsSettled(index);
+        var inRange = index != CellTable.None && InRange(index);
         cost = inRange ? cells[index].Cost : float.PositiveInfinity;
         return inRange;
     }
@@ -146,7 +147,7 @@ public sealed class HexMovementRange
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
         var index = cells.Find(cell);
-        if (index == CellTable.None || !IsSettled(index))
+        if (index == CellTable.None || !InRange(index))
         {
             return false;
         }
@@ -160,8 +161,21 @@ public sealed class HexMovementRange
         return true;
     }
 
-    // A cell reached but not yet settled when the cap stopped the search is not in range.
-    private bool IsSettled(int index) => Complete || cells[index].Settled;
+    private bool InRange(int index) => !float.IsPositiveInfinity(cells[index].Cost);
+
+    // A cell reached but not settled when the cap stopped the search (the one just taken out, and each with an open-set
+    // entry at its own cost) has no final cost, so it is taken out of range. Settled cells' routes never pass through one.
+    private void LeaveUnsettledOutOfRange()
+    {
+        foreach (var node in frontier.Pending)
+        {
+            ref var entry = ref cells[node.Entry];
+            if (node.Priority == entry.Cost)
+            {
+                entry.Cost = float.PositiveInfinity;
+            }
+        }
+    }
 
     private void Settle(HexReach reach)
     {

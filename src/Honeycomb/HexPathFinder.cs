@@ -164,7 +164,7 @@ public sealed class HexPathFinder
 
         var open = frontier;
         open.Clear();
-        open.Enqueue(startEntry, 0f, 0f);
+        open.Enqueue(startEntry, 0f);
 
         var best = startEntry;
         var bestDistance = HexUtility.Distance(start, end);
@@ -187,7 +187,7 @@ public sealed class HexPathFinder
 
             var node = open.Dequeue();
             ref var entry = ref cells[node.Entry];
-            if (exact && node.Cost > entry.Cost)
+            if (exact && node.Priority != entry.Priority)
             {
                 continue;
             }
@@ -236,7 +236,8 @@ public sealed class HexPathFinder
                 next.From = node.Entry;
                 next.Cost = newCost;
                 var estimate = estimateShare * (defaultEstimate ? HexUtility.Distance(n, end) * 1.00001f : estimateOf(n, end));
-                open.Enqueue(index, newCost + estimate, newCost);
+                next.Priority = newCost + estimate;
+                open.Enqueue(index, next.Priority);
                 if (!exact && n == end)
                 {
                     found = true;

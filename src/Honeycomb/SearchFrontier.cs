@@ -1,8 +1,8 @@
 namespace Honeycomb;
 
 /// <summary>
-/// The open set of the search types: (entry, priority, cost) triples in a binary heap with the tie rules of
-/// <see cref="PriorityQueue{T}"/>, compared inline on the priority alone.
+/// The open set of the search types: (entry, priority) pairs in a binary heap with the tie rules of
+/// <see cref="PriorityQueue{T}"/>, compared inline on the priority.
 /// </summary>
 internal sealed class SearchFrontier
 {
@@ -13,14 +13,17 @@ internal sealed class SearchFrontier
 
     public void Clear() => count = 0;
 
-    public void Enqueue(int entry, float priority, float cost)
+    /// <summary>The entries still queued, in heap order.</summary>
+    public ReadOnlySpan<Node> Pending => heap.AsSpan(1, count);
+
+    public void Enqueue(int entry, float priority)
     {
         if (count + 1 == heap.Length)
         {
             Array.Resize(ref heap, heap.Length * 2);
         }
 
-        heap[++count] = new Node(entry, priority, cost);
+        heap[++count] = new Node(entry, priority);
         HeapSift.Up(heap, count, default(ByPriority));
     }
 
@@ -32,8 +35,8 @@ internal sealed class SearchFrontier
         return top;
     }
 
-    /// <summary>An open-set entry: a cell's table index, its priority, and its cost so far when it was queued.</summary>
-    public readonly record struct Node(int Entry, float Priority, float Cost);
+    /// <summary>An open-set entry: a cell's table index and its priority.</summary>
+    public readonly record struct Node(int Entry, float Priority);
 
     private readonly struct ByPriority : IComparer<Node>
     {
