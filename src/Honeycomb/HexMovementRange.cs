@@ -101,9 +101,7 @@ public sealed class HexMovementRange
                 var c = cost(current, n);
                 if (!(c >= 0f))
                 {
-                    throw new ArgumentException(
-                        $"The cost function returned {c} for the step from {current} to {n}; a step costs 0 or more, or positive infinity when blocked.",
-                        nameof(HexCost));
+                    throw HexPathFinder.BadCost(c, current, n);
                 }
 
                 var newCost = g + c;

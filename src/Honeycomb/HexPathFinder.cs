@@ -8,7 +8,8 @@ namespace Honeycomb;
 /// A step into a neighbour costs (1 − <see cref="HeuristicWeight"/>) × (1 + (c − 1) × <see cref="HexCostModifier"/>) for a
 /// cost function value c, and an open cell's priority is its accumulated cost plus <see cref="HeuristicWeight"/> × the
 /// estimate. The search succeeds as soon as the goal is first reached from an expanded cell, so the route need not be
-/// the cheapest. A cell may sit in the open set several times; every entry taken out is expanded.
+/// the cheapest (see <see cref="Exact"/> for the other mode). A cell may sit in the open set several times; every entry
+/// taken out is expanded.
 /// The reached cells (with their links and costs, in the order they were first reached) and the open set are kept for the
 /// finder's life and reused by every search: after the first searches have grown them, a search allocates nothing but
 /// what the caller's route list needs. One search at a time per finder.
@@ -24,7 +25,6 @@ public sealed class HexPathFinder
     private float heuristicWeight;
     private HexCostFunc hexCost;
     private HeuristicFunc heuristic;
-
 
     /// <summary>Makes a finder.</summary>
     /// <param name="hexCostFunc">The cost of each step; positive infinity blocks the target cell.</param>
@@ -147,7 +147,7 @@ public sealed class HexPathFinder
     /// </exception>
     /// <remarks>
     /// Neighbours are tried in the order NE, E, SE, SW, W, NW. When <paramref name="start"/> equals <paramref name="end"/>
-    /// the route is empty and only <see cref="Visited"/> changes.
+    /// the route is empty, <see cref="PathCost"/> 0, and <see cref="Iterations"/> keeps its value.
     /// </remarks>
     public bool FindPath(HexCoordinates start, HexCoordinates end, List<HexCoordinates> path)
     {
@@ -265,7 +265,8 @@ public sealed class HexPathFinder
         return value;
     }
 
-    private static ArgumentException BadCost(float cost, HexCoordinates from, HexCoordinates to) =>
+    /// <summary>The error for a step cost below 0 or NaN, naming the cost function.</summary>
+    internal static ArgumentException BadCost(float cost, HexCoordinates from, HexCoordinates to) =>
         new($"The cost function returned {cost} for the step from {from} to {to}; a step costs 0 or more, or positive infinity when blocked.", nameof(HexCost));
 
     private void BuildRoute(HexCoordinates start, int target, List<HexCoordinates> path)
