@@ -294,6 +294,25 @@ public class HexPathFinderTests
                 }
             });
 
+    [Fact]
+    public void FirstReachSearchAgreesExactlyWithTheLiteralAlgorithm() =>
+        Gen.Select(Gen.Bool.Array[OffsetMap.Cells], Gen.Int[0, OffsetMap.Cells - 1], Gen.Int[0, OffsetMap.Cells - 1], Gen.Float[0f, 1f], Gen.Float[0f, 1f], Gen.Int[0, 150])
+            .Sample((open, startIndex, goalIndex, hexCostModifier, heuristicWeight, cap) =>
+            {
+                var map = new OffsetMap(open);
+                var (start, goal) = (OffsetMap.CellAt(startIndex), OffsetMap.CellAt(goalIndex));
+                var finder = new HexPathFinder(map.Cost, hexCostModifier, heuristicWeight, cap);
+                var model = new LiteralPathSearch(map.Cost, hexCostModifier, heuristicWeight, cap);
+                var (path, expected) = (new List<HexCoordinates>(), new List<HexCoordinates>());
+                finder.FindPath(goal, start, path);
+
+                Assert.Equal(model.FindPath(start, goal, expected), finder.FindPath(start, goal, path));
+
+                Assert.Equal(expected, path);
+                Assert.Equal(model.Visited, finder.Visited);
+                Assert.Equal(start == goal ? finder.Iterations : model.Iterations, finder.Iterations);
+            });
+
     private static void AssertConnected(HexCoordinates start, List<HexCoordinates> path)
     {
         var previous = start;
