@@ -11,7 +11,7 @@ namespace Dazedara.Benchmarks;
 /// </summary>
 /// <remarks>
 /// The finder runs with its defaults (cost modifier 1, weight 0.5, default estimate), which order the open set exactly
-/// as the tight A*'s g + 1.00001 × distance; the range budget is the map's width in cost units, so the area grows with
+/// as the tight A*'s g + 1.00001 × distance (a second row passes the same estimate as a function); the range budget is the map's width in cost units, so the area grows with
 /// the map. Each search family is warmed by a first pass in setup, so the allocation column shows the steady state.
 /// </remarks>
 [MemoryDiagnoser]
@@ -26,6 +26,7 @@ public class HexSearchScalingBenchmarks
     private readonly List<int> settled = [];
     private PathFinderMap map = null!;
     private HexPathFinder finder = null!;
+    private HexPathFinder finderWithOwnEstimate = null!;
     private HexMovementRange range = null!;
     private TightHexSearch tight = null!;
     private float budget;
@@ -38,12 +39,14 @@ public class HexSearchScalingBenchmarks
     {
         map = new PathFinderMap(Size, Size, 0.3, Searches, seed: 20_250_611 + Size);
         finder = new HexPathFinder(map.Cost, maxIterations: int.MaxValue);
+        finderWithOwnEstimate = new HexPathFinder(
+            map.Cost, maxIterations: int.MaxValue, heuristicFunc: static (from, to) => HexUtility.Distance(from, to) * 1.00001f);
         range = new HexMovementRange(map.Cost, int.MaxValue);
         tight = new TightHexSearch(map);
         budget = Size;
         foreach (var (start, end) in map.Pairs)
         {
-            if (!finder.FindPath(start, end, route) || !tight.FindPath(start, end, route))
+            if (!finder.FindPath(start, end, route) || !finderWithOwnEstimate.FindPath(start, end, route) || !tight.FindPath(start, end, route))
             {
                 throw new InvalidOperationException($"A search missed {end} from {start}.");
             }
@@ -75,6 +78,20 @@ public class HexSearchScalingBenchmarks
         foreach (var (start, end) in map.Pairs)
         {
             finder.FindPath(start, end, route);
+            steps += route.Count;
+        }
+
+        return steps;
+    }
+
+    /// <summary>The same search with the estimate passed in as a function, as a caller's own estimate would be.</summary>
+    [BenchmarkCategory("Path"), Benchmark(OperationsPerInvoke = Searches)]
+    public int HoneycombPathFinderOwnEstimate()
+    {
+        var steps = 0;
+        foreach (var (start, end) in map.Pairs)
+        {
+            finderWithOwnEstimate.FindPath(start, end, route);
             steps += route.Count;
         }
 
