@@ -81,7 +81,8 @@ public sealed class HexContainer<T> : IEnumerable<KeyValuePair<HexCoordinates, T
     /// <param name="coords">The position.</param>
     /// <param name="newHex">The cell.</param>
     /// <remarks>
-    /// With <c>autoDestroySceneObject</c>, the occupant's scene object is destroyed first (if it still exists); with
+    /// With <c>autoDestroySceneObject</c>, the occupant's scene object is destroyed first (if it still exists and is not
+    /// <paramref name="newHex"/> itself: re-inserting the occupant destroys nothing); with
     /// <c>autoSetCorrectPosition</c>, the new cell's scene object is moved to the hexagon's centre, local z 0.
     /// </remarks>
     /// <exception cref="ArgumentNullException"><paramref name="newHex"/> is null.</exception>
@@ -89,7 +90,7 @@ public sealed class HexContainer<T> : IEnumerable<KeyValuePair<HexCoordinates, T
     public void Insert(HexCoordinates coords, T newHex)
     {
         ArgumentNullException.ThrowIfNull(newHex);
-        if (autoDestroySceneObject)
+        if (autoDestroySceneObject && !ReferenceEquals(At(coords), newHex))
         {
             DestroyOccupant(coords);
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 
 namespace Honeycomb;
 
@@ -10,6 +11,7 @@ namespace Honeycomb;
 /// A small mutable value type: <see cref="X"/> and <see cref="Y"/> can be written, so do not change a value
 /// while it is used as a dictionary key. All arithmetic wraps in 32 bits without overflow checks.
 /// </remarks>
+[JsonConverter(typeof(HexCoordinatesJsonConverter))]
 public struct HexCoordinates : IEquatable<HexCoordinates>
 {
     private int x;

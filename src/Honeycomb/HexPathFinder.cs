@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Honeycomb;
 
 /// <summary>
@@ -10,20 +8,19 @@ namespace Honeycomb;
 /// A step into a neighbour costs (1 − <see cref="HeuristicWeight"/>) × (1 + (c − 1) × <see cref="HexCostModifier"/>) for a
 /// cost function value c, and an open cell's priority is its accumulated cost plus <see cref="HeuristicWeight"/> × the
 /// estimate. The search succeeds as soon as the goal is first reached from an expanded cell, so the route need not be
-/// the cheapest. A cell may sit in the open set several times; every entry taken out is expanded.
-/// The maps and the open set are kept for the finder's life and reused by every search: after the first searches have
-/// grown them, a search allocates nothing but what the caller's route list needs. One search at a time per finder.
+/// the cheapest (see <see cref="Exact"/> for the other mode). A cell may sit in the open set several times; every entry
+/// taken out is expanded.
+/// The reached cells (with their links and costs, in the order they were first reached) and the open set are kept for the
+/// finder's life and reused by every search: after the first searches have grown them, a search allocates nothing but
+/// what the caller's route list needs. One search at a time per finder.
 /// </remarks>
 public sealed class HexPathFinder
 {
     private static readonly HeuristicFunc DefaultHeuristic = static (start, pathDestination) =>
         HexUtility.Distance(start, pathDestination) * 1.00001f;
 
-    private static readonly Comparison<Node> ByCost = static (a, b) => a.cost < b.cost ? -1 : (a.cost > b.cost ? 1 : 0);
-
-    private readonly Dictionary<HexCoordinates, HexCoordinates> cameFrom = [];
-    private readonly PriorityQueue<Node> frontier = new(ByCost, 32);
-    private readonly Dictionary<HexCoordinates, float> costSoFar = [];
+    private readonly CellTable cameFrom = new();
+    private readonly SearchFrontier frontier = new();
     private float hexCostModifier;
     private float heuristicWeight;
     private HexCostFunc hexCost;
@@ -107,7 +104,34 @@ public sealed class HexPathFinder
     public int Iterations { get; private set; }
 
     /// <summary>A new list of every cell the last search reached: the start first, then the others in the order they were first reached.</summary>
-    public List<HexCoordinates> Visited => [.. cameFrom.Keys];
+    public List<HexCoordinates> Visited
+    {
+        get
+        {
+            var cells = new List<HexCoordinates>(cameFrom.Count);
+            foreach (ref readonly var entry in cameFrom.Entries)
+            {
+                cells.Add(entry.Cell);
+            }
+
+            return cells;
+        }
+    }
+
+    /// <summary>
+    /// False (the default): the search ends as soon as the goal is first reached from an expanded cell, and the route need
+    /// not be the cheapest. True: the goal is taken only when it leaves the open set, and open-set entries superseded by a
+    /// cheaper one are skipped, so the route is the cheapest whenever <see cref="HeuristicWeight"/> × the estimate never
+    /// exceeds the weighted remaining cost (always with <see cref="HeuristicWeight"/> 0).
+    /// </summary>
+    /// <remarks>In this mode the goal's own turn counts as an iteration, and skipped entries do not.</remarks>
+    public bool Exact { get; set; }
+
+    /// <summary>
+    /// The sum of <see cref="HexCost"/> over the steps of the route the last <see cref="FindPath"/> wrote, from its start;
+    /// 0 for an empty route. The weights do not enter it.
+    /// </summary>
+    public float PathCost { get; private set; }
 
     /// <summary>Searches for a route from <paramref name="start"/> to <paramref name="end"/>.</summary>
     /// <param name="start">The cell the route leaves from; it is not part of the route.</param>
@@ -118,80 +142,116 @@ public sealed class HexPathFinder
     /// </param>
     /// <returns>True when <paramref name="end"/> was reached; an unreachable goal or the cap gives false, not an error.</returns>
     /// <exception cref="ArgumentNullException"><paramref name="path"/> is null.</exception>
+    /// <exception cref="ArgumentException">
+    /// <see cref="HexCost"/> returned a negative value or NaN (named as the parameter); the search stops, and the finder can search again.
+    /// </exception>
     /// <remarks>
     /// Neighbours are tried in the order NE, E, SE, SW, W, NW. When <paramref name="start"/> equals <paramref name="end"/>
-    /// the route is empty and only <see cref="Visited"/> changes.
+    /// the route is empty, <see cref="PathCost"/> 0, and <see cref="Iterations"/> keeps its value.
     /// </remarks>
     public bool FindPath(HexCoordinates start, HexCoordinates end, List<HexCoordinates> path)
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
-        cameFrom.Clear();
-        cameFrom[start] = HexCoordinates.Zero;
+        PathCost = 0f;
+        var cells = cameFrom;
+        cells.Clear();
+        cells.FindOrAdd(start, out var startEntry, out _).Cost = 0f;
         if (start == end)
         {
             return true;
         }
 
-        frontier.Clear();
-        frontier.Enqueue(new Node(start, 0f));
-        costSoFar.Clear();
-        costSoFar[start] = 0f;
+        var open = frontier;
+        open.Clear();
+        open.Enqueue(startEntry, 0f);
 
-        var best = start;
+        var best = startEntry;
         var bestDistance = HexUtility.Distance(start, end);
         var stepShare = 1f - heuristicWeight;
-        Iterations = 0;
+        var estimateShare = heuristicWeight;
+        var modifier = hexCostModifier;
+        var cost = hexCost;
+        var estimateOf = heuristic;
+        var defaultEstimate = ReferenceEquals(estimateOf, DefaultHeuristic);
+        var exact = Exact;
+        var steps = HexUtility.Steps;
+        var iterations = 0;
         var found = false;
-        while (frontier.Count > 0 && !found)
+        while (open.Count > 0)
         {
-            if (Iterations > MaxIterations)
+            if (iterations > MaxIterations)
             {
                 break;
             }
 
-            Iterations++;
-            var current = frontier.Dequeue().coords;
-            var g = costSoFar[current];
+            var node = open.Dequeue();
+            ref var entry = ref cells[node.Entry];
+            if (exact && node.Priority != entry.Priority)
+            {
+                continue;
+            }
+
+            iterations++;
+            var current = entry.Cell;
+            var g = entry.Cost;
             var distance = HexUtility.Distance(current, end);
             if (distance < bestDistance)
             {
-                best = current;
+                best = node.Entry;
                 bestDistance = distance;
             }
 
-            for (var d = HexDirection.NE; d <= HexDirection.NW; d++)
+            if (exact && distance == 0)
             {
-                var n = HexUtility.GetNeighbour(current, d);
-                var c = hexCost(current, n);
+                found = true;
+                break;
+            }
+
+            for (var d = 0; d < 6; d++)
+            {
+                var n = current + steps[d];
+                var c = cost(current, n);
+                if (!(c >= 0f))
+                {
+                    Iterations = iterations;
+                    throw BadCost(c, current, n);
+                }
+
                 if (float.IsPositiveInfinity(c))
                 {
                     continue;
                 }
 
-                var weighted = (c - 1f) * hexCostModifier;
+                var weighted = (c - 1f) * modifier;
                 var step = stepShare * (1f + weighted);
                 var newCost = g + step;
 
-                ref var from = ref CollectionsMarshal.GetValueRefOrAddDefault(cameFrom, n, out var reached);
-                ref var known = ref CollectionsMarshal.GetValueRefOrAddDefault(costSoFar, n, out _);
-                if (reached && !(newCost < known))
+                ref var next = ref cells.FindOrAdd(n, out var index, out var added);
+                if (!added && !(newCost < next.Cost))
                 {
                     continue;
                 }
 
-                from = current;
-                known = newCost;
-                var estimate = heuristicWeight * heuristic(n, end);
-                frontier.Enqueue(new Node(n, newCost + estimate));
-                if (n == end)
+                next.From = node.Entry;
+                next.Cost = newCost;
+                var estimate = estimateShare * (defaultEstimate ? HexUtility.Distance(n, end) * 1.00001f : estimateOf(n, end));
+                next.Priority = newCost + estimate;
+                open.Enqueue(index, next.Priority);
+                if (!exact && n == end)
                 {
                     found = true;
                 }
             }
+
+            if (found)
+            {
+                break;
+            }
         }
 
-        BuildRoute(start, found ? end : best, path);
+        Iterations = iterations;
+        BuildRoute(start, found ? cells.Find(end) : best, path);
         return found;
     }
 
@@ -205,21 +265,27 @@ public sealed class HexPathFinder
         return value;
     }
 
-    private void BuildRoute(HexCoordinates start, HexCoordinates target, List<HexCoordinates> path)
+    /// <summary>The error for a step cost below 0 or NaN, naming the cost function.</summary>
+    internal static ArgumentException BadCost(float cost, HexCoordinates from, HexCoordinates to) =>
+        new($"The cost function returned {cost} for the step from {from} to {to}; a step costs 0 or more, or positive infinity when blocked.", nameof(HexCost));
+
+    private void BuildRoute(HexCoordinates start, int target, List<HexCoordinates> path)
     {
-        for (var cell = target; cell != start; cell = cameFrom[cell])
+        for (var i = target; cameFrom[i].From != CellTable.None; i = cameFrom[i].From)
         {
-            path.Add(cell);
+            path.Add(cameFrom[i].Cell);
         }
 
         path.Reverse();
-    }
+        var total = 0f;
+        var previous = start;
+        foreach (var cell in path)
+        {
+            total += hexCost(previous, cell);
+            previous = cell;
+        }
 
-    /// <summary>An open-set entry: a cell and its priority.</summary>
-    private readonly struct Node(HexCoordinates coords, float cost)
-    {
-        public readonly HexCoordinates coords = coords;
-        public readonly float cost = cost;
+        PathCost = total;
     }
 
     /// <summary>A holder for the two outputs of a search, for callers that want to keep them together.</summary>

@@ -14,6 +14,9 @@ public static class HexUtility
         new(-1, 1),
     ];
 
+    /// <summary>The direction offsets in direction order, for search loops that step through them by index.</summary>
+    internal static ReadOnlySpan<HexCoordinates> Steps => directions;
+
     /// <summary>The number of steps between two cells.</summary>
     /// <param name="a">One cell.</param>
     /// <param name="b">The other cell.</param>
@@ -115,4 +118,10 @@ public static class HexUtility
 
         return cells;
     }
+
+    /// <summary>All cells within <paramref name="radius"/> steps of <paramref name="center"/>, in spiral order.</summary>
+    /// <param name="center">The centre of the spiral.</param>
+    /// <param name="radius">The distance; a negative radius gives an empty list.</param>
+    /// <returns>A new list: <paramref name="center"/>, then the rings 1 … <paramref name="radius"/>, each in <see cref="GetRing"/> order.</returns>
+    public static List<HexCoordinates> GetSpiral(HexCoordinates center, int radius) => [.. HexShapes.Hexagon(center, radius)];
 }

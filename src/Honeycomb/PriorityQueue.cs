@@ -143,41 +143,12 @@ public sealed class PriorityQueue<T>
         }
     }
 
-    private void SiftUp(int i)
+    private void SiftUp(int i) => HeapSift.Up(heap, i, new ByComparison(comparison));
+
+    private void SiftDown(int i) => HeapSift.Down(heap, count, i, new ByComparison(comparison));
+
+    private readonly struct ByComparison(Comparison<T> comparison) : IComparer<T>
     {
-        var items = heap;
-        while (i > 1)
-        {
-            var p = i >> 1;
-            if (comparison(items[i], items[p]) >= 0)
-            {
-                return;
-            }
-
-            (items[i], items[p]) = (items[p], items[i]);
-            i = p;
-        }
-    }
-
-    private void SiftDown(int i)
-    {
-        var items = heap;
-        var n = count;
-        while (n >= 2 * i)
-        {
-            var c = 2 * i;
-            if (n >= c + 1 && comparison(items[c + 1], items[c]) < 0)
-            {
-                c++;
-            }
-
-            if (comparison(items[c], items[i]) >= 0)
-            {
-                return;
-            }
-
-            (items[i], items[c]) = (items[c], items[i]);
-            i = c;
-        }
+        public int Compare(T? a, T? b) => comparison(a!, b!);
     }
 }

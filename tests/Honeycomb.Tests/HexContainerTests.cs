@@ -64,6 +64,21 @@ public class HexContainerTests
     }
 
     [Fact]
+    public void FillingTwiceWithAutoDestroyKeepsEveryChild()
+    {
+        var a = AddCell("A", 0f, 0f, 0f);
+        var b = AddCell("B", 0.9f, 0f, 0f);
+        var cells = new HexContainer<Marker>(grid, autoDestroySceneObject: true);
+
+        cells.FillWithChildren();
+        cells.FillWithChildren();
+
+        Assert.Equal([a, b], cells.GetCells());
+        Assert.False(a.SceneObject.IsDestroyed);
+        Assert.False(b.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
     public void EmptyPositionsReadAsNone()
     {
         var cells = new HexContainer<Marker>(grid);

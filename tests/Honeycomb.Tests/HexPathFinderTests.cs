@@ -184,6 +184,24 @@ public class HexPathFinderTests
         Assert.Equal("path", Assert.Throws<ArgumentNullException>(() => finder.FindPath(Origin, Origin, null!)).ParamName);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    public void StepCostBelowZeroOrNaNIsRefusedAndTheFinderStaysUsable(float badCost)
+    {
+        var bad = new HexCoordinates(1, 0);
+        var finder = new HexPathFinder((_, to) => to == bad ? badCost : 1f);
+        var path = new List<HexCoordinates>();
+
+        var error = Assert.Throws<ArgumentException>(() => finder.FindPath(Origin, new HexCoordinates(3, 0), path));
+
+        Assert.Equal("HexCost", error.ParamName);
+        finder.HexCost = StepCostsOne;
+        Assert.True(finder.FindPath(Origin, new HexCoordinates(2, 0), path));
+        Assert.Equal([new(1, 0), new(2, 0)], path);
+    }
+
     [Fact]
     public void ResultStartsEmpty()
     {
@@ -235,6 +253,64 @@ public class HexPathFinderTests
                 var fresh = new List<HexCoordinates>();
                 Assert.Equal(found, new HexPathFinder(map.Cost, 1f, heuristicWeight).FindPath(start, goal, fresh));
                 Assert.Equal(fresh, path);
+            });
+
+    [Fact]
+    public void ExactModeWaitsForTheGoalToLeaveTheQueueAndFindsTheCheaperRoute()
+    {
+        // Greedy first reach takes the costly cell (1, 0) straight towards (2, 0); the cheapest route goes round it.
+        var finder = new HexPathFinder((_, to) => to == new HexCoordinates(1, 0) ? 9f : 1f, heuristicWeight: 1f);
+        var path = new List<HexCoordinates>();
+
+        Assert.True(finder.FindPath(Origin, new HexCoordinates(2, 0), path));
+        Assert.Equal(10f, finder.PathCost);
+
+        finder.HeuristicWeight = 0f;
+        finder.Exact = true;
+        Assert.True(finder.FindPath(Origin, new HexCoordinates(2, 0), path));
+        Assert.Equal(2f + 1f, finder.PathCost);
+        Assert.Equal(3, path.Count);
+        AssertConnected(Origin, path);
+    }
+
+    [Fact]
+    public void ExactRoutesCostWhatPlainRelaxationSays() =>
+        Gen.Select(Gen.Bool.Array[OffsetMap.Cells], Gen.Int[0, OffsetMap.Cells - 1], Gen.Int[0, OffsetMap.Cells - 1], Gen.Bool)
+            .Sample((open, startIndex, goalIndex, withEstimate) =>
+            {
+                var map = new OffsetMap(open);
+                var (start, goal) = (OffsetMap.CellAt(startIndex), OffsetMap.CellAt(goalIndex));
+                var finder = new HexPathFinder(map.Cost, 1f, withEstimate ? 0.5f : 0f) { Exact = true };
+                var path = new List<HexCoordinates>();
+
+                var found = finder.FindPath(start, goal, path);
+
+                var cheapest = CheapestCosts.From(map, start);
+                Assert.Equal(cheapest.ContainsKey(goal), found);
+                if (found)
+                {
+                    Assert.Equal(cheapest[goal], finder.PathCost);
+                    Assert.Equal(path.Zip([start, .. path]).Sum(step => map.Cost(step.Second, step.First)), finder.PathCost);
+                }
+            });
+
+    [Fact]
+    public void FirstReachSearchAgreesExactlyWithTheLiteralAlgorithm() =>
+        Gen.Select(Gen.Bool.Array[OffsetMap.Cells], Gen.Int[0, OffsetMap.Cells - 1], Gen.Int[0, OffsetMap.Cells - 1], Gen.Float[0f, 1f], Gen.Float[0f, 1f], Gen.Int[0, 150])
+            .Sample((open, startIndex, goalIndex, hexCostModifier, heuristicWeight, cap) =>
+            {
+                var map = new OffsetMap(open);
+                var (start, goal) = (OffsetMap.CellAt(startIndex), OffsetMap.CellAt(goalIndex));
+                var finder = new HexPathFinder(map.Cost, hexCostModifier, heuristicWeight, cap);
+                var model = new LiteralPathSearch(map.Cost, hexCostModifier, heuristicWeight, cap);
+                var (path, expected) = (new List<HexCoordinates>(), new List<HexCoordinates>());
+                finder.FindPath(goal, start, path);
+
+                Assert.Equal(model.FindPath(start, goal, expected), finder.FindPath(start, goal, path));
+
+                Assert.Equal(expected, path);
+                Assert.Equal(model.Visited, finder.Visited);
+                Assert.Equal(start == goal ? finder.Iterations : model.Iterations, finder.Iterations);
             });
 
     private static void AssertConnected(HexCoordinates start, List<HexCoordinates> path)

@@ -1,0 +1,125 @@
+using System.Runtime.CompilerServices;
+
+namespace Honeycomb;
+
+/// <summary>
+/// The per-search record of reached cells: each cell once, with its cost so far and the entry it was reached from,
+/// kept in the order the cells were first reached. Entries are addressed by index, so the search links them without
+/// hashing again.
+/// </summary>
+/// <remarks>
+/// A hash table with chains through the entry array. The bucket is the low bits of <see cref="HexCoordinates.GetHashCode"/>
+/// (X + 30011 × Y + a constant) as they are: east-west neighbours land in adjacent buckets and each row is one fixed
+/// stride on, so a search touches memory much as it would in a flat array of the map, and the stride is odd and large, so
+/// the cells of a compact region rarely share a bucket. <see cref="Clear"/> empties only the buckets that were used, so
+/// a short search after a long one stays cheap, and the arrays are kept: once grown, a search allocates nothing.
+/// </remarks>
+internal sealed class CellTable
+{
+    public const int None = -1;
+
+    private int[] buckets = new int[64];
+    private Entry[] entries = new Entry[32];
+    private int count;
+
+    public int Count => count;
+
+    public ReadOnlySpan<Entry> Entries => entries.AsSpan(0, count);
+
+    public ref Entry this[int index] => ref entries[index];
+
+    public void Clear()
+    {
+        if (count > buckets.Length >> 3)
+        {
+            Array.Clear(buckets);
+        }
+        else
+        {
+            for (var i = 0; i < count; i++)
+            {
+                buckets[Bucket(entries[i].Cell)] = 0;
+            }
+        }
+
+        count = 0;
+    }
+
+    /// <summary>The index of <paramref name="cell"/>'s entry, or <see cref="None"/>.</summary>
+    public int Find(HexCoordinates cell)
+    {
+        var local = entries;
+        for (var i = buckets[Bucket(cell)] - 1; (uint)i < (uint)local.Length; i = local[i].Next)
+        {
+            if (local[i].Cell == cell)
+            {
+                return i;
+            }
+        }
+
+        return None;
+    }
+
+    /// <summary>The entry of <paramref name="cell"/>, made with no link and infinite cost when it is new.</summary>
+    /// <remarks>The reference is valid until the next entry is added.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref Entry FindOrAdd(HexCoordinates cell, out int index, out bool added)
+    {
+        var bucket = Bucket(cell);
+        var local = entries;
+        for (var i = buckets[bucket] - 1; (uint)i < (uint)local.Length; i = local[i].Next)
+        {
+            ref var entry = ref local[i];
+            if (entry.Cell == cell)
+            {
+                added = false;
+                index = i;
+                return ref entry;
+            }
+        }
+
+        added = true;
+        index = Add(cell, bucket);
+        return ref entries[index];
+    }
+
+    private int Add(HexCoordinates cell, int bucket)
+    {
+        if (count == entries.Length)
+        {
+            Grow();
+            bucket = Bucket(cell);
+        }
+
+        var index = count++;
+        entries[index] = new Entry { Cell = cell, From = None, Cost = float.PositiveInfinity, Next = buckets[bucket] - 1 };
+        buckets[bucket] = index + 1;
+        return index;
+    }
+
+    private void Grow()
+    {
+        Array.Resize(ref entries, entries.Length * 2);
+        buckets = new int[entries.Length * 2];
+        for (var i = 0; i < count; i++)
+        {
+            var bucket = Bucket(entries[i].Cell);
+            entries[i].Next = buckets[bucket] - 1;
+            buckets[bucket] = i + 1;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Bucket(HexCoordinates cell) => cell.GetHashCode() & (buckets.Length - 1);
+
+    public struct Entry
+    {
+        public HexCoordinates Cell;
+        public int From;
+        public float Cost;
+        public int Next;
+
+        /// <summary>The priority the cell was last queued with, to tell its live open-set entry from superseded ones.</summary>
+        public float Priority;
+    }
+}
