@@ -1,9 +1,11 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using System.Threading.RateLimiting;
 using Dazedara.GamesServer.Api;
 using Dazedara.GamesServer.Security;
 using Dazedara.GamesServer.Storage;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace Dazedara.GamesServer;
 
@@ -31,9 +33,14 @@ public static class GamesServerApp
             kestrel.Limits.MaxRequestHeadersTotalSize = 8 * 1024;
             kestrel.Limits.MaxRequestLineSize = 2 * 1024;
         });
-        builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, ServerJsonContext.Default));
+        builder.Services.ConfigureHttpJsonOptions(json =>
+        {
+            json.SerializerOptions.TypeInfoResolverChain.Insert(0, ServerJsonContext.Default);
+            // A number is a JSON number: "12" in quotes is refused, not read as twelve.
+            json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict;
+        });
         builder.Services.AddSingleton(settings);
-        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.TryAddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(_ => new GamesDatabase(settings.Kind, settings.ConnectionString, settings.CommandTimeoutSeconds));
         builder.Services.AddSingleton<GamesStore>();
         builder.Services.AddSingleton<Authenticator>();
