@@ -2,7 +2,7 @@
 # A throwaway PostgreSQL cluster on 127.0.0.1 for the games-server tests and the load harness.
 #   pg-cluster.sh start DIR [fsync]   makes and starts a cluster in DIR; writes DIR/connection (an Npgsql connection string)
 #   pg-cluster.sh restart DIR         stops it fast and starts it again on the same port
-#   pg-cluster.sh stop DIR            stops it (DIR stays; remove it yourself)
+#   pg-cluster.sh stop DIR            stops it and removes DIR
 # As root the server runs as the postgres user, which owns DIR; PostgreSQL will not run as root.
 set -euo pipefail
 command=${1:?start, restart or stop}
@@ -54,6 +54,7 @@ stop)
     if [ -f "$dir/data/postmaster.pid" ]; then
         as_owner "$bin/pg_ctl" -D "$dir/data" -w -t 60 -m fast stop >/dev/null
     fi
+    rm -rf "$dir"
     ;;
 *)
     echo "pg-cluster: unknown command $command" >&2

@@ -54,18 +54,8 @@ public sealed class PostgresCluster
 
     public void Restart() => Script("restart", Directory);
 
-    public void Stop()
-    {
-        Script("stop", Directory);
-        try
-        {
-            System.IO.Directory.Delete(Directory, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover folder in the temporary directory is harmless.
-        }
-    }
+    /// <summary>Stops the cluster and removes its folder.</summary>
+    public void Stop() => Script("stop", Directory);
 
     private static void Script(string command, string directory)
     {
