@@ -15,7 +15,8 @@ internal sealed class GamesDatabase : IAsyncDisposable
         Kind = kind;
         if (kind == DatabaseKind.Postgres)
         {
-            var builder = new NpgsqlConnectionStringBuilder(connectionString) { CommandTimeout = commandTimeoutSeconds };
+            // Requests leave no session state behind, so a connection goes back to the pool without a reset round trip.
+            var builder = new NpgsqlConnectionStringBuilder(connectionString) { CommandTimeout = commandTimeoutSeconds, NoResetOnClose = true };
             postgres = NpgsqlDataSource.Create(builder.ConnectionString);
         }
         else
