@@ -10,6 +10,9 @@ internal sealed class GamesDatabase : IAsyncDisposable
     private readonly NpgsqlDataSource? postgres;
     private readonly string? sqlite;
 
+    // SQLite lets one writer in at a time; writers of this process queue here instead of spinning on a busy file.
+    private readonly SemaphoreSlim? sqliteWriter;
+
     public GamesDatabase(DatabaseKind kind, string connectionString, int commandTimeoutSeconds)
     {
         Kind = kind;
@@ -28,6 +31,7 @@ internal sealed class GamesDatabase : IAsyncDisposable
                 ForeignKeys = true,
                 Mode = SqliteOpenMode.ReadWriteCreate,
             }.ToString();
+            sqliteWriter = new SemaphoreSlim(1, 1);
         }
     }
 
@@ -53,11 +57,36 @@ internal sealed class GamesDatabase : IAsyncDisposable
         }
     }
 
+    /// <summary>Waits for this process's turn to write (SQLite only; PostgreSQL takes concurrent writers); dispose the result to pass the turn on.</summary>
+    public async Task<IDisposable?> WriterTurnAsync(CancellationToken cancel)
+    {
+        if (sqliteWriter is null)
+        {
+            return null;
+        }
+
+        await sqliteWriter.WaitAsync(cancel);
+        return new Turn(sqliteWriter);
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (postgres is not null)
         {
             await postgres.DisposeAsync();
+        }
+    }
+
+    private sealed class Turn(SemaphoreSlim writer) : IDisposable
+    {
+        private int released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref released, 1) == 0)
+            {
+                writer.Release();
+            }
         }
     }
 }

@@ -8,6 +8,7 @@ internal sealed class GamesStore(GamesDatabase database)
 {
     public async Task CreatePlayerAsync(string id, string name, string secretHash, long nowMs, CancellationToken cancel)
     {
+        using var turn = await database.WriterTurnAsync(cancel);
         await using var connection = await database.OpenAsync(cancel);
         await using var command = Sql.Command(connection,
             "INSERT INTO players (id, name, secret_hash, created_ms) VALUES (@id, @name, @hash, @now)",
@@ -27,6 +28,7 @@ internal sealed class GamesStore(GamesDatabase database)
     /// <summary>Keeps the higher of the stored best and <paramref name="score"/>; the row is written in one statement, so concurrent reports cannot lower it.</summary>
     public async Task<ScoreOutcome> ReportScoreAsync(string playerId, string leaderboard, long score, long nowMs, CancellationToken cancel)
     {
+        using var turn = await database.WriterTurnAsync(cancel);
         await using var connection = await database.OpenAsync(cancel);
         await using (var upsert = Sql.Command(connection,
             "INSERT INTO best_scores (leaderboard, player_id, score, reached_ms) VALUES (@board, @player, @score, @now) " +
@@ -48,6 +50,7 @@ internal sealed class GamesStore(GamesDatabase database)
     /// <summary>Unlocks an achievement once; later reports find the first unlock time.</summary>
     public async Task<UnlockOutcome> UnlockAsync(string playerId, string achievement, long nowMs, CancellationToken cancel)
     {
+        using var turn = await database.WriterTurnAsync(cancel);
         await using var connection = await database.OpenAsync(cancel);
         await using (var insert = Sql.Command(connection,
             "INSERT INTO achievements (player_id, achievement, unlocked_ms) VALUES (@player, @achievement, @now) ON CONFLICT (player_id, achievement) DO NOTHING",
