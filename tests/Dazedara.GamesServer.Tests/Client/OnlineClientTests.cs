@@ -92,6 +92,20 @@ public sealed class OnlineClientTests : IDisposable
     }
 
     [Fact]
+    public async Task ADamagedAccountFileIsKeptAsideAndANewAccountMade()
+    {
+        await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite);
+        var home = Home("alice");
+        File.WriteAllText(Path.Join(home, "games-account.json"), "{ not json");
+
+        using var rig = new ClientRig(server.Address, home);
+        Assert.True(rig.SignIn());
+        Assert.Single(Directory.GetFiles(home, "games-account.json.damaged-*"));
+        Assert.Contains(rig.Log.Warnings, w => w.Contains("it was kept as", StringComparison.Ordinal));
+        Assert.True(rig.Report(2));
+    }
+
+    [Fact]
     public async Task ARefusedReportEndsAsAFailureWithTheServersReason()
     {
         await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite);
