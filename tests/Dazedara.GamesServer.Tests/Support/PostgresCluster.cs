@@ -54,6 +54,11 @@ public sealed class PostgresCluster
 
     public void Restart() => Script("restart", Directory);
 
+    /// <summary>Stops the database server and keeps its data, as an outage does.</summary>
+    public void Halt() => Script("halt", Directory);
+
+    public void Resume() => Script("resume", Directory);
+
     /// <summary>Stops the cluster and removes its folder.</summary>
     public void Stop() => Script("stop", Directory);
 
