@@ -11,18 +11,18 @@ public sealed class DatabaseOutageTests
     private static readonly string Scores = RunningServer.Scores(GameIdentifiers.Leaderboards[0]);
 
     [Fact]
-    public async Task WhilePostgresIsDownRequestsAreRefusedAsUnavailableAndAfterwardsServedAgain()
+    public async Task WhileTheDatabaseIsUnreachableRequestsAreRefusedAsUnavailableAndAfterwardsServedAgain()
     {
-        // A cluster of this test's own: stopping the shared one would fail every other test running beside it.
-        var cluster = PostgresCluster.Start();
-        try
+        // The test's own database is closed, not the cluster, which the tests running beside it share.
+        var cluster = PostgresCluster.Shared;
+        var database = await cluster.NewDatabaseAsync();
+        await using (var server = await RunningServer.StartAsync(Backend.Postgres, database))
         {
-            await using var server = await RunningServer.StartAsync(Backend.Postgres, await cluster.NewDatabaseAsync());
             var alice = await server.SignUpAsync("alice");
             var bob = await server.SignUpAsync("bob");
             await server.JsonAsync(HttpMethod.Post, Scores, alice, new { score = 5 });
 
-            cluster.Halt();
+            await cluster.SetReachableAsync(database, open: false);
             foreach (var (method, path, token, body) in (IEnumerable<(HttpMethod, string, string?, object?)>)
                 [(HttpMethod.Post, Scores, alice, new { score = 6 }), (HttpMethod.Get, RunningServer.Board, bob, null), (HttpMethod.Post, "v1/players", null, new { name = "carol" })])
             {
@@ -33,7 +33,7 @@ public sealed class DatabaseOutageTests
                 Assert.Equal("the database is unavailable, try again", refusal);
             }
 
-            cluster.Resume();
+            await cluster.SetReachableAsync(database, open: true);
             HttpStatusCode status = 0;
             for (var attempt = 0; attempt < 50 && status != HttpStatusCode.OK; attempt++)
             {
@@ -46,10 +46,6 @@ public sealed class DatabaseOutageTests
             var board = await server.JsonAsync(HttpMethod.Get, RunningServer.Board, alice);
             Assert.Equal(7, board.GetProperty("you").GetProperty("score").GetInt64());
             Assert.DoesNotContain(server.Logs.Lines, line => line.Contains(alice[(alice.IndexOf('.', StringComparison.Ordinal) + 1)..], StringComparison.Ordinal));
-        }
-        finally
-        {
-            cluster.Stop();
         }
     }
 }

@@ -2,8 +2,6 @@
 # A throwaway PostgreSQL cluster on 127.0.0.1 for the games-server tests and the load harness.
 #   pg-cluster.sh start DIR [fsync]   makes and starts a cluster in DIR; writes DIR/connection (an Npgsql connection string)
 #   pg-cluster.sh restart DIR         stops it fast and starts it again on the same port
-#   pg-cluster.sh halt DIR            stops it fast and keeps it, for resume
-#   pg-cluster.sh resume DIR          starts a halted cluster again on the same port
 #   pg-cluster.sh stop DIR            stops it and removes DIR
 # As root the server runs as the postgres user, which owns DIR; PostgreSQL will not run as root.
 set -euo pipefail
@@ -51,13 +49,6 @@ start)
     ;;
 restart)
     as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 -m fast restart >/dev/null
-    ;;
-halt)
-    as_owner "$bin/pg_ctl" -D "$dir/data" -w -t 60 -m fast stop >/dev/null
-    ;;
-resume)
-    # pg_ctl keeps the options the cluster was last started with (port, socket folder, fsync) in postmaster.opts.
-    as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 -o "$(sed -n 's/^[^ ]* //p' "$dir/data/postmaster.opts")" start >/dev/null
     ;;
 stop)
     if [ -f "$dir/data/postmaster.pid" ]; then

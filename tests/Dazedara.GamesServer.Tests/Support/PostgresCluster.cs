@@ -30,8 +30,7 @@ public sealed class PostgresCluster
 
     public string AdminConnection { get; }
 
-    /// <summary>A cluster of the caller's own, for a test that stops or restarts the database; <see cref="Stop"/> it when done.</summary>
-    public static PostgresCluster Start()
+    private static PostgresCluster Start()
     {
         var directory = Path.Join(Path.GetTempPath(), "dazedara-pg-" + Guid.NewGuid().ToString("N")[..12]);
         Script("start", directory);
@@ -52,15 +51,24 @@ public sealed class PostgresCluster
         return new NpgsqlConnectionStringBuilder(AdminConnection) { Database = name }.ConnectionString;
     }
 
-    public void Restart() => Script("restart", Directory);
-
-    /// <summary>Stops the database server and keeps its data, as an outage does.</summary>
-    public void Halt() => Script("halt", Directory);
-
-    public void Resume() => Script("resume", Directory);
+    /// <summary>Closes a database to new connections and ends those it has, as an outage would; <paramref name="open"/> lets them in again.</summary>
+    public async Task SetReachableAsync(string connection, bool open)
+    {
+        var name = new NpgsqlConnectionStringBuilder(connection).Database!;
+        await using var admin = new NpgsqlConnection(AdminConnection);
+        await admin.OpenAsync();
+        await using var allow = new NpgsqlCommand($"ALTER DATABASE {name} WITH ALLOW_CONNECTIONS {(open ? "true" : "false")}", admin);
+        await allow.ExecuteNonQueryAsync();
+        if (!open)
+        {
+            await using var terminate = new NpgsqlCommand("SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE datname = @name", admin);
+            terminate.Parameters.AddWithValue("name", name);
+            await terminate.ExecuteNonQueryAsync();
+        }
+    }
 
     /// <summary>Stops the cluster and removes its folder.</summary>
-    public void Stop() => Script("stop", Directory);
+    private void Stop() => Script("stop", Directory);
 
     private static void Script(string command, string directory)
     {
