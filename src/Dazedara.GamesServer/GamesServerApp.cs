@@ -80,10 +80,10 @@ public static class GamesServerApp
         var perAddress = PartitionedRateLimiter.Create<HttpContext, string>(context =>
             RateLimitPartition.GetTokenBucketLimiter(Address(context), _ => Bucket(settings.AddressPermitsPerSecond, settings.AddressBurst)));
 
-        // Keyed by the token as sent: a player's bucket cannot be drained by someone who does not hold their token.
+        // Keyed by the token's hash: a player's bucket cannot be drained by someone who does not hold their token.
         var perPlayer = PartitionedRateLimiter.Create<HttpContext, string>(context =>
             Authenticator.TryToken(context, out var token) && PlayerToken.TryParse(token, out _, out _)
-                ? RateLimitPartition.GetTokenBucketLimiter(token, _ => Bucket(settings.PlayerPermitsPerSecond, settings.PlayerBurst))
+                ? RateLimitPartition.GetTokenBucketLimiter(PlayerToken.Hash(token), _ => Bucket(settings.PlayerPermitsPerSecond, settings.PlayerBurst))
                 : RateLimitPartition.GetNoLimiter(string.Empty));
         limits.GlobalLimiter = PartitionedRateLimiter.CreateChained(perAddress, perPlayer);
 
