@@ -18,7 +18,8 @@ internal sealed class PostgresCluster : IDisposable
     public static PostgresCluster Start()
     {
         var directory = Path.Join(Path.GetTempPath(), "dazedara-load-pg-" + Guid.NewGuid().ToString("N")[..12]);
-        Script("start", directory, "fsync");
+        // Stopped by Dispose, or by the script's watchdog if the harness is ended before it gets there.
+        Script("start", directory, "fsync", "--owner", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return new PostgresCluster(directory);
     }
 

@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # A throwaway PostgreSQL cluster on 127.0.0.1 for the games-server tests and the load harness.
-#   pg-cluster.sh start DIR [fsync]   makes and starts a cluster in DIR; writes DIR/connection (an Npgsql connection string)
+#   pg-cluster.sh start DIR [fsync] [--owner PID]
+#                                     makes and starts a cluster in DIR; writes DIR/connection (an Npgsql connection string);
+#                                     with --owner, the cluster is stopped and removed once process PID has ended, however it ended
 #   pg-cluster.sh restart DIR         stops it fast and starts it again on the same port
 #   pg-cluster.sh stop DIR            stops it and removes DIR
 # As root the server runs as the postgres user, which owns DIR; PostgreSQL will not run as root.
@@ -40,12 +42,26 @@ start)
     [ -n "$port" ] || { echo "pg-cluster: no free port in 55432-55531" >&2; exit 1; }
     as_owner "$bin/initdb" -D "$dir/data" -U postgres -A trust -E UTF8 --no-sync >"$dir/initdb.log" 2>&1 || { cat "$dir/initdb.log" >&2; exit 1; }
     fsync=off
-    [ "${3:-}" = "fsync" ] && fsync=on
+    owner=""
+    shift 2
+    while [ $# -gt 0 ]; do
+        case "$1" in
+        fsync) fsync=on ;;
+        --owner) owner=${2:?--owner needs a process id}; shift ;;
+        *) echo "pg-cluster: unknown start option $1" >&2; exit 2 ;;
+        esac
+        shift
+    done
     # Loopback only, the socket in DIR, and enough connections for two server instances under load.
     as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 \
         -o "-c listen_addresses=127.0.0.1 -p $port -k $dir -c max_connections=300 -c fsync=$fsync" start >/dev/null \
         || { cat "$dir/server.log" >&2; exit 1; }
     echo "Host=127.0.0.1;Port=$port;Username=postgres;Database=postgres" >"$dir/connection"
+    if [ -n "$owner" ]; then
+        # A watchdog of its own session, so it outlives the script and is not ended along with the owner's process tree.
+        setsid bash -c 'while kill -0 "$1" 2>/dev/null; do sleep 1; done; bash "$2" stop "$3"' watchdog "$owner" "$0" "$dir" \
+            </dev/null >/dev/null 2>&1 &
+    fi
     ;;
 restart)
     as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 -m fast restart >/dev/null

@@ -5,23 +5,19 @@ namespace Dazedara.GamesServer.Tests.Support;
 
 /// <summary>
 /// A PostgreSQL cluster on loopback: the one CI started (its directory in <see cref="Variable"/>), or else one started here with the
-/// same script and stopped when the test run ends. Each test takes a database of its own.
+/// same script and stopped when the test process ends. Each test takes a database of its own.
 /// </summary>
 public sealed class PostgresCluster
 {
     public const string Variable = "DAZEDARA_TEST_POSTGRES_DIR";
 
     private static readonly Lazy<PostgresCluster> SharedCluster = new(() =>
-        Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } dir ? new PostgresCluster(dir, owned: false) : Start());
+        Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } dir ? new PostgresCluster(dir) : Start());
 
-    private PostgresCluster(string directory, bool owned)
+    private PostgresCluster(string directory)
     {
         Directory = directory;
         AdminConnection = File.ReadAllText(Path.Join(directory, "connection")).Trim();
-        if (owned)
-        {
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        }
     }
 
     public static PostgresCluster Shared => SharedCluster.Value;
@@ -33,8 +29,9 @@ public sealed class PostgresCluster
     private static PostgresCluster Start()
     {
         var directory = Path.Join(Path.GetTempPath(), "dazedara-pg-" + Guid.NewGuid().ToString("N")[..12]);
-        Script("start", directory);
-        return new PostgresCluster(directory, owned: true);
+        // The script's watchdog stops the cluster once this test process has ended, however it ends.
+        Script("start", directory, "--owner", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return new PostgresCluster(directory);
     }
 
     /// <summary>A new, empty database in the cluster, as a connection string.</summary>
@@ -67,13 +64,10 @@ public sealed class PostgresCluster
         }
     }
 
-    /// <summary>Stops the cluster and removes its folder.</summary>
-    private void Stop() => Script("stop", Directory);
-
-    private static void Script(string command, string directory)
+    private static void Script(string command, string directory, params string[] options)
     {
         var start = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var argument in (string[])[Path.Join(AppContext.BaseDirectory, "pg-cluster.sh"), command, directory])
+        foreach (var argument in (string[])[Path.Join(AppContext.BaseDirectory, "pg-cluster.sh"), command, directory, .. options])
         {
             start.ArgumentList.Add(argument);
         }
