@@ -287,11 +287,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
     };
 
     /// <summary>A server's words as they may be logged: printable characters only, and not too many of them.</summary>
-    private static string Plain(string text)
-    {
-        var kept = new string(text.Where(c => !char.IsControl(c)).Take(200).ToArray());
-        return kept;
-    }
+    private static string Plain(string text) => new(text.Where(c => !char.IsControl(c)).Take(200).ToArray());
 
     private void OnFrameLoop(Action work)
     {
