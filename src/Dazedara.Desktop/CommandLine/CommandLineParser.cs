@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Dazedara.Desktop.Hosting;
+using Dazedara.Desktop.Online;
 using Dazedara.Play;
 using Dazedara.Scenes;
 using HoneycombExamples.Scenes;
@@ -19,13 +20,15 @@ public static class CommandLineParser
     public const string Usage =
         $"""
         Usage:
-          dazedara [--scene NAME] [--seed N]
+          dazedara [--scene NAME] [--seed N] [--games-service URL]
           dazedara simulate --seed N [--rounds R] [--until victory|wrong|timeout] [--endless]
           dazedara --help
 
         Options:
           --scene NAME   the scene to open: {DazedaraScene.Name} (the game, default), {BoardDemoScene.Name} or {PathDemoScene.Name}
           --seed N       seed of the game's random draws, 0 to 2147483647
+          --games-service URL
+                         sign in to the games server at URL (http or https) instead of the service on this computer
           --rounds R     simulate: stop after R rounds, 1 to 1000000
           --until WHAT   simulate: stop at the victory, or miss on purpose by a wrong tap or a time-out
                          in the round after R (round 1 without --rounds)
@@ -85,6 +88,14 @@ public static class CommandLineParser
                     }
 
                     options = options with { Scene = scene };
+                    break;
+                case "--games-service" when options.Command == LaunchCommand.Play:
+                    if (!TryValue(args, ref i, out var addressText, out error) || !GamesServiceAddress.TryParse(addressText, out var address, out error))
+                    {
+                        return ParseResult.Fail(error);
+                    }
+
+                    options = options with { GamesService = address };
                     break;
                 case "--rounds" when options.Command == LaunchCommand.Simulate:
                     if (!TryValue(args, ref i, out var roundsText, out error) || !TryNumber(arg, roundsText, 1, MaxRounds, out var rounds, out error))

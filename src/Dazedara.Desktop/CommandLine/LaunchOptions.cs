@@ -19,4 +19,7 @@ public sealed record LaunchOptions
     public SimulationGoal? Until { get; init; }
 
     public bool Endless { get; init; }
+
+    /// <summary>The games server to sign in to; null for the games service on this computer.</summary>
+    public Uri? GamesService { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Dazedara.Desktop.CommandLine;
+using Dazedara.Desktop.Online;
 using Dazedara.Desktop.Platform;
 using Dazedara.Desktop.Presentation;
 using Dazedara.Desktop.Rendering;
@@ -138,7 +139,8 @@ public sealed class DesktopHost
             startRound = round;
         }
 
-        var platform = new DesktopPlatform(options.Seed ?? Environment.TickCount & int.MaxValue, directories, log);
+        var gamesServer = GamesServiceAddress.Choose(options.GamesService, settings.GamesService, log);
+        var platform = new DesktopPlatform(options.Seed ?? Environment.TickCount & int.MaxValue, directories, log, gamesServer);
         var services = new EngineServices(platform.Parts);
         var gameLoop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, deferred);
         platform.Attach(services);

@@ -1,4 +1,5 @@
 using Dazedara.Desktop.Audio;
+using Dazedara.Desktop.Online;
 using Dazedara.Desktop.Platform;
 using Dazedara.Desktop.Rendering;
 using Dazedara.Engine.Headless;
@@ -8,19 +9,19 @@ using Raylib_cs;
 
 namespace Dazedara.Desktop.Hosting;
 
-/// <summary>The platform parts the window runs with: files under the user's directories, SQLite, Raylib audio and capture.</summary>
+/// <summary>The platform parts the window runs with: files under the user's directories, SQLite or a games server, Raylib audio and capture.</summary>
 public sealed class DesktopPlatform : IDisposable
 {
     private readonly RaylibAudioMixer mixer;
-    private readonly SqliteGamesService games;
+    private readonly ChosenGamesService games;
     private readonly OverlayShareSheet shareSheet;
 
-    public DesktopPlatform(int seed, UserDirectories directories, ILog log)
+    public DesktopPlatform(int seed, UserDirectories directories, ILog log, Uri? gamesServer = null)
     {
         ArgumentNullException.ThrowIfNull(directories);
         var browser = new SystemBrowser(log, [directories.CacheDirectory]);
         shareSheet = new OverlayShareSheet(browser, log) { CopyToClipboard = Raylib.SetClipboardText };
-        games = new SqliteGamesService(SqliteGamesService.DefaultPath(directories), Environment.UserName, log);
+        games = new ChosenGamesService(gamesServer, directories, log);
         mixer = new RaylibAudioMixer(log);
         Parts = new PlatformParts
         {
@@ -28,7 +29,7 @@ public sealed class DesktopPlatform : IDisposable
             CosmeticRandom = new SeededRandom(unchecked((seed * 31) + 7)),
             Preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath(directories), log),
             Audio = mixer,
-            GamesService = games,
+            GamesService = games.Client,
             ShareSheet = shareSheet,
             ScreenCapture = new RaylibScreenCapture(),
             Files = new DesktopFileSystem(directories.CacheDirectory),

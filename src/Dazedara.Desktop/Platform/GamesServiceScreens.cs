@@ -69,11 +69,11 @@ public sealed class GamesServiceScreens
         }
     }
 
-    /// <summary>The screen of this title, saying that what it shows could not be loaded.</summary>
-    public void ShowUnavailable(Scene overlay, string title)
+    /// <summary>The screen of this title, saying that what it shows could not be loaded, or why.</summary>
+    public void ShowUnavailable(Scene overlay, string title, string reason = "Could not load this screen")
     {
         Panel.Open(overlay, title);
-        Panel.AddText("Unavailable", "Could not load this screen", Vector2.Zero, 0.3f, OverlayPanel.MutedColor);
+        Panel.AddText("Unavailable", reason, Vector2.Zero, 0.3f, OverlayPanel.MutedColor);
     }
 
     private string Date(DateTimeOffset when) =>

@@ -19,6 +19,9 @@ public sealed record DesktopSettings
 
     public float EffectsVolume { get; init; } = 1f;
 
+    /// <summary>The games server's address (http or https); null or empty for the games service on this computer.</summary>
+    public string? GamesService { get; init; }
+
     /// <summary>The same settings with every value brought into its valid range.</summary>
     public DesktopSettings Clamped() => this with
     {

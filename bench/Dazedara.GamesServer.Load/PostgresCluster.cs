@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace Dazedara.GamesServer.Load;
+
+/// <summary>A PostgreSQL cluster of the harness's own on 127.0.0.1, through the tests' script, with fsync on as a real server has it.</summary>
+internal sealed class PostgresCluster : IDisposable
+{
+    private PostgresCluster(string directory)
+    {
+        Directory = directory;
+        Connection = File.ReadAllText(Path.Join(directory, "connection")).Trim();
+    }
+
+    public string Directory { get; }
+
+    public string Connection { get; }
+
+    public static PostgresCluster Start()
+    {
+        var directory = Path.Join(Path.GetTempPath(), "dazedara-load-pg-" + Guid.NewGuid().ToString("N")[..12]);
+        // Stopped by Dispose, or by the script's watchdog if the harness is ended before it gets there.
+        Script("start", directory, "fsync", "--owner", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return new PostgresCluster(directory);
+    }
+
+    public void Restart() => Script("restart", Directory);
+
+    public void Dispose() => Script("stop", Directory);
+
+    private static void Script(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("bash") { RedirectStandardError = true };
+        start.ArgumentList.Add(Repository.ClusterScript);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)) || process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"pg-cluster.sh {arguments[0]} failed: {errors}");
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Dazedara.GamesServer.Load;
+
+// Load and fault runs against real server processes on 127.0.0.1; every loop is bounded by count and time.
+//   load   [--database postgres|sqlite] [--instances N] [--players N] [--rate R] [--reads R] [--seconds S] [--workers N]
+//   faults [--players N] [--rate R] [--seconds S]
+//   smoke  a few seconds at a low rate on SQLite, to see the harness work
+var mode = args.Length > 0 ? args[0] : "load";
+var options = ParseOptions(args.Skip(1).ToList());
+string Option(string name, string fallback) => options.GetValueOrDefault(name, fallback);
+int Number(string name, int fallback) => int.Parse(Option(name, fallback.ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
+
+var work = Directory.CreateTempSubdirectory("dazedara-load-");
+try
+{
+    switch (mode)
+    {
+        case "load":
+            await Scenarios.LoadAsync(Option("database", "postgres"), Number("instances", 2), Shape(2000, 200, 15), work.FullName);
+            break;
+        case "faults":
+            await Scenarios.FaultsAsync(Shape(1000, 100, 8), work.FullName);
+            break;
+        case "smoke":
+            await Scenarios.LoadAsync("sqlite", 1, new LoadOptions(20, 8, 100, 10, TimeSpan.FromSeconds(3)), work.FullName);
+            break;
+        default:
+            Console.Error.WriteLine($"unknown mode {mode}: load, faults or smoke");
+            return 2;
+    }
+}
+finally
+{
+    work.Delete(recursive: true);
+}
+
+return 0;
+
+LoadOptions Shape(int rate, int reads, int seconds) => new(
+    Number("players", 1000), Number("workers", 128), Number("rate", rate), Number("reads", reads), TimeSpan.FromSeconds(Math.Clamp(Number("seconds", seconds), 1, 120)));
+
+static Dictionary<string, string> ParseOptions(List<string> rest)
+{
+    var parsed = new Dictionary<string, string>(StringComparer.Ordinal);
+    for (var i = 0; i + 1 < rest.Count; i += 2)
+    {
+        parsed[rest[i].TrimStart('-')] = rest[i + 1];
+    }
+
+    return parsed;
+}

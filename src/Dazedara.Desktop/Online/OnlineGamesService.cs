@@ -1,0 +1,314 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Threading.Channels;
+using Dazedara.Desktop.Platform;
+using Dazedara.Engine.Platform;
+using Dazedara.Engine.Scenes;
+using Dazedara.Services;
+
+namespace Dazedara.Desktop.Online;
+
+/// <summary>The games service on a server shared with other players: sign-in, best scores, achievements and the global leaderboard.</summary>
+/// <remarks>
+/// Every call returns at once: requests wait in a short queue and one worker sends them in order, so a score reported right after
+/// sign-in goes out with the account sign-in made. Completion handlers are called on that worker (the engine's
+/// <see cref="GamesService"/> carries them to the frame loop); time-outs, refusals and an unreachable server end as a false
+/// completion and one warning line. The screens' data arrive through <see cref="LeaderboardArrived"/> and
+/// <see cref="AchievementsArrived"/> on the frame loop.
+/// </remarks>
+public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
+{
+    public const int MaxWaitingRequests = 32;
+    public const int LeaderboardRows = 10;
+    public const int MaxNameLength = 24;
+
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
+
+    private readonly Channel<Func<Task>> requests = Channel.CreateBounded<Func<Task>>(new BoundedChannelOptions(MaxWaitingRequests) { SingleReader = true });
+    private readonly HttpClient http;
+    private readonly OnlineAccountFile accountFile;
+    private readonly string playerName;
+    private readonly ILog log;
+    private readonly CancellationTokenSource closing = new();
+    private readonly Task worker;
+    private volatile EngineServices? services;
+    private OnlineAccount? account;
+    private bool signedIn;
+    private int disposed;
+
+    public OnlineGamesService(Uri server, string accountPath, string playerName, ILog log, TimeSpan? timeout = null, TimeProvider? time = null)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        Server = server.AbsolutePath.EndsWith('/') ? server : new Uri(server + "/");
+        accountFile = new OnlineAccountFile(accountPath, time ?? TimeProvider.System);
+        this.playerName = PlayerName(playerName);
+        this.log = log;
+        http = new HttpClient { BaseAddress = Server, Timeout = timeout ?? DefaultTimeout };
+        worker = Task.Run(WorkAsync);
+    }
+
+    public Uri Server { get; }
+
+    public string AccountPath => accountFile.Path;
+
+    /// <summary>The server's leaderboard, on the frame loop, after <see cref="ShowLeaderboard"/>.</summary>
+    public event Action<OnlineLeaderboard>? LeaderboardArrived;
+
+    /// <summary>This player's achievements, on the frame loop, after <see cref="ShowAchievements"/>.</summary>
+    public event Action<IReadOnlyList<OnlineAchievement>>? AchievementsArrived;
+
+    /// <summary>Where the account for <paramref name="server"/> is kept: one file per server, so pointing the game elsewhere keeps both accounts.</summary>
+    public static string DefaultAccountPath(UserDirectories directories, Uri server)
+    {
+        ArgumentNullException.ThrowIfNull(directories);
+        var key = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(server.ToString())))[..16];
+        return Path.Join(directories.ConfigDirectory, $"games-account-{key}.json");
+    }
+
+    /// <summary>The name the server is asked to show: the characters it accepts, at most <see cref="MaxNameLength"/>, or "Player".</summary>
+    public static string PlayerName(string userName)
+    {
+        var kept = new string((userName ?? string.Empty).Where(c => char.IsLetterOrDigit(c) || c is ' ' or '.' or '_' or '-').ToArray()).Trim();
+        return kept.Length == 0 ? "Player" : kept[..Math.Min(kept.Length, MaxNameLength)].Trim();
+    }
+
+    /// <summary>Gives the service the frame loop its screens' data and log lines go to.</summary>
+    public void Attach(EngineServices engine) => services = engine;
+
+    /// <summary>Nothing to set up: the connection to the server is made by the first request.</summary>
+    public void Activate()
+    {
+    }
+
+    public void Authenticate(Action<bool> completed) => Enqueue("sign in", completed, SignInAsync);
+
+    public void ReportScore(long score, string leaderboardId, Action<bool> completed) =>
+        Enqueue("report the score", completed, () => SendAsync("report the score", HttpMethod.Post,
+            $"v1/leaderboards/{Uri.EscapeDataString(leaderboardId)}/scores", JsonContent.Create(new ScoreBody(score), OnlineJsonContext.Default.ScoreBody)));
+
+    public void ReportProgress(string achievementId, double progress, Action<bool> completed) =>
+        Enqueue("report the achievement", completed, () => SendAsync("report the achievement", HttpMethod.Post,
+            $"v1/achievements/{Uri.EscapeDataString(achievementId)}", JsonContent.Create(new ProgressBody(progress), OnlineJsonContext.Default.ProgressBody)));
+
+    public void ShowLeaderboard() => Enqueue("show the leaderboard", null, async () =>
+    {
+        var board = new OnlineLeaderboard([], null, false);
+        try
+        {
+            board = await ReadLeaderboardAsync();
+        }
+        finally
+        {
+            OnFrameLoop(() => LeaderboardArrived?.Invoke(board));
+        }
+
+        return board.Reached;
+    });
+
+    public void ShowAchievements() => Enqueue("show the achievements", null, async () =>
+    {
+        IReadOnlyList<OnlineAchievement> achievements = [];
+        try
+        {
+            achievements = await ReadAchievementsAsync();
+        }
+        finally
+        {
+            OnFrameLoop(() => AchievementsArrived?.Invoke(achievements));
+        }
+
+        return achievements.Count > 0;
+    });
+
+    /// <summary>Stops the worker; a request still in flight is abandoned.</summary>
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) != 0)
+        {
+            return;
+        }
+
+        requests.Writer.TryComplete();
+        closing.Cancel();
+        worker.Wait(TimeSpan.FromSeconds(2));
+        http.Dispose();
+        closing.Dispose();
+    }
+
+    private void Enqueue(string what, Action<bool>? completed, Func<Task<bool>> request)
+    {
+        async Task Work()
+        {
+            var success = false;
+            try
+            {
+                success = await request();
+            }
+            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or JsonException or IOException or UnauthorizedAccessException)
+            {
+                Report($"Games service: cannot {what} at {Server}: {Describe(e)}");
+            }
+
+            completed?.Invoke(success);
+        }
+
+        if (!requests.Writer.TryWrite(Work))
+        {
+            Report($"Games service: cannot {what}: {MaxWaitingRequests} requests are already waiting for {Server}");
+            completed?.Invoke(false);
+        }
+    }
+
+    private async Task WorkAsync()
+    {
+        await foreach (var work in requests.Reader.ReadAllAsync())
+        {
+            try
+            {
+                await work();
+            }
+            catch (Exception e)
+            {
+                // A faulty completion handler must not take the service, or the game, down with it.
+                Report($"Games service: a request failed: {e}");
+            }
+        }
+    }
+
+    private async Task<bool> SignInAsync()
+    {
+        account ??= accountFile.Load(Server, Report);
+        if (account is null)
+        {
+            using var made = await http.PostAsync("v1/players", JsonContent.Create(new SignUpBody(playerName), OnlineJsonContext.Default.SignUpBody), closing.Token);
+            if (!await AcceptedAsync(made, "make an account"))
+            {
+                return false;
+            }
+
+            var answer = await made.Content.ReadFromJsonAsync(OnlineJsonContext.Default.SignUpAnswer, closing.Token)
+                ?? throw new JsonException("the server's answer to the sign-up is empty");
+            var fresh = new OnlineAccount(Server.ToString(), answer.PlayerId, answer.Name, answer.Token);
+            accountFile.Save(fresh);
+            account = fresh;
+        }
+
+        signedIn = await SendAsync("sign in", HttpMethod.Get, "v1/me", null, mustBeSignedIn: false);
+        return signedIn;
+    }
+
+    private async Task<bool> SendAsync(string what, HttpMethod method, string path, HttpContent? content, bool mustBeSignedIn = true)
+    {
+        using var answer = await SendRawAsync(what, method, path, content, mustBeSignedIn);
+        return answer is not null;
+    }
+
+    /// <summary>The accepted answer, or null after a refusal (already reported) or when no player is signed in.</summary>
+    private async Task<HttpResponseMessage?> SendRawAsync(string what, HttpMethod method, string path, HttpContent? content, bool mustBeSignedIn = true)
+    {
+        if (account is null || (mustBeSignedIn && !signedIn))
+        {
+            content?.Dispose();
+            Report($"Games service: cannot {what}: no player is signed in to {Server}");
+            return null;
+        }
+
+        using var request = new HttpRequestMessage(method, path) { Content = content };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", account.Token);
+        var answer = await http.SendAsync(request, closing.Token);
+        if (await AcceptedAsync(answer, what))
+        {
+            return answer;
+        }
+
+        answer.Dispose();
+        return null;
+    }
+
+    private async Task<OnlineLeaderboard> ReadLeaderboardAsync()
+    {
+        using var answer = await SendRawAsync("read the leaderboard", HttpMethod.Get,
+            $"v1/leaderboards/{Uri.EscapeDataString(GPGSIds.leaderboard_highest_round)}?top={LeaderboardRows}", null);
+        if (answer is null || await answer.Content.ReadFromJsonAsync(OnlineJsonContext.Default.LeaderboardAnswer, closing.Token) is not { } board)
+        {
+            return new OnlineLeaderboard([], null, false);
+        }
+
+        static OnlinePlace Place(PlaceAnswer place) => new(place.Rank, place.Name, place.Score, place.You);
+        return new OnlineLeaderboard(board.Top.ConvertAll(Place), board.You is null ? null : Place(board.You), true);
+    }
+
+    private async Task<IReadOnlyList<OnlineAchievement>> ReadAchievementsAsync()
+    {
+        using var answer = await SendRawAsync("read the achievements", HttpMethod.Get, "v1/achievements", null);
+        if (answer is null || await answer.Content.ReadFromJsonAsync(OnlineJsonContext.Default.AchievementsAnswer, closing.Token) is not { } list)
+        {
+            return [];
+        }
+
+        return list.Achievements.ConvertAll(a => new OnlineAchievement(a.Id, a.Unlocked, a.UnlockedMs is { } ms ? DateTimeOffset.FromUnixTimeMilliseconds(ms) : null));
+    }
+
+    /// <summary>Whether the server accepted the request; a refusal is reported with its status and the server's reason.</summary>
+    private async Task<bool> AcceptedAsync(HttpResponseMessage answer, string what)
+    {
+        if (answer.IsSuccessStatusCode)
+        {
+            return true;
+        }
+
+        string? reason = null;
+        try
+        {
+            reason = (await answer.Content.ReadFromJsonAsync(OnlineJsonContext.Default.RefusalAnswer, closing.Token))?.Refused;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            // A refusal without the server's own body (a proxy's error page, say) is reported by its status alone.
+        }
+
+        var code = (int)answer.StatusCode;
+        Report($"Games service: {Server} refused to {what} ({code} {(reason is { Length: > 0 } ? Plain(reason) : answer.ReasonPhrase)})");
+        return false;
+    }
+
+    private string Describe(Exception e) => e switch
+    {
+        OperationCanceledException when closing.IsCancellationRequested => "the game is closing",
+        OperationCanceledException => $"the server did not answer within {http.Timeout.TotalSeconds:0.#} s",
+        HttpRequestException { InnerException: SocketException socket } => $"the server cannot be reached ({socket.SocketErrorCode})",
+        HttpRequestException { StatusCode: HttpStatusCode code } => $"the server answered {(int)code}",
+        _ => e.Message,
+    };
+
+    /// <summary>A server's words as they may be logged: printable characters only, and not too many of them.</summary>
+    private static string Plain(string text) => new(text.Where(c => !char.IsControl(c)).Take(200).ToArray());
+
+    private void OnFrameLoop(Action work)
+    {
+        if (services is { } engine)
+        {
+            engine.MainThread.Post(work);
+        }
+    }
+
+    private void Report(string line)
+    {
+        if (services is { } engine)
+        {
+            engine.MainThread.Post(() => log.Warning(line));
+        }
+        else
+        {
+            lock (log)
+            {
+                log.Warning(line);
+            }
+        }
+    }
+}

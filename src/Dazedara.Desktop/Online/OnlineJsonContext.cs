@@ -1,0 +1,14 @@
+using System.Text.Json.Serialization;
+
+namespace Dazedara.Desktop.Online;
+
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
+[JsonSerializable(typeof(OnlineAccount))]
+[JsonSerializable(typeof(SignUpBody))]
+[JsonSerializable(typeof(SignUpAnswer))]
+[JsonSerializable(typeof(ScoreBody))]
+[JsonSerializable(typeof(ProgressBody))]
+[JsonSerializable(typeof(RefusalAnswer))]
+[JsonSerializable(typeof(LeaderboardAnswer))]
+[JsonSerializable(typeof(AchievementsAnswer))]
+internal sealed partial class OnlineJsonContext : JsonSerializerContext;

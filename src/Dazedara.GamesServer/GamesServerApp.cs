@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+using System.Threading.RateLimiting;
+using Dazedara.GamesServer.Api;
+using Dazedara.GamesServer.Security;
+using Dazedara.GamesServer.Storage;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+
+namespace Dazedara.GamesServer;
+
+/// <summary>Builds and starts the games server. It keeps nothing between requests but its rate-limit buckets, so instances can be added freely.</summary>
+public static class GamesServerApp
+{
+    private static readonly Dictionary<string, string> Switches = new(StringComparer.Ordinal)
+    {
+        ["--database"] = $"{ServerSettings.Section}:{nameof(ServerSettings.Database)}",
+        ["--connection"] = $"{ServerSettings.Section}:{nameof(ServerSettings.ConnectionString)}",
+    };
+
+    /// <summary>The application, configured from appsettings.json, the environment and <paramref name="args"/>; <paramref name="adjust"/> lets a test change the builder.</summary>
+    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? adjust = null)
+    {
+        // appsettings.json is read from beside the program; a relative SQLite path is taken from the working folder.
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        builder.Configuration.AddCommandLine(args, Switches);
+        adjust?.Invoke(builder);
+        var settings = builder.Configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings();
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = settings.MaxBodyBytes;
+            kestrel.Limits.MaxRequestHeadersTotalSize = 8 * 1024;
+            kestrel.Limits.MaxRequestLineSize = 2 * 1024;
+        });
+        builder.Services.ConfigureHttpJsonOptions(json =>
+        {
+            json.SerializerOptions.TypeInfoResolverChain.Insert(0, ServerJsonContext.Default);
+            // A number is a JSON number: "12" in quotes is refused, not read as twelve.
+            json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict;
+        });
+        builder.Services.AddSingleton(settings);
+        builder.Services.TryAddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton(_ => new GamesDatabase(settings.Kind, settings.ConnectionString, settings.CommandTimeoutSeconds));
+        builder.Services.AddSingleton<GamesStore>();
+        builder.Services.AddSingleton<Authenticator>();
+        builder.Services.AddRateLimiter(limits => ConfigureLimits(limits, settings));
+
+        var app = builder.Build();
+        app.UseMiddleware<UnavailableStore>();
+        app.UseRateLimiter();
+        Endpoints.Map(app);
+        return app;
+    }
+
+    /// <summary>Brings the database to the newest schema, then starts listening.</summary>
+    public static async Task StartAsync(WebApplication app, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        var database = app.Services.GetRequiredService<GamesDatabase>();
+        var version = await Migrator.ApplyAsync(database, app.Services.GetRequiredService<TimeProvider>(), cancel);
+        app.Logger.LogInformation("Games server: {Kind} database at schema version {Version}", database.Kind, version);
+        await app.StartAsync(cancel);
+        app.Logger.LogInformation("Games server: listening on {Addresses}", string.Join(", ", app.Urls));
+    }
+
+    private static void ConfigureLimits(RateLimiterOptions limits, ServerSettings settings)
+    {
+        limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+        limits.OnRejected = (rejected, cancel) =>
+        {
+            if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after))
+            {
+                rejected.HttpContext.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(after.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+            }
+
+            return new ValueTask(Refusals.WriteAsync(rejected.HttpContext, StatusCodes.Status429TooManyRequests, "too many requests, slow down", cancel));
+        };
+
+        var perAddress = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+            RateLimitPartition.GetTokenBucketLimiter(Address(context), _ => Bucket(settings.AddressPermitsPerSecond, settings.AddressBurst)));
+
+        // Keyed by the token's hash: a player's bucket cannot be drained by someone who does not hold their token.
+        var perPlayer = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+            Authenticator.TryToken(context, out var token) && PlayerToken.TryParse(token, out _, out _)
+                ? RateLimitPartition.GetTokenBucketLimiter(PlayerToken.Hash(token), _ => Bucket(settings.PlayerPermitsPerSecond, settings.PlayerBurst))
+                : RateLimitPartition.GetNoLimiter(string.Empty));
+        limits.GlobalLimiter = PartitionedRateLimiter.CreateChained(perAddress, perPlayer);
+
+        limits.AddPolicy(Endpoints.SignUpPolicy, context => RateLimitPartition.GetFixedWindowLimiter(Address(context), _ => new FixedWindowRateLimiterOptions
+        {
+            PermitLimit = settings.SignUpsPerMinute,
+            Window = TimeSpan.FromMinutes(1),
+            QueueLimit = 0,
+        }));
+    }
+
+    private static TokenBucketRateLimiterOptions Bucket(int perSecond, int burst) => new()
+    {
+        TokenLimit = Math.Max(1, burst),
+        TokensPerPeriod = Math.Max(1, perSecond),
+        ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+        QueueLimit = 0,
+        AutoReplenishment = true,
+    };
+
+    private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+}

@@ -1,0 +1,41 @@
+using Dazedara.GamesServer.Storage;
+
+namespace Dazedara.GamesServer;
+
+/// <summary>The server's settings, read from the "GamesServer" section of the configuration (appsettings.json, environment, command line).</summary>
+public sealed class ServerSettings
+{
+    public const string Section = "GamesServer";
+
+    /// <summary>"sqlite" (a file beside the server, the default) or "postgres".</summary>
+    public string Database { get; set; } = "sqlite";
+
+    /// <summary>For SQLite, "Data Source=PATH"; for PostgreSQL, an Npgsql connection string.</summary>
+    public string ConnectionString { get; set; } = "Data Source=games-server.db";
+
+    /// <summary>The largest request body accepted, in bytes; every request the game makes is far smaller.</summary>
+    public long MaxBodyBytes { get; set; } = 1024;
+
+    /// <summary>Requests a second from one player, and the burst a player may spend at once.</summary>
+    public int PlayerPermitsPerSecond { get; set; } = 5;
+
+    public int PlayerBurst { get; set; } = 20;
+
+    /// <summary>Requests a second from one network address, and the burst it may spend at once.</summary>
+    public int AddressPermitsPerSecond { get; set; } = 50;
+
+    public int AddressBurst { get; set; } = 200;
+
+    /// <summary>New accounts a minute from one network address.</summary>
+    public int SignUpsPerMinute { get; set; } = 10;
+
+    /// <summary>How long one database command may take before the request is refused as unavailable.</summary>
+    public int CommandTimeoutSeconds { get; set; } = 5;
+
+    internal DatabaseKind Kind => Database.ToUpperInvariant() switch
+    {
+        "SQLITE" => DatabaseKind.Sqlite,
+        "POSTGRES" or "POSTGRESQL" => DatabaseKind.Postgres,
+        _ => throw new InvalidOperationException($"{Section}:Database must be \"sqlite\" or \"postgres\", not \"{Database}\"."),
+    };
+}

@@ -1,0 +1,7 @@
+namespace Dazedara.GamesServer.Storage;
+
+internal enum DatabaseKind
+{
+    Sqlite,
+    Postgres,
+}

@@ -1,0 +1,49 @@
+using System.Net;
+using System.Text.Json;
+using Dazedara.GamesServer.Api;
+using Dazedara.GamesServer.Tests.Support;
+
+namespace Dazedara.GamesServer.Tests;
+
+/// <summary>A database that goes away gives refusals that say to come back, never a guessed answer, and the server recovers by itself.</summary>
+public sealed class DatabaseOutageTests
+{
+    private static readonly string Scores = RunningServer.Scores(GameIdentifiers.Leaderboards[0]);
+
+    [Fact]
+    public async Task WhileTheDatabaseIsUnreachableRequestsAreRefusedAsUnavailableAndAfterwardsServedAgain()
+    {
+        // The test's own database is closed, not the cluster, which the tests running beside it share.
+        var cluster = PostgresCluster.Shared;
+        var database = await cluster.NewDatabaseAsync();
+        await using var server = await RunningServer.StartAsync(Backend.Postgres, database);
+        var alice = await server.SignUpAsync("alice");
+        var bob = await server.SignUpAsync("bob");
+        await server.JsonAsync(HttpMethod.Post, Scores, alice, new { score = 5 });
+
+        await cluster.SetReachableAsync(database, open: false);
+        foreach (var (method, path, token, body) in (IEnumerable<(HttpMethod, string, string?, object?)>)
+            [(HttpMethod.Post, Scores, alice, new { score = 6 }), (HttpMethod.Get, RunningServer.Board, bob, null), (HttpMethod.Post, "v1/players", null, new { name = "carol" })])
+        {
+            using var answer = await server.SendAsync(method, path, token, body);
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, answer.StatusCode);
+            Assert.Equal(TimeSpan.FromSeconds(1), answer.Headers.RetryAfter?.Delta);
+            var refusal = JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement.GetProperty("refused").GetString();
+            Assert.Equal("the database is unavailable, try again", refusal);
+        }
+
+        await cluster.SetReachableAsync(database, open: true);
+        HttpStatusCode status = 0;
+        for (var attempt = 0; attempt < 50 && status != HttpStatusCode.OK; attempt++)
+        {
+            using var answer = await server.SendAsync(HttpMethod.Post, Scores, alice, new { score = 7 });
+            status = answer.StatusCode;
+            Assert.Contains(status, (HttpStatusCode[])[HttpStatusCode.OK, HttpStatusCode.ServiceUnavailable]);
+            await Task.Delay(status == HttpStatusCode.OK ? 0 : 100);
+        }
+
+        var board = await server.JsonAsync(HttpMethod.Get, RunningServer.Board, alice);
+        Assert.Equal(7, board.GetProperty("you").GetProperty("score").GetInt64());
+        Assert.DoesNotContain(server.Logs.Lines, line => line.Contains(alice[(alice.IndexOf('.', StringComparison.Ordinal) + 1)..], StringComparison.Ordinal));
+    }
+}
