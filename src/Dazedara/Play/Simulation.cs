@@ -23,7 +23,8 @@ public static class Simulation
         Validate(options, until);
 
         var stopwatch = Stopwatch.StartNew();
-        var platform = HeadlessPlatform.Create(options.Seed);
+        // A mixer that keeps a record of every sound would grow with every round of a long endless run.
+        var platform = HeadlessPlatform.Create(options.Seed) with { Audio = new SilentAudioMixer() };
         if (options.Endless)
         {
             platform.Store.SetInt(PreferenceKeys.EndlessMode, 1);
