@@ -253,18 +253,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void PutAside(string damage, string outcome)
     {
-        var aside = DamagedFile.AsideName(FilePath, time);
-
         try
         {
-            if (Directory.Exists(FilePath) && new DirectoryInfo(FilePath).LinkTarget is null)
-            {
-                Directory.Move(FilePath, aside);
-            }
-            else
-            {
-                File.Move(FilePath, aside);
-            }
+            var aside = DamagedFile.MoveAside(FilePath, time);
 
             log.Warning($"Preferences: {FilePath} is damaged ({damage}); it was kept as {aside} and {outcome}");
         }

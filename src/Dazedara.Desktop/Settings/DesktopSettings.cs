@@ -5,7 +5,7 @@ public sealed record DesktopSettings
 {
     public const int MinWindowWidth = 320;
     public const int MinWindowHeight = 180;
-    public const int MaxWindowSide = 16384;
+    public const int MaxWindowSide = 8192;
 
     public int WindowWidth { get; init; } = 1280;
 
@@ -18,6 +18,13 @@ public sealed record DesktopSettings
     public float MusicVolume { get; init; } = 0.8f;
 
     public float EffectsVolume { get; init; } = 1f;
+
+    /// <summary>The same settings with the window no larger than a screen of this size (unknown when not positive).</summary>
+    public DesktopSettings FittedTo(int screenWidth, int screenHeight) => this with
+    {
+        WindowWidth = screenWidth > 0 ? Math.Clamp(WindowWidth, MinWindowWidth, Math.Max(MinWindowWidth, screenWidth)) : WindowWidth,
+        WindowHeight = screenHeight > 0 ? Math.Clamp(WindowHeight, MinWindowHeight, Math.Max(MinWindowHeight, screenHeight)) : WindowHeight,
+    };
 
     /// <summary>The same settings with every value brought into its valid range.</summary>
     public DesktopSettings Clamped() => this with
