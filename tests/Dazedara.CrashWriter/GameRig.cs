@@ -31,7 +31,7 @@ public sealed class GameRig
         var platform = headless with
         {
             Preferences = store,
-            Audio = new SilentMixer(),
+            Audio = new SilentAudioMixer(),
             GamesService = games ?? headless.Service,
             Log = Log,
         };
@@ -101,6 +101,23 @@ public sealed class GameRig
                 throw new InvalidOperationException($"The run ended in round {match.RoundLevel} while every tap was correct.");
             }
 
+            Step();
+        }
+    }
+
+    /// <summary>Completes the rounds up to round 100 and steps on until the victory panel shows (the game not in endless mode).</summary>
+    public void PlayToVictory()
+    {
+        if (!Match.InitialStart && !Match.scriptN.ButtonFix)
+        {
+            Host.Press("PlayButton");
+        }
+
+        var limit = Host.Loop.Frames + FramesFor(100);
+        Player.Move = PlayerMove.Correct;
+        while (!Match.VictoryPanel.ActiveSelf)
+        {
+            ThrowIfStalled(limit);
             Step();
         }
     }

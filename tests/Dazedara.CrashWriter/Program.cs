@@ -8,6 +8,7 @@ return args switch
     ["store", var path, var instance, var cycles] => StoreWriter.Run(path, Number(instance), Number(cycles)),
     ["db", var path, var first] => ScoreWriter.Run(path, Number(first)),
     ["lock", var path] => DatabaseLock.Run(path),
+    ["share", var path, var seed] => ShareCommand.Run(path, Number(seed)),
     ["play", var config, var data, var runs] => PlayCommand.Run(config, data, Number(runs)),
     _ => Usage(),
 };
@@ -16,6 +17,6 @@ static int Number(string text) => int.Parse(text, NumberStyles.Integer, CultureI
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: crash-writer store FILE INSTANCE [CYCLES] | db FILE FIRST | lock FILE | play CONFIG_DIR DATA_DIR RUNS");
+    Console.Error.WriteLine("usage: crash-writer store FILE INSTANCE [CYCLES] | db FILE FIRST | lock FILE | share FILE SEED | play CONFIG_DIR DATA_DIR RUNS");
     return 2;
 }

@@ -23,7 +23,7 @@ public sealed class DesktopHost
     /// <summary>The window's own settings, beside the game's preference file in the config folder.</summary>
     public const string SettingsFileName = "settings.json";
 
-    /// <summary>The folder under the data folder where the process works, so the native library's F12 screenshots land there.</summary>
+    /// <summary>The folder under the data folder where F12 screenshots are kept.</summary>
     public const string ScreenshotsFolder = "screenshots";
 
     /// <summary>Test-only: every load of the game scene starts its rounds from this one (the victory panel is reached quickly).</summary>
@@ -42,6 +42,7 @@ public sealed class DesktopHost
     private GameLoop loop = null!;
     private DesktopPanels panels = null!;
     private TestProbe? probe;
+    private ScreenshotFolder? screenshots;
     private bool wasFocused = true;
     private bool? mixerPausedBefore;
     private double firstFrameMilliseconds;
@@ -52,7 +53,8 @@ public sealed class DesktopHost
         this.options = options;
         this.log = log;
         this.environment = environment;
-        directories = new UserDirectories(environment, environment("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        // Made absolute here, before anything changes the working folder.
+        directories = new UserDirectories(environment, Path.GetFullPath(environment("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
     }
 
     public int Run()
@@ -66,6 +68,9 @@ public sealed class DesktopHost
             return 1;
         }
 
+        // The working folder changes before the window opens: the native library takes it as the folder of its recordings then.
+        startDirectory = Environment.CurrentDirectory;
+        using var pictures = screenshots = ScreenshotFolder.Open(Path.Join(directories.DataDirectory, ScreenshotsFolder), log);
         var deferred = new DeferredRenderer();
         var cache = new ArtCache(Path.Join(directories.CacheDirectory, ArtCache.FileName), log);
         var preparing = StartUpWork.Begin(regularPath, boldPath, cache, () => StartGame(deferred));
@@ -83,6 +88,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(DesktopSettings.MinWindowWidth, DesktopSettings.MinWindowHeight);
+        FitWindowToScreen();
         if (settings.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -114,21 +120,6 @@ public sealed class DesktopHost
     /// graphics context and draw through the renderer once it exists.</summary>
     private (DesktopPlatform, GameLoop) StartGame(DeferredRenderer deferred)
     {
-        // The process works in the screenshots folder, where the native library's F12 screenshots land; asset paths are resolved
-        // from the program's folder and the start folder is kept for paths given relative to it.
-        startDirectory = Environment.CurrentDirectory;
-        var screenshots = Path.Join(directories.DataDirectory, ScreenshotsFolder);
-        try
-        {
-            Directory.CreateDirectory(screenshots);
-            Environment.CurrentDirectory = screenshots;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A data folder the game cannot write to costs the screenshots their own folder, not the game.
-            log.Warning($"Screenshots: cannot use {screenshots} ({e.Message}); F12 screenshots go to {startDirectory}");
-        }
-
         if (environment(TestProbe.Variable) is { Length: > 0 } probePath)
         {
             probe = new TestProbe(Path.GetFullPath(probePath, startDirectory));
@@ -219,8 +210,26 @@ public sealed class DesktopHost
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
+    /// <summary>A window the settings make larger than the screen is brought down to the screen before its first frame.</summary>
+    private void FitWindowToScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var fitted = settings.FittedTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fitted != settings)
+        {
+            settings = fitted;
+            Raylib.SetWindowSize(settings.WindowWidth, settings.WindowHeight);
+        }
+    }
+
     private void HandleKeys()
     {
+        // The native library wrote the picture while the frame that saw the key ended.
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            screenshots?.Collect();
+        }
+
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             ToggleFullscreen();

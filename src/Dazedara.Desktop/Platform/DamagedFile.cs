@@ -16,4 +16,22 @@ public static class DamagedFile
 
         return aside;
     }
+
+    /// <summary>Moves what stands at <paramref name="path"/> (a file, a folder, or a link, never what it leads to) aside and
+    /// gives its new name.</summary>
+    /// <exception cref="IOException">It cannot be moved.</exception>
+    public static string MoveAside(string path, TimeProvider time)
+    {
+        var aside = AsideName(path, time);
+        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null)
+        {
+            Directory.Move(path, aside);
+        }
+        else
+        {
+            File.Move(path, aside);
+        }
+
+        return aside;
+    }
 }

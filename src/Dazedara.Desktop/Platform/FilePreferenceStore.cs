@@ -3,7 +3,13 @@ using Dazedara.Engine.Platform;
 
 namespace Dazedara.Desktop.Platform;
 
-/// <summary>The preference store in one small JSON file of string keys and 32-bit integers, read once and rewritten atomically on every change.</summary>
+/// <summary>The preference store in one small JSON file of string keys and 32-bit integers, answered from memory and written
+/// atomically on every change.</summary>
+/// <remarks>
+/// Several games may run on the same files. A write takes a lock on the folder, reads the file as it is now and lays only the
+/// keys this game changed over it (<see cref="PreferenceMerge"/>), so no game undoes another's progress; a read looks at most
+/// every <see cref="RecheckInterval"/> whether another game has replaced the file, and reads it again when it has.
+/// </remarks>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "preferences.json";
@@ -11,13 +17,27 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Far more than a handful of keys can take; a larger file is damage, and is never read into memory.</summary>
     public const long LargestFile = 1 << 20;
 
+    public static readonly TimeSpan RecheckInterval = TimeSpan.FromMilliseconds(100);
+
     // A write cut short by a crash leaves its temporary file; one this old belongs to no write still running.
     private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);
+
+    // Another game holds the lock for one small write; one that holds it longer is stuck, and is not waited for.
+    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly ILog log;
     private readonly TimeProvider time;
+
+    // The file's values as this game last read or wrote them, and the keys set since that have not reached the file.
+    private Dictionary<string, int> known = new(StringComparer.Ordinal);
+    private readonly HashSet<string> changed = new(StringComparer.Ordinal);
+    private FileStamp stamp;
+    private long lastCheck;
     private bool warnedAboutSaving;
+    private bool warnedAboutLock;
 
     public FilePreferenceStore(string filePath, ILog log, TimeProvider? time = null)
     {
@@ -31,27 +51,97 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    private string Folder => Path.GetDirectoryName(FilePath)!;
 
-    public int GetInt(string key) => values.GetValueOrDefault(key);
+    public bool HasKey(string key)
+    {
+        Recheck();
+        return values.ContainsKey(key);
+    }
+
+    public int GetInt(string key)
+    {
+        Recheck();
+        return values.GetValueOrDefault(key);
+    }
 
     public void SetInt(string key, int value)
     {
+        Recheck();
         if (values.TryGetValue(key, out var old) && old == value)
         {
             return;
         }
 
         values[key] = value;
+        changed.Add(key);
         Save();
     }
+
+    private void Recheck()
+    {
+        var now = time.GetTimestamp();
+        if (time.GetElapsedTime(lastCheck, now) < RecheckInterval)
+        {
+            return;
+        }
+
+        lastCheck = now;
+        var current = StoredFile.Stamp(FilePath);
+        if (current != stamp && Read() is { Values: { } stored })
+        {
+            Adopt(stored, current);
+        }
+    }
+
+    /// <summary>Takes the file's values as the known ones, with this game's unsaved changes laid over them.</summary>
+    private void Adopt(Dictionary<string, int> stored, FileStamp storedStamp)
+    {
+        var merged = Merged(stored);
+        known = stored;
+        stamp = storedStamp;
+        values.Clear();
+        foreach (var (key, value) in merged)
+        {
+            values[key] = value;
+        }
+    }
+
+    private Dictionary<string, int> Merged(Dictionary<string, int> stored)
+    {
+        var merged = new Dictionary<string, int>(stored, StringComparer.Ordinal);
+        foreach (var key in changed)
+        {
+            merged[key] = PreferenceMerge.Merge(key, Value(stored, key), Value(known, key), values[key]);
+        }
+
+        return merged;
+    }
+
+    private static int? Value(Dictionary<string, int> from, string key) => from.TryGetValue(key, out var value) ? value : null;
 
     private void Save()
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            AtomicFile.Write(FilePath, Serialize());
+            Directory.CreateDirectory(Folder);
+            using var held = InterProcessLock.Take(Folder, LockPatience);
+            if (held is null && !warnedAboutLock)
+            {
+                warnedAboutLock = true;
+                log.Warning($"Preferences: another program keeps {Folder} locked; the game writes without waiting for it");
+            }
+
+            var (stored, damage) = Read();
+            if (damage is not null)
+            {
+                PutAside(damage, "this game's values are written in its place");
+            }
+
+            var merged = Merged(stored ?? known);
+            AtomicFile.Write(FilePath, Serialize(merged));
+            changed.Clear();
+            Adopt(merged, StoredFile.Stamp(FilePath));
             warnedAboutSaving = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -64,7 +154,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private byte[] Serialize()
+    private static byte[] Serialize(Dictionary<string, int> values)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -85,66 +175,52 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private void Load()
     {
         AtomicFile.RemoveTemporaries(FilePath, time.GetUtcNow() - StaleTemporaryAge);
-        var damage = Directory.Exists(FilePath) ? "a directory stands in its place" : ReadAndParse();
+        var loadedStamp = StoredFile.Stamp(FilePath);
+        var (stored, damage) = Read();
         if (damage is not null)
         {
-            values.Clear();
-            PutAside(damage);
+            PutAside(damage, "the game starts with no saved values");
         }
+        else if (stored is not null)
+        {
+            Adopt(stored, loadedStamp);
+        }
+
+        lastCheck = time.GetTimestamp();
     }
 
-    private string? ReadAndParse()
+    /// <summary>The file's values; neither when there is no file, the damage when it cannot be used.</summary>
+    private (Dictionary<string, int>? Values, string? Damage) Read()
     {
         byte[] bytes;
         try
         {
-            // A FIFO, socket or device in the file's place (or at the end of a link) reports no length; opening a FIFO
-            // would block the game for good, and a device may never end.
-            var file = new FileInfo(FilePath);
-            var length = (file.LinkTarget is null ? file : file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? file).Length;
-            if (length == 0)
-            {
-                return "it is empty, or not a regular file";
-            }
-
-            if (length > LargestFile)
-            {
-                return $"it is {length} bytes long, far more than a preference file";
-            }
-
-            bytes = ReadAtMost(LargestFile + 1);
-            if (bytes.Length > LargestFile)
-            {
-                return "it grew past the size of any preference file while being read";
-            }
+            bytes = StoredFile.ReadAll(FilePath, LargestFile);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return null;
+            return (null, null);
+        }
+        catch (InvalidDataException e)
+        {
+            return (null, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"it cannot be read: {e.Message}";
+            return (null, $"it cannot be read: {e.Message}");
         }
 
-        return Parse(bytes);
-    }
-
-    private byte[] ReadAtMost(long count)
-    {
-        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[4096];
-        int read;
-        while (buffer.Length < count && (read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, count - buffer.Length))) > 0)
+        if (bytes.Length == 0)
         {
-            buffer.Write(chunk, 0, read);
+            return (null, "it is empty");
         }
 
-        return buffer.ToArray();
+        var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
+        var damage = Parse(bytes.AsSpan().StartsWith(ByteOrderMark) ? bytes[ByteOrderMark.Length..] : bytes, parsed);
+        return damage is null ? (parsed, null) : (null, damage);
     }
 
-    private string? Parse(byte[] bytes)
+    private static string? Parse(byte[] bytes, Dictionary<string, int> values)
     {
         try
         {
@@ -175,26 +251,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void PutAside(string damage)
+    private void PutAside(string damage, string outcome)
     {
-        var aside = DamagedFile.AsideName(FilePath, time);
-
         try
         {
-            if (Directory.Exists(FilePath))
-            {
-                Directory.Move(FilePath, aside);
-            }
-            else
-            {
-                File.Move(FilePath, aside);
-            }
+            var aside = DamagedFile.MoveAside(FilePath, time);
 
-            log.Warning($"Preferences: {FilePath} is damaged ({damage}); it was kept as {aside} and the game starts with no saved values");
+            log.Warning($"Preferences: {FilePath} is damaged ({damage}); it was kept as {aside} and {outcome}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Preferences: {FilePath} is damaged ({damage}) and could not be moved aside ({e.Message}); the game starts with no saved values");
+            log.Warning($"Preferences: {FilePath} is damaged ({damage}) and could not be moved aside ({e.Message}); {outcome}");
         }
     }
 }

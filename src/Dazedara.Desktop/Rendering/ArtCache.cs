@@ -10,9 +10,10 @@ namespace Dazedara.Desktop.Rendering;
 /// <summary>Keeps the prepared art between starts, so that a start reads one file instead of painting every picture and
 /// rasterising the fonts on all cores while the window opens.</summary>
 /// <remarks>
-/// A file written by another build of the game or for other font files is passed over quietly and replaced; a damaged one (the
-/// hash that ends it does not match its contents) is reported in one line and replaced. Either way the art is painted afresh, so
-/// the cache can never cost the game more than its time.
+/// A file written by another build of the game or for other font files is passed over quietly and replaced; a damaged one (not a
+/// regular file, larger than any cache, a hash that does not match its contents, or contents that make no sense: a region outside
+/// the atlas, a picture without its region, metrics out of range) is kept aside, reported in one line and replaced. Either way the
+/// art is painted afresh, so the cache can never cost the game more than its time.
 /// </remarks>
 public sealed class ArtCache(string path, ILog log)
 {
@@ -22,6 +23,10 @@ public sealed class ArtCache(string path, ILog log)
     private const int MaxCount = 1 << 16;
     private const int MaxSide = 1 << 14;
     private const int MaxHeader = 1 << 24;
+    private const int LastCodepoint = 0x10FFFF;
+
+    /// <summary>Several times the size of the art this game paints; a larger file is damage and is never read.</summary>
+    public const long LargestFile = 64L << 20;
 
     private static ReadOnlySpan<byte> Magic => "DZART002"u8;
 
@@ -45,22 +50,37 @@ public sealed class ArtCache(string path, ILog log)
     }
 
     /// <summary>The art kept for this fingerprint, or null when there is none to use.</summary>
-    public PreparedArt? TryLoad(string fingerprint)
+    public PreparedArt? TryLoad(string fingerprint, TimeProvider? time = null)
     {
+        string damage;
         try
         {
-            return File.Exists(Path) ? Read(Path, fingerprint) : null;
+            return Read(Path, fingerprint);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentException)
         {
-            log.Warning($"Art cache: {Path} is damaged ({e.Message}); the art is painted afresh");
-            return null;
+            damage = $"{Path} is damaged ({e.Message}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Art cache: cannot read {Path} ({e.Message}); the art is painted afresh");
-            return null;
+            damage = $"cannot read {Path} ({e.Message}";
         }
+
+        try
+        {
+            var aside = DamagedFile.MoveAside(Path, time ?? TimeProvider.System);
+            log.Warning($"Art cache: {damage}; kept as {aside}); the art is painted afresh");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Art cache: {damage}; not moved aside: {e.Message}); the art is painted afresh");
+        }
+
+        return null;
     }
 
     /// <summary>The file's contents for this art; made before the art is handed on, since its glyph tables are freed with the window.</summary>
@@ -138,7 +158,7 @@ public sealed class ArtCache(string path, ILog log)
 
     private static PreparedArt? Read(string path, string fingerprint)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
+        using var file = StoredFile.OpenRead(path, LargestFile);
         var hash = new XxHash64();
         var magic = ReadPart(file, hash, Magic.Length);
         if (!magic.AsSpan().SequenceEqual(Magic))
@@ -189,11 +209,57 @@ public sealed class ArtCache(string path, ILog log)
             throw new InvalidDataException("its header has more in it than it should");
         }
 
+        Validate(width, height, regions, [.. pictures, .. digits], faces);
         var atlas = TextureAtlas.Restore(MipChain.Restore(width, height, pixels), regions);
         // The native glyph tables are made last, once nothing can fail any more.
         var regular = FontSet.Rasterised.FromMetrics(faces[0].Name, faces[0].Glyphs);
         var bold = faces.Length == 1 ? regular : FontSet.Rasterised.FromMetrics(faces[1].Name, faces[1].Glyphs);
         return new PreparedArt(atlas, pictures, digits, regular, bold);
+    }
+
+    /// <summary>Contents that passed the hash can still have been made to make no sense; each would stop every start later.</summary>
+    private static void Validate(int width, int height, KeyValuePair<string, AtlasRegion>[] regions, PictureInfo[] pictures, (string Name, GlyphMetrics[] Glyphs)[] faces)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (name, region) in regions)
+        {
+            // In 64 bits, so that a corner past the largest integer cannot wrap round into the atlas.
+            var inside = region is { X: >= 0, Y: >= 0, Width: >= 0, Height: >= 0 }
+                && (long)region.X + region.Width <= width && (long)region.Y + region.Height <= height;
+            if (!inside || !names.Add(name))
+            {
+                throw new InvalidDataException($"the region \"{name}\" lies outside the {width}x{height} atlas or is named twice");
+            }
+        }
+
+        var required = new List<string> { SpriteAtlas.WhiteName };
+        foreach (var picture in pictures)
+        {
+            if (picture is not { Border: >= 0 and <= MaxSide, Margin: >= 0 and <= MaxSide })
+            {
+                throw new InvalidDataException($"the border or margin of \"{picture.Name}\" is out of range");
+            }
+
+            required.Add(picture.Name);
+        }
+
+        // A glyph without ink has no region, so the faces' glyphs are not among the required ones; a missing one draws as nothing.
+        foreach (var (name, glyphs) in faces)
+        {
+            for (var i = 0; i < glyphs.Length; i++)
+            {
+                if (glyphs[i] is not { Value: >= 0 and <= LastCodepoint, OffsetX: >= -MaxSide and <= MaxSide, OffsetY: >= -MaxSide and <= MaxSide, AdvanceX: >= -MaxSide and <= MaxSide })
+                {
+                    throw new InvalidDataException($"glyph {i} of {name} has metrics out of range");
+                }
+
+            }
+        }
+
+        if (required.FirstOrDefault(n => !names.Contains(n)) is { } missing)
+        {
+            throw new InvalidDataException($"the region of \"{missing}\" is missing");
+        }
     }
 
     // The next part of the file, counted into the hash; a file that ends first is damaged.

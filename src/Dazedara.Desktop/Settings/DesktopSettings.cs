@@ -5,7 +5,7 @@ public sealed record DesktopSettings
 {
     public const int MinWindowWidth = 320;
     public const int MinWindowHeight = 180;
-    public const int MaxWindowSide = 16384;
+    public const int MaxWindowSide = 8192;
 
     public int WindowWidth { get; init; } = 1280;
 
@@ -21,6 +21,13 @@ public sealed record DesktopSettings
 
     /// <summary>The games server's address (http or https); null or empty for the games service on this computer.</summary>
     public string? GamesService { get; init; }
+
+    /// <summary>The same settings with the window no larger than a screen of this size (unknown when not positive).</summary>
+    public DesktopSettings FittedTo(int screenWidth, int screenHeight) => this with
+    {
+        WindowWidth = screenWidth > 0 ? Math.Clamp(WindowWidth, MinWindowWidth, Math.Max(MinWindowWidth, screenWidth)) : WindowWidth,
+        WindowHeight = screenHeight > 0 ? Math.Clamp(WindowHeight, MinWindowHeight, Math.Max(MinWindowHeight, screenHeight)) : WindowHeight,
+    };
 
     /// <summary>The same settings with every value brought into its valid range.</summary>
     public DesktopSettings Clamped() => this with

@@ -16,6 +16,11 @@ public static class Simulation
     // Far more than any round can take (11 s countdown, 1 s outcome delay): a run past this has stalled.
     private const float SecondsAllowedPerRound = 15f;
 
+    // A round leaves some tens of bytes of garbage (the new round number's text), far below the runtime's first gen0 budget,
+    // which is sized from the processor cache (some megabytes): without a collection every garbage byte of a long run would
+    // stay resident. A gen0 collection of a heap this small takes microseconds.
+    private const int RoundsPerCollection = 1_000;
+
     public static SimulationSummary Run(SimulationOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -23,7 +28,8 @@ public static class Simulation
         Validate(options, until);
 
         var stopwatch = Stopwatch.StartNew();
-        var platform = HeadlessPlatform.Create(options.Seed);
+        // A mixer that keeps a record of every sound would grow with every round of a long endless run.
+        var platform = HeadlessPlatform.Create(options.Seed) with { Audio = new SilentAudioMixer() };
         if (options.Endless)
         {
             platform.Store.SetInt(PreferenceKeys.EndlessMode, 1);
@@ -46,6 +52,11 @@ public static class Simulation
             {
                 ended = match.PostToLead ? SimulationEnd.Timeout : SimulationEnd.Wrong;
                 break;
+            }
+
+            if (match.RoundLevel != roundReached && match.RoundLevel % RoundsPerCollection == 0)
+            {
+                GC.Collect(0);
             }
 
             roundReached = match.RoundLevel;

@@ -19,7 +19,8 @@ public static class SavedProgress
         }
 
         match.AttemptCheck = store.GetInt(PreferenceKeys.AttemptValue);
-        match.AttemptAmount = match.AttemptCheck + 1;
+        // The count stops at the largest value the store holds rather than wrap to a negative one.
+        match.AttemptAmount = match.AttemptCheck == int.MaxValue ? int.MaxValue : match.AttemptCheck + 1;
         store.SetInt(PreferenceKeys.AttemptValue, match.AttemptAmount);
         if (!store.HasKey(PreferenceKeys.RoundValue))
         {

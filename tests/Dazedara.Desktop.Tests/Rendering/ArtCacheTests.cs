@@ -110,6 +110,7 @@ public sealed class ArtCacheTests : IDisposable
         {
             ("Panel", new ArtImage(12, 12, [.. Enumerable.Range(0, 12 * 12 * 4).Select(i => (byte)(i * 7))])),
             ("Num_3", new ArtImage(9, 5, [.. Enumerable.Range(0, 9 * 5 * 4).Select(i => (byte)(255 - i))])),
+            (SpriteAtlas.WhiteName, new ArtImage(4, 4, [.. Enumerable.Repeat((byte)255, 4 * 4 * 4)])),
         };
         var atlas = TextureAtlas.Build([.. pictures, .. regular.Pictures().Take(5)]);
         return new PreparedArt(atlas, [new PictureInfo("Panel", Border: 4, Margin: 2)], [new PictureInfo("Num_3")], regular, bold);

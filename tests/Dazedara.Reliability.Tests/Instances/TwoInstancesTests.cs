@@ -9,7 +9,7 @@ using Xunit.Abstractions;
 
 namespace Dazedara.Reliability.Tests.Instances;
 
-/// <summary>Two games at once on the same files: each store reads the file once, so the file must always hold one whole state.</summary>
+/// <summary>Two games at once on the same files: the file must always be whole, and every key hold a value one of them wrote.</summary>
 public sealed class TwoInstancesTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempDirectory temp = new();
@@ -17,7 +17,7 @@ public sealed class TwoInstancesTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void TwoProcessesRewritingOneStoreLeaveItAlwaysWholeAndOneInstancesStateAndTheLastCompleteWriteWins()
+    public void TwoProcessesRewritingOneStoreLeaveItAlwaysWholeAndEachKeyHoldsTheLastCompleteWriteToIt()
     {
         var cycles = Scale.Count(300, 3_000);
         var path = temp.Join(FilePreferenceStore.FileName);
@@ -40,7 +40,7 @@ public sealed class TwoInstancesTests(ITestOutputHelper output) : IDisposable
             {
                 if (File.Exists(path))
                 {
-                    AssertOneInstancesState(File.ReadAllBytes(path));
+                    AssertWrittenValues(File.ReadAllBytes(path), cycles);
                     reads++;
                 }
             }
@@ -52,8 +52,8 @@ public sealed class TwoInstancesTests(ITestOutputHelper output) : IDisposable
                 Assert.Equal(0, writer.ExitCode);
             }
 
-            var final = AssertOneInstancesState(File.ReadAllBytes(path));
-            Assert.Contains(final, new[] { Whole(1, cycles), Whole(2, cycles) });
+            var final = AssertWrittenValues(File.ReadAllBytes(path), cycles);
+            Assert.All(Counters.Keys, k => Assert.Equal(cycles, Counters.CountOf(final[k])));
             Assert.Equal(new[] { 1, 2 }.Select(i => $"{Counters.Keys[^1]} {Counters.Value(i, cycles)}"), last);
         }
         finally
@@ -69,7 +69,7 @@ public sealed class TwoInstancesTests(ITestOutputHelper output) : IDisposable
             }
         }
 
-        output.WriteLine(Scale.Describe("two store writers", $"{2 * cycles * Counters.Keys.Length} writes, {reads} reads in between, each a whole state of one instance"));
+        output.WriteLine(Scale.Describe("two store writers", $"{2 * cycles * Counters.Keys.Length} writes, {reads} reads in between, each whole and holding written values only"));
     }
 
     [Fact]
@@ -123,16 +123,12 @@ public sealed class TwoInstancesTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private static Dictionary<string, int> Whole(int instance, int count) =>
-        Counters.Keys.ToDictionary(k => k, _ => Counters.Value(instance, count));
-
-    /// <summary>The file parses, and every counter in it comes from one instance, as that instance wrote them one after another.</summary>
-    private static Dictionary<string, int> AssertOneInstancesState(byte[] bytes)
+    /// <summary>The file parses, and every counter in it is a value one of the two instances wrote.</summary>
+    /// <remarks>A write carries only the key it changed on top of the file, so the keys may come from different instances.</remarks>
+    private static Dictionary<string, int> AssertWrittenValues(byte[] bytes, int cycles)
     {
         var values = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes)!;
-        Assert.Single(values.Values.Select(Counters.InstanceOf).Distinct());
-        var counts = Counters.Keys.Select(k => values.TryGetValue(k, out var v) ? Counters.CountOf(v) : 0).ToArray();
-        Assert.True(counts[0] >= counts[1] && counts[1] >= counts[2] && counts[2] >= counts[0] - 1, $"Not a state one writer passed through: {string.Join(", ", counts)}.");
+        Assert.All(values.Values, v => Assert.True(Counters.InstanceOf(v) is 1 or 2 && Counters.CountOf(v) is >= 1 && Counters.CountOf(v) <= cycles, $"{v} was never written."));
         return values;
     }
 

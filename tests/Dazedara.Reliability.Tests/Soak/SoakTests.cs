@@ -101,5 +101,55 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(storeLog.Warnings);
     }
 
+    [Fact]
+    public async Task TheRealProgramsEndlessSimulationKeepsItsResidentMemoryFlat()
+    {
+        var rounds = Scale.Count(10_000, 100_000);
+        using var program = System.Diagnostics.Process.Start(ProgramProcess.StartInfo(temp.Path, null, ProgramProcess.Dll, "simulate", "--seed", "1", "--endless", "--rounds", rounds.ToString(System.Globalization.CultureInfo.InvariantCulture)))!;
+        program.StandardInput.Close();
+        var summary = program.StandardOutput.ReadToEndAsync();
+        var samples = new List<(double Seconds, long Bytes)>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!program.HasExited)
+        {
+            if (ResidentBytes(program.Id) is { } bytes)
+            {
+                samples.Add((clock.Elapsed.TotalSeconds, bytes));
+            }
+
+            await Task.Delay(100);
+        }
+
+        Assert.Equal(0, program.ExitCode);
+        Assert.Contains($"\"roundReached\": {rounds + 1}", await summary, StringComparison.Ordinal);
+        // The trend of the samples in bytes a round, leaving out the first quarter (start-up, the compiler's second tier) and
+        // the last tenth (the summary written at the end).
+        var total = clock.Elapsed.TotalSeconds;
+        var settled = samples.Where(s => s.Seconds >= total / 4 && s.Seconds <= total * 0.9).ToArray();
+        var perRound = Slope(settled) * clock.Elapsed.TotalSeconds / rounds;
+        output.WriteLine(Scale.Describe("endless simulate process", $"{rounds} rounds in {clock.Elapsed.TotalSeconds:F0} s; resident {settled[0].Bytes / 1024} KiB after the first quarter, {settled[^1].Bytes / 1024} KiB at nine tenths, peak {samples.Max(s => s.Bytes) / 1024} KiB; trend {perRound:F2} B a round"));
+        Assert.True(perRound < 16, $"Resident memory grew by {perRound:F1} B a round.");
+    }
+
+    private static long? ResidentBytes(int pid)
+    {
+        try
+        {
+            var line = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+            return line is null ? null : long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) * 1024;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The least-squares slope of the samples, in bytes a second.</summary>
+    private static double Slope((double Seconds, long Bytes)[] samples)
+    {
+        var (meanX, meanY) = (samples.Average(s => s.Seconds), samples.Average(s => (double)s.Bytes));
+        return samples.Sum(s => (s.Seconds - meanX) * (s.Bytes - meanY)) / samples.Sum(s => (s.Seconds - meanX) * (s.Seconds - meanX));
+    }
+
     private string StorePath => temp.Join("config", FilePreferenceStore.FileName);
 }

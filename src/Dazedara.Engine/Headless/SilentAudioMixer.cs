@@ -1,10 +1,10 @@
 using Dazedara.Engine.Audio;
 using Dazedara.Engine.Platform;
 
-namespace Dazedara.CrashWriter;
+namespace Dazedara.Engine.Headless;
 
 /// <summary>Plays nothing and remembers nothing, so a long run keeps no record that grows with every round.</summary>
-public sealed class SilentMixer : IAudioMixer
+public sealed class SilentAudioMixer : IAudioMixer
 {
     public bool Paused { get; set; }
 
