@@ -126,7 +126,7 @@ public sealed class HitTestTests
     [InlineData(HitShape.Rectangle, 1.05f, 0f, false)]
     public void ShapesContainWhatTheyCover(HitShape shape, float x, float y, bool inside)
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var node = scene.CreateObject("n");
         node.LocalPosition = new Vector3(3, 4, 0);
         var area = node.AddComponent(new HitArea { Shape = shape, Size = new Vector2(2, 2) });

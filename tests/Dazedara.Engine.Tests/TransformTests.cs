@@ -13,7 +13,7 @@ public sealed class TransformTests
     [Fact]
     public void WorldAndLocalPointsRoundTripUnderARotatedAndScaledParent()
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var parent = scene.CreateObject("parent");
         parent.LocalPosition = new Vector3(2, -1, 0);
         parent.LocalScale = new Vector3(2, 3, 1);
@@ -34,7 +34,7 @@ public sealed class TransformTests
     [Fact]
     public void TranslateMovesInWorldSpaceWhateverTheParentsTurnAndScale()
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var parent = scene.CreateObject("parent");
         parent.LocalScale = new Vector3(4, 4, 4);
         parent.Rotate(new Vector3(0, 0, 45));
@@ -49,7 +49,7 @@ public sealed class TransformTests
     [Fact]
     public void RotateTurnsAboutTheObjectsOwnZAxis()
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var tile = scene.CreateObject("tile");
         tile.Rotate(new Vector3(90, 0, 0));
         var ownZ = Vector3.Transform(Vector3.UnitZ, tile.LocalRotation);
@@ -63,7 +63,7 @@ public sealed class TransformTests
     [Fact]
     public void TurnsAboutZAddUpAndShowAsTheWorldAngle()
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var tile = scene.CreateObject("tile");
 
         for (var i = 0; i < 3; i++)
@@ -79,7 +79,7 @@ public sealed class TransformTests
     [Fact]
     public void ActivityFollowsTheHierarchyAndChildrenKeepTheirOrder()
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var root = scene.CreateObject("root");
         var a = scene.CreateObject("a", root);
         var b = scene.CreateObject("b", root);
@@ -103,7 +103,7 @@ public sealed class TransformTests
     [Fact]
     public void ComponentLookupFindsTheFirstOfAKind()
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var node = scene.CreateObject("n");
         var first = node.AddComponent(new Drawing.SpriteView());
         node.AddComponent(new Drawing.SpriteView());

@@ -92,7 +92,7 @@ public sealed class WidgetTests
     [InlineData("", "")]
     public void GridLayoutCentresTheActiveChildrenInRowsWithoutGaps(string shown, string expected)
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var grid = scene.CreateObject("grid");
         var layout = grid.AddComponent(new GridLayout { Columns = 2, Spacing = new System.Numerics.Vector2(2f, 1f) });
         foreach (var name in "abcde")

@@ -71,7 +71,7 @@ public class HexCalculatorTests
     [Fact]
     public void ContainerPlacementIsUsedForWorldPositions()
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var parent = scene.CreateObject("parent");
         parent.LocalPosition = new Vector3(10f, -4f, 1f);
         var board = scene.CreateObject("board", parent);
@@ -92,7 +92,7 @@ public class HexCalculatorTests
     [Fact]
     public void DestroyedContainerCountsAsNone()
     {
-        var board = new Scene().CreateObject("board");
+        var board = new Scene("test", EngineServices.Headless()).CreateObject("board");
         board.LocalPosition = new Vector3(5f, 5f, 0f);
         var placed = new HexCalculator(new HexScale(), board);
         var coords = new HexCoordinates(2, 1);

@@ -5,7 +5,7 @@ namespace Honeycomb.Tests;
 
 public class HexGridTests
 {
-    private readonly Scene scene = new();
+    private readonly Scene scene = new("test", EngineServices.Headless());
     private readonly SceneObject board;
     private readonly HexGrid grid;
 

@@ -61,7 +61,7 @@ public class CellTests
     [InlineData(CellColor.Red)]
     public void The_look_follows_the_parameters_in_the_next_frame(CellColor color)
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var grid = DemoScenery.CreateGrid(scene, [], new System.Drawing.RectangleF(0, 0, 100, 100));
         DemoScenery.CreateCells(scene, grid, [(default, CellColor.White)]);
         scene.Start();
@@ -86,7 +86,7 @@ public class CellTests
 
     private static (Cell Cell, AnimationController Animator) StartedCell(CellColor color)
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var node = scene.CreateObject("Cell");
         var animator = node.AddComponent(new AnimationController());
         var cell = node.AddComponent(new Cell(color));

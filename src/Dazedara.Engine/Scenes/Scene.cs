@@ -12,10 +12,12 @@ public sealed class Scene
     private readonly List<ModalPanel> modalPanels = [];
     private bool orderDirty = true;
 
-    public Scene(string name = "test", EngineServices? services = null)
+    public Scene(string name, EngineServices services)
     {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(services);
         Name = name;
-        Services = services ?? EngineServices.Headless();
+        Services = services;
         MainCamera = new Camera();
     }
 

@@ -11,7 +11,7 @@ public sealed class RaylibAudioMixerTests
 
     private static (AudioPlayer Effects, AudioPlayer Music) Players()
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var effects = scene.CreateObject("Effects").AddComponent(new AudioPlayer { Clip = new AudioClip(SoundSynth.CorrectClip) });
         var music = scene.CreateObject("Music").AddComponent(new AudioPlayer { Clip = new AudioClip(SoundSynth.GameClip), Channel = AudioChannel.Music, Loop = true });
         return (effects, music);

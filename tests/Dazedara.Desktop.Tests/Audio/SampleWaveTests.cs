@@ -1,5 +1,4 @@
 using Dazedara.Desktop.Audio;
-using Dazedara.Desktop.Tests.Platform;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Tests.Audio;

@@ -7,7 +7,7 @@ namespace Dazedara.Desktop.Tests.Presentation;
 
 public class DesktopPanelsTests
 {
-    private readonly Scene overlay = new("overlay");
+    private readonly Scene overlay = new("overlay", EngineServices.Headless());
     private readonly DesktopPanels panels;
 
     public DesktopPanelsTests()
@@ -65,7 +65,7 @@ public class DesktopPanelsTests
     [Fact]
     public void WhileAPanelShowsClicksElsewhereAreSwallowedAndWithoutOneTheyPassThrough()
     {
-        var elsewhere = new Scene("game").CreateObject("Cell").AddComponent(new HitArea());
+        var elsewhere = new Scene("game", EngineServices.Headless()).CreateObject("Cell").AddComponent(new HitArea());
 
         Assert.False(panels.TryClick(elsewhere, Vector2.Zero));
         panels.ShowQuit();

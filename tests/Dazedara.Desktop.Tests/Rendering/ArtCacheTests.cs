@@ -1,6 +1,5 @@
 using Dazedara.Desktop.Art;
 using Dazedara.Desktop.Rendering;
-using Dazedara.Desktop.Tests.Platform;
 using Dazedara.Engine.Headless;
 
 namespace Dazedara.Desktop.Tests.Rendering;

@@ -26,7 +26,7 @@ public sealed class BackdropTests
     [MemberData(nameof(Scenes))]
     public void OnlyAPlainOpaqueRectangleCoveringTheViewFirstOfAllIsTheBackdrop(string what, Action<Scene, SceneObject, ImageWidget> change, bool isBackdrop)
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var node = scene.CreateObject("Background");
         var image = node.AddComponent(new ImageWidget { Size = new Vector2(12.8f, 7.2f), Color = new Rgba8(24, 28, 44) });
         scene.CreateObject("Cell").AddComponent(new SpriteView { Sprite = new Sprite("CellBody") }).SceneObject.Layer = 2;
@@ -40,7 +40,7 @@ public sealed class BackdropTests
     [Fact]
     public void AModalPanelIsNeverTheBackdropSinceADimmerGoesBeforeIt()
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var menu = scene.CreateObject("MenuPanel");
         menu.AddComponent(new ImageWidget { Size = new Vector2(12.8f, 7.2f) });
         menu.AddComponent(new ModalPanel());

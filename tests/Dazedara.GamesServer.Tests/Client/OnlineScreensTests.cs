@@ -16,7 +16,7 @@ public sealed class OnlineScreensTests : IDisposable
 
     public OnlineScreensTests()
     {
-        screens = new OnlineScreens(client, new UtcTime());
+        screens = new OnlineScreens(client, new UtcClock());
         screens.Attach(host.Services);
     }
 
@@ -65,9 +65,4 @@ public sealed class OnlineScreensTests : IDisposable
     private TextLabel Label(string name) => Walk(screens.Screen.Root!).Single(o => o.Name == name).GetComponent<TextLabel>()!;
 
     private static IEnumerable<SceneObject> Walk(SceneObject node) => node.Children.SelectMany(child => Walk(child).Prepend(child));
-
-    private sealed class UtcTime : TimeProvider
-    {
-        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-    }
 }

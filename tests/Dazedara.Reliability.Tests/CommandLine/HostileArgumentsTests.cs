@@ -1,5 +1,4 @@
 using Dazedara.Desktop.CommandLine;
-using Dazedara.Desktop.Tests.Platform;
 
 namespace Dazedara.Reliability.Tests.CommandLine;
 

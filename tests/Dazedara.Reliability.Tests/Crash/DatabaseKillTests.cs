@@ -1,6 +1,5 @@
 using System.Globalization;
 using Dazedara.Desktop.Platform;
-using Dazedara.Desktop.Tests.Platform;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 

@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Dazedara.Desktop.Platform;
-using Dazedara.Desktop.Tests.Platform;
 
 namespace Dazedara.Reliability.Tests.Crash;
 

@@ -1,6 +1,5 @@
 using Dazedara.CrashWriter;
 using Dazedara.Desktop.Platform;
-using Dazedara.Desktop.Tests.Platform;
 using Dazedara.Progression;
 
 namespace Dazedara.Reliability.Tests.Crash;

@@ -1,6 +1,5 @@
 using System.Runtime.Versioning;
 using Dazedara.Desktop.Platform;
-using Dazedara.Desktop.Tests.Platform;
 
 namespace Dazedara.Reliability.Tests.Faults;
 

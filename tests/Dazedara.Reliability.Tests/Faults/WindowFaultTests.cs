@@ -1,5 +1,3 @@
-using Dazedara.Desktop.Tests.EndToEnd;
-using Dazedara.Desktop.Tests.Platform;
 
 namespace Dazedara.Reliability.Tests.Faults;
 

@@ -1,4 +1,3 @@
-using Dazedara.Desktop.Tests.EndToEnd;
 
 namespace Dazedara.Reliability.Tests.Faults;
 

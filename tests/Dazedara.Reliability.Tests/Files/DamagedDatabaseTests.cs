@@ -1,6 +1,5 @@
 using Dazedara.CrashWriter;
 using Dazedara.Desktop.Platform;
-using Dazedara.Desktop.Tests.Platform;
 using Dazedara.Engine.Headless;
 using Dazedara.Play;
 using Dazedara.Progression;
@@ -202,7 +201,7 @@ public sealed class DamagedDatabaseTests : IDisposable
         var store = new MemoryPreferenceStore();
         store.SetInt(PreferenceKeys.LoggedON, 1);
         var log = new LineLog();
-        var service = new SqliteGamesService(DatabasePath, "player", log, new UtcTime());
+        var service = new SqliteGamesService(DatabasePath, "player", log, new UtcClock());
         services.Add(service);
         var rig = new GameRig(store, service, log: log) { Paced = true };
         rig.Settle(() => rig.Log.Has("Loggin in to Google Play Games Services"));
@@ -243,11 +242,6 @@ public sealed class DamagedDatabaseTests : IDisposable
         Assert.Equal(3, store.GetInt(PreferenceKeys.RoundValue));
         Assert.True(rig.SignInButtonActive);
         Assert.DoesNotContain(rig.Log.Lines, l => l.Contains("Success", StringComparison.Ordinal) || l.Contains("Loggin in", StringComparison.Ordinal));
-    }
-
-    private sealed class UtcTime : TimeProvider
-    {
-        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
     }
 
     private void Spoil(string damage)

@@ -1,6 +1,5 @@
 using Dazedara.CrashWriter;
 using Dazedara.Desktop.Platform;
-using Dazedara.Desktop.Tests.Platform;
 using Dazedara.Play;
 using Dazedara.Progression;
 

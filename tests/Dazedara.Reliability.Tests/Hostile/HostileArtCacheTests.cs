@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Dazedara.CrashWriter;
 using Dazedara.Desktop.Art;
 using Dazedara.Desktop.Rendering;
-using Dazedara.Desktop.Tests.Platform;
 
 namespace Dazedara.Reliability.Tests.Hostile;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Dazedara.CrashWriter;
 using Dazedara.Desktop.Platform;
 using Dazedara.Desktop.Settings;
-using Dazedara.Desktop.Tests.Platform;
 using Dazedara.Engine.Headless;
 using Dazedara.Play;
 using Dazedara.Progression;

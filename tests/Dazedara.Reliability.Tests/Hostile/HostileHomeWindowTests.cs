@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Dazedara.Desktop.Tests.EndToEnd;
-using Dazedara.Desktop.Tests.Platform;
 using Dazedara.Reliability.Tests.Faults;
 
 namespace Dazedara.Reliability.Tests.Hostile;

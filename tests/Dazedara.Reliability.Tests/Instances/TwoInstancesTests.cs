@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Dazedara.CrashWriter;
 using Dazedara.Desktop.Platform;
-using Dazedara.Desktop.Tests.Platform;
 using Dazedara.Services;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;

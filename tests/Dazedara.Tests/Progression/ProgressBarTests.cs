@@ -63,7 +63,7 @@ public class ProgressBarTests
 
     private static ProgressBar NewBar()
     {
-        var node = new Scene().CreateObject("ProgressBar");
+        var node = new Scene("test", EngineServices.Headless()).CreateObject("ProgressBar");
         var slider = node.AddComponent(new SliderWidget { MinValue = 0, MaxValue = 10 });
         var label = node.AddComponent(new TextLabel { Text = "Stage 1" });
         return node.AddComponent(new ProgressBar { ProgressSlider = slider, CurrentStage = label });

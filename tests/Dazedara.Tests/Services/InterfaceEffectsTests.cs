@@ -13,7 +13,7 @@ public sealed class InterfaceEffectsTests
     [InlineData(-45f, -45f)]
     public void SpinningTurnsBySpeedTimesFrameTime(float speedZ, float expectedAngle)
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var spinner = scene.CreateObject("Spinner");
         spinner.AddComponent(new Spinning { speedRot = new Vector3(0, 0, speedZ) });
         scene.Start();
@@ -29,7 +29,7 @@ public sealed class InterfaceEffectsTests
     [Fact]
     public void TheHitFilterCountsTapsOnlyWhileTheObjectAndItsParentsAreShown()
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var parent = scene.CreateObject("Menu");
         var filter = scene.CreateObject("Item", parent).AddComponent(new IgnoreUiRaycastWhenInactive());
 

@@ -59,7 +59,7 @@ public sealed class MaterialEffectsTests
     [MemberData(nameof(Labels))]
     public void TheLabelShowsTheProgressAsTheFlagsSay(float progress, bool symbol, bool multiply, string expected)
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var material = new Material("Bar", [ProgressTextLabel.ProgressProperty]);
         material.SetFloat(ProgressTextLabel.ProgressProperty, progress);
         var bar = scene.CreateObject("Bar");
@@ -78,7 +78,7 @@ public sealed class MaterialEffectsTests
     [Fact]
     public void WithoutAMaterialTheLabelKeepsItsText()
     {
-        var scene = new Scene();
+        var scene = new Scene("test", EngineServices.Headless());
         var bar = scene.CreateObject("Bar");
         bar.AddComponent(new ImageWidget());
         var labelObject = scene.CreateObject("Label");

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Dazedara.Desktop.Tests.EndToEnd;
+namespace Dazedara.TestSupport;
 
 /// <summary>One virtual X display for the window tests, on a display number nothing else uses.</summary>
 public sealed class XvfbFixture : IDisposable

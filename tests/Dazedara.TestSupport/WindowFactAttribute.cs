@@ -1,4 +1,4 @@
-namespace Dazedara.Desktop.Tests.EndToEnd;
+namespace Dazedara.TestSupport;
 
 /// <summary>A test of the real window under Xvfb; skipped, with the reason, where the X tools are not installed.</summary>
 [AttributeUsage(AttributeTargets.Method)]

@@ -1,7 +1,7 @@
-namespace Dazedara.Desktop.Tests.EndToEnd;
+namespace Dazedara.TestSupport;
 
 /// <summary>The programs the window tests drive the game with, looked up once on the search path.</summary>
-internal static class WindowTools
+public static class WindowTools
 {
     public static readonly string? Xvfb = Find("Xvfb");
     public static readonly string? Xdotool = Find("xdotool");

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Dazedara.Desktop.Testing;
 
-namespace Dazedara.Desktop.Tests.EndToEnd;
+namespace Dazedara.TestSupport;
 
 /// <summary>The real program in its own window on the test display, with its home in a temporary folder, driven through xdotool.</summary>
 public sealed class GameWindow : IDisposable

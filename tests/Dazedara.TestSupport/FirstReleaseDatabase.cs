@@ -1,13 +1,13 @@
 using Dazedara.Services;
 using Microsoft.Data.Sqlite;
 
-namespace Dazedara.Desktop.Tests.Platform;
+namespace Dazedara.TestSupport;
 
 /// <summary>
 /// A games database as the first release left it: its tables exactly as that release created them, no version and no
 /// application mark, in WAL mode, with two players' scores and achievement reports.
 /// </summary>
-internal static class FirstReleaseDatabase
+public static class FirstReleaseDatabase
 {
     private const string Leaderboard = GPGSIds.leaderboard_highest_round;
     private const string Round100 = GPGSIds.achievement_completed_round_100;

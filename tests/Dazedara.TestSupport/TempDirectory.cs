@@ -1,7 +1,7 @@
-namespace Dazedara.Desktop.Tests.Platform;
+namespace Dazedara.TestSupport;
 
 /// <summary>A fresh directory for one test, removed afterwards.</summary>
-internal sealed class TempDirectory : IDisposable
+public sealed class TempDirectory : IDisposable
 {
     public TempDirectory()
     {

@@ -1,7 +1,7 @@
-namespace Dazedara.Desktop.Tests.Platform;
+namespace Dazedara.TestSupport;
 
 /// <summary>The system's clock in a UTC time zone, so dates shown on the screens do not depend on the machine's zone.</summary>
-internal sealed class UtcClock : TimeProvider
+public sealed class UtcClock : TimeProvider
 {
     public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
 }
