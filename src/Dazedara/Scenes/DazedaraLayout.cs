@@ -100,9 +100,9 @@ public static class DazedaraLayout
     public const float MenuTitleHexHeight = 0.5f;
     // The card of the last run and the saved progress, right of the buttons.
     public static readonly Vector3 MenuSummary = new(4.3f, -0.75f, 0);
-    public static readonly Vector2 MenuSummarySize = new(3.5f, 2.7f);
-    public const float MenuSummaryFirstLineY = 0.95f;
-    public const float MenuSummaryLineSpacing = 0.5f;
+    public static readonly Vector2 MenuSummarySize = new(3.5f, 2.9f);
+    public const float MenuSummaryFirstLineY = 1.1f;
+    public const float MenuSummaryLineSpacing = 0.44f;
     public static readonly Vector3 MenuServiceButtons = new(0, -2.8f, 0);
 
     // Victory panel in the middle, its buttons in centred rows of two below the title.
