@@ -10,6 +10,7 @@ using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
 using Dazedara.Progression;
+using Dazedara.Round;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Hosting;
@@ -18,6 +19,10 @@ namespace Dazedara.Desktop.Hosting;
 public sealed class DesktopHost
 {
     private const float MaxFrameTime = 0.1f;
+
+    // Larger text: labels a quarter larger, the colour-blind letters by more, as they start smaller.
+    private const float LargerTextScale = 1.25f;
+    private const float LargerLetterScale = 1.5f;
 
     /// <summary>The window's own settings, beside the game's preference file in the config folder.</summary>
     public const string SettingsFileName = "settings.json";
@@ -100,6 +105,8 @@ public sealed class DesktopHost
 
             panels = new DesktopPanels(loop.Overlay);
             panels.SettingsChanged += ApplyAndSaveSettings;
+            panels.RunInProgress = IsRoundLive;
+            RestoreAssistedBests();
             ApplySettings();
             RunFrames(platform);
             RememberWindow();
@@ -332,6 +339,12 @@ public sealed class DesktopHost
             return;
         }
 
+        if (primary && game.RunLeavingButton(loop.Scene, loop.HitTest(pointer)) is { } leaving)
+        {
+            panels.AskToLeave(leaving.Press);
+            return;
+        }
+
         // One click a frame: a press is queued as a tap and mirrored in the pointer state that demo scenes read.
         loop.Services.Pointer.PrimaryPressed = primary;
         loop.Services.Pointer.SecondaryPressed = secondary;
@@ -401,7 +414,15 @@ public sealed class DesktopHost
 
     private void ApplyAndSaveSettings()
     {
-        settings = settings with { MusicVolume = panels.MusicVolume, EffectsVolume = panels.EffectsVolume, ColourBlindAssist = panels.ColourBlindAssist };
+        settings = settings with
+        {
+            MusicVolume = panels.MusicVolume,
+            EffectsVolume = panels.EffectsVolume,
+            ColourBlindAssist = panels.ColourBlindAssist,
+            TimerAssist = panels.TimerAssist,
+            LargerText = panels.LargerText,
+            ReducedMotion = panels.ReducedMotion,
+        };
         ApplySettings();
         settingsFile.TrySave(settings);
     }
@@ -412,8 +433,41 @@ public sealed class DesktopHost
         panels.EffectsVolume = settings.EffectsVolume;
         panels.ColourBlindAssist = settings.ColourBlindAssist;
         renderer.ColourBlindAssist = settings.ColourBlindAssist;
+        panels.TimerAssist = settings.TimerAssist;
+        panels.LargerText = settings.LargerText;
+        panels.ReducedMotion = settings.ReducedMotion;
+        renderer.TextScale = settings.LargerText ? LargerTextScale : 1f;
+        renderer.LetterScale = settings.LargerText ? LargerLetterScale : 1f;
+        var assists = loop.Services.Session.Get<PlayerAssists>();
+        assists.Timer = settings.TimerAssist;
+        assists.ReducedMotion = settings.ReducedMotion;
         loop.Services.Audio.MusicVolume = settings.MusicVolume;
         loop.Services.Audio.EffectsVolume = settings.EffectsVolume;
+    }
+
+    /// <summary>Puts the saved assisted bests where the game keeps them, and saves them again whenever a run raises one.</summary>
+    private void RestoreAssistedBests()
+    {
+        var bests = loop.Services.Session.Get<AssistedBests>();
+        var saved = settings.AssistedBests;
+        bests.Restore(TimerAssist.OneAndAHalf, saved.OneAndAHalf);
+        bests.Restore(TimerAssist.Double, saved.Double);
+        bests.Restore(TimerAssist.Triple, saved.Triple);
+        bests.Restore(TimerAssist.NoTimeOut, saved.NoTimeOut);
+        bests.Changed += () =>
+        {
+            settings = settings with
+            {
+                AssistedBests = new AssistedBestRounds
+                {
+                    OneAndAHalf = bests.Of(TimerAssist.OneAndAHalf),
+                    Double = bests.Of(TimerAssist.Double),
+                    Triple = bests.Of(TimerAssist.Triple),
+                    NoTimeOut = bests.Of(TimerAssist.NoTimeOut),
+                },
+            };
+            settingsFile.TrySave(settings);
+        };
     }
 
     private ProbeState Probe(Letterbox letterbox)
