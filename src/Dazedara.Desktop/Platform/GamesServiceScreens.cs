@@ -43,7 +43,7 @@ public sealed class GamesServiceScreens
         }
 
         // The rows close up a little to leave the assisted section its two lines at the bottom.
-        var step = assisted.Any ? 0.29f : 0.36f;
+        var step = assisted.Any ? 0.28f : 0.36f;
         var y = 1.7f;
         foreach (var row in rows)
         {
@@ -91,7 +91,7 @@ public sealed class GamesServiceScreens
     /// <summary>The local bests of timer-assisted runs, apart from the ranked rows: they never reach the leaderboard.</summary>
     private void AddAssistedSection(AssistedBests assisted)
     {
-        Panel.AddText("AssistedTitle", AssistedTitle, new Vector2(0, -1.62f), 0.24f, OverlayPanel.MutedColor);
+        Panel.AddText("AssistedTitle", AssistedTitle, new Vector2(0, -1.45f), 0.24f, OverlayPanel.MutedColor);
         var line = new StringBuilder();
         foreach (var assist in TimerAssists.All)
         {
@@ -105,7 +105,7 @@ public sealed class GamesServiceScreens
                 .Append(best > 0 ? best.ToString(CultureInfo.InvariantCulture) : "-");
         }
 
-        Panel.AddText("AssistedBests", line.ToString(), new Vector2(0, -1.95f), 0.24f, OverlayPanel.TextColor);
+        Panel.AddText("AssistedBests", line.ToString(), new Vector2(0, -1.8f), 0.24f, OverlayPanel.TextColor);
     }
 
     private string Date(DateTimeOffset when) =>

@@ -54,7 +54,7 @@ public sealed class Match : Component
     private const float TileTurnSpeed = 80f;
 
     /// <summary>The countdown's text for a run without a time-out.</summary>
-    public const string NoTimeOutText = "no limit";
+    public const string NoTimeOutText = "none";
 
     // script1 … script40
     public CellLoc[] script = new CellLoc[CellCount];

@@ -72,7 +72,7 @@ public static class DazedaraPresentation
         TitleCluster(scene, menu, "TitleHexesLeft", DazedaraLayout.MenuTitleClusterLeft, 0);
         TitleCluster(scene, menu, "TitleHexesRight", DazedaraLayout.MenuTitleClusterRight, 3);
         Label(scene, "MenuTagline", menu, DazedaraLayout.MenuTagline, "Click the cell that matches the target before time runs out",
-            DazedaraLayout.CaptionFontSize, LabelColour);
+            DazedaraLayout.CaptionFontSize, LabelColour).Size = DazedaraLayout.MenuTaglineBox;
     }
 
     /// <summary>The card of the last run and the saved progress; the Play button's text says "Play again" after a run.</summary>
