@@ -32,6 +32,8 @@ public class AssistedRunTests
         Assert.Equal(StoredBest + 4, bests.Of(assist));
         Assert.All(TimerAssists.All.Where(a => a != assist), other => Assert.Equal(0, bests.Of(other)));
         Assert.Equal(assist, game.Host.Services.Session.Get<LastRun>().Assist);
+        Assert.Equal($"Timer {assist.Label()} run, not ranked: best {StoredBest + 4}", game.Host.Get<MenuSummary>().AssistText.Text);
+        Assert.Equal($"Best round: {StoredBest}", game.Host.Get<MenuSummary>().BestText.Text);
     }
 
     [Fact]
@@ -47,6 +49,7 @@ public class AssistedRunTests
         Assert.Equal(StoredAttempts + 1, game.Store.GetInt(PreferenceKeys.AttemptValue));
         Assert.Equal([StoredBest + 4], game.Scores);
         Assert.False(game.Host.Services.Session.Get<AssistedBests>().Any);
+        Assert.Equal("", game.Host.Get<MenuSummary>().AssistText.Text);
     }
 
     [Fact]
