@@ -106,6 +106,7 @@ public sealed class DesktopHost
             panels = new DesktopPanels(loop.Overlay);
             panels.SettingsChanged += ApplyAndSaveSettings;
             panels.RunInProgress = IsRoundLive;
+            loop.SceneLoaded += _ => ApplyTextScale();
             RestoreAssistedBests();
             ApplySettings();
             RunFrames(platform);
@@ -436,13 +437,21 @@ public sealed class DesktopHost
         panels.TimerAssist = settings.TimerAssist;
         panels.LargerText = settings.LargerText;
         panels.ReducedMotion = settings.ReducedMotion;
-        renderer.TextScale = settings.LargerText ? LargerTextScale : 1f;
-        renderer.LetterScale = settings.LargerText ? LargerLetterScale : 1f;
+        ApplyTextScale();
         var assists = loop.Services.Session.Get<PlayerAssists>();
         assists.Timer = settings.TimerAssist;
         assists.ReducedMotion = settings.ReducedMotion;
         loop.Services.Audio.MusicVolume = settings.MusicVolume;
         loop.Services.Audio.EffectsVolume = settings.EffectsVolume;
+    }
+
+    /// <summary>Larger text in the game and the program's panels over it; the hex demos' legends are laid out to the point
+    /// beside their boards and keep their sizes.</summary>
+    private void ApplyTextScale()
+    {
+        var larger = settings.LargerText && loop.Scene.Name == Dazedara.Scenes.DazedaraScene.Name;
+        renderer.TextScale = larger ? LargerTextScale : 1f;
+        renderer.LetterScale = larger ? LargerLetterScale : 1f;
     }
 
     /// <summary>Puts the saved assisted bests where the game keeps them, and saves them again whenever a run raises one.</summary>
