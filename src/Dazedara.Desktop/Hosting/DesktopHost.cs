@@ -11,6 +11,7 @@ using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
 using Dazedara.Progression;
+using Dazedara.Round;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Hosting;
@@ -19,6 +20,10 @@ namespace Dazedara.Desktop.Hosting;
 public sealed class DesktopHost
 {
     private const float MaxFrameTime = 0.1f;
+
+    // Larger text: labels a quarter larger, the colour-blind letters by more, as they start smaller.
+    private const float LargerTextScale = 1.25f;
+    private const float LargerLetterScale = 1.5f;
 
     /// <summary>The window's own settings, beside the game's preference file in the config folder.</summary>
     public const string SettingsFileName = "settings.json";
@@ -107,6 +112,9 @@ public sealed class DesktopHost
 
             panels = new DesktopPanels(loop.Overlay);
             panels.SettingsChanged += ApplyAndSaveSettings;
+            panels.RunInProgress = IsRoundLive;
+            loop.SceneLoaded += _ => ApplyTextScale();
+            RestoreAssistedBests();
             ApplySettings();
             RunFrames(platform);
             RememberWindow();
@@ -343,6 +351,12 @@ public sealed class DesktopHost
             return;
         }
 
+        if (primary && game.RunLeavingButton(loop.Scene, loop.HitTest(pointer)) is { } leaving)
+        {
+            panels.AskToLeave(leaving.Press);
+            return;
+        }
+
         // One click a frame: a press is queued as a tap and mirrored in the pointer state that demo scenes read.
         loop.Services.Pointer.PrimaryPressed = primary;
         loop.Services.Pointer.SecondaryPressed = secondary;
@@ -412,7 +426,15 @@ public sealed class DesktopHost
 
     private void ApplyAndSaveSettings()
     {
-        settings = settings with { MusicVolume = panels.MusicVolume, EffectsVolume = panels.EffectsVolume, ColourBlindAssist = panels.ColourBlindAssist };
+        settings = settings with
+        {
+            MusicVolume = panels.MusicVolume,
+            EffectsVolume = panels.EffectsVolume,
+            ColourBlindAssist = panels.ColourBlindAssist,
+            TimerAssist = panels.TimerAssist,
+            LargerText = panels.LargerText,
+            ReducedMotion = panels.ReducedMotion,
+        };
         ApplySettings();
         settingsFile.TrySave(settings);
     }
@@ -423,8 +445,49 @@ public sealed class DesktopHost
         panels.EffectsVolume = settings.EffectsVolume;
         panels.ColourBlindAssist = settings.ColourBlindAssist;
         renderer.ColourBlindAssist = settings.ColourBlindAssist;
+        panels.TimerAssist = settings.TimerAssist;
+        panels.LargerText = settings.LargerText;
+        panels.ReducedMotion = settings.ReducedMotion;
+        ApplyTextScale();
+        var assists = loop.Services.Session.Get<PlayerAssists>();
+        assists.Timer = settings.TimerAssist;
+        assists.ReducedMotion = settings.ReducedMotion;
         loop.Services.Audio.MusicVolume = settings.MusicVolume;
         loop.Services.Audio.EffectsVolume = settings.EffectsVolume;
+    }
+
+    /// <summary>Larger text in the game and the program's panels over it; the hex demos' legends are laid out to the point
+    /// beside their boards and keep their sizes.</summary>
+    private void ApplyTextScale()
+    {
+        var larger = settings.LargerText && loop.Scene.Name == Dazedara.Scenes.DazedaraScene.Name;
+        renderer.TextScale = larger ? LargerTextScale : 1f;
+        renderer.LetterScale = larger ? LargerLetterScale : 1f;
+    }
+
+    /// <summary>Puts the saved assisted bests where the game keeps them, and saves them again whenever a run raises one.</summary>
+    private void RestoreAssistedBests()
+    {
+        var bests = loop.Services.Session.Get<AssistedBests>();
+        var saved = settings.AssistedBests;
+        bests.Restore(TimerAssist.OneAndAHalf, saved.OneAndAHalf);
+        bests.Restore(TimerAssist.Double, saved.Double);
+        bests.Restore(TimerAssist.Triple, saved.Triple);
+        bests.Restore(TimerAssist.NoTimeOut, saved.NoTimeOut);
+        bests.Changed += () =>
+        {
+            settings = settings with
+            {
+                AssistedBests = new AssistedBestRounds
+                {
+                    OneAndAHalf = bests.Of(TimerAssist.OneAndAHalf),
+                    Double = bests.Of(TimerAssist.Double),
+                    Triple = bests.Of(TimerAssist.Triple),
+                    NoTimeOut = bests.Of(TimerAssist.NoTimeOut),
+                },
+            };
+            settingsFile.TrySave(settings);
+        };
     }
 
     private ProbeState Probe(Letterbox letterbox)

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Dazedara.Engine.Scenes;
+using Dazedara.Progression;
+using Dazedara.Round;
 
 namespace Dazedara.Desktop.Platform;
 
@@ -10,6 +13,7 @@ public sealed class GamesServiceScreens
 {
     public const string LeaderboardTitle = "Highest round";
     public const string AchievementsTitle = "Achievements";
+    public const string AssistedTitle = "Best rounds with the timer assist (local, not ranked)";
 
     private readonly TimeProvider time;
 
@@ -26,12 +30,20 @@ public sealed class GamesServiceScreens
     {
         ArgumentNullException.ThrowIfNull(rows);
         Panel.Open(overlay, LeaderboardTitle);
+        var assisted = overlay.Services.Session.Get<AssistedBests>();
+        if (assisted.Any)
+        {
+            AddAssistedSection(assisted);
+        }
+
         if (rows.Count == 0)
         {
             Panel.AddText("Empty", "No rounds yet", Vector2.Zero, 0.3f, OverlayPanel.MutedColor);
             return;
         }
 
+        // The rows close up a little to leave the assisted section its two lines at the bottom.
+        var step = assisted.Any ? 0.28f : 0.36f;
         var y = 1.7f;
         foreach (var row in rows)
         {
@@ -50,7 +62,7 @@ public sealed class GamesServiceScreens
                 Panel.AddText(prefix + "Mark", "your best", new Vector2(3.55f, y), 0.2f, color);
             }
 
-            y -= 0.36f;
+            y -= step;
         }
     }
 
@@ -74,6 +86,26 @@ public sealed class GamesServiceScreens
     {
         Panel.Open(overlay, title);
         Panel.AddText("Unavailable", reason, Vector2.Zero, 0.3f, OverlayPanel.MutedColor);
+    }
+
+    /// <summary>The local bests of timer-assisted runs, apart from the ranked rows: they never reach the leaderboard.</summary>
+    private void AddAssistedSection(AssistedBests assisted)
+    {
+        Panel.AddText("AssistedTitle", AssistedTitle, new Vector2(0, -1.45f), 0.24f, OverlayPanel.MutedColor);
+        var line = new StringBuilder();
+        foreach (var assist in TimerAssists.All)
+        {
+            if (assist == TimerAssist.Off)
+            {
+                continue;
+            }
+
+            var best = assisted.Of(assist);
+            line.Append(line.Length == 0 ? "" : "     ").Append(assist.Label()).Append(": ")
+                .Append(best > 0 ? best.ToString(CultureInfo.InvariantCulture) : "-");
+        }
+
+        Panel.AddText("AssistedBests", line.ToString(), new Vector2(0, -1.8f), 0.24f, OverlayPanel.TextColor);
     }
 
     private string Date(DateTimeOffset when) =>

@@ -3,13 +3,16 @@ using System.Numerics;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
+using Dazedara.Round;
 
 namespace Dazedara.Desktop.Presentation;
 
-/// <summary>The desktop program's own panels in the overlay: the quit question, the pause notice and the settings.</summary>
+/// <summary>The desktop program's own panels in the overlay: the quit and leave-the-run questions, the pause notice and the settings.</summary>
 /// <remarks>Their taps are handled here, not by the frame loop, because the loop is not stepped while one of them shows.</remarks>
 public sealed class DesktopPanels
 {
+    private static readonly Vector2 ToggleSize = new(5.6f, 0.6f);
+
     private readonly Scene overlay;
     private readonly SceneObject quit;
     private readonly SceneObject paused;
@@ -20,6 +23,11 @@ public sealed class DesktopPanels
     private readonly TextLabel musicValue;
     private readonly TextLabel effectsValue;
     private readonly TextLabel assistCaption;
+    private readonly TextLabel timerCaption;
+    private readonly TextLabel textCaption;
+    private readonly TextLabel motionCaption;
+    private readonly SceneObject leave;
+    private Action? leaving;
     private readonly HashSet<SceneObject> own = [];
 
     public DesktopPanels(Scene overlay)
@@ -36,17 +44,26 @@ public sealed class DesktopPanels
         PanelParts.Label(paused, "PausedTitle", new Vector2(0, 0.45f), "Paused", 0.6f);
         PanelParts.Label(paused, "PausedHint", new Vector2(0, -0.45f), "Press any key to resume", 0.3f, PanelParts.CaptionColour);
 
-        settings = PanelParts.Panel(overlay, "SettingsPanel", new Vector2(6.4f, 4.6f));
-        PanelParts.Label(settings, "SettingsTitle", new Vector2(0, 1.75f), "Settings", 0.5f);
-        PanelParts.Label(settings, "MusicCaption", new Vector2(-1.9f, 0.9f), "Music", 0.3f, PanelParts.CaptionColour, 2f);
-        music = PanelParts.Slider(settings, "MusicSlider", new Vector2(0.6f, 0.9f), new Vector2(2.8f, 0.26f));
-        musicValue = PanelParts.Label(settings, "MusicValue", new Vector2(2.55f, 0.9f), "", 0.26f, width: 0.9f);
-        PanelParts.Label(settings, "EffectsCaption", new Vector2(-1.9f, 0.15f), "Effects", 0.3f, PanelParts.CaptionColour, 2f);
-        effects = PanelParts.Slider(settings, "EffectsSlider", new Vector2(0.6f, 0.15f), new Vector2(2.8f, 0.26f));
-        effectsValue = PanelParts.Label(settings, "EffectsValue", new Vector2(2.55f, 0.15f), "", 0.26f, width: 0.9f);
-        (_, assistCaption) = PanelParts.Button(settings, "AssistToggle", new Vector2(0, -0.7f), new Vector2(5f, 0.6f), "", ToggleAssist);
-        PanelParts.Label(settings, "SettingsHint", new Vector2(0, -1.35f), "C toggles the assist, M mutes, F11 full screen", 0.22f, PanelParts.CaptionColour, 6f);
-        PanelParts.Button(settings, "SettingsDone", new Vector2(0, -1.85f), new Vector2(2f, 0.5f), "Done", HideAll);
+        settings = PanelParts.Panel(overlay, "SettingsPanel", new Vector2(6.4f, 6.6f));
+        PanelParts.Label(settings, "SettingsTitle", new Vector2(0, 2.8f), "Settings", 0.5f);
+        PanelParts.Label(settings, "MusicCaption", new Vector2(-1.9f, 2.0f), "Music", 0.3f, PanelParts.CaptionColour, 2f);
+        music = PanelParts.Slider(settings, "MusicSlider", new Vector2(0.6f, 2.0f), new Vector2(2.8f, 0.26f));
+        musicValue = PanelParts.Label(settings, "MusicValue", new Vector2(2.55f, 2.0f), "", 0.26f, width: 0.9f);
+        PanelParts.Label(settings, "EffectsCaption", new Vector2(-1.9f, 1.35f), "Effects", 0.3f, PanelParts.CaptionColour, 2f);
+        effects = PanelParts.Slider(settings, "EffectsSlider", new Vector2(0.6f, 1.35f), new Vector2(2.8f, 0.26f));
+        effectsValue = PanelParts.Label(settings, "EffectsValue", new Vector2(2.55f, 1.35f), "", 0.26f, width: 0.9f);
+        (_, assistCaption) = PanelParts.Button(settings, "AssistToggle", new Vector2(0, 0.6f), ToggleSize, "", ToggleAssist);
+        (_, timerCaption) = PanelParts.Button(settings, "TimerAssistToggle", new Vector2(0, -0.1f), ToggleSize, "", ToggleTimerAssist);
+        (_, textCaption) = PanelParts.Button(settings, "LargerTextToggle", new Vector2(0, -0.8f), ToggleSize, "", ToggleLargerText);
+        (_, motionCaption) = PanelParts.Button(settings, "ReducedMotionToggle", new Vector2(0, -1.5f), ToggleSize, "", ToggleReducedMotion);
+        PanelParts.Label(settings, "SettingsHint", new Vector2(0, -2.15f), "C toggles the assist, M mutes, F11 full screen", 0.22f, PanelParts.CaptionColour, 6f);
+        PanelParts.Button(settings, "SettingsDone", new Vector2(0, -2.8f), new Vector2(2f, 0.5f), "Done", HideAll);
+
+        leave = PanelParts.Panel(overlay, "LeaveConfirmPanel", new Vector2(6.4f, 2.8f));
+        PanelParts.Label(leave, "LeaveQuestion", new Vector2(0, 0.75f), "Leave this run?", 0.42f);
+        PanelParts.Label(leave, "LeaveHint", new Vector2(0, 0.15f), "It ends here and is not counted", 0.26f, PanelParts.CaptionColour, 6f);
+        PanelParts.Button(leave, "LeaveYes", new Vector2(-1.4f, -0.75f), new Vector2(2.4f, 0.6f), "Leave", Leave);
+        PanelParts.Button(leave, "LeaveNo", new Vector2(1.4f, -0.75f), new Vector2(2.4f, 0.6f), "Keep playing", HideAll);
 
         gear = overlay.CreateObject("SettingsGear");
         gear.Layer = 900;
@@ -55,7 +72,7 @@ public sealed class DesktopPanels
         gear.AddComponent(new HitArea { Size = new Vector2(0.5f, 0.5f) });
         gear.AddComponent(new Button()).Pressed += ShowSettings;
 
-        foreach (var root in new[] { quit, paused, settings, gear })
+        foreach (var root in new[] { quit, paused, settings, leave, gear })
         {
             Collect(root);
         }
@@ -80,7 +97,43 @@ public sealed class DesktopPanels
         }
     }
 
-    public bool IsOpen => quit.ActiveSelf || paused.ActiveSelf || settings.ActiveSelf;
+    /// <summary>The timer assist the next run is played with; it is not changed while <see cref="RunInProgress"/> says so.</summary>
+    public TimerAssist TimerAssist
+    {
+        get;
+        set
+        {
+            field = value;
+            ShowTimerCaption();
+        }
+    }
+
+    public bool LargerText
+    {
+        get;
+        set
+        {
+            field = value;
+            textCaption.Text = value ? "Larger text: On" : "Larger text: Off";
+        }
+    }
+
+    public bool ReducedMotion
+    {
+        get;
+        set
+        {
+            field = value;
+            motionCaption.Text = value ? "Reduced motion: On" : "Reduced motion: Off";
+        }
+    }
+
+    /// <summary>Asked before the timer assist changes: a run under way keeps the assist it started with.</summary>
+    public Func<bool> RunInProgress { get; set; } = static () => false;
+
+    public bool IsOpen => quit.ActiveSelf || paused.ActiveSelf || settings.ActiveSelf || leave.ActiveSelf;
+
+    public bool IsLeaveShowing => leave.ActiveSelf;
 
     public bool IsPausedShowing => paused.ActiveSelf;
 
@@ -95,13 +148,50 @@ public sealed class DesktopPanels
 
     public void ShowPaused() => ShowOnly(paused);
 
-    public void ShowSettings() => ShowOnly(settings);
+    public void ShowSettings()
+    {
+        ShowTimerCaption();
+        ShowOnly(settings);
+    }
+
+    /// <summary>Asks whether to leave the run under way; <paramref name="leaveRun"/> is called only when the player says so.</summary>
+    public void AskToLeave(Action leaveRun)
+    {
+        ShowOnly(leave);
+        leaving = leaveRun;
+    }
 
     public void HideAll()
     {
+        leaving = null;
         Show(quit, false);
         Show(paused, false);
         Show(settings, false);
+        Show(leave, false);
+    }
+
+    public void ToggleTimerAssist()
+    {
+        if (RunInProgress())
+        {
+            ShowTimerCaption();
+            return;
+        }
+
+        TimerAssist = TimerAssist.Next();
+        SettingsChanged?.Invoke();
+    }
+
+    public void ToggleLargerText()
+    {
+        LargerText = !LargerText;
+        SettingsChanged?.Invoke();
+    }
+
+    public void ToggleReducedMotion()
+    {
+        ReducedMotion = !ReducedMotion;
+        SettingsChanged?.Invoke();
     }
 
     public void ToggleAssist()
@@ -133,6 +223,19 @@ public sealed class DesktopPanels
         }
 
         return true;
+    }
+
+    private void Leave()
+    {
+        var leaveRun = leaving;
+        HideAll();
+        leaveRun?.Invoke();
+    }
+
+    private void ShowTimerCaption()
+    {
+        var note = RunInProgress() ? "locked during a run" : TimerAssist == TimerAssist.Off ? "ranked" : "not ranked";
+        timerCaption.Text = "Timer assist: " + TimerAssist.Label() + " (" + note + ")";
     }
 
     private static void SetSlider(SliderWidget slider, TextLabel label, float value)

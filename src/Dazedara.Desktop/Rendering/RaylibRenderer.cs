@@ -55,6 +55,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public bool ColourBlindAssist { get; set; }
 
+    /// <summary>How much larger than designed text is drawn; a label given a width still shrinks to fit it.</summary>
+    public float TextScale { get; set; } = 1f;
+
+    /// <summary>How much larger than designed the colour-blind assist's letters are drawn.</summary>
+    public float LetterScale { get; set; } = 1f;
+
     /// <summary>Number of distinct texts cached; a figure for the speed harness.</summary>
     public int CachedTexts => texts.Count;
 
@@ -204,7 +210,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         {
             // Body letters sit at the top of the shape, digit letters low at the digit's right, so the two never meet.
             var offset = entry.Kind == SpriteKind.Body ? new Vector2(0, -size.Y * 0.3f) : new Vector2(size.X * 0.42f, size.Y * 0.3f);
-            var height = MathF.Max(12f, MathF.Min(size.X, size.Y) * (entry.Kind == SpriteKind.Body ? 0.22f : 0.34f));
+            var height = MathF.Max(12f, MathF.Min(size.X, size.Y) * (entry.Kind == SpriteKind.Body ? 0.22f : 0.34f)) * LetterScale;
             letters[letterCount++] = new PendingLetter(centre + offset, height, ColourCode.LetterFor(tint));
         }
     }
@@ -234,7 +240,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
 
         var bytes = texts.Get(label.Text);
-        var fontSize = label.FontSize * unitsToPoints;
+        var fontSize = label.FontSize * unitsToPoints * TextScale;
         var font = fontSize >= 18f ? fonts.Bold : fonts.Regular;
         fixed (byte* text = bytes)
         {

@@ -1,26 +1,39 @@
+using Dazedara.Round;
+
 namespace Dazedara.Desktop.Settings;
 
-/// <summary>The desktop program's own settings: window placement, sound volumes and the colour-blind assist.</summary>
+/// <summary>The desktop program's own settings: window placement, sound volumes and the accessibility options.</summary>
+/// <remarks>The properties have setters, not init-only ones: the generated JSON reader gives an init-only property missing from the
+/// file the type's default (0, false), not the default written here, so a file without the volumes would load them as silence.</remarks>
 public sealed record DesktopSettings
 {
     public const int MinWindowWidth = 320;
     public const int MinWindowHeight = 180;
     public const int MaxWindowSide = 8192;
 
-    public int WindowWidth { get; init; } = 1280;
+    public int WindowWidth { get; set; } = 1280;
 
-    public int WindowHeight { get; init; } = 720;
+    public int WindowHeight { get; set; } = 720;
 
-    public bool Fullscreen { get; init; }
+    public bool Fullscreen { get; set; }
 
-    public bool ColourBlindAssist { get; init; }
+    public bool ColourBlindAssist { get; set; }
 
-    public float MusicVolume { get; init; } = 0.8f;
+    public float MusicVolume { get; set; } = 0.8f;
 
-    public float EffectsVolume { get; init; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
 
     /// <summary>The games server's address (http or https); null or empty for the games service on this computer.</summary>
-    public string? GamesService { get; init; }
+    public string? GamesService { get; set; }
+
+    /// <summary>The timer assist the next run is played with; off is the ranked game.</summary>
+    public TimerAssist TimerAssist { get; set; }
+
+    public bool LargerText { get; set; }
+
+    public bool ReducedMotion { get; set; }
+
+    public AssistedBestRounds AssistedBests { get; set; } = new();
 
     /// <summary>The same settings with the window no larger than a screen of this size (unknown when not positive).</summary>
     public DesktopSettings FittedTo(int screenWidth, int screenHeight) => this with
@@ -36,5 +49,7 @@ public sealed record DesktopSettings
         WindowHeight = Math.Clamp(WindowHeight, MinWindowHeight, MaxWindowSide),
         MusicVolume = float.IsFinite(MusicVolume) ? Math.Clamp(MusicVolume, 0f, 1f) : 0.8f,
         EffectsVolume = float.IsFinite(EffectsVolume) ? Math.Clamp(EffectsVolume, 0f, 1f) : 1f,
+        TimerAssist = TimerAssist.OrOff(),
+        AssistedBests = (AssistedBests ?? new()).Clamped(),
     };
 }

@@ -173,7 +173,7 @@ public sealed class CellLoc : Component
         CorrectPanel.SetActive(true);
         scriptN.Incorrect = true;
         scriptM.InitialStart = false;
-        SavedProgress.RecordAttempt(scriptM, scriptG);
+        SavedProgress.RecordRunEnd(scriptM, scriptG);
     }
 
     private void DrawNumberColourApartFromBody(int count)

@@ -1,6 +1,7 @@
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
+using Dazedara.Progression;
 using Dazedara.Round;
 
 namespace Dazedara.Presentation;
@@ -13,6 +14,9 @@ namespace Dazedara.Presentation;
 public sealed class CountdownBar : Component
 {
     public const float UrgentSeconds = 2f;
+
+    /// <summary>Seconds of one bright-and-dim beat of the urgent bar: two beats a second, under three flashes a second.</summary>
+    public const float UrgentBeatSeconds = 0.5f;
 
     public static readonly Rgba8 CalmColour = new(96, 176, 255);
     public static readonly Rgba8 UrgentColour = new(255, 72, 60);
@@ -40,12 +44,13 @@ public sealed class CountdownBar : Component
             return;
         }
 
-        Bar.MaxValue = StageSetup.Of(Stage.Of(scriptM.RoundLevel)).CountdownStart;
+        Bar.MaxValue = scriptM.RoundCountdown;
         Bar.Value = SecondsLeft;
         Urgent = SecondsLeft <= UrgentSeconds;
         urgentClock = Urgent ? urgentClock + frameTime : 0f;
 
-        // Urgent: red, beating four times a second.
-        Bar.FillColor = !Urgent ? CalmColour : urgentClock % 0.25f < 0.125f ? UrgentColour : UrgentDim;
+        // Urgent: red, beating twice a second; steady red with reduced motion.
+        var bright = Services.Session.Get<PlayerAssists>().ReducedMotion || urgentClock % UrgentBeatSeconds < UrgentBeatSeconds * 0.5f;
+        Bar.FillColor = !Urgent ? CalmColour : bright ? UrgentColour : UrgentDim;
     }
 }

@@ -1,3 +1,5 @@
+using Dazedara.Round;
+
 namespace Dazedara.Presentation;
 
 /// <summary>The run that ended last while the program has been running; kept in the session memory, so the menu of the
@@ -8,7 +10,10 @@ public sealed class LastRun
 
     public RunEnding Ending { get; private set; }
 
+    /// <summary>The timer assist the run was played with; <see cref="TimerAssist.Off"/> for a ranked run.</summary>
+    public TimerAssist Assist { get; private set; }
+
     public bool Exists => Ending != RunEnding.None;
 
-    public void Record(int round, RunEnding ending) => (Round, Ending) = (round, ending);
+    public void Record(int round, RunEnding ending, TimerAssist assist = TimerAssist.Off) => (Round, Ending, Assist) = (round, ending, assist);
 }

@@ -3,10 +3,12 @@ using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
 using Dazedara.Progression;
+using Dazedara.Round;
 
 namespace Dazedara.Presentation;
 
-/// <summary>The main menu's card: how the last run ended, the best round, the attempts and whether endless mode is open.</summary>
+/// <summary>The main menu's card: how the last run ended, the best round, the attempts, whether endless mode is open and, after
+/// an assisted run, that run's own best.</summary>
 /// <remarks>It reads the saved progress and the session's <see cref="LastRun"/> when the scene starts and writes nothing.</remarks>
 public sealed class MenuSummary : Component
 {
@@ -16,6 +18,7 @@ public sealed class MenuSummary : Component
     public TextLabel BestText = null!;
     public TextLabel AttemptsText = null!;
     public TextLabel EndlessText = null!;
+    public TextLabel AssistText = null!;
     public TextLabel KeyHint = null!;
     public TextLabel PlayText = null!;
 
@@ -35,6 +38,9 @@ public sealed class MenuSummary : Component
         EndlessText.Text = Stored(store, PreferenceKeys.EndlessMode) == 1
             ? "Endless mode: unlocked"
             : "Endless mode: complete round 100";
+        AssistText.Text = last.Exists && last.Assist != TimerAssist.Off
+            ? Line("Timer " + last.Assist.Label() + " run, not ranked: best {0}", Services.Session.Get<AssistedBests>().Of(last.Assist))
+            : "";
         if (last.Exists)
         {
             PlayText.Text = PlayAgain;

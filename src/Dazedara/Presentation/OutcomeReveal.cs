@@ -34,13 +34,13 @@ public sealed class OutcomeReveal : Component
             revealed = true;
             var wrongCell = scriptN.Incorrect;
             Reveal(wrongCell);
-            Services.Session.Get<LastRun>().Record(scriptM.RoundLevel, wrongCell ? RunEnding.WrongCell : RunEnding.TimeUp);
+            Services.Session.Get<LastRun>().Record(scriptM.RoundLevel, wrongCell ? RunEnding.WrongCell : RunEnding.TimeUp, scriptM.Assist);
         }
 
         if (!victoryNoted && scriptM.VictoryPanel.ActiveSelf)
         {
             victoryNoted = true;
-            Services.Session.Get<LastRun>().Record(scriptM.RoundLevel, RunEnding.Victory);
+            Services.Session.Get<LastRun>().Record(scriptM.RoundLevel, RunEnding.Victory, scriptM.Assist);
         }
     }
 

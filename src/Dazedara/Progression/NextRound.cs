@@ -40,7 +40,7 @@ public sealed class NextRound : Component
         if (TimeUp && Tick(frameTime))
         {
             TimeUp = false;
-            SavedProgress.RecordAttempt(scriptM, scriptG);
+            SavedProgress.RecordRunEnd(scriptM, scriptG);
             Services.Scenes.Load(DazedaraScene.Name);
         }
     }
@@ -76,11 +76,13 @@ public sealed class NextRound : Component
     {
         ButtonFix = false;
         var round = scriptM.RoundLevel;
-        if (round == 200)
+        // An assisted run reports no achievement, writes no saved progress and submits nothing.
+        var ranked = scriptM.Assist == TimerAssist.Off;
+        if (ranked && round == 200)
         {
             ReportAchievement(GPGSIds.achievement_completed_round_200);
         }
-        else if (round == 300)
+        else if (ranked && round == 300)
         {
             ReportAchievement(GPGSIds.achievement_completed_round_300);
         }
@@ -93,12 +95,24 @@ public sealed class NextRound : Component
             return;
         }
 
+        if (!ranked)
+        {
+            Services.Session.Get<AssistedBests>().Record(scriptM.Assist, round);
+            ShowVictory();
+            return;
+        }
+
         var store = Services.Preferences;
         scriptM.EndlessMode = true;
         store.SetInt(PreferenceKeys.RoundValue, 100);
         scriptG.PostToLeaderBoard();
         ReportAchievement(GPGSIds.achievement_completed_round_100);
         store.SetInt(PreferenceKeys.EndlessMode, 1);
+        ShowVictory();
+    }
+
+    private void ShowVictory()
+    {
         scriptM.PatternPanel2.SetActive(false);
         scriptM.NumberPanel.SetActive(false);
         scriptM.VictoryPanel.SetActive(true);

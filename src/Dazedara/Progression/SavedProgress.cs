@@ -6,6 +6,20 @@ namespace Dazedara.Progression;
 /// <summary>The one way a finished run is counted in the store.</summary>
 public static class SavedProgress
 {
+    /// <summary>Counts a finished run: a ranked run by <see cref="RecordAttempt"/>, an assisted one only in its own best.</summary>
+    /// <remarks>An assisted run counts no attempt: the attempts belong to the ranked record beside the best round.</remarks>
+    public static void RecordRunEnd(Match match, GooglePlayServices games)
+    {
+        if (match.Assist == TimerAssist.Off)
+        {
+            RecordAttempt(match, games);
+        }
+        else
+        {
+            match.Services.Session.Get<AssistedBests>().Record(match.Assist, match.RoundLevel);
+        }
+    }
+
     /// <summary>Counts the attempt, keeps the best round and submits a new best to the leaderboard.</summary>
     public static void RecordAttempt(Match match, GooglePlayServices games)
     {

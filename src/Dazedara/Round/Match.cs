@@ -53,6 +53,9 @@ public sealed class Match : Component
     private const float Round81Offset = 0.16f;
     private const float TileTurnSpeed = 80f;
 
+    /// <summary>The countdown's text for a run without a time-out.</summary>
+    public const string NoTimeOutText = "none";
+
     // script1 … script40
     public CellLoc[] script = new CellLoc[CellCount];
     public NextRound scriptN = null!;
@@ -125,11 +128,19 @@ public sealed class Match : Component
     public bool EndlessMode;
     public bool PostToLead;
 
+    /// <summary>The run's timer assist, taken from the player's choice when the run's first round is set up and kept to its end.</summary>
+    public TimerAssist Assist { get; private set; }
+
+    /// <summary>Seconds the current round's countdown started from: the stage's countdown, scaled by <see cref="Assist"/>.</summary>
+    public float RoundCountdown { get; private set; }
+
+    private bool assistChosen;
+
     public override void Start() => NumberColorImage.Color = Rgba8.Black;
 
     public override void Update(float frameTime)
     {
-        if (InitialStart)
+        if (InitialStart && Assist != TimerAssist.NoTimeOut)
         {
             RunCountdown(frameTime);
         }
@@ -304,11 +315,33 @@ public sealed class Match : Component
         }
 
         script[Services.Random.Range(0, setup.Cells)].MatchSelect();
-        seconds = setup.CountdownStart;
-        miliseconds = 0;
+        StartCountdown(setup.CountdownStart);
         InitialStart = true;
         ShowPanels(setup);
         return true;
+    }
+
+    private void StartCountdown(float rankedSeconds)
+    {
+        if (!assistChosen)
+        {
+            assistChosen = true;
+            Assist = Services.Session.Get<PlayerAssists>().Timer.OrOff();
+        }
+
+        if (Assist == TimerAssist.NoTimeOut)
+        {
+            RoundCountdown = rankedSeconds;
+            seconds = rankedSeconds;
+            miliseconds = 0;
+            TimerValue.Text = NoTimeOutText;
+            return;
+        }
+
+        // A fraction of a second is counted first, as hundredths left of a whole second: 16.5 s is 16 s and 50 hundredths.
+        RoundCountdown = Assist.Countdown(rankedSeconds);
+        seconds = MathF.Floor(RoundCountdown);
+        miliseconds = (RoundCountdown - seconds) * 100f;
     }
 
     private void RandomiseCells(StageSetup setup)

@@ -95,14 +95,17 @@ public static class DazedaraLayout
     // The menu's honeycomb backdrop, the clusters beside the title and the line under it.
     public const float MenuHexHeight = 0.9f;
     public static readonly Vector3 MenuTagline = new(0, 0.95f, 0);
+    // The title between its two clusters and the line under it inside the view, however large text is drawn.
+    public static readonly Vector2 MenuTitleBox = new(4.2f, 1f);
+    public static readonly Vector2 MenuTaglineBox = new(12.2f, 0.4f);
     public static readonly Vector3 MenuTitleClusterLeft = new(-2.55f, 1.6f, 0);
     public static readonly Vector3 MenuTitleClusterRight = new(2.55f, 1.6f, 0);
     public const float MenuTitleHexHeight = 0.5f;
     // The card of the last run and the saved progress, right of the buttons.
-    public static readonly Vector3 MenuSummary = new(4.3f, -0.75f, 0);
-    public static readonly Vector2 MenuSummarySize = new(3.5f, 2.7f);
-    public const float MenuSummaryFirstLineY = 0.95f;
-    public const float MenuSummaryLineSpacing = 0.5f;
+    public static readonly Vector3 MenuSummary = new(4.15f, -0.75f, 0);
+    public static readonly Vector2 MenuSummarySize = new(4.2f, 2.9f);
+    public const float MenuSummaryFirstLineY = 1.1f;
+    public const float MenuSummaryLineSpacing = 0.44f;
     public static readonly Vector3 MenuServiceButtons = new(0, -2.8f, 0);
 
     // Victory panel in the middle, its buttons in centred rows of two below the title.
@@ -120,6 +123,7 @@ public static class DazedaraLayout
     public static readonly Vector3 CloseShareButton = new(0, -1.6f, 0);
 
     public static readonly Vector2 ButtonSize = new(2.6f, 0.6f);
+    public static readonly Vector2 ButtonCaptionBox = new(2.48f, 0.6f);
     public const float ButtonRoundness = 0.3f;
     public const float PanelRoundness = 0.1f;
 

@@ -72,7 +72,7 @@ public static class DazedaraPresentation
         TitleCluster(scene, menu, "TitleHexesLeft", DazedaraLayout.MenuTitleClusterLeft, 0);
         TitleCluster(scene, menu, "TitleHexesRight", DazedaraLayout.MenuTitleClusterRight, 3);
         Label(scene, "MenuTagline", menu, DazedaraLayout.MenuTagline, "Click the cell that matches the target before time runs out",
-            DazedaraLayout.CaptionFontSize, LabelColour);
+            DazedaraLayout.CaptionFontSize, LabelColour).Size = DazedaraLayout.MenuTaglineBox;
     }
 
     /// <summary>The card of the last run and the saved progress; the Play button's text says "Play again" after a run.</summary>
@@ -83,7 +83,7 @@ public static class DazedaraPresentation
         var card = scene.CreateObject("MenuSummary", menu);
         card.LocalPosition = DazedaraLayout.MenuSummary;
         card.AddComponent(new ImageWidget { Color = CardColour, Size = DazedaraLayout.MenuSummarySize, Roundness = DazedaraLayout.PanelRoundness });
-        var lines = new TextLabel[5];
+        var lines = new TextLabel[6];
         for (var i = 0; i < lines.Length; i++)
         {
             var y = DazedaraLayout.MenuSummaryFirstLineY - (i * DazedaraLayout.MenuSummaryLineSpacing);
@@ -101,7 +101,8 @@ public static class DazedaraPresentation
             BestText = lines[1],
             AttemptsText = lines[2],
             EndlessText = lines[3],
-            KeyHint = lines[4],
+            AssistText = lines[4],
+            KeyHint = lines[5],
             PlayText = play,
         });
     }

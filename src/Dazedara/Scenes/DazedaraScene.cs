@@ -320,7 +320,7 @@ public static class DazedaraScene
         var menu = BlockingPanel(scene, "MainMenuPanel", DazedaraLayout.FullView, panelSprite);
         menu.GetComponent<ImageWidget>()!.Color = BackgroundColour;
         DazedaraPresentation.BuildMenuBackdrop(scene, menu);
-        Label(scene, "MenuTitle", menu, DazedaraLayout.MenuTitle, "Dazedara", DazedaraLayout.TitleFontSize, Rgba8.White);
+        Label(scene, "MenuTitle", menu, DazedaraLayout.MenuTitle, "Dazedara", DazedaraLayout.TitleFontSize, Rgba8.White).Size = DazedaraLayout.MenuTitleBox;
         var (playNode, playButton) = ButtonObject(scene, "PlayButton", menu, DazedaraLayout.PlayButton, "Play", buttonSprite);
         var play = playNode.AddComponent(new PlayButton { script = match, MainMenuPanel = menu });
         nextRound.Cell_Collider.CopyTo(play.T_, 0);
@@ -397,7 +397,8 @@ public static class DazedaraScene
         });
         node.AddComponent(new HitArea { Size = DazedaraLayout.ButtonSize });
         var button = node.AddComponent(new Button());
-        Label(scene, name + "Text", node, Vector3.Zero, text, DazedaraLayout.TextFontSize, Rgba8.White);
+        // Its own width: drawn larger, the caption shrinks to stay on the button.
+        Label(scene, name + "Text", node, Vector3.Zero, text, DazedaraLayout.TextFontSize, Rgba8.White).Size = DazedaraLayout.ButtonCaptionBox;
         return (node, button);
     }
 }

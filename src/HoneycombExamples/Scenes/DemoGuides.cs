@@ -28,10 +28,10 @@ public static class DemoGuides
         DemoScenery.CreatePanel(scene, "GuidePanel", new RectangleF(24, 110, 290, 250));
         var blue = DemoScenery.CreateLabel(scene, "BlueCount", new Vector2(44, 140), string.Empty, 22, TextAlignment.Left, CellLook.BlueGround);
         var red = DemoScenery.CreateLabel(scene, "RedCount", new Vector2(44, 174), string.Empty, 22, TextAlignment.Left, CellLook.RedGround);
-        DemoScenery.CreateLabel(scene, "SelectionLegend", new Vector2(44, 226), "White ring: your piece", 18, TextAlignment.Left, SelectionTint);
-        DemoScenery.CreateLabel(scene, "CopyLegend", new Vector2(44, 262), "Green edge ring: copy (1 step)", 18, TextAlignment.Left, BoardDemoGuide.CopyTint);
-        DemoScenery.CreateLabel(scene, "JumpLegend", new Vector2(44, 298), "Violet inner ring: jump (2 steps)", 18, TextAlignment.Left, BoardDemoGuide.JumpTint);
-        DemoScenery.CreateLabel(scene, "CaptureLegend", new Vector2(44, 334), "Neighbours change sides", 18, TextAlignment.Left, TextColor);
+        DemoScenery.CreateLabel(scene, "SelectionLegend", new Vector2(44, 226), "White ring: your piece", 19, TextAlignment.Left, SelectionTint);
+        DemoScenery.CreateLabel(scene, "CopyLegend", new Vector2(44, 262), "Green edge ring: copy (1 step)", 19, TextAlignment.Left, BoardDemoGuide.CopyTint);
+        DemoScenery.CreateLabel(scene, "JumpLegend", new Vector2(44, 298), "Violet inner ring: jump (2 steps)", 19, TextAlignment.Left, BoardDemoGuide.JumpTint);
+        DemoScenery.CreateLabel(scene, "CaptureLegend", new Vector2(44, 334), "Neighbours change sides", 19, TextAlignment.Left, TextColor);
         var playAgain = DemoScenery.CreateSceneButton(scene, "PlayAgainButton", "Play again", new RectangleF(24, 20, 220, 48), scenes => scenes.Load(scene.Name));
         playAgain.SetActive(false);
 

@@ -57,6 +57,26 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     }
 
     [WindowFact]
+    public void MenuDuringARoundAsksFirstAndLeavesOnlyWhenTold()
+    {
+        // Round 31 has an 11 s countdown, time enough for the first answer.
+        var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "31" });
+        var round = StartRound(window);
+
+        window.Click(round.Buttons["MenuButton"]);
+        var asking = window.WaitFor(s => s!.Panels.Contains("LeaveConfirmPanel"), "the leave question");
+        window.Screenshot("13-leave-question");
+        window.Click(asking.Buttons["LeaveNo"]);
+        window.WaitFor(s => s is { Live: true } && !s.Panels.Contains("LeaveConfirmPanel"), "the round going on");
+
+        window.Click(round.Buttons["RestartButton"]);
+        asking = window.WaitFor(s => s!.Panels.Contains("LeaveConfirmPanel"), "the leave question again");
+        window.Click(asking.Buttons["LeaveYes"]);
+        var menu = window.WaitFor(s => s!.Panels.Contains("MainMenuPanel") && !s.Panels.Contains("LeaveConfirmPanel"), "the menu");
+        Assert.Equal(0, menu.Attempts);
+    }
+
+    [WindowFact]
     public void WrongClickRingsTheRightCellsAndTheMenuThenSumsUpTheRun()
     {
         var window = Open();

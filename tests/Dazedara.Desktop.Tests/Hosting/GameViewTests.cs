@@ -38,4 +38,17 @@ public class GameViewTests
         host.Tap(AutoPlayer.PickCell(match, PlayerMove.Wrong)!.SceneObject);
         Assert.False(view.IsRoundLive(host.Scene));
     }
+
+    [Fact]
+    public void OnlyTheHudsMenuAndRestartLeaveARunAndOnlyWhileARoundIsLive()
+    {
+        var menu = host.Find("MenuButton").GetComponent<Engine.Ui.HitArea>();
+        Assert.Null(view.RunLeavingButton(host.Scene, menu));
+
+        host.Press("PlayButton");
+        Assert.NotNull(view.RunLeavingButton(host.Scene, menu));
+        Assert.NotNull(view.RunLeavingButton(host.Scene, host.Find("RestartButton").GetComponent<Engine.Ui.HitArea>()));
+        Assert.Null(view.RunLeavingButton(host.Scene, host.Find("MuteButton").GetComponent<Engine.Ui.HitArea>()));
+        Assert.Null(view.RunLeavingButton(host.Scene, null));
+    }
 }

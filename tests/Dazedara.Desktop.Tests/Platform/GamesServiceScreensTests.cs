@@ -1,4 +1,6 @@
 using Dazedara.Desktop.Platform;
+using Dazedara.Progression;
+using Dazedara.Round;
 
 namespace Dazedara.Desktop.Tests.Platform;
 
@@ -20,6 +22,24 @@ public sealed class GamesServiceScreensTests
         Assert.Equal("#1 top Round 4200 2025-06-01", $"{game.Text("Row1Rank")} {game.Text("Row1Name")} {game.Text("Row1Round")} {game.Text("Row1Date")}");
         Assert.Equal("#18342 me Round 37 your best", $"{game.Text("Row18342Rank")} {game.Text("Row18342Name")} {game.Text("Row18342Round")} {game.Text("Row18342Mark")}");
         Assert.Null(game.Overlay.Find("Row18342Date"));
+    }
+
+    [Fact]
+    public void AssistedBestsShowApartFromTheRankedRowsAndOnlyOnceAnAssistedRunEnded()
+    {
+        LeaderboardRow[] rows = [new LeaderboardRow(1, "me", 12, null, true)];
+        screens.ShowLeaderboard(game.Overlay, rows);
+        Assert.Null(game.Overlay.Find("AssistedBests"));
+
+        var bests = game.Overlay.Services.Session.Get<AssistedBests>();
+        bests.Record(TimerAssist.Double, 40);
+        bests.Record(TimerAssist.NoTimeOut, 7);
+        screens.ShowLeaderboard(game.Overlay, rows);
+        game.Step();
+
+        Assert.Equal(GamesServiceScreens.AssistedTitle, game.Text("AssistedTitle"));
+        Assert.Equal("x1.5: -     x2: 40     x3: -     no time-out: 7", game.Text("AssistedBests"));
+        Assert.Equal("Round 12", game.Text("Row1Round"));
     }
 
     [Fact]

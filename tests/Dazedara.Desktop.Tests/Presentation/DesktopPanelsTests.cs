@@ -2,6 +2,7 @@ using System.Numerics;
 using Dazedara.Desktop.Presentation;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
+using Dazedara.Round;
 
 namespace Dazedara.Desktop.Tests.Presentation;
 
@@ -88,6 +89,85 @@ public class DesktopPanelsTests
     }
 
     [Fact]
+    public void TheTimerAssistStepsThroughEverySettingAndBackToRanked()
+    {
+        panels.ShowSettings();
+        var seen = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            Click("TimerAssistToggle");
+            seen.Add(Text("TimerAssistToggleText"));
+        }
+
+        Assert.Equal(
+        [
+            "Timer assist: x1.5 (not ranked)", "Timer assist: x2 (not ranked)", "Timer assist: x3 (not ranked)",
+            "Timer assist: no time-out (not ranked)", "Timer assist: off (ranked)",
+        ], seen);
+        Assert.Equal(TimerAssist.Off, panels.TimerAssist);
+    }
+
+    [Fact]
+    public void TheTimerAssistIsLockedWhileARunIsUnderWay()
+    {
+        var live = true;
+        panels.RunInProgress = () => live;
+        panels.TimerAssist = TimerAssist.Double;
+        var changes = 0;
+        panels.SettingsChanged += () => changes++;
+        panels.ShowSettings();
+
+        Click("TimerAssistToggle");
+
+        Assert.Equal(TimerAssist.Double, panels.TimerAssist);
+        Assert.Equal(0, changes);
+        Assert.Equal("Timer assist: x2 (locked during a run)", Text("TimerAssistToggleText"));
+
+        live = false;
+        Click("TimerAssistToggle");
+        Assert.Equal(TimerAssist.Triple, panels.TimerAssist);
+        Assert.Equal(1, changes);
+    }
+
+    [Theory]
+    [InlineData("LargerTextToggle", "Larger text: On")]
+    [InlineData("ReducedMotionToggle", "Reduced motion: On")]
+    public void TheTextAndMotionOptionsToggleAndSaySo(string toggle, string caption)
+    {
+        panels.ShowSettings();
+        var changes = 0;
+        panels.SettingsChanged += () => changes++;
+
+        Click(toggle);
+
+        Assert.Equal(caption, Text(toggle + "Text"));
+        Assert.Equal(1, changes);
+        Assert.True(toggle == "LargerTextToggle" ? panels.LargerText : panels.ReducedMotion);
+    }
+
+    [Fact]
+    public void LeavingARunAsksFirstAndOnlyLeavesOnLeave()
+    {
+        var left = 0;
+        panels.AskToLeave(() => left++);
+        Assert.True(panels.IsLeaveShowing);
+        Click("LeaveNo");
+        Assert.False(panels.IsOpen);
+        Assert.Equal(0, left);
+
+        panels.AskToLeave(() => left++);
+        Click("LeaveYes");
+        Assert.False(panels.IsOpen);
+        Assert.Equal(1, left);
+
+        // A question closed another way (Esc) forgets what it would have done.
+        panels.AskToLeave(() => left++);
+        panels.HideAll();
+        panels.ShowSettings();
+        Assert.Equal(1, left);
+    }
+
+    [Fact]
     public void OnlyOnePanelShowsAtATime()
     {
         panels.ShowPaused();
@@ -96,6 +176,10 @@ public class DesktopPanelsTests
         Assert.True(panels.IsSettingsShowing);
         Assert.False(panels.IsPausedShowing);
     }
+
+    private void Click(string name) => panels.TryClick(overlay.Find(name)!.GetComponent<HitArea>(), Vector2.Zero);
+
+    private string Text(string name) => overlay.Find(name)!.GetComponent<TextLabel>()!.Text;
 
     private HitArea? HitAt(Vector2 screen) => overlay.HitTest(overlay.MainCamera.ScreenToWorld(screen), screen);
 }

@@ -1,5 +1,6 @@
 using Dazedara.Desktop.Settings;
 using Dazedara.Engine.Headless;
+using Dazedara.Round;
 
 namespace Dazedara.Desktop.Tests.Settings;
 
@@ -48,6 +49,17 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void SettingsMissingFromTheFileKeepTheirDefaults()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, """{ "windowWidth": 800 }""");
+
+        var loaded = new SettingsFile(FilePath, log).Load();
+
+        Assert.Equal(new DesktopSettings { WindowWidth = 800 }, loaded);
+    }
+
+    [Fact]
     public void OutOfRangeValuesAreBroughtIntoRange()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -56,6 +68,37 @@ public sealed class SettingsFileTests : IDisposable
         var loaded = new SettingsFile(FilePath, log).Load();
 
         Assert.Equal((DesktopSettings.MinWindowWidth, DesktopSettings.MaxWindowSide, 1f, 0f), (loaded.WindowWidth, loaded.WindowHeight, loaded.MusicVolume, loaded.EffectsVolume));
+    }
+
+    [Fact]
+    public void AccessibilityOptionsAndAssistedBestsComeBack()
+    {
+        var file = new SettingsFile(FilePath, log);
+        var settings = new DesktopSettings
+        {
+            TimerAssist = TimerAssist.Triple,
+            LargerText = true,
+            ReducedMotion = true,
+            AssistedBests = new AssistedBestRounds { OneAndAHalf = 4, Triple = 57, NoTimeOut = 101 },
+        };
+
+        Assert.True(file.TrySave(settings));
+
+        Assert.Equal(settings, new SettingsFile(FilePath, log).Load());
+    }
+
+    [Theory]
+    [InlineData("""{ "timerAssist": 9, "assistedBests": { "double": -4 } }""")]
+    [InlineData("""{ "timerAssist": -1, "assistedBests": null }""")]
+    public void UnknownTimerAssistIsTheRankedGameAndNegativeBestsAreNone(string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, content);
+
+        var loaded = new SettingsFile(FilePath, log).Load();
+
+        Assert.Equal(TimerAssist.Off, loaded.TimerAssist);
+        Assert.Equal(new AssistedBestRounds(), loaded.AssistedBests);
     }
 
     [Fact]

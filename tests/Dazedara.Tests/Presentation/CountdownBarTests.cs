@@ -1,5 +1,7 @@
 using System.Globalization;
 using Dazedara.Presentation;
+using Dazedara.Progression;
+using Dazedara.Scenes;
 
 namespace Dazedara.Tests.Presentation;
 
@@ -32,5 +34,43 @@ public class CountdownBarTests
 
         Assert.True(game.NextRound.TimeUp);
         Assert.Equal(0f, bar.Bar.Value);
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 0)]
+    public void TheUrgentBeatFlashesAtMostThreeTimesASecondAndNotAtAllWithReducedMotion(bool reducedMotion, int maxFlashesPerSecond)
+    {
+        var game = new GameHarness(seed: 9);
+        game.Host.Services.Session.Get<PlayerAssists>().ReducedMotion = reducedMotion;
+        var bar = game.Host.Get<CountdownBar>();
+        game.Play();
+
+        var flashes = 0;
+        var urgentFrames = 0;
+        var wasBright = false;
+        while (game.Match.InitialStart)
+        {
+            game.Host.Step();
+            if (!bar.Urgent)
+            {
+                continue;
+            }
+
+            urgentFrames++;
+            var bright = bar.Bar.FillColor == CountdownBar.UrgentColour;
+            Assert.True(bright || bar.Bar.FillColor != CountdownBar.CalmColour);
+            flashes += bright && !wasBright && urgentFrames > 1 ? 1 : 0;
+            wasBright = bright;
+        }
+
+        var urgentSeconds = urgentFrames / 60f;
+        Assert.InRange(urgentSeconds, CountdownBar.UrgentSeconds - 0.1f, CountdownBar.UrgentSeconds + 0.1f);
+        Assert.InRange(flashes / urgentSeconds, reducedMotion ? 0f : 1f, maxFlashesPerSecond);
+
+        // However it beats, the bar is a small part of the view.
+        var view = DazedaraLayout.FullView;
+        var size = DazedaraLayout.CountdownBarSize;
+        Assert.True(size.X * size.Y < view.X * view.Y / 4f);
     }
 }
