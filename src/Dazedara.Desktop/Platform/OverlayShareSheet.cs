@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using System.Text;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
@@ -44,7 +43,7 @@ public sealed class OverlayShareSheet : IShareSheet
         Panel.Open(overlay, subject);
         Panel.AddImage("Picture", new Sprite(FileSpritePrefix + filePath), new Vector2(0, 0.75f), Fit(filePath));
         var y = -0.95f;
-        foreach (var line in Wrap(text))
+        foreach (var line in TextWrap.Lines(text, WrapAt))
         {
             Panel.AddText("Text", line, new Vector2(0, y), 0.24f, OverlayPanel.TextColor);
             y -= 0.34f;
@@ -99,28 +98,5 @@ public sealed class OverlayShareSheet : IShareSheet
         return aspect >= PictureBox.X / PictureBox.Y
             ? new Vector2(PictureBox.X, PictureBox.X / aspect)
             : new Vector2(PictureBox.Y * aspect, PictureBox.Y);
-    }
-
-    private static List<string> Wrap(string text)
-    {
-        var lines = new List<string>();
-        var line = new StringBuilder();
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (line.Length > 0 && line.Length + 1 + word.Length > WrapAt)
-            {
-                lines.Add(line.ToString());
-                line.Clear();
-            }
-
-            line.Append(line.Length > 0 ? " " : string.Empty).Append(word);
-        }
-
-        if (line.Length > 0)
-        {
-            lines.Add(line.ToString());
-        }
-
-        return lines;
     }
 }

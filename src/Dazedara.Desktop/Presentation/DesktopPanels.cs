@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dazedara.Desktop.Platform;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
@@ -21,38 +22,43 @@ public sealed class DesktopPanels
     private readonly TextLabel effectsValue;
     private readonly TextLabel assistCaption;
     private readonly HashSet<SceneObject> own = [];
+    private SliderWidget? lastSlider;
 
     public DesktopPanels(Scene overlay)
     {
         ArgumentNullException.ThrowIfNull(overlay);
         this.overlay = overlay;
 
-        quit = PanelParts.Panel(overlay, "QuitConfirmPanel", new Vector2(5.2f, 2.6f));
-        PanelParts.Label(quit, "QuitQuestion", new Vector2(0, 0.55f), "Quit Dazedara?", 0.42f);
-        PanelParts.Button(quit, "QuitYes", new Vector2(-1.2f, -0.55f), new Vector2(2f, 0.6f), "Quit", () => QuitRequested = true);
-        PanelParts.Button(quit, "QuitNo", new Vector2(1.2f, -0.55f), new Vector2(2f, 0.6f), "Stay", HideAll);
+        quit = Panel("QuitConfirmPanel", new Vector2(5.2f, 2.6f));
+        Label(quit, "QuitQuestion", new Vector2(0, 0.55f), "Quit Dazedara?", UiTheme.HeadingPoints);
+        Button(quit, "QuitYes", new Vector2(-1.2f, -0.55f), new Vector2(2f, 0.6f), "Quit", () => QuitRequested = true);
+        Button(quit, "QuitNo", new Vector2(1.2f, -0.55f), new Vector2(2f, 0.6f), "Stay", HideAll);
 
-        paused = PanelParts.Panel(overlay, "PausedPanel", new Vector2(5.2f, 2.4f));
-        PanelParts.Label(paused, "PausedTitle", new Vector2(0, 0.45f), "Paused", 0.6f);
-        PanelParts.Label(paused, "PausedHint", new Vector2(0, -0.45f), "Press any key to resume", 0.3f, PanelParts.CaptionColour);
+        paused = Panel("PausedPanel", new Vector2(5.2f, 2.4f));
+        Label(paused, "PausedTitle", new Vector2(0, 0.45f), "Paused", UiTheme.TitlePoints);
+        Label(paused, "PausedHint", new Vector2(0, -0.45f), "Press any key to resume", UiTheme.BodyPoints, UiTheme.Caption);
 
-        settings = PanelParts.Panel(overlay, "SettingsPanel", new Vector2(6.4f, 4.6f));
-        PanelParts.Label(settings, "SettingsTitle", new Vector2(0, 1.75f), "Settings", 0.5f);
-        PanelParts.Label(settings, "MusicCaption", new Vector2(-1.9f, 0.9f), "Music", 0.3f, PanelParts.CaptionColour, 2f);
-        music = PanelParts.Slider(settings, "MusicSlider", new Vector2(0.6f, 0.9f), new Vector2(2.8f, 0.26f));
-        musicValue = PanelParts.Label(settings, "MusicValue", new Vector2(2.55f, 0.9f), "", 0.26f, width: 0.9f);
-        PanelParts.Label(settings, "EffectsCaption", new Vector2(-1.9f, 0.15f), "Effects", 0.3f, PanelParts.CaptionColour, 2f);
-        effects = PanelParts.Slider(settings, "EffectsSlider", new Vector2(0.6f, 0.15f), new Vector2(2.8f, 0.26f));
-        effectsValue = PanelParts.Label(settings, "EffectsValue", new Vector2(2.55f, 0.15f), "", 0.26f, width: 0.9f);
-        (_, assistCaption) = PanelParts.Button(settings, "AssistToggle", new Vector2(0, -0.7f), new Vector2(5f, 0.6f), "", ToggleAssist);
-        PanelParts.Label(settings, "SettingsHint", new Vector2(0, -1.35f), "C toggles the assist, M mutes, F11 full screen", 0.22f, PanelParts.CaptionColour, 6f);
-        PanelParts.Button(settings, "SettingsDone", new Vector2(0, -1.85f), new Vector2(2f, 0.5f), "Done", HideAll);
+        settings = Panel("SettingsPanel", new Vector2(6.4f, 4.6f));
+        Label(settings, "SettingsTitle", new Vector2(0, 1.75f), "Settings", UiTheme.HeadingPoints);
+        Label(settings, "MusicCaption", new Vector2(-1.9f, 0.9f), "Music", UiTheme.BodyPoints, UiTheme.Caption, 2f);
+        music = Slider(settings, "MusicSlider", new Vector2(0.6f, 0.9f));
+        musicValue = Label(settings, "MusicValue", new Vector2(2.55f, 0.9f), "", UiTheme.CaptionPoints, width: 0.9f);
+        Label(settings, "EffectsCaption", new Vector2(-1.9f, 0.15f), "Effects", UiTheme.BodyPoints, UiTheme.Caption, 2f);
+        effects = Slider(settings, "EffectsSlider", new Vector2(0.6f, 0.15f));
+        effectsValue = Label(settings, "EffectsValue", new Vector2(2.55f, 0.15f), "", UiTheme.CaptionPoints, width: 0.9f);
+        assistCaption = Button(settings, "AssistToggle", new Vector2(0, -0.7f), new Vector2(5f, 0.6f), "", ToggleAssist)
+            .SceneObject.FindChild("AssistToggleText")!.GetComponent<TextLabel>()!;
+        Label(settings, "SettingsHint", new Vector2(0, -1.35f), "Arrows set the volume, C toggles the assist, M mutes, F11 full screen", UiTheme.SmallPoints, UiTheme.Caption, 6f);
+        Button(settings, "SettingsDone", new Vector2(0, -1.85f), new Vector2(2f, 0.5f), "Done", HideAll);
+        music.Moved += () => SliderMoved(music, musicValue);
+        effects.Moved += () => SliderMoved(effects, effectsValue);
 
         gear = overlay.CreateObject("SettingsGear");
         gear.Layer = 900;
         gear.LocalPosition = new Vector3(-6.05f, -3.25f, 0);
-        gear.AddComponent(new ImageWidget { Sprite = new Sprite("Gear"), Color = new Rgba8(150, 160, 190), Size = new Vector2(0.44f, 0.44f) });
+        var gearImage = gear.AddComponent(new ImageWidget { Sprite = new Sprite("Gear"), Color = UiTheme.Caption, Size = new Vector2(0.44f, 0.44f) });
         gear.AddComponent(new HitArea { Size = new Vector2(0.5f, 0.5f) });
+        gear.AddComponent(new ButtonTint { Image = gearImage, Idle = UiTheme.Caption, Hovered = UiTheme.Text, Pressed = UiTheme.Muted });
         gear.AddComponent(new Button()).Pressed += ShowSettings;
 
         foreach (var root in new[] { quit, paused, settings, gear })
@@ -124,6 +130,7 @@ public sealed class DesktopPanels
         {
             var local = node.InverseTransformPoint(overlay.MainCamera.ScreenToWorld(designPoint));
             var value = Math.Clamp((local.X / slider.Size.X) + 0.5f, 0f, 1f);
+            lastSlider = slider;
             SetSlider(slider, slider == music ? musicValue : effectsValue, value);
             SettingsChanged?.Invoke();
         }
@@ -135,6 +142,22 @@ public sealed class DesktopPanels
         return true;
     }
 
+    /// <summary>Moves the volume last dragged or clicked (the music's at first) by whole steps while the settings show.</summary>
+    public void StepVolume(int steps)
+    {
+        if (settings.ActiveSelf)
+        {
+            (lastSlider ?? music).StepBy(steps);
+        }
+    }
+
+    private void SliderMoved(SliderWidget slider, TextLabel label)
+    {
+        lastSlider = slider;
+        SetSlider(slider, label, slider.Value);
+        SettingsChanged?.Invoke();
+    }
+
     private static void SetSlider(SliderWidget slider, TextLabel label, float value)
     {
         slider.Value = value;
@@ -142,6 +165,27 @@ public sealed class DesktopPanels
     }
 
     private static void Show(SceneObject node, bool active) => node.SetActive(active);
+
+    private static TextLabel Label(SceneObject parent, string name, Vector2 position, string text, float points, Rgba8? colour = null, float width = 4f) =>
+        UiKit.Label(parent.Scene, name, parent, new Vector3(position, 0), text, points, colour, width);
+
+    private static Button Button(SceneObject parent, string name, Vector2 position, Vector2 size, string text, Action pressed)
+    {
+        var button = UiKit.Button(parent.Scene, name, parent, new Vector3(position, 0), size, text);
+        button.Pressed += pressed;
+        return button;
+    }
+
+    private static SliderWidget Slider(SceneObject parent, string name, Vector2 position) =>
+        UiKit.Slider(parent.Scene, name, parent, new Vector3(position, 0), new Vector2(2.8f, 0.26f));
+
+    /// <summary>A hidden panel drawn above everything else of the overlay.</summary>
+    private SceneObject Panel(string name, Vector2 size)
+    {
+        var node = UiKit.ModalPanel(overlay, name, size, OverlayPanel.Layer);
+        node.SetActive(false);
+        return node;
+    }
 
     private void ShowOnly(SceneObject panel)
     {

@@ -15,7 +15,7 @@ public static class DemoGuides
     public static readonly Rgba8 StartTint = new(40, 200, 90);
     public static readonly Rgba8 EndTint = new(255, 140, 30);
 
-    private static readonly Rgba8 TextColor = new(236, 238, 244);
+    private static readonly Rgba8 TextColor = UiTheme.Text;
     private static readonly Vector2 HexSize = new HexScale().Size;
 
     /// <summary>The board game's marks, counts and legend, and a Play again button above the board (clear of every cell) once the game is over.</summary>

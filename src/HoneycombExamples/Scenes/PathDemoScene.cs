@@ -91,7 +91,7 @@ public static class PathDemoScene
         var demo = gridObject.AddComponent(new PathFindingDemo { foundPath = foundPath, iterations = iterations, shortestPath = shortestPath });
         DemoScenery.CreateCells(scene, gridObject, board);
 
-        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Left click: start · Right click: end · Esc: back", 18, TextAlignment.Center, new Rgba8(200, 204, 214));
+        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Left click: start · Right click: end · Esc: back", 18, TextAlignment.Center, UiTheme.Caption);
         DemoScenery.CreateSceneButton(scene, "BackButton", "Back", new RectangleF(1150, 20, 110, 44), scenes => scenes.LoadHome(), Key.Escape);
         DemoScenery.CreateSceneButton(scene, "NextDemoButton", "Next demo", new RectangleF(990, 20, 150, 44), scenes => scenes.LoadNext());
         DemoGuides.AddToPathDemo(scene, demo);
