@@ -28,6 +28,9 @@ public sealed class OverlayShareSheet : IShareSheet
     /// <summary>Puts text on the system clipboard; set by the window, which owns the clipboard.</summary>
     public Action<string>? CopyToClipboard { get; set; }
 
+    /// <summary>Where the share tells the player where the picture was saved.</summary>
+    public ScreenNote? Note { get; init; }
+
     public OverlayPanel Panel { get; } = new("SharePanel");
 
     public void Attach(EngineServices engine) => services = engine;
@@ -57,6 +60,7 @@ public sealed class OverlayShareSheet : IShareSheet
 
         // The panel's own "Close" sits in the middle; the row wants it at the right end.
         Panel.Root!.FindChild(OverlayPanel.CloseButton)!.LocalPosition = new Vector3(2.9f, buttonsY, 0);
+        Note?.Show("Picture saved to " + filePath);
     }
 
     private void Copy(string text, TextLabel? label)

@@ -16,7 +16,7 @@ internal sealed class PointerTracker
         var node = hit?.SceneObject;
         if (held && !wasHeld)
         {
-            // The press itself reaches the slider as a tap; from the next frame on the slider follows the pointer.
+            // A press on a slider takes it: it moves to the pointer now and follows it until the button is let go.
             dragged = node?.GetComponent<SliderWidget>();
         }
         else if (!held || dragged is { SceneObject.ActiveInHierarchy: false })

@@ -2,61 +2,50 @@ using System.Text;
 
 namespace Dazedara.Engine.Ui;
 
-/// <summary>Breaks a text into lines of at most a number of characters, after a space or a slash, so that sentences and web
-/// addresses alike wrap inside a panel; a piece longer than a line is cut where the line ends.</summary>
+/// <summary>Breaks a text into lines of at most a number of characters: between words, and also after any of the given break
+/// characters (a slash lets a web address wrap); a piece longer than a line keeps a line of its own, for the label to shrink.</summary>
 public static class TextWrap
 {
-    public static List<string> Lines(string text, int columns)
+    public static List<string> Lines(string text, int columns, params ReadOnlySpan<char> breakAfter)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentOutOfRangeException.ThrowIfLessThan(columns, 1);
         var lines = new List<string>();
         var line = new StringBuilder();
-        foreach (var piece in Pieces(text))
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            if (line.Length > 0 && line.Length + piece.TrimEnd().Length > columns)
+            var start = 0;
+            for (var i = 0; i < word.Length; i++)
             {
-                lines.Add(line.ToString().TrimEnd());
-                line.Clear();
+                if (i == word.Length - 1 || breakAfter.Contains(word[i]))
+                {
+                    Add(lines, line, word[start..(i + 1)], start == 0, columns);
+                    start = i + 1;
+                }
             }
-
-            var rest = line.Length == 0 ? piece.TrimStart() : piece;
-            while (rest.Length > columns)
-            {
-                lines.Add(rest[..columns]);
-                rest = rest[columns..];
-            }
-
-            line.Append(rest);
         }
 
-        if (line.ToString().TrimEnd() is { Length: > 0 } last)
+        if (line.Length > 0)
         {
-            lines.Add(last);
+            lines.Add(line.ToString());
         }
 
         return lines;
     }
 
     /// <summary>The text as one string of lines joined by line breaks, the way a label draws several lines.</summary>
-    public static string Wrapped(string text, int columns) => string.Join('\n', Lines(text, columns));
+    public static string Wrapped(string text, int columns, params ReadOnlySpan<char> breakAfter) => string.Join('\n', Lines(text, columns, breakAfter));
 
-    // Each piece ends just after a space or a slash; a space starts the next line's piece off, and is trimmed there.
-    private static IEnumerable<string> Pieces(string text)
+    private static void Add(List<string> lines, StringBuilder line, string piece, bool startsWord, int columns)
     {
-        var start = 0;
-        for (var i = 0; i < text.Length; i++)
+        var gap = startsWord && line.Length > 0 ? 1 : 0;
+        if (line.Length > 0 && line.Length + gap + piece.Length > columns)
         {
-            if (text[i] is '/' or ' ')
-            {
-                yield return text[start..(i + 1)];
-                start = i + 1;
-            }
+            lines.Add(line.ToString());
+            line.Clear();
+            gap = 0;
         }
 
-        if (start < text.Length)
-        {
-            yield return text[start..];
-        }
+        line.Append(' ', gap).Append(piece);
     }
 }

@@ -5,6 +5,7 @@ using Dazedara.Engine.Audio;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
+using Dazedara.Presentation;
 using Dazedara.Progression;
 using Dazedara.Round;
 using Dazedara.Services;
@@ -139,6 +140,7 @@ public static class DazedaraScene
         match.ExtraCells3 = scene.CreateObject("ExtraCells3", board);
         SceneObject[] blocks = [board, match.ExtraCells, match.ExtraCells2, match.ExtraCells3];
         var bodySprite = new Sprite("CellBody");
+        var ringSprite = new Sprite("HexRing");
         for (var k = 1; k <= Match.CellCount; k++)
         {
             var name = k.ToString(CultureInfo.InvariantCulture);
@@ -153,6 +155,11 @@ public static class DazedaraScene
             var symbolTile = scene.CreateObject("T" + name + "_S", node);
             symbolTile.LocalPosition = DazedaraLayout.SymbolTileOffset;
             var symbol = symbolTile.AddComponent(new SpriteView { Size = DazedaraLayout.SymbolTileSize });
+            // Answers to the pointer and to a tap, over the cell's tiles; they only show, the round never reads them.
+            var hoverRing = scene.CreateObject("HoverRing", node).AddComponent(new SpriteView { Sprite = ringSprite, Size = DazedaraLayout.CellHitSize, Enabled = false });
+            node.AddComponent(new CellHover { Ring = hoverRing });
+            var tapRing = scene.CreateObject("TapRing", node).AddComponent(new SpriteView { Sprite = ringSprite, Size = DazedaraLayout.CellHitSize, Enabled = false });
+            var flash = node.AddComponent(new TapFlash { Ring = tapRing, RingSize = DazedaraLayout.CellHitSize });
 
             // One view shows the digit and carries its colour, so the digit is drawn in that colour.
             var cell = node.AddComponent(new CellLoc
@@ -169,6 +176,7 @@ public static class DazedaraScene
                 NumberSprite = digit,
                 SpriteNum_Colour = digit,
             });
+            flash.Cell = cell;
             match.script[k - 1] = cell;
             match.T_N[k - 1] = numberTile;
             match.T_S[k - 1] = symbolTile;
@@ -289,7 +297,7 @@ public static class DazedaraScene
         Label(scene, "ShareTitle", sharePanel, DazedaraLayout.VictoryTitle, "Tell a friend", UiTheme.TitlePoints);
         Label(scene, "ShareText", sharePanel, DazedaraLayout.ShareText, "Dazedara is waiting for them at", UiTheme.TextPoints);
         // The address wraps at its slashes inside the panel rather than shrinking to a thread.
-        Label(scene, "ShareAddress", sharePanel, DazedaraLayout.ShareAddress, TextWrap.Wrapped(BuildSettings.StorePageAddress, DazedaraLayout.ShareAddressColumns), UiTheme.CaptionPoints, UiTheme.Caption);
+        Label(scene, "ShareAddress", sharePanel, DazedaraLayout.ShareAddress, TextWrap.Wrapped(BuildSettings.StorePageAddress, DazedaraLayout.ShareAddressColumns, '/'), UiTheme.CaptionPoints, UiTheme.Caption);
         StoreLinkButton(scene, "ShareStoreLinkButton", sharePanel, DazedaraLayout.ShareStoreLinkButton);
         var (_, closeButton) = ButtonObject(scene, "CloseShareButton", sharePanel, DazedaraLayout.CloseShareButton, "Close");
         closeButton.Pressed += shareGame.CloseOnClick;
