@@ -447,10 +447,11 @@ public sealed class DesktopHost
                     panelsShowing.Add(node.Name);
                 }
 
-                if (node.GetComponent<Button>() is not null)
+                // Of two buttons with one name (the board's Menu and the victory panel's), the one a click can reach is given.
+                if (node.GetComponent<Button>() is not null && (!buttons.ContainsKey(node.Name) || loop.CanReach(node)))
                 {
                     var at = letterbox.DesignToWindow(scene.MainCamera.WorldToScreen(node.Position));
-                    buttons.TryAdd(node.Name, [at.X, at.Y]);
+                    buttons[node.Name] = [at.X, at.Y];
                 }
 
                 if (scene == loop.Scene && node.GetComponent<TextLabel>() is { } label)
