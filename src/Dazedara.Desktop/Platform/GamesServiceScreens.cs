@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
 
 namespace Dazedara.Desktop.Platform;
 
@@ -28,7 +29,7 @@ public sealed class GamesServiceScreens
         Panel.Open(overlay, LeaderboardTitle);
         if (rows.Count == 0)
         {
-            Panel.AddText("Empty", "No rounds yet", Vector2.Zero, 0.3f, OverlayPanel.MutedColor);
+            Panel.AddText("Empty", "No rounds yet", Vector2.Zero, UiTheme.BodyPoints, OverlayPanel.MutedColor);
             return;
         }
 
@@ -37,17 +38,17 @@ public sealed class GamesServiceScreens
         {
             var color = row.IsYou ? OverlayPanel.HighlightColor : OverlayPanel.TextColor;
             var prefix = string.Create(CultureInfo.InvariantCulture, $"Row{row.Rank}");
-            Panel.AddText(prefix + "Rank", string.Create(CultureInfo.InvariantCulture, $"#{row.Rank}"), new Vector2(-3.6f, y), 0.26f, color);
-            Panel.AddText(prefix + "Name", row.Name, new Vector2(-1.8f, y), 0.26f, color);
-            Panel.AddText(prefix + "Round", string.Create(CultureInfo.InvariantCulture, $"Round {row.Score}"), new Vector2(0.2f, y), 0.26f, color);
+            Panel.AddText(prefix + "Rank", string.Create(CultureInfo.InvariantCulture, $"#{row.Rank}"), new Vector2(-3.6f, y), UiTheme.CaptionPoints, color);
+            Panel.AddText(prefix + "Name", row.Name, new Vector2(-1.8f, y), UiTheme.CaptionPoints, color);
+            Panel.AddText(prefix + "Round", string.Create(CultureInfo.InvariantCulture, $"Round {row.Score}"), new Vector2(0.2f, y), UiTheme.CaptionPoints, color);
             if (row.Reported is { } reported)
             {
-                Panel.AddText(prefix + "Date", Date(reported), new Vector2(2.0f, y), 0.26f, color);
+                Panel.AddText(prefix + "Date", Date(reported), new Vector2(2.0f, y), UiTheme.CaptionPoints, color);
             }
 
             if (row.IsYou)
             {
-                Panel.AddText(prefix + "Mark", "your best", new Vector2(3.55f, y), 0.2f, color);
+                Panel.AddText(prefix + "Mark", "your best", new Vector2(3.55f, y), UiTheme.SmallPoints, color);
             }
 
             y -= 0.36f;
@@ -63,8 +64,8 @@ public sealed class GamesServiceScreens
         {
             var color = row.Unlocked ? OverlayPanel.HighlightColor : OverlayPanel.MutedColor;
             var state = !row.Unlocked ? "Locked" : row.UnlockedAt is { } when ? "Unlocked " + Date(when) : "Unlocked";
-            Panel.AddText(row.Id + "Title", row.Title, new Vector2(-1.4f, y), 0.3f, color);
-            Panel.AddText(row.Id + "State", state, new Vector2(2.3f, y), 0.26f, color);
+            Panel.AddText(row.Id + "Title", row.Title, new Vector2(-1.4f, y), UiTheme.BodyPoints, color);
+            Panel.AddText(row.Id + "State", state, new Vector2(2.3f, y), UiTheme.CaptionPoints, color);
             y -= 0.8f;
         }
     }
@@ -73,7 +74,7 @@ public sealed class GamesServiceScreens
     public void ShowUnavailable(Scene overlay, string title)
     {
         Panel.Open(overlay, title);
-        Panel.AddText("Unavailable", "Could not load this screen", Vector2.Zero, 0.3f, OverlayPanel.MutedColor);
+        Panel.AddText("Unavailable", "Could not load this screen", Vector2.Zero, UiTheme.BodyPoints, OverlayPanel.MutedColor);
     }
 
     private string Date(DateTimeOffset when) =>

@@ -49,9 +49,9 @@ public sealed class OverlayPanel
         top.FindChild(CloseButton)!.GetComponent<Button>()!.Shortcut = Key.Escape;
     }
 
-    /// <summary>A line of text <paramref name="fontSize"/> world units high that shrinks to fit the panel's width.</summary>
-    public TextLabel AddText(string objectName, string text, Vector2 at, float fontSize, Rgba8 color) =>
-        UiKit.Label(Top.Scene, objectName, Top, new Vector3(at, 0), text, fontSize * Top.Scene.MainCamera.PixelsPerUnit, color, PanelSize.X - 0.4f);
+    /// <summary>A line of text <paramref name="points"/> high (one of <see cref="UiTheme"/>'s sizes) that shrinks to fit the panel's width.</summary>
+    public TextLabel AddText(string objectName, string text, Vector2 at, float points, Rgba8 color) =>
+        UiKit.Label(Top.Scene, objectName, Top, new Vector3(at, 0), text, points, color, PanelSize.X - 0.4f);
 
     public ImageWidget AddImage(string objectName, Sprite sprite, Vector2 at, Vector2 size) =>
         Place(objectName, at).AddComponent(new ImageWidget { Sprite = sprite, Size = size });

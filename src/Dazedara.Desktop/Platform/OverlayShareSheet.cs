@@ -48,7 +48,7 @@ public sealed class OverlayShareSheet : IShareSheet
         var y = -0.95f;
         foreach (var line in TextWrap.Lines(text, WrapAt))
         {
-            Panel.AddText("Text", line, new Vector2(0, y), 0.24f, OverlayPanel.TextColor);
+            Panel.AddText("Text", line, new Vector2(0, y), UiTheme.CaptionPoints, OverlayPanel.TextColor);
             y -= 0.34f;
         }
 

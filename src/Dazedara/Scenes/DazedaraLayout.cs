@@ -113,8 +113,8 @@ public static class DazedaraLayout
     public static readonly Vector3 WonTitle = new(0, 0.45f, 0);
     public static readonly Vector3 WonText = new(0, -0.5f, 0);
     public static readonly Vector3 ShareText = new(0, 0.9f, 0);
-    public static readonly Vector3 ShareAddress = new(0, 0.3f, 0);
-    public const int ShareAddressColumns = 36;
+    public static readonly Vector3 ShareAddress = new(0, 0.25f, 0);
+    public const int ShareAddressColumns = 42;
     public static readonly Vector3 ShareStoreLinkButton = new(0, -0.6f, 0);
     public static readonly Vector3 CloseShareButton = new(0, -1.6f, 0);
 

@@ -247,6 +247,7 @@ public static class DazedaraScene
         muteNode.LocalPosition = DazedaraLayout.MuteButton;
         sound.MuteSymbol = muteNode.AddComponent(new ImageWidget { Sprite = sound.MuteOn, Size = DazedaraLayout.MuteButtonSize });
         muteNode.AddComponent(new HitArea { Size = DazedaraLayout.MuteButtonSize });
+        muteNode.AddComponent(new ButtonTint { Image = sound.MuteSymbol, Idle = Rgba8.White, Hovered = UiTheme.Highlight, Pressed = UiTheme.Muted });
         muteNode.AddComponent(new Button { Shortcut = Key.M }).Pressed += sound.Mute;
         return progress;
     }

@@ -19,7 +19,7 @@ public static class PathDemoScene
     /// <summary>Screen area the board is fitted into: below the labels' panel, above the help line.</summary>
     private static readonly RectangleF BoardArea = new(40, 150, 1200, 526);
 
-    private static readonly Rgba8 LabelColor = new(236, 238, 244);
+    private static readonly Rgba8 LabelColor = UiTheme.Text;
 
     /// <summary>
     /// The starting board in rows of offset coordinates, bottom row first, so that its first cell (the start and end of
