@@ -6,15 +6,15 @@ namespace Dazedara.Desktop.Platform;
 
 /// <summary>A short note at the bottom of the window, over everything, that goes away by itself: where a picture went, or why
 /// something could not be opened.</summary>
-/// <remarks>It takes no taps, so nothing it covers is put out of reach. Show it on the frame loop only.</remarks>
+/// <remarks>It takes no taps, so nothing it covers is put out of reach; a long text shrinks to its one line. Show it on the frame loop only.</remarks>
 public sealed class ScreenNote
 {
     public const string ObjectName = "ScreenNote";
     public const float ShownSeconds = 4f;
 
-    private const int Columns = 64;
-    private static readonly Vector3 Place = new(0, -2.9f, 0);
-    private static readonly Vector2 Size = new(9.4f, 0.95f);
+    // Along the bottom edge of the view, below the overlay's panels and clear of the settings gear.
+    private static readonly Vector3 Place = new(0, -3.32f, 0);
+    private static readonly Vector2 Size = new(10f, 0.46f);
 
     private SceneObject? root;
     private TextLabel? text;
@@ -27,7 +27,7 @@ public sealed class ScreenNote
     public void Attach(Scene overlay)
     {
         ArgumentNullException.ThrowIfNull(overlay);
-        root = UiKit.Panel(overlay, ObjectName, null, Place, Size, colour: UiTheme.Card);
+        root = UiKit.Panel(overlay, ObjectName, null, Place, Size);
         root.Layer = OverlayPanel.Layer + 10;
         text = UiKit.Label(overlay, ObjectName + "Text", root, Vector3.Zero, "", UiTheme.SmallPoints, width: Size.X - 0.4f);
         timer = root.AddComponent(new NoteTimer());
@@ -41,7 +41,7 @@ public sealed class ScreenNote
             return;
         }
 
-        text.Text = TextWrap.Wrapped(message, Columns);
+        text.Text = message;
         timer.Left = ShownSeconds;
         root.SetActive(true);
     }

@@ -25,7 +25,7 @@ public static class DemoGuides
         ArgumentNullException.ThrowIfNull(game);
         var mark = Mark(scene, "SelectionMark", game.SceneObject, SelectionTint, null);
 
-        DemoScenery.CreatePanel(scene, "GuidePanel", new RectangleF(24, 110, 290, 250));
+        DemoScenery.CreatePanel(scene, "GuidePanel", new RectangleF(24, 110, 310, 250));
         var blue = DemoScenery.CreateLabel(scene, "BlueCount", new Vector2(44, 140), string.Empty, 22, TextAlignment.Left, CellLook.BlueGround);
         var red = DemoScenery.CreateLabel(scene, "RedCount", new Vector2(44, 174), string.Empty, 22, TextAlignment.Left, CellLook.RedGround);
         DemoScenery.CreateLabel(scene, "SelectionLegend", new Vector2(44, 226), "White ring: your piece", 18, TextAlignment.Left, SelectionTint);

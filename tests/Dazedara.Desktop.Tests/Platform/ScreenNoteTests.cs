@@ -27,7 +27,7 @@ public sealed class ScreenNoteTests : IDisposable
         game.Services.ShareSheet.Share(path, "I completed round 100!", "text");
         game.Step();
 
-        Assert.Equal("Picture saved to " + path, note.Showing?.Replace("\n", string.Empty, StringComparison.Ordinal));
+        Assert.Equal("Picture saved to " + path, note.Showing);
         game.Step((int)(ScreenNote.ShownSeconds * 60) + 2);
         Assert.Null(note.Showing);
     }
