@@ -7,7 +7,7 @@ namespace Dazedara.Presentation;
 /// <summary>Rings a board cell faintly under the pointer and brightly while it is pressed, so a player sees which cell a click takes.</summary>
 public sealed class CellHover : Component, IPointerFeedback
 {
-    public static readonly Rgba8 HoverColour = new(255, 255, 255, 110);
+    public static readonly Rgba8 HoverColour = new(255, 255, 255, 170);
     public static readonly Rgba8 PressColour = new(255, 255, 255, 230);
 
     public SpriteView Ring = null!;

@@ -158,7 +158,10 @@ public static class DazedaraScene
             // Answers to the pointer and to a tap, over the cell's tiles; they only show, the round never reads them.
             var hoverRing = scene.CreateObject("HoverRing", node).AddComponent(new SpriteView { Sprite = ringSprite, Size = DazedaraLayout.CellHitSize, Enabled = false });
             node.AddComponent(new CellHover { Ring = hoverRing });
-            var tapRing = scene.CreateObject("TapRing", node).AddComponent(new SpriteView { Sprite = ringSprite, Size = DazedaraLayout.CellHitSize, Enabled = false });
+            // The flash is drawn at the banner's layer, over the dimmer the outcome banner lays on the board.
+            var tapRingNode = scene.CreateObject("TapRing", node);
+            tapRingNode.Layer = DazedaraLayout.BannerLayer;
+            var tapRing = tapRingNode.AddComponent(new SpriteView { Sprite = ringSprite, Size = DazedaraLayout.CellHitSize, Enabled = false });
             var flash = node.AddComponent(new TapFlash { Ring = tapRing, RingSize = DazedaraLayout.CellHitSize });
 
             // One view shows the digit and carries its colour, so the digit is drawn in that colour.
