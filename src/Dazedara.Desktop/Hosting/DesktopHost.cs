@@ -181,6 +181,12 @@ public sealed class DesktopHost
             HandleKeys();
             HandleMouse(pointer);
             HandleFocus();
+            loop.TrackPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                // The native library saves the picture itself, in the folder the process works in.
+                platform.Note.Show("Screenshot saved in " + Environment.CurrentDirectory);
+            }
 
             var frozen = panels.IsOpen;
             UpdateMixerPause(frozen && IsRoundLive());
@@ -272,6 +278,11 @@ public sealed class DesktopHost
             {
                 panels.ShowSettings();
             }
+        }
+
+        if (panels.IsSettingsShowing)
+        {
+            panels.StepVolume((Raylib.IsKeyPressed(KeyboardKey.Right) ? 1 : 0) - (Raylib.IsKeyPressed(KeyboardKey.Left) ? 1 : 0));
         }
 
         if (panels.IsOpen)

@@ -19,8 +19,8 @@ public sealed class DesktopPlatform : IDisposable
     public DesktopPlatform(int seed, UserDirectories directories, ILog log, Uri? gamesServer = null)
     {
         ArgumentNullException.ThrowIfNull(directories);
-        var browser = new SystemBrowser(log, [directories.CacheDirectory]);
-        shareSheet = new OverlayShareSheet(browser, log) { CopyToClipboard = Raylib.SetClipboardText };
+        var browser = new SystemBrowser(log, [directories.CacheDirectory]) { Failed = Note.Show };
+        shareSheet = new OverlayShareSheet(browser, log) { CopyToClipboard = Raylib.SetClipboardText, Note = Note };
         games = new ChosenGamesService(gamesServer, directories, log);
         mixer = new RaylibAudioMixer(log);
         Parts = new PlatformParts
@@ -40,11 +40,18 @@ public sealed class DesktopPlatform : IDisposable
 
     public PlatformParts Parts { get; }
 
+    /// <summary>The brief note over the window that tells where a picture went or what could not be opened.</summary>
+    public ScreenNote Note { get; } = new();
+
     /// <summary>Gives the parts that draw into the overlay the frame loop's services, once the loop has made its overlay.</summary>
     public void Attach(EngineServices services)
     {
         shareSheet.Attach(services);
         games.Attach(services);
+        if (services.Overlay is { } overlay)
+        {
+            Note.Attach(overlay);
+        }
     }
 
     /// <summary>Once a frame: keeps the music streams fed.</summary>

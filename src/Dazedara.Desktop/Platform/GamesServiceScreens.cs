@@ -4,6 +4,7 @@ using System.Text;
 using Dazedara.Engine.Scenes;
 using Dazedara.Progression;
 using Dazedara.Round;
+using Dazedara.Engine.Ui;
 
 namespace Dazedara.Desktop.Platform;
 
@@ -38,7 +39,7 @@ public sealed class GamesServiceScreens
 
         if (rows.Count == 0)
         {
-            Panel.AddText("Empty", "No rounds yet", Vector2.Zero, 0.3f, OverlayPanel.MutedColor);
+            Panel.AddText("Empty", "No rounds yet", Vector2.Zero, UiTheme.BodyPoints, OverlayPanel.MutedColor);
             return;
         }
 
@@ -49,17 +50,17 @@ public sealed class GamesServiceScreens
         {
             var color = row.IsYou ? OverlayPanel.HighlightColor : OverlayPanel.TextColor;
             var prefix = string.Create(CultureInfo.InvariantCulture, $"Row{row.Rank}");
-            Panel.AddText(prefix + "Rank", string.Create(CultureInfo.InvariantCulture, $"#{row.Rank}"), new Vector2(-3.6f, y), 0.26f, color);
-            Panel.AddText(prefix + "Name", row.Name, new Vector2(-1.8f, y), 0.26f, color);
-            Panel.AddText(prefix + "Round", string.Create(CultureInfo.InvariantCulture, $"Round {row.Score}"), new Vector2(0.2f, y), 0.26f, color);
+            Panel.AddText(prefix + "Rank", string.Create(CultureInfo.InvariantCulture, $"#{row.Rank}"), new Vector2(-3.6f, y), UiTheme.CaptionPoints, color);
+            Panel.AddText(prefix + "Name", row.Name, new Vector2(-1.8f, y), UiTheme.CaptionPoints, color);
+            Panel.AddText(prefix + "Round", string.Create(CultureInfo.InvariantCulture, $"Round {row.Score}"), new Vector2(0.2f, y), UiTheme.CaptionPoints, color);
             if (row.Reported is { } reported)
             {
-                Panel.AddText(prefix + "Date", Date(reported), new Vector2(2.0f, y), 0.26f, color);
+                Panel.AddText(prefix + "Date", Date(reported), new Vector2(2.0f, y), UiTheme.CaptionPoints, color);
             }
 
             if (row.IsYou)
             {
-                Panel.AddText(prefix + "Mark", "your best", new Vector2(3.55f, y), 0.2f, color);
+                Panel.AddText(prefix + "Mark", "your best", new Vector2(3.55f, y), UiTheme.SmallPoints, color);
             }
 
             y -= step;
@@ -75,8 +76,8 @@ public sealed class GamesServiceScreens
         {
             var color = row.Unlocked ? OverlayPanel.HighlightColor : OverlayPanel.MutedColor;
             var state = !row.Unlocked ? "Locked" : row.UnlockedAt is { } when ? "Unlocked " + Date(when) : "Unlocked";
-            Panel.AddText(row.Id + "Title", row.Title, new Vector2(-1.4f, y), 0.3f, color);
-            Panel.AddText(row.Id + "State", state, new Vector2(2.3f, y), 0.26f, color);
+            Panel.AddText(row.Id + "Title", row.Title, new Vector2(-1.4f, y), UiTheme.BodyPoints, color);
+            Panel.AddText(row.Id + "State", state, new Vector2(2.3f, y), UiTheme.CaptionPoints, color);
             y -= 0.8f;
         }
     }
@@ -85,13 +86,13 @@ public sealed class GamesServiceScreens
     public void ShowUnavailable(Scene overlay, string title, string reason = "Could not load this screen")
     {
         Panel.Open(overlay, title);
-        Panel.AddText("Unavailable", reason, Vector2.Zero, 0.3f, OverlayPanel.MutedColor);
+        Panel.AddText("Unavailable", reason, Vector2.Zero, UiTheme.BodyPoints, OverlayPanel.MutedColor);
     }
 
     /// <summary>The local bests of timer-assisted runs, apart from the ranked rows: they never reach the leaderboard.</summary>
     private void AddAssistedSection(AssistedBests assisted)
     {
-        Panel.AddText("AssistedTitle", AssistedTitle, new Vector2(0, -1.45f), 0.24f, OverlayPanel.MutedColor);
+        Panel.AddText("AssistedTitle", AssistedTitle, new Vector2(0, -1.45f), UiTheme.CaptionPoints, OverlayPanel.MutedColor);
         var line = new StringBuilder();
         foreach (var assist in TimerAssists.All)
         {
@@ -105,7 +106,7 @@ public sealed class GamesServiceScreens
                 .Append(best > 0 ? best.ToString(CultureInfo.InvariantCulture) : "-");
         }
 
-        Panel.AddText("AssistedBests", line.ToString(), new Vector2(0, -1.8f), 0.24f, OverlayPanel.TextColor);
+        Panel.AddText("AssistedBests", line.ToString(), new Vector2(0, -1.8f), UiTheme.CaptionPoints, OverlayPanel.TextColor);
     }
 
     private string Date(DateTimeOffset when) =>

@@ -13,12 +13,11 @@ public sealed class OverlayPanel
     public const int Layer = 1000;
 
     public static readonly Vector2 PanelSize = new(8.6f, 5.8f);
-    public static readonly Rgba8 TextColor = new(235, 238, 245);
-    public static readonly Rgba8 MutedColor = new(150, 156, 175);
-    public static readonly Rgba8 HighlightColor = new(255, 210, 90);
+    public static readonly Rgba8 TextColor = UiTheme.Text;
+    public static readonly Rgba8 MutedColor = UiTheme.Muted;
+    public static readonly Rgba8 HighlightColor = UiTheme.Highlight;
 
-    private static readonly Rgba8 PanelColor = new(32, 36, 54);
-    private static readonly Rgba8 ButtonColor = new(70, 110, 200);
+    private const float ButtonHeight = 0.55f;
 
     private readonly string name;
     private SceneObject? root;
@@ -44,33 +43,25 @@ public sealed class OverlayPanel
 
         // Modal: the game beneath is darkened and out of reach while the panel is open.
         top.AddComponent(new ModalPanel());
-        overlay.CreateObject("Panel", top).AddComponent(new ImageWidget { Color = PanelColor, Size = PanelSize, Roundness = 0.05f });
-        AddText("Title", title, new Vector2(0, (PanelSize.Y * 0.5f) - 0.55f), 0.42f, TextColor);
+        UiKit.Panel(overlay, "Panel", top, Vector3.Zero, PanelSize);
+        UiKit.Label(overlay, "Title", top, new Vector3(0, (PanelSize.Y * 0.5f) - 0.55f, 0), title, UiTheme.HeadingPoints, TextColor, PanelSize.X - 0.4f);
         AddButton(CloseButton, "Close", new Vector2(0, (-PanelSize.Y * 0.5f) + 0.55f), 1.8f, Close);
         top.FindChild(CloseButton)!.GetComponent<Button>()!.Shortcut = Key.Escape;
     }
 
-    public TextLabel AddText(string objectName, string text, Vector2 at, float fontSize, Rgba8 color)
-    {
-        var node = Place(objectName, at);
-        return node.AddComponent(new TextLabel { Text = text, FontSize = fontSize, Color = color, Size = new Vector2(PanelSize.X - 0.4f, fontSize * 1.4f) });
-    }
+    /// <summary>A line of text <paramref name="points"/> high (one of <see cref="UiTheme"/>'s sizes) that shrinks to fit the panel's width.</summary>
+    public TextLabel AddText(string objectName, string text, Vector2 at, float points, Rgba8 color) =>
+        UiKit.Label(Top.Scene, objectName, Top, new Vector3(at, 0), text, points, color, PanelSize.X - 0.4f);
 
-    public ImageWidget AddImage(string objectName, Sprite sprite, Vector2 at, Vector2 size)
-    {
-        var node = Place(objectName, at);
-        return node.AddComponent(new ImageWidget { Sprite = sprite, Size = size });
-    }
+    public ImageWidget AddImage(string objectName, Sprite sprite, Vector2 at, Vector2 size) =>
+        Place(objectName, at).AddComponent(new ImageWidget { Sprite = sprite, Size = size });
 
     /// <summary>A button whose object carries <paramref name="objectName"/>, so it can be pressed by that name too.</summary>
     public TextLabel AddButton(string objectName, string label, Vector2 at, float width, Action pressed)
     {
-        var node = Place(objectName, at);
-        var size = new Vector2(width, 0.55f);
-        node.AddComponent(new ImageWidget { Color = ButtonColor, Size = size, Roundness = 0.3f });
-        node.AddComponent(new HitArea { Size = size });
-        node.AddComponent(new Button()).Pressed += pressed;
-        return node.AddComponent(new TextLabel { Text = label, FontSize = 0.26f, Color = TextColor, Size = size });
+        var button = UiKit.Button(Top.Scene, objectName, Top, new Vector3(at, 0), new Vector2(width, ButtonHeight), label, captionOnButton: true);
+        button.Pressed += pressed;
+        return button.SceneObject.GetComponent<TextLabel>()!;
     }
 
     public void Close()
@@ -84,9 +75,11 @@ public sealed class OverlayPanel
         root = null;
     }
 
+    private SceneObject Top => Root ?? throw new InvalidOperationException($"The {name} panel is not open.");
+
     private SceneObject Place(string objectName, Vector2 at)
     {
-        var top = Root ?? throw new InvalidOperationException($"The {name} panel is not open.");
+        var top = Top;
         var node = top.Scene.CreateObject(objectName, top);
         node.LocalPosition = new Vector3(at, 0);
         return node;

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using System.Text;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
@@ -29,6 +28,9 @@ public sealed class OverlayShareSheet : IShareSheet
     /// <summary>Puts text on the system clipboard; set by the window, which owns the clipboard.</summary>
     public Action<string>? CopyToClipboard { get; set; }
 
+    /// <summary>Where the share tells the player where the picture was saved.</summary>
+    public ScreenNote? Note { get; init; }
+
     public OverlayPanel Panel { get; } = new("SharePanel");
 
     public void Attach(EngineServices engine) => services = engine;
@@ -44,9 +46,9 @@ public sealed class OverlayShareSheet : IShareSheet
         Panel.Open(overlay, subject);
         Panel.AddImage("Picture", new Sprite(FileSpritePrefix + filePath), new Vector2(0, 0.75f), Fit(filePath));
         var y = -0.95f;
-        foreach (var line in Wrap(text))
+        foreach (var line in TextWrap.Lines(text, WrapAt))
         {
-            Panel.AddText("Text", line, new Vector2(0, y), 0.24f, OverlayPanel.TextColor);
+            Panel.AddText("Text", line, new Vector2(0, y), UiTheme.CaptionPoints, OverlayPanel.TextColor);
             y -= 0.34f;
         }
 
@@ -58,6 +60,7 @@ public sealed class OverlayShareSheet : IShareSheet
 
         // The panel's own "Close" sits in the middle; the row wants it at the right end.
         Panel.Root!.FindChild(OverlayPanel.CloseButton)!.LocalPosition = new Vector3(2.9f, buttonsY, 0);
+        Note?.Show("Picture saved to " + filePath);
     }
 
     private void Copy(string text, TextLabel? label)
@@ -99,28 +102,5 @@ public sealed class OverlayShareSheet : IShareSheet
         return aspect >= PictureBox.X / PictureBox.Y
             ? new Vector2(PictureBox.X, PictureBox.X / aspect)
             : new Vector2(PictureBox.Y * aspect, PictureBox.Y);
-    }
-
-    private static List<string> Wrap(string text)
-    {
-        var lines = new List<string>();
-        var line = new StringBuilder();
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (line.Length > 0 && line.Length + 1 + word.Length > WrapAt)
-            {
-                lines.Add(line.ToString());
-                line.Clear();
-            }
-
-            line.Append(line.Length > 0 ? " " : string.Empty).Append(word);
-        }
-
-        if (line.Length > 0)
-        {
-            lines.Add(line.ToString());
-        }
-
-        return lines;
     }
 }

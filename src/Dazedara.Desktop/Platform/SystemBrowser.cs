@@ -20,6 +20,9 @@ public sealed class SystemBrowser : IBrowser
         this.start = start ?? StartProcess;
     }
 
+    /// <summary>Told, in words for the player, when no program could be started to open what was asked for.</summary>
+    public Action<string>? Failed { get; init; }
+
     public void Open(string address)
     {
         var target = Resolve(address);
@@ -39,6 +42,7 @@ public sealed class SystemBrowser : IBrowser
         catch (Win32Exception e)
         {
             log.Warning($"Browser: cannot open {target}: {opener} could not be started ({e.Message})");
+            Failed?.Invoke($"Could not open {target}: no browser or image viewer could be started");
         }
     }
 

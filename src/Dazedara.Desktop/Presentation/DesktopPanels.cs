@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dazedara.Desktop.Platform;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
@@ -29,47 +30,51 @@ public sealed class DesktopPanels
     private readonly SceneObject leave;
     private Action? leaving;
     private readonly HashSet<SceneObject> own = [];
+    private SliderWidget? lastSlider;
 
     public DesktopPanels(Scene overlay)
     {
         ArgumentNullException.ThrowIfNull(overlay);
         this.overlay = overlay;
 
-        quit = PanelParts.Panel(overlay, "QuitConfirmPanel", new Vector2(5.2f, 2.6f));
-        PanelParts.Label(quit, "QuitQuestion", new Vector2(0, 0.55f), "Quit Dazedara?", 0.42f);
-        PanelParts.Button(quit, "QuitYes", new Vector2(-1.2f, -0.55f), new Vector2(2f, 0.6f), "Quit", () => QuitRequested = true);
-        PanelParts.Button(quit, "QuitNo", new Vector2(1.2f, -0.55f), new Vector2(2f, 0.6f), "Stay", HideAll);
+        quit = Panel("QuitConfirmPanel", new Vector2(5.2f, 2.6f));
+        Label(quit, "QuitQuestion", new Vector2(0, 0.55f), "Quit Dazedara?", UiTheme.HeadingPoints);
+        Button(quit, "QuitYes", new Vector2(-1.2f, -0.55f), new Vector2(2f, 0.6f), "Quit", () => QuitRequested = true);
+        Button(quit, "QuitNo", new Vector2(1.2f, -0.55f), new Vector2(2f, 0.6f), "Stay", HideAll);
 
-        paused = PanelParts.Panel(overlay, "PausedPanel", new Vector2(5.2f, 2.4f));
-        PanelParts.Label(paused, "PausedTitle", new Vector2(0, 0.45f), "Paused", 0.6f);
-        PanelParts.Label(paused, "PausedHint", new Vector2(0, -0.45f), "Press any key to resume", 0.3f, PanelParts.CaptionColour);
+        paused = Panel("PausedPanel", new Vector2(5.2f, 2.4f));
+        Label(paused, "PausedTitle", new Vector2(0, 0.45f), "Paused", UiTheme.TitlePoints);
+        Label(paused, "PausedHint", new Vector2(0, -0.45f), "Press any key to resume", UiTheme.BodyPoints, UiTheme.Caption);
 
-        settings = PanelParts.Panel(overlay, "SettingsPanel", new Vector2(6.4f, 6.6f));
-        PanelParts.Label(settings, "SettingsTitle", new Vector2(0, 2.8f), "Settings", 0.5f);
-        PanelParts.Label(settings, "MusicCaption", new Vector2(-1.9f, 2.0f), "Music", 0.3f, PanelParts.CaptionColour, 2f);
-        music = PanelParts.Slider(settings, "MusicSlider", new Vector2(0.6f, 2.0f), new Vector2(2.8f, 0.26f));
-        musicValue = PanelParts.Label(settings, "MusicValue", new Vector2(2.55f, 2.0f), "", 0.26f, width: 0.9f);
-        PanelParts.Label(settings, "EffectsCaption", new Vector2(-1.9f, 1.35f), "Effects", 0.3f, PanelParts.CaptionColour, 2f);
-        effects = PanelParts.Slider(settings, "EffectsSlider", new Vector2(0.6f, 1.35f), new Vector2(2.8f, 0.26f));
-        effectsValue = PanelParts.Label(settings, "EffectsValue", new Vector2(2.55f, 1.35f), "", 0.26f, width: 0.9f);
-        (_, assistCaption) = PanelParts.Button(settings, "AssistToggle", new Vector2(0, 0.6f), ToggleSize, "", ToggleAssist);
-        (_, timerCaption) = PanelParts.Button(settings, "TimerAssistToggle", new Vector2(0, -0.1f), ToggleSize, "", ToggleTimerAssist);
-        (_, textCaption) = PanelParts.Button(settings, "LargerTextToggle", new Vector2(0, -0.8f), ToggleSize, "", ToggleLargerText);
-        (_, motionCaption) = PanelParts.Button(settings, "ReducedMotionToggle", new Vector2(0, -1.5f), ToggleSize, "", ToggleReducedMotion);
-        PanelParts.Label(settings, "SettingsHint", new Vector2(0, -2.15f), "C toggles the assist, M mutes, F11 full screen", 0.22f, PanelParts.CaptionColour, 6f);
-        PanelParts.Button(settings, "SettingsDone", new Vector2(0, -2.8f), new Vector2(2f, 0.5f), "Done", HideAll);
+        settings = Panel("SettingsPanel", new Vector2(6.4f, 6.6f));
+        Label(settings, "SettingsTitle", new Vector2(0, 2.8f), "Settings", UiTheme.HeadingPoints);
+        Label(settings, "MusicCaption", new Vector2(-1.9f, 2.0f), "Music", UiTheme.BodyPoints, UiTheme.Caption, 2f);
+        music = Slider(settings, "MusicSlider", new Vector2(0.6f, 2.0f));
+        musicValue = Label(settings, "MusicValue", new Vector2(2.55f, 2.0f), "", UiTheme.CaptionPoints, width: 0.9f);
+        Label(settings, "EffectsCaption", new Vector2(-1.9f, 1.35f), "Effects", UiTheme.BodyPoints, UiTheme.Caption, 2f);
+        effects = Slider(settings, "EffectsSlider", new Vector2(0.6f, 1.35f));
+        effectsValue = Label(settings, "EffectsValue", new Vector2(2.55f, 1.35f), "", UiTheme.CaptionPoints, width: 0.9f);
+        assistCaption = Toggle(settings, "AssistToggle", 0.6f, ToggleAssist);
+        timerCaption = Toggle(settings, "TimerAssistToggle", -0.1f, ToggleTimerAssist);
+        textCaption = Toggle(settings, "LargerTextToggle", -0.8f, ToggleLargerText);
+        motionCaption = Toggle(settings, "ReducedMotionToggle", -1.5f, ToggleReducedMotion);
+        Label(settings, "SettingsHint", new Vector2(0, -2.15f), "Arrows set the volume, C toggles the assist, M mutes, F11 full screen", UiTheme.SmallPoints, UiTheme.Caption, 6f);
+        Button(settings, "SettingsDone", new Vector2(0, -2.8f), new Vector2(2f, 0.5f), "Done", HideAll);
+        music.Moved += () => SliderMoved(music, musicValue);
+        effects.Moved += () => SliderMoved(effects, effectsValue);
 
-        leave = PanelParts.Panel(overlay, "LeaveConfirmPanel", new Vector2(6.4f, 2.8f));
-        PanelParts.Label(leave, "LeaveQuestion", new Vector2(0, 0.75f), "Leave this run?", 0.42f);
-        PanelParts.Label(leave, "LeaveHint", new Vector2(0, 0.15f), "It ends here and is not counted", 0.26f, PanelParts.CaptionColour, 6f);
-        PanelParts.Button(leave, "LeaveYes", new Vector2(-1.4f, -0.75f), new Vector2(2.4f, 0.6f), "Leave", Leave);
-        PanelParts.Button(leave, "LeaveNo", new Vector2(1.4f, -0.75f), new Vector2(2.4f, 0.6f), "Keep playing", HideAll);
+        leave = Panel("LeaveConfirmPanel", new Vector2(6.4f, 2.8f));
+        Label(leave, "LeaveQuestion", new Vector2(0, 0.75f), "Leave this run?", UiTheme.HeadingPoints);
+        Label(leave, "LeaveHint", new Vector2(0, 0.15f), "It ends here and is not counted", UiTheme.CaptionPoints, UiTheme.Caption, 6f);
+        Button(leave, "LeaveYes", new Vector2(-1.4f, -0.75f), new Vector2(2.4f, 0.6f), "Leave", Leave);
+        Button(leave, "LeaveNo", new Vector2(1.4f, -0.75f), new Vector2(2.4f, 0.6f), "Keep playing", HideAll);
 
         gear = overlay.CreateObject("SettingsGear");
         gear.Layer = 900;
         gear.LocalPosition = new Vector3(-6.05f, -3.25f, 0);
-        gear.AddComponent(new ImageWidget { Sprite = new Sprite("Gear"), Color = new Rgba8(150, 160, 190), Size = new Vector2(0.44f, 0.44f) });
+        var gearImage = gear.AddComponent(new ImageWidget { Sprite = new Sprite("Gear"), Color = UiTheme.Caption, Size = new Vector2(0.44f, 0.44f) });
         gear.AddComponent(new HitArea { Size = new Vector2(0.5f, 0.5f) });
+        gear.AddComponent(new ButtonTint { Image = gearImage, Idle = UiTheme.Caption, Hovered = UiTheme.Text, Pressed = UiTheme.Muted });
         gear.AddComponent(new Button()).Pressed += ShowSettings;
 
         foreach (var root in new[] { quit, paused, settings, leave, gear })
@@ -214,6 +219,7 @@ public sealed class DesktopPanels
         {
             var local = node.InverseTransformPoint(overlay.MainCamera.ScreenToWorld(designPoint));
             var value = Math.Clamp((local.X / slider.Size.X) + 0.5f, 0f, 1f);
+            lastSlider = slider;
             SetSlider(slider, slider == music ? musicValue : effectsValue, value);
             SettingsChanged?.Invoke();
         }
@@ -223,6 +229,22 @@ public sealed class DesktopPanels
         }
 
         return true;
+    }
+
+    /// <summary>Moves the volume last dragged or clicked (the music's at first) by whole steps while the settings show.</summary>
+    public void StepVolume(int steps)
+    {
+        if (settings.ActiveSelf)
+        {
+            (lastSlider ?? music).StepBy(steps);
+        }
+    }
+
+    private void SliderMoved(SliderWidget slider, TextLabel label)
+    {
+        lastSlider = slider;
+        SetSlider(slider, label, slider.Value);
+        SettingsChanged?.Invoke();
     }
 
     private void Leave()
@@ -245,6 +267,30 @@ public sealed class DesktopPanels
     }
 
     private static void Show(SceneObject node, bool active) => node.SetActive(active);
+
+    private static TextLabel Label(SceneObject parent, string name, Vector2 position, string text, float points, Rgba8? colour = null, float width = 4f) =>
+        UiKit.Label(parent.Scene, name, parent, new Vector3(position, 0), text, points, colour, width);
+
+    private static Button Button(SceneObject parent, string name, Vector2 position, Vector2 size, string text, Action pressed)
+    {
+        var button = UiKit.Button(parent.Scene, name, parent, new Vector3(position, 0), size, text);
+        button.Pressed += pressed;
+        return button;
+    }
+
+    private static TextLabel Toggle(SceneObject parent, string name, float y, Action pressed) =>
+        Button(parent, name, new Vector2(0, y), ToggleSize, "", pressed).SceneObject.FindChild(name + "Text")!.GetComponent<TextLabel>()!;
+
+    private static SliderWidget Slider(SceneObject parent, string name, Vector2 position) =>
+        UiKit.Slider(parent.Scene, name, parent, new Vector3(position, 0), new Vector2(2.8f, 0.26f));
+
+    /// <summary>A hidden panel drawn above everything else of the overlay.</summary>
+    private SceneObject Panel(string name, Vector2 size)
+    {
+        var node = UiKit.ModalPanel(overlay, name, size, OverlayPanel.Layer);
+        node.SetActive(false);
+        return node;
+    }
 
     private void ShowOnly(SceneObject panel)
     {

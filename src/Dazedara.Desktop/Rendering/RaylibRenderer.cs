@@ -20,7 +20,6 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     private static readonly Color Background = new(18, 22, 34, 255);
     private static readonly Color Bars = new(8, 10, 16, 255);
-    private static readonly Color Dimmer = new(6, 8, 14, 170);
 
     private readonly FontSet fonts;
     private readonly SpriteBook sprites;
@@ -110,7 +109,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         var camera = scene.MainCamera;
         var order = scene.DrawOrder;
-        var topPanel = scene.TopModalPanel?.SceneObject;
+        var topPanel = scene.TopModalPanel;
         letterCount = 0;
         for (var i = 0; i < order.Count; i++)
         {
@@ -120,10 +119,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 continue;
             }
 
-            if (node == topPanel)
+            if (node == topPanel?.SceneObject && topPanel.Dim.A > 0)
             {
                 // What lies beneath the topmost panel is out of reach, and looks it.
-                Raylib.DrawRectangle(0, 0, (int)DesignSize.X, (int)DesignSize.Y, Dimmer);
+                Raylib.DrawRectangle(0, 0, (int)DesignSize.X, (int)DesignSize.Y, ToColor(topPanel.Dim));
             }
 
             var components = node.Components;
@@ -138,9 +137,6 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
         DrawLetters();
     }
-
-    /// <summary>The overlay's panels over the game (service screens, share panel, the program's own) are at this layer or above.</summary>
-    public const int OverlayPanelLayer = 1000;
 
     private void DrawVisual(SceneObject node, Visual visual, Camera camera)
     {

@@ -20,6 +20,7 @@ public sealed class GameLoop : ISceneLoader
     private readonly Queue<string> presses = new();
     private readonly Queue<Key> keys = new();
     private readonly Action<Exception> postedWorkFailed;
+    private readonly PointerTracker pointer = new();
     private string? requestedScene;
 
     public GameLoop(SceneCatalog catalog, EngineServices services, string firstScene, IRenderer? renderer = null)
@@ -100,6 +101,9 @@ public sealed class GameLoop : ISceneLoader
             SceneLoaded?.Invoke(Scene);
         }
     }
+
+    /// <summary>Once a frame, stepped or not: shows the object under the pointer as hovered or pressed, and lets a pressed slider follow a drag.</summary>
+    public void TrackPointer(Vector2 screenPoint, bool primaryHeld) => pointer.Track(HitTest(screenPoint), screenPoint, primaryHeld);
 
     /// <summary>The hit area a screen point would reach: the overlay's first, then, unless an overlay panel covers it, the scene's.</summary>
     public HitArea? HitTest(Vector2 screenPoint)

@@ -55,7 +55,6 @@ public static class DazedaraLayout
     // Each target panel's name, along its bottom edge, and where the showing panels go, top to bottom, closing up.
     public static readonly Vector3 TargetPanelLabel = new(0, -0.5f, 0);
     public static readonly Vector2 TargetPanelLabelBox = new(1.5f, 0.2f);
-    public const float TargetPanelLabelFontSize = 0.19f;
     public static readonly ImmutableArray<Vector3> TargetPlaces = [NumberPanel, ColourPanel, SymbolPanel, PatternPanel];
 
     // Head-up display on the right: caption left, value right.
@@ -84,7 +83,6 @@ public static class DazedaraLayout
     public static readonly Vector2 RevealInnerRingSize = new(0.78f, 0.9f);
     public static readonly Vector3 RevealLegend = new(0, 2.6f, 0);
     public static readonly Vector2 RevealLegendSize = new(5.4f, 0.36f);
-    public const float RevealLegendFontSize = 0.2f;
 
     // Main menu over the whole view.
     public static readonly Vector2 FullView = new(12.8f, 7.2f);
@@ -118,18 +116,12 @@ public static class DazedaraLayout
     public static readonly Vector3 WonTitle = new(0, 0.45f, 0);
     public static readonly Vector3 WonText = new(0, -0.5f, 0);
     public static readonly Vector3 ShareText = new(0, 0.9f, 0);
-    public static readonly Vector3 ShareAddress = new(0, 0.35f, 0);
+    public static readonly Vector3 ShareAddress = new(0, 0.25f, 0);
+    public const int ShareAddressColumns = 42;
     public static readonly Vector3 ShareStoreLinkButton = new(0, -0.6f, 0);
     public static readonly Vector3 CloseShareButton = new(0, -1.6f, 0);
 
     public static readonly Vector2 ButtonSize = new(2.6f, 0.6f);
-    public static readonly Vector2 ButtonCaptionBox = new(2.48f, 0.6f);
-    public const float ButtonRoundness = 0.3f;
-    public const float PanelRoundness = 0.1f;
-
-    public const float TitleFontSize = 0.7f;
-    public const float TextFontSize = 0.36f;
-    public const float CaptionFontSize = 0.26f;
 
     // Layers: the board at 0, the marker above it, the outcome banner above that, full panels on top.
     public const int ParticlesLayer = -1;

@@ -15,9 +15,6 @@ namespace Dazedara.Scenes;
 public static class DazedaraPresentation
 {
     private static readonly Rgba8 LegendColour = new(16, 18, 28, 230);
-    private static readonly Rgba8 CardColour = new(34, 40, 64, 235);
-    private static readonly Rgba8 LabelColour = new(190, 200, 230);
-    private static readonly Rgba8 HeadingColour = new(255, 214, 90);
     private static readonly Rgba8 RightRingColour = new(70, 235, 120);
     private static readonly Rgba8 TappedRingColour = new(255, 64, 80);
 
@@ -72,7 +69,7 @@ public static class DazedaraPresentation
         TitleCluster(scene, menu, "TitleHexesLeft", DazedaraLayout.MenuTitleClusterLeft, 0);
         TitleCluster(scene, menu, "TitleHexesRight", DazedaraLayout.MenuTitleClusterRight, 3);
         Label(scene, "MenuTagline", menu, DazedaraLayout.MenuTagline, "Click the cell that matches the target before time runs out",
-            DazedaraLayout.CaptionFontSize, LabelColour).Size = DazedaraLayout.MenuTaglineBox;
+            UiTheme.CaptionPoints, UiTheme.Caption).Size = DazedaraLayout.MenuTaglineBox;
     }
 
     /// <summary>The card of the last run and the saved progress; the Play button's text says "Play again" after a run.</summary>
@@ -82,17 +79,17 @@ public static class DazedaraPresentation
         ArgumentNullException.ThrowIfNull(menu);
         var card = scene.CreateObject("MenuSummary", menu);
         card.LocalPosition = DazedaraLayout.MenuSummary;
-        card.AddComponent(new ImageWidget { Color = CardColour, Size = DazedaraLayout.MenuSummarySize, Roundness = DazedaraLayout.PanelRoundness });
+        card.AddComponent(new ImageWidget { Color = UiTheme.Card, Size = DazedaraLayout.MenuSummarySize, Roundness = UiTheme.PanelRoundness });
         var lines = new TextLabel[6];
         for (var i = 0; i < lines.Length; i++)
         {
             var y = DazedaraLayout.MenuSummaryFirstLineY - (i * DazedaraLayout.MenuSummaryLineSpacing);
             var name = "SummaryLine" + (i + 1).ToString(CultureInfo.InvariantCulture);
-            lines[i] = Label(scene, name, card, new Vector3(0, y, 0), "", i == 0 ? DazedaraLayout.TextFontSize * 0.8f : DazedaraLayout.CaptionFontSize, i == 0 ? HeadingColour : Rgba8.White);
+            lines[i] = Label(scene, name, card, new Vector3(0, y, 0), "", i == 0 ? UiTheme.BodyPoints : UiTheme.CaptionPoints, i == 0 ? UiTheme.Highlight : UiTheme.Text);
             lines[i].Size = new Vector2(DazedaraLayout.MenuSummarySize.X - 0.3f, 0.4f);
         }
 
-        lines[^1].Color = LabelColour;
+        lines[^1].Color = UiTheme.Caption;
         var play = menu.FindChild("PlayButton")?.FindChild("PlayButtonText")?.GetComponent<TextLabel>()
             ?? throw new InvalidOperationException("The main menu has no Play button text.");
         return card.AddComponent(new MenuSummary
@@ -126,7 +123,7 @@ public static class DazedaraPresentation
 
     private static TextLabel PanelLabel(Scene scene, SceneObject panel, string text)
     {
-        var label = Label(scene, panel.Name + "Label", panel, DazedaraLayout.TargetPanelLabel, text, DazedaraLayout.TargetPanelLabelFontSize, LabelColour);
+        var label = Label(scene, panel.Name + "Label", panel, DazedaraLayout.TargetPanelLabel, text, UiTheme.SmallPoints, UiTheme.Caption);
         label.Size = DazedaraLayout.TargetPanelLabelBox;
         return label;
     }
@@ -167,7 +164,7 @@ public static class DazedaraPresentation
         legend.Layer = DazedaraLayout.BannerLayer;
         legend.LocalPosition = DazedaraLayout.RevealLegend;
         legend.AddComponent(new ImageWidget { Color = LegendColour, Size = DazedaraLayout.RevealLegendSize, Roundness = 0.5f });
-        reveal.LegendText = Label(scene, "RevealLegendText", legend, Vector3.Zero, "", DazedaraLayout.RevealLegendFontSize, Rgba8.White);
+        reveal.LegendText = Label(scene, "RevealLegendText", legend, Vector3.Zero, "", UiTheme.SmallPoints, UiTheme.Text);
         reveal.Legend = legend;
         legend.SetActive(false);
     }
@@ -204,10 +201,6 @@ public static class DazedaraPresentation
     // A fixed, even-looking scatter of small numbers over the honeycomb's rows and columns.
     private static int Scatter(int row, int column) => (int)((uint)((row * 73856093) ^ (column * 19349663)) % 997);
 
-    private static TextLabel Label(Scene scene, string name, SceneObject parent, Vector3 position, string text, float fontSize, Rgba8 colour)
-    {
-        var node = scene.CreateObject(name, parent);
-        node.LocalPosition = position;
-        return node.AddComponent(new TextLabel { Text = text, FontSize = fontSize, Color = colour });
-    }
+    private static TextLabel Label(Scene scene, string name, SceneObject parent, Vector3 position, string text, float points, Rgba8 colour) =>
+        UiKit.Label(scene, name, parent, position, text, points, colour);
 }

@@ -5,6 +5,7 @@ using Dazedara.Engine.Audio;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
+using Dazedara.Presentation;
 using Dazedara.Progression;
 using Dazedara.Round;
 using Dazedara.Services;
@@ -17,11 +18,7 @@ public static class DazedaraScene
 {
     public const string Name = "Dazedara";
 
-    private static readonly Rgba8 BackgroundColour = new(24, 28, 44);
-    private static readonly Rgba8 PanelColour = new(44, 50, 76);
-    private static readonly Rgba8 ButtonColour = new(70, 110, 190);
     private static readonly Rgba8 CellColour = new(225, 228, 236);
-    private static readonly Rgba8 CaptionColour = new(170, 180, 210);
 
     public static void Build(Scene scene)
     {
@@ -29,9 +26,6 @@ public static class DazedaraScene
         camera.ViewSize = DazedaraLayout.ViewSize;
         camera.PixelsPerUnit = DazedaraLayout.PixelsPerUnit;
         camera.Center = Vector2.Zero;
-
-        var panelSprite = new Sprite("Panel");
-        var buttonSprite = new Sprite("Button");
 
         // The components that talk to each other first, so they start and step before the widgets.
         var match = scene.CreateObject("Match").AddComponent(new Match());
@@ -60,7 +54,7 @@ public static class DazedaraScene
 
         var background = scene.CreateObject("Background");
         background.Layer = DazedaraLayout.ParticlesLayer - 1;
-        background.AddComponent(new ImageWidget { Color = BackgroundColour, Size = DazedaraLayout.FullView });
+        background.AddComponent(new ImageWidget { Color = UiTheme.Backdrop, Size = DazedaraLayout.FullView });
 
         var particles = scene.CreateObject("ParticalEffect");
         particles.Layer = DazedaraLayout.ParticlesLayer;
@@ -71,8 +65,8 @@ public static class DazedaraScene
 
         var correctPanel = scene.CreateObject("CorrectPanel");
         var incorrectText = BuildBoard(scene, match, nextRound, games, sound, correctPanel);
-        BuildTargetDisplay(scene, match, panelSprite);
-        var progress = BuildHud(scene, match, sound, buttonSprite);
+        BuildTargetDisplay(scene, match);
+        var progress = BuildHud(scene, match, sound);
         foreach (var cell in match.script)
         {
             cell.scriptP = progress;
@@ -81,13 +75,7 @@ public static class DazedaraScene
         // The outcome banner sits above the board, clear of the cells.
         correctPanel.Layer = DazedaraLayout.BannerLayer;
         correctPanel.LocalPosition = DazedaraLayout.CorrectPanel;
-        correctPanel.AddComponent(new ImageWidget
-        {
-            Sprite = panelSprite,
-            Color = PanelColour,
-            Size = DazedaraLayout.CorrectPanelSize,
-            Roundness = DazedaraLayout.PanelRoundness,
-        });
+        correctPanel.AddComponent(new ImageWidget { Sprite = UiTheme.PanelPlate, Color = UiTheme.Panel, Size = DazedaraLayout.CorrectPanelSize });
         incorrectText.Text = "CORRECT!";
         // While the outcome shows, the board and the buttons beneath it are out of reach.
         correctPanel.AddComponent(new ModalPanel());
@@ -96,9 +84,9 @@ public static class DazedaraScene
         nextRound.CorrectPanel = correctPanel;
         nextRound.IncorrectText = incorrectText;
 
-        var shareGame = BuildVictoryPanels(scene, match, games, panelSprite, buttonSprite);
-        var menu = BuildMainMenu(scene, match, nextRound, shareGame, panelSprite, buttonSprite);
-        BuildMenuServiceButtons(scene, menu, games, buttonSprite);
+        var shareGame = BuildVictoryPanels(scene, match, games);
+        var menu = BuildMainMenu(scene, match, nextRound, shareGame);
+        BuildMenuServiceButtons(scene, menu, games);
         DazedaraPresentation.BuildRoundParts(scene, match, nextRound);
     }
 
@@ -145,14 +133,14 @@ public static class DazedaraScene
         nextRound.Player = player;
         nextRound.StartSpawn = startSpawn;
 
-        var incorrectText = scene.CreateObject("IncorrectText", correctPanel)
-            .AddComponent(new TextLabel { FontSize = DazedaraLayout.TextFontSize });
+        var incorrectText = Label(scene, "IncorrectText", correctPanel, Vector3.Zero, "", UiTheme.TextPoints);
 
         match.ExtraCells = scene.CreateObject("ExtraCells", board);
         match.ExtraCells2 = scene.CreateObject("ExtraCells2", board);
         match.ExtraCells3 = scene.CreateObject("ExtraCells3", board);
         SceneObject[] blocks = [board, match.ExtraCells, match.ExtraCells2, match.ExtraCells3];
         var bodySprite = new Sprite("CellBody");
+        var ringSprite = new Sprite("HexRing");
         for (var k = 1; k <= Match.CellCount; k++)
         {
             var name = k.ToString(CultureInfo.InvariantCulture);
@@ -167,6 +155,14 @@ public static class DazedaraScene
             var symbolTile = scene.CreateObject("T" + name + "_S", node);
             symbolTile.LocalPosition = DazedaraLayout.SymbolTileOffset;
             var symbol = symbolTile.AddComponent(new SpriteView { Size = DazedaraLayout.SymbolTileSize });
+            // Answers to the pointer and to a tap, over the cell's tiles; they only show, the round never reads them.
+            var hoverRing = scene.CreateObject("HoverRing", node).AddComponent(new SpriteView { Sprite = ringSprite, Size = DazedaraLayout.CellHitSize, Enabled = false });
+            node.AddComponent(new CellHover { Ring = hoverRing });
+            // The flash is drawn at the banner's layer, over the dimmer the outcome banner lays on the board.
+            var tapRingNode = scene.CreateObject("TapRing", node);
+            tapRingNode.Layer = DazedaraLayout.BannerLayer;
+            var tapRing = tapRingNode.AddComponent(new SpriteView { Sprite = ringSprite, Size = DazedaraLayout.CellHitSize, Enabled = false });
+            var flash = node.AddComponent(new TapFlash { Ring = tapRing, RingSize = DazedaraLayout.CellHitSize });
 
             // One view shows the digit and carries its colour, so the digit is drawn in that colour.
             var cell = node.AddComponent(new CellLoc
@@ -183,6 +179,7 @@ public static class DazedaraScene
                 NumberSprite = digit,
                 SpriteNum_Colour = digit,
             });
+            flash.Cell = cell;
             match.script[k - 1] = cell;
             match.T_N[k - 1] = numberTile;
             match.T_S[k - 1] = symbolTile;
@@ -195,12 +192,12 @@ public static class DazedaraScene
         return incorrectText;
     }
 
-    private static void BuildTargetDisplay(Scene scene, Match match, Sprite panelSprite)
+    private static void BuildTargetDisplay(Scene scene, Match match)
     {
-        Label(scene, "TargetTitle", null, DazedaraLayout.TargetTitle, "Find", DazedaraLayout.TextFontSize, Rgba8.White);
-        match.NumberText = Label(scene, "NumberText", null, DazedaraLayout.NumberCaption, "Number", DazedaraLayout.CaptionFontSize, CaptionColour);
+        Label(scene, "TargetTitle", null, DazedaraLayout.TargetTitle, "Find", UiTheme.TextPoints);
+        match.NumberText = Label(scene, "NumberText", null, DazedaraLayout.NumberCaption, "Number", UiTheme.CaptionPoints, UiTheme.Caption);
 
-        match.NumberPanel = Panel(scene, "NumberPanel", null, DazedaraLayout.NumberPanel, DazedaraLayout.TargetPanelSize, panelSprite);
+        match.NumberPanel = Panel(scene, "NumberPanel", DazedaraLayout.NumberPanel);
         match.NumberOriginal = scene.CreateObject("NumberOriginal", match.NumberPanel);
         match.NumberImage = match.NumberOriginal.AddComponent(new ImageWidget { Sprite = match.Num_[0], Size = DazedaraLayout.TargetImageSize });
         match.NumberColorImage = match.NumberImage;
@@ -208,72 +205,75 @@ public static class DazedaraScene
         match.NewNumberImage = match.NewNumber.AddComponent(new ImageWidget { Sprite = match.Num_[5], Size = DazedaraLayout.TargetImageSize });
         match.NewNumber.SetActive(false);
 
-        match.MatchColourPanel = Panel(scene, "MatchColourPanel", null, DazedaraLayout.ColourPanel, DazedaraLayout.TargetPanelSize, panelSprite);
+        match.MatchColourPanel = Panel(scene, "MatchColourPanel", DazedaraLayout.ColourPanel);
         match.ColourImage = scene.CreateObject("ColourImage", match.MatchColourPanel);
         match.ColourImage.AddComponent(new ImageWidget { Sprite = new Sprite("Swatch"), Size = DazedaraLayout.SwatchSize });
         match.MatchColourPanel.SetActive(false);
 
-        match.SymbolPanel = Panel(scene, "SymbolPanel", null, DazedaraLayout.SymbolPanel, DazedaraLayout.TargetPanelSize, panelSprite);
+        match.SymbolPanel = Panel(scene, "SymbolPanel", DazedaraLayout.SymbolPanel);
         match.SymbolImage = TargetImage(scene, "SymbolImage", match.SymbolPanel, match.Sha_[0]);
         match.SymbolPanel.SetActive(false);
 
-        match.PatternPanel = Panel(scene, "PatternPanel", null, DazedaraLayout.PatternPanel, DazedaraLayout.TargetPanelSize, panelSprite);
+        match.PatternPanel = Panel(scene, "PatternPanel", DazedaraLayout.PatternPanel);
         match.PatternImage = TargetImage(scene, "PatternImage", match.PatternPanel, match.Pat_[0]);
         match.PatternPanel.SetActive(false);
 
         // From round 91 these two take the places of the symbol and pattern panels.
-        match.NumberSymbol = Panel(scene, "NumberSymbol", null, DazedaraLayout.SymbolPanel, DazedaraLayout.TargetPanelSize, panelSprite);
+        match.NumberSymbol = Panel(scene, "NumberSymbol", DazedaraLayout.SymbolPanel);
         match.NumberSymbolImage = TargetImage(scene, "NumberSymbolImage", match.NumberSymbol, match.Sha_[0]);
         match.NumberSymbol.SetActive(false);
 
-        match.PatternPanel2 = Panel(scene, "PatternPanel2", null, DazedaraLayout.PatternPanel, DazedaraLayout.TargetPanelSize, panelSprite);
+        match.PatternPanel2 = Panel(scene, "PatternPanel2", DazedaraLayout.PatternPanel);
         match.PatternImage2 = TargetImage(scene, "PatternImage2", match.PatternPanel2, match.Pat_[0]);
         match.PatternPanel2.SetActive(false);
     }
 
-    private static ProgressBar BuildHud(Scene scene, Match match, Sound sound, Sprite buttonSprite)
+    private static ProgressBar BuildHud(Scene scene, Match match, Sound sound)
     {
         match.RoundValue = HudRow(scene, "Round", "RoundValue", DazedaraLayout.RoundRowY, "1");
         match.TimerValue = HudRow(scene, "Time", "TimerValue", DazedaraLayout.TimeRowY, "6");
         match.AttemptsMadeValue = HudRow(scene, "Attempts", "AttemptsMadeValue", DazedaraLayout.AttemptsRowY, "0");
         match.HighestRoundValue = HudRow(scene, "Best", "HighestRoundValue", DazedaraLayout.BestRowY, "0");
 
-        var stage = Label(scene, "CurrentStage", null, DazedaraLayout.StageLabel, "Stage 1", DazedaraLayout.TextFontSize, Rgba8.White);
+        var stage = Label(scene, "CurrentStage", null, DazedaraLayout.StageLabel, "Stage 1", UiTheme.TextPoints);
         var barNode = scene.CreateObject("ProgressBar");
         barNode.LocalPosition = DazedaraLayout.ProgressBar;
         var slider = barNode.AddComponent(new SliderWidget { MinValue = 0, MaxValue = 10, Value = 0, Size = DazedaraLayout.ProgressBarSize });
         var progress = barNode.AddComponent(new ProgressBar { ProgressSlider = slider, CurrentStage = stage });
 
-        var (menuNode, menuButton) = ButtonObject(scene, "MenuButton", null, DazedaraLayout.HudMenuButton, "Menu", buttonSprite);
+        var (menuNode, menuButton) = ButtonObject(scene, "MenuButton", null, DazedaraLayout.HudMenuButton, "Menu");
         menuButton.Pressed += menuNode.AddComponent(new Menu()).OnPress;
-        var (restartNode, restartButton) = ButtonObject(scene, "RestartButton", null, DazedaraLayout.HudRestartButton, "Restart", buttonSprite);
+        var (restartNode, restartButton) = ButtonObject(scene, "RestartButton", null, DazedaraLayout.HudRestartButton, "Restart");
         restartButton.Pressed += restartNode.AddComponent(new ReloadScene()).OnPress;
 
         var muteNode = scene.CreateObject("MuteButton");
         muteNode.LocalPosition = DazedaraLayout.MuteButton;
         sound.MuteSymbol = muteNode.AddComponent(new ImageWidget { Sprite = sound.MuteOn, Size = DazedaraLayout.MuteButtonSize });
         muteNode.AddComponent(new HitArea { Size = DazedaraLayout.MuteButtonSize });
+        muteNode.AddComponent(new ButtonTint { Image = sound.MuteSymbol, Idle = Rgba8.White, Hovered = UiTheme.Highlight, Pressed = UiTheme.Muted });
         muteNode.AddComponent(new Button { Shortcut = Key.M }).Pressed += sound.Mute;
         return progress;
     }
 
-    private static ShareGame BuildVictoryPanels(Scene scene, Match match, GooglePlayServices games, Sprite panelSprite, Sprite buttonSprite)
+    private static ShareGame BuildVictoryPanels(Scene scene, Match match, GooglePlayServices games)
     {
-        var victory = BlockingPanel(scene, "VictoryPanel", DazedaraLayout.VictoryPanelSize, panelSprite);
-        Label(scene, "VictoryTitle", victory, DazedaraLayout.VictoryTitle, "Victory!", DazedaraLayout.TitleFontSize, Rgba8.White);
+        var victory = BlockingPanel(scene, "VictoryPanel", DazedaraLayout.VictoryPanelSize);
+        Label(scene, "VictoryTitle", victory, DazedaraLayout.VictoryTitle, "Victory!", UiTheme.TitlePoints);
         // The service buttons show and hide with the sign-in; the grid closes up around them.
         var buttons = scene.CreateObject("VictoryButtons", victory);
         buttons.LocalPosition = DazedaraLayout.VictoryButtons;
         buttons.AddComponent(new GridLayout { Columns = 2, Spacing = DazedaraLayout.VictoryButtonSpacing });
-        var (share, shareButton) = ButtonObject(scene, "ShareButton", buttons, Vector3.Zero, "Share", buttonSprite);
+        var (share, shareButton) = ButtonObject(scene, "ShareButton", buttons, Vector3.Zero, "Share");
         var shareMedia = share.AddComponent(new ShareMedia { VictoryPanel = victory });
         shareButton.Pressed += shareMedia.ShareButtonClick;
-        var (leader, leaderButton) = ButtonObject(scene, "LeaderButton", buttons, Vector3.Zero, "Leaderboard", buttonSprite);
-        var (achievement, achievementButton) = ButtonObject(scene, "AchievementButton", buttons, Vector3.Zero, "Achievements", buttonSprite);
-        var (signIn, signInButton) = ButtonObject(scene, "SignInButton", buttons, Vector3.Zero, "Sign in", buttonSprite);
-        StoreLinkButton(scene, "StoreLinkButton", buttons, Vector3.Zero, buttonSprite);
-        var (menuNode, menuButton) = ButtonObject(scene, "MenuButton", buttons, Vector3.Zero, "Menu", buttonSprite);
+        var (leader, leaderButton) = ButtonObject(scene, "LeaderButton", buttons, Vector3.Zero, "Leaderboard");
+        var (achievement, achievementButton) = ButtonObject(scene, "AchievementButton", buttons, Vector3.Zero, "Achievements");
+        var (signIn, signInButton) = ButtonObject(scene, "SignInButton", buttons, Vector3.Zero, "Sign in");
+        StoreLinkButton(scene, "StoreLinkButton", buttons, Vector3.Zero);
+        var (menuNode, menuButton) = ButtonObject(scene, "MenuButton", buttons, Vector3.Zero, "Menu");
         menuButton.Pressed += menuNode.AddComponent(new Menu()).OnPress;
+        // Esc on the victory panel goes back to the menu, as its Menu button does, rather than asking to quit.
+        menuButton.Shortcut = Key.Escape;
         leaderButton.Pressed += games.ShowLeaderBoard;
         achievementButton.Pressed += games.ShowAchievments;
         signInButton.Pressed += games.AuthenticateUser;
@@ -288,61 +288,62 @@ public static class DazedaraScene
         match.VictoryPanel = victory;
 
         // Shown in the victory panel's place while a screenshot is taken.
-        var won = BlockingPanel(scene, "WonPanel", DazedaraLayout.WonPanelSize, panelSprite);
-        Label(scene, "WonTitle", won, DazedaraLayout.WonTitle, "Victory!", DazedaraLayout.TitleFontSize, Rgba8.White);
-        Label(scene, "WonText", won, DazedaraLayout.WonText, "Round 100 complete", DazedaraLayout.TextFontSize, Rgba8.White);
+        var won = BlockingPanel(scene, "WonPanel", DazedaraLayout.WonPanelSize);
+        Label(scene, "WonTitle", won, DazedaraLayout.WonTitle, "Victory!", UiTheme.TitlePoints);
+        Label(scene, "WonText", won, DazedaraLayout.WonText, "Round 100 complete", UiTheme.TextPoints);
         won.SetActive(false);
         shareMedia.WonPanel = won;
 
         // Opened from the main menu: tells a friend where the game is, above the menu itself.
-        var sharePanel = BlockingPanel(scene, "SharePanel", DazedaraLayout.VictoryPanelSize, panelSprite);
+        var sharePanel = BlockingPanel(scene, "SharePanel", DazedaraLayout.VictoryPanelSize);
         sharePanel.Layer = DazedaraLayout.PanelLayer + 1;
         var shareGame = sharePanel.AddComponent(new ShareGame { SharePanel = sharePanel });
-        Label(scene, "ShareTitle", sharePanel, DazedaraLayout.VictoryTitle, "Tell a friend", DazedaraLayout.TitleFontSize, Rgba8.White);
-        Label(scene, "ShareText", sharePanel, DazedaraLayout.ShareText, "Dazedara is waiting for them at", DazedaraLayout.TextFontSize, Rgba8.White);
-        Label(scene, "ShareAddress", sharePanel, DazedaraLayout.ShareAddress, BuildSettings.StorePageAddress, DazedaraLayout.CaptionFontSize, CaptionColour);
-        StoreLinkButton(scene, "ShareStoreLinkButton", sharePanel, DazedaraLayout.ShareStoreLinkButton, buttonSprite);
-        var (_, closeButton) = ButtonObject(scene, "CloseShareButton", sharePanel, DazedaraLayout.CloseShareButton, "Close", buttonSprite);
+        Label(scene, "ShareTitle", sharePanel, DazedaraLayout.VictoryTitle, "Tell a friend", UiTheme.TitlePoints);
+        Label(scene, "ShareText", sharePanel, DazedaraLayout.ShareText, "Dazedara is waiting for them at", UiTheme.TextPoints);
+        // The address wraps at its slashes inside the panel rather than shrinking to a thread.
+        Label(scene, "ShareAddress", sharePanel, DazedaraLayout.ShareAddress, TextWrap.Wrapped(BuildSettings.StorePageAddress, DazedaraLayout.ShareAddressColumns, '/'), UiTheme.CaptionPoints, UiTheme.Caption);
+        StoreLinkButton(scene, "ShareStoreLinkButton", sharePanel, DazedaraLayout.ShareStoreLinkButton);
+        var (_, closeButton) = ButtonObject(scene, "CloseShareButton", sharePanel, DazedaraLayout.CloseShareButton, "Close");
         closeButton.Pressed += shareGame.CloseOnClick;
         closeButton.Shortcut = Key.Escape;
         sharePanel.SetActive(false);
         return shareGame;
     }
 
-    private static void StoreLinkButton(Scene scene, string name, SceneObject parent, Vector3 position, Sprite buttonSprite)
+    private static void StoreLinkButton(Scene scene, string name, SceneObject parent, Vector3 position)
     {
-        var (node, button) = ButtonObject(scene, name, parent, position, "Store page", buttonSprite);
+        var (node, button) = ButtonObject(scene, name, parent, position, "Store page");
         button.Pressed += node.AddComponent(new Link()).ClickLink;
     }
 
-    private static SceneObject BuildMainMenu(Scene scene, Match match, NextRound nextRound, ShareGame shareGame, Sprite panelSprite, Sprite buttonSprite)
+    private static SceneObject BuildMainMenu(Scene scene, Match match, NextRound nextRound, ShareGame shareGame)
     {
-        var menu = BlockingPanel(scene, "MainMenuPanel", DazedaraLayout.FullView, panelSprite);
-        menu.GetComponent<ImageWidget>()!.Color = BackgroundColour;
+        var menu = BlockingPanel(scene, "MainMenuPanel", DazedaraLayout.FullView);
+        menu.GetComponent<ImageWidget>()!.Color = UiTheme.Backdrop;
         DazedaraPresentation.BuildMenuBackdrop(scene, menu);
-        Label(scene, "MenuTitle", menu, DazedaraLayout.MenuTitle, "Dazedara", DazedaraLayout.TitleFontSize, Rgba8.White).Size = DazedaraLayout.MenuTitleBox;
-        var (playNode, playButton) = ButtonObject(scene, "PlayButton", menu, DazedaraLayout.PlayButton, "Play", buttonSprite);
+        Label(scene, "MenuTitle", menu, DazedaraLayout.MenuTitle, "Dazedara", UiTheme.TitlePoints).Size = DazedaraLayout.MenuTitleBox;
+        var (playNode, playButton) = ButtonObject(scene, "PlayButton", menu, DazedaraLayout.PlayButton, "Play");
         var play = playNode.AddComponent(new PlayButton { script = match, MainMenuPanel = menu });
         nextRound.Cell_Collider.CopyTo(play.T_, 0);
         playButton.Pressed += play.OnPress;
         menu.GetComponent<ModalPanel>()!.DefaultButton = playButton;
-        var (_, demosButton) = ButtonObject(scene, "DemosButton", menu, DazedaraLayout.DemosButton, "Demos", buttonSprite);
+        var (_, demosButton) = ButtonObject(scene, "DemosButton", menu, DazedaraLayout.DemosButton, "Demos");
         demosButton.Pressed += () => scene.Services.Scenes.LoadNext();
-        var (_, tellButton) = ButtonObject(scene, "TellFriendButton", menu, DazedaraLayout.TellFriendButton, "Tell a friend", buttonSprite);
+        var (_, tellButton) = ButtonObject(scene, "TellFriendButton", menu, DazedaraLayout.TellFriendButton, "Tell a friend");
         tellButton.Pressed += shareGame.OpenOnClick;
         DazedaraPresentation.BuildMenuSummary(scene, menu);
         return menu;
     }
 
     /// <summary>Sign in, Leaderboard and Achievements on the main menu, shown exactly when the victory panel's are.</summary>
-    private static void BuildMenuServiceButtons(Scene scene, SceneObject menu, GooglePlayServices games, Sprite buttonSprite)
+    private static void BuildMenuServiceButtons(Scene scene, SceneObject menu, GooglePlayServices games)
     {
         var mirror = menu.AddComponent(new MirrorButtons());
         var row = scene.CreateObject("MenuServiceButtons", menu);
         row.LocalPosition = DazedaraLayout.MenuServiceButtons;
-        var (signIn, signInButton) = ButtonObject(scene, "MenuSignInButton", row, Vector3.Zero, "Sign in", buttonSprite);
-        var (leader, leaderButton) = ButtonObject(scene, "MenuLeaderButton", row, Vector3.Zero, "Leaderboard", buttonSprite);
-        var (achievement, achievementButton) = ButtonObject(scene, "MenuAchievementButton", row, Vector3.Zero, "Achievements", buttonSprite);
+        var (signIn, signInButton) = ButtonObject(scene, "MenuSignInButton", row, Vector3.Zero, "Sign in");
+        var (leader, leaderButton) = ButtonObject(scene, "MenuLeaderButton", row, Vector3.Zero, "Leaderboard");
+        var (achievement, achievementButton) = ButtonObject(scene, "MenuAchievementButton", row, Vector3.Zero, "Achievements");
         row.AddComponent(new GridLayout { Columns = 3, Spacing = DazedaraLayout.VictoryButtonSpacing });
         signInButton.Pressed += games.AuthenticateUser;
         leaderButton.Pressed += games.ShowLeaderBoard;
@@ -352,53 +353,26 @@ public static class DazedaraScene
 
     private static TextLabel HudRow(Scene scene, string caption, string valueName, float y, string firstText)
     {
-        Label(scene, caption + "Caption", null, new Vector3(DazedaraLayout.CaptionX, y, 0), caption, DazedaraLayout.CaptionFontSize, CaptionColour);
-        return Label(scene, valueName, null, new Vector3(DazedaraLayout.ValueX, y, 0), firstText, DazedaraLayout.TextFontSize, Rgba8.White);
+        Label(scene, caption + "Caption", null, new Vector3(DazedaraLayout.CaptionX, y, 0), caption, UiTheme.CaptionPoints, UiTheme.Caption);
+        return Label(scene, valueName, null, new Vector3(DazedaraLayout.ValueX, y, 0), firstText, UiTheme.TextPoints);
     }
 
-    private static TextLabel Label(Scene scene, string name, SceneObject? parent, Vector3 position, string text, float fontSize, Rgba8 colour)
-    {
-        var node = scene.CreateObject(name, parent);
-        node.LocalPosition = position;
-        return node.AddComponent(new TextLabel { Text = text, FontSize = fontSize, Color = colour });
-    }
+    private static TextLabel Label(Scene scene, string name, SceneObject? parent, Vector3 position, string text, float points, Rgba8? colour = null) =>
+        UiKit.Label(scene, name, parent, position, text, points, colour);
 
-    private static SceneObject Panel(Scene scene, string name, SceneObject? parent, Vector3 position, Vector2 size, Sprite sprite)
-    {
-        var node = scene.CreateObject(name, parent);
-        node.LocalPosition = position;
-        node.AddComponent(new ImageWidget { Sprite = sprite, Color = PanelColour, Size = size, Roundness = DazedaraLayout.PanelRoundness });
-        return node;
-    }
+    private static SceneObject Panel(Scene scene, string name, Vector3 position) =>
+        UiKit.Panel(scene, name, null, position, DazedaraLayout.TargetPanelSize);
 
     /// <summary>A modal panel on top of everything: while it shows, nothing beneath it takes a tap or a press.</summary>
-    private static SceneObject BlockingPanel(Scene scene, string name, Vector2 size, Sprite sprite)
-    {
-        var node = Panel(scene, name, null, Vector3.Zero, size, sprite);
-        node.Layer = DazedaraLayout.PanelLayer;
-        node.AddComponent(new HitArea { Size = size });
-        node.AddComponent(new ModalPanel());
-        return node;
-    }
+    private static SceneObject BlockingPanel(Scene scene, string name, Vector2 size) =>
+        UiKit.ModalPanel(scene, name, size, DazedaraLayout.PanelLayer);
 
     private static ImageWidget TargetImage(Scene scene, string name, SceneObject panel, Sprite sprite) =>
         scene.CreateObject(name, panel).AddComponent(new ImageWidget { Sprite = sprite, Size = DazedaraLayout.TargetImageSize });
 
-    private static (SceneObject Node, Button Button) ButtonObject(Scene scene, string name, SceneObject? parent, Vector3 position, string text, Sprite sprite)
+    private static (SceneObject Node, Button Button) ButtonObject(Scene scene, string name, SceneObject? parent, Vector3 position, string text)
     {
-        var node = scene.CreateObject(name, parent);
-        node.LocalPosition = position;
-        node.AddComponent(new ImageWidget
-        {
-            Sprite = sprite,
-            Color = ButtonColour,
-            Size = DazedaraLayout.ButtonSize,
-            Roundness = DazedaraLayout.ButtonRoundness,
-        });
-        node.AddComponent(new HitArea { Size = DazedaraLayout.ButtonSize });
-        var button = node.AddComponent(new Button());
-        // Its own width: drawn larger, the caption shrinks to stay on the button.
-        Label(scene, name + "Text", node, Vector3.Zero, text, DazedaraLayout.TextFontSize, Rgba8.White).Size = DazedaraLayout.ButtonCaptionBox;
-        return (node, button);
+        var button = UiKit.Button(scene, name, parent, position, DazedaraLayout.ButtonSize, text);
+        return (button.SceneObject, button);
     }
 }

@@ -65,7 +65,7 @@ public static class BoardDemoScene
         var banner = DemoScenery.CreateLabel(scene, "Banner", new Vector2(640, 48), string.Empty, 40, TextAlignment.Center, Rgba8.White);
         banner.SceneObject.AddComponent(new TurnBanner { cameraAnimator = cameraAnimator, game = game, label = banner });
 
-        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Click one of your pieces, then a ringed cell · Esc: back", 19, TextAlignment.Center, new Rgba8(200, 204, 214));
+        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Click one of your pieces, then a ringed cell · Esc: back", 19, TextAlignment.Center, UiTheme.Caption);
         DemoScenery.CreateSceneButton(scene, "BackButton", "Back", new RectangleF(1150, 20, 110, 44), scenes => scenes.LoadHome(), Key.Escape);
         DemoScenery.CreateSceneButton(scene, "NextDemoButton", "Next demo", new RectangleF(990, 20, 150, 44), scenes => scenes.LoadNext());
         DemoGuides.AddToBoardDemo(scene, game);

@@ -15,7 +15,7 @@ public static class DemoGuides
     public static readonly Rgba8 StartTint = new(40, 200, 90);
     public static readonly Rgba8 EndTint = new(255, 140, 30);
 
-    private static readonly Rgba8 TextColor = new(236, 238, 244);
+    private static readonly Rgba8 TextColor = UiTheme.Text;
     private static readonly Vector2 HexSize = new HexScale().Size;
 
     /// <summary>The board game's marks, counts and legend, and a Play again button above the board (clear of every cell) once the game is over.</summary>
@@ -25,7 +25,7 @@ public static class DemoGuides
         ArgumentNullException.ThrowIfNull(game);
         var mark = Mark(scene, "SelectionMark", game.SceneObject, SelectionTint, null);
 
-        DemoScenery.CreatePanel(scene, "GuidePanel", new RectangleF(24, 110, 290, 250));
+        DemoScenery.CreatePanel(scene, "GuidePanel", new RectangleF(24, 110, 310, 250));
         var blue = DemoScenery.CreateLabel(scene, "BlueCount", new Vector2(44, 140), string.Empty, 22, TextAlignment.Left, CellLook.BlueGround);
         var red = DemoScenery.CreateLabel(scene, "RedCount", new Vector2(44, 174), string.Empty, 22, TextAlignment.Left, CellLook.RedGround);
         DemoScenery.CreateLabel(scene, "SelectionLegend", new Vector2(44, 226), "White ring: your piece", 19, TextAlignment.Left, SelectionTint);

@@ -30,8 +30,6 @@ public static class DemoScenery
 
     private static readonly Rgba8 RingColor = new(255, 206, 64);
     private static readonly Rgba8 MarkColor = new(28, 30, 40);
-    private static readonly Rgba8 PanelColor = new(20, 24, 36, 210);
-    private static readonly Rgba8 ButtonColor = new(58, 66, 92);
 
     /// <summary>Sets the camera of a demo: the design view, centred on the world origin.</summary>
     public static void SetUpCamera(Scene scene)
@@ -87,14 +85,13 @@ public static class DemoScenery
         });
     }
 
-    /// <summary>A rounded, dark, slightly transparent backdrop for labels over <paramref name="screenArea"/>.</summary>
+    /// <summary>A slightly see-through panel, the kit's card, as a backdrop for labels over <paramref name="screenArea"/>.</summary>
     public static SceneObject CreatePanel(Scene scene, string name, RectangleF screenArea)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var node = scene.CreateObject(name);
+        var node = UiKit.Panel(scene, name, null, Vector3.Zero, ToWorldSize(scene, screenArea.Size), colour: UiTheme.Card);
         node.Layer = InterfaceLayer;
         Place(scene, node, screenArea);
-        node.AddComponent(new ImageWidget { Size = ToWorldSize(scene, screenArea.Size), Color = PanelColor, Roundness = 0.15f });
         return node;
     }
 
@@ -102,17 +99,12 @@ public static class DemoScenery
     public static SceneObject CreateSceneButton(Scene scene, string name, string caption, RectangleF screenArea, Action<ISceneLoader> load, Key? shortcut = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var node = scene.CreateObject(name);
+        var button = UiKit.Button(scene, name, null, Vector3.Zero, ToWorldSize(scene, screenArea.Size), caption);
+        button.Shortcut = shortcut;
+        button.Pressed += () => load(scene.Services.Scenes);
+        var node = button.SceneObject;
         node.Layer = InterfaceLayer;
         Place(scene, node, screenArea);
-        var size = ToWorldSize(scene, screenArea.Size);
-        node.AddComponent(new ImageWidget { Size = size, Color = ButtonColor, Roundness = 0.3f });
-        node.AddComponent(new HitArea { Size = size });
-        var button = node.AddComponent(new Button { Shortcut = shortcut });
-        button.Pressed += () => load(scene.Services.Scenes);
-
-        var center = new Vector2(screenArea.X + (screenArea.Width * 0.5f), screenArea.Y + (screenArea.Height * 0.5f));
-        CreateLabel(scene, name + " Caption", center, caption, screenArea.Height * 0.45f, TextAlignment.Center, Rgba8.White, node);
         return node;
     }
 

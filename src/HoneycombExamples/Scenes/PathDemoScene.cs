@@ -19,7 +19,7 @@ public static class PathDemoScene
     /// <summary>Screen area the board is fitted into: below the labels' panel, above the help line.</summary>
     private static readonly RectangleF BoardArea = new(40, 150, 1200, 526);
 
-    private static readonly Rgba8 LabelColor = new(236, 238, 244);
+    private static readonly Rgba8 LabelColor = UiTheme.Text;
 
     /// <summary>
     /// The starting board in rows of offset coordinates, bottom row first, so that its first cell (the start and end of
@@ -91,7 +91,7 @@ public static class PathDemoScene
         var demo = gridObject.AddComponent(new PathFindingDemo { foundPath = foundPath, iterations = iterations, shortestPath = shortestPath });
         DemoScenery.CreateCells(scene, gridObject, board);
 
-        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Left click: start · Right click: end · Esc: back", 19, TextAlignment.Center, new Rgba8(200, 204, 214));
+        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Left click: start · Right click: end · Esc: back", 19, TextAlignment.Center, UiTheme.Caption);
         DemoScenery.CreateSceneButton(scene, "BackButton", "Back", new RectangleF(1150, 20, 110, 44), scenes => scenes.LoadHome(), Key.Escape);
         DemoScenery.CreateSceneButton(scene, "NextDemoButton", "Next demo", new RectangleF(990, 20, 150, 44), scenes => scenes.LoadNext());
         DemoGuides.AddToPathDemo(scene, demo);
