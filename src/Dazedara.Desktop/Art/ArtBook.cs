@@ -62,6 +62,7 @@ public static class ArtBook
             () => Disc("Circle"),
             () => Disc("Dot"),
             HexRing,
+            FocusFrame,
         ]);
         return painters;
     }
@@ -209,6 +210,16 @@ public static class ArtBook
         var r = (HexHeight * 0.5f) - 1f;
         canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r), -Shapes.Hexagon(p, r - 14f)), White);
         return new ArtPicture("HexRing", canvas);
+    }
+
+    /// <summary>A rounded outline that stretches round a button without thickening its border.</summary>
+    public static ArtPicture FocusFrame()
+    {
+        const int size = 64, corner = 18, thickness = 6;
+        var canvas = new ArtCanvas(size, size);
+        var half = new Vector2((size * 0.5f) - 1f);
+        canvas.Fill(p => MathF.Max(Shapes.Box(p, half, corner), -Shapes.Box(p, half - new Vector2(thickness), corner - thickness)), White);
+        return new ArtPicture("FocusFrame", canvas, Border: corner + 2);
     }
 
     private static Vector4 Grey(float level) => new(level, level, level, 1f);

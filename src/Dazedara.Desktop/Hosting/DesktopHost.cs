@@ -97,6 +97,7 @@ public sealed class DesktopHost
             deferred.Target = renderer;
 
             panels = new DesktopPanels(loop.Overlay);
+            loop.Focus.Ring = FocusMark.Create(loop.Overlay);
             settings.Bind(panels, renderer, loop.Services.Audio);
             keys = new KeyBindings(loop, panels, IsRoundLive, settings.ToggleFullscreen);
             if (testProbe is not null)
@@ -190,6 +191,7 @@ public sealed class DesktopHost
             renderer.HideScene = frozen && mixerPausedBefore is not null;
             if (frozen)
             {
+                loop.Focus.Refresh();
                 renderer.Draw(loop.Scene, loop.Overlay);
             }
             else
@@ -212,6 +214,9 @@ public sealed class DesktopHost
         {
             return;
         }
+
+        // A player who clicks is using the mouse: the focus ring waits for the next focus key.
+        loop.Focus.Shown = false;
 
         if (panels.IsPausedShowing)
         {

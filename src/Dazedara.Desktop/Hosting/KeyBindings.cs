@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dazedara.Desktop.Presentation;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
@@ -5,9 +6,29 @@ using Raylib_cs;
 
 namespace Dazedara.Desktop.Hosting;
 
-/// <summary>What each key does in the window: the program's own keys (F11, C, S, P, Esc) first, the rest handed to the scene.</summary>
+/// <summary>What each key does in the window: the program's own keys (F11, C, S, P, Esc) first, the focus keys (arrows, WASD in a
+/// round, Tab, Enter, Space and the gamepad's d-pad and south button), the rest handed to the scene.</summary>
 public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> isRoundLive, Action toggleFullscreen)
 {
+    private const int Gamepad = 0;
+
+    private static readonly (KeyboardKey Key, GamepadButton Pad, Vector2 Direction)[] Arrows =
+    [
+        (KeyboardKey.Up, GamepadButton.LeftFaceUp, -Vector2.UnitY),
+        (KeyboardKey.Down, GamepadButton.LeftFaceDown, Vector2.UnitY),
+        (KeyboardKey.Left, GamepadButton.LeftFaceLeft, -Vector2.UnitX),
+        (KeyboardKey.Right, GamepadButton.LeftFaceRight, Vector2.UnitX),
+    ];
+
+    // While a round is live these move the focus across the board instead of standing for themselves (S is the settings otherwise).
+    private static readonly (KeyboardKey Key, Vector2 Direction)[] Wasd =
+    [
+        (KeyboardKey.W, -Vector2.UnitY),
+        (KeyboardKey.S, Vector2.UnitY),
+        (KeyboardKey.A, -Vector2.UnitX),
+        (KeyboardKey.D, Vector2.UnitX),
+    ];
+
     /// <summary>Reads this frame's key presses and acts on them.</summary>
     public void Handle()
     {
@@ -18,7 +39,7 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
 
         if (panels.IsPausedShowing)
         {
-            if (Raylib.GetKeyPressed() != 0)
+            if (Raylib.GetKeyPressed() != 0 || PadPressed(GamepadButton.RightFaceDown))
             {
                 panels.HideAll();
             }
@@ -31,11 +52,13 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
             panels.ToggleAssist();
         }
 
+        var steering = !panels.IsOpen && isRoundLive();
+        MoveFocus(steering);
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             OnEscape();
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.S))
+        else if (Raylib.IsKeyPressed(KeyboardKey.S) && !steering)
         {
             if (panels.IsSettingsShowing)
             {
@@ -47,24 +70,33 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
             }
         }
 
+        var enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || PadPressed(GamepadButton.RightFaceDown);
+        var space = Raylib.IsKeyPressed(KeyboardKey.Space);
         if (panels.IsOpen)
         {
+            // The loop stands still under the program's own panels: their focused button is pressed here, as a click there is.
+            if ((enter || space) && loop.Focus.Pick() is { } focused)
+            {
+                panels.TryClick(focused.GetComponent<HitArea>(), focused.Scene.MainCamera.WorldToScreen(focused.Position));
+            }
+
             return;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        // The focused object takes Enter and Space as a click; with the ring hidden they press the panel's default button.
+        if (enter && !loop.Focus.Activate())
         {
             loop.QueueKey(Key.Enter);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        if (space && !loop.Focus.Activate())
         {
             loop.QueueKey(Key.Space);
         }
 
         for (var key = KeyboardKey.A; key <= KeyboardKey.Z; key++)
         {
-            if (Raylib.IsKeyPressed(key) && !IsProgramKey(key))
+            if (Raylib.IsKeyPressed(key) && !IsProgramKey(key) && !(steering && IsSteeringKey(key)))
             {
                 loop.QueueKey(Key.A + (key - KeyboardKey.A));
             }
@@ -78,6 +110,37 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
 
     // The program's own keys: C the assist, S the settings, P the pause.
     private static bool IsProgramKey(KeyboardKey key) => key is KeyboardKey.C or KeyboardKey.S or KeyboardKey.P;
+
+    private static bool IsSteeringKey(KeyboardKey key) => key is KeyboardKey.W or KeyboardKey.A or KeyboardKey.S or KeyboardKey.D;
+
+    private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(Gamepad) && Raylib.IsGamepadButtonPressed(Gamepad, button);
+
+    private void MoveFocus(bool steering)
+    {
+        foreach (var (key, pad, direction) in Arrows)
+        {
+            if (Raylib.IsKeyPressed(key) || PadPressed(pad))
+            {
+                loop.Focus.Move(direction);
+            }
+        }
+
+        if (steering)
+        {
+            foreach (var (key, direction) in Wasd)
+            {
+                if (Raylib.IsKeyPressed(key))
+                {
+                    loop.Focus.Move(direction);
+                }
+            }
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
+        {
+            loop.Focus.Next(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+        }
+    }
 
     private void OnEscape()
     {

@@ -83,6 +83,8 @@ public sealed class FrameProbe(TestProbe probe, GameLoop loop, GameView game, De
             }
         }
 
+        var focus = loop.Focus is { Shown: true, Current: { } focused } ? focused : null;
+        Vector2? focusAt = focus is null ? null : letterbox.DesignToWindow(focus.Scene.MainCamera.WorldToScreen(focus.Position));
         return new ProbeState
         {
             Scene = loop.Scene.Name,
@@ -102,6 +104,8 @@ public sealed class FrameProbe(TestProbe probe, GameLoop loop, GameView game, De
             Texts = texts,
             Rings = rings,
             Demo = DemoView.Describe(loop.Scene, letterbox),
+            Focus = focus?.Name,
+            FocusAt = focusAt is { } ringAt ? [ringAt.X, ringAt.Y] : null,
         };
     }
 }

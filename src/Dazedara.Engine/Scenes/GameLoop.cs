@@ -33,6 +33,7 @@ public sealed class GameLoop : ISceneLoader
         services.Overlay = Overlay;
         Overlay.Start();
         Scene = BuildAndStart(firstScene);
+        Focus = new KeyboardFocus(this);
     }
 
     public EngineServices Services { get; }
@@ -42,6 +43,9 @@ public sealed class GameLoop : ISceneLoader
     public Scene Scene { get; private set; }
 
     public Scene Overlay { get; }
+
+    /// <summary>Where keys and a gamepad act; kept in reach every frame before drawing.</summary>
+    public KeyboardFocus Focus { get; }
 
     public long Frames { get; private set; }
 
@@ -83,6 +87,7 @@ public sealed class GameLoop : ISceneLoader
         DeliverInput();
         Scene.Update(frameTime);
         Overlay.Update(frameTime);
+        Focus.Refresh();
         renderer?.Draw(Scene, Overlay);
         Services.EndOfFrame.Run();
         Services.Pointer.EndFrame();
@@ -97,6 +102,7 @@ public sealed class GameLoop : ISceneLoader
             Services.Audio.StopAll();
             Services.EndOfFrame.Clear();
             Scene = BuildAndStart(next);
+            Focus.SceneReplaced();
             SceneLoaded?.Invoke(Scene);
         }
     }

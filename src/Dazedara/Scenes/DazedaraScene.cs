@@ -160,6 +160,7 @@ public static class DazedaraScene
             node.LocalPosition = DazedaraLayout.CellPosition(k);
             var body = node.AddComponent(new SpriteView { Sprite = bodySprite, Tint = CellColour, Size = DazedaraLayout.CellBodySize });
             var hit = node.AddComponent(new HitArea { Shape = HitShape.Hexagon, Size = DazedaraLayout.CellHitSize });
+            node.AddComponent(new Focusable());
             var pattern = scene.CreateObject("Pattern", node).AddComponent(new SpriteView { Size = DazedaraLayout.PatternSize });
             var numberTile = scene.CreateObject("T" + name + "_N", node);
             numberTile.LocalPosition = DazedaraLayout.NumberTileOffset;

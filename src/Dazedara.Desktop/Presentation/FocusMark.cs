@@ -1,0 +1,30 @@
+using System.Numerics;
+using Dazedara.Engine.Drawing;
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+
+namespace Dazedara.Desktop.Presentation;
+
+/// <summary>The ring that shows where the keyboard focus is: a hexagon round a cell, a rounded frame round a button.</summary>
+public static class FocusMark
+{
+    /// <summary>Above every panel of the overlay, so the ring is never hidden by what it marks.</summary>
+    public const int Layer = Rendering.RaylibRenderer.OverlayPanelLayer + 1000;
+
+    private static readonly Rgba8 Colour = new(255, 214, 90);
+
+    public static FocusRing Create(Scene overlay)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        var node = overlay.CreateObject("FocusRing");
+        node.Layer = Layer;
+        var ring = node.AddComponent(new FocusRing
+        {
+            HexagonLook = node.AddComponent(new SpriteView { Sprite = new Sprite("HexRing"), Tint = Colour }),
+            RectangleLook = node.AddComponent(new SpriteView { Sprite = new Sprite("FocusFrame"), Tint = Colour }),
+            Margin = new Vector2(0.12f, 0.12f),
+        });
+        node.SetActive(false);
+        return ring;
+    }
+}
