@@ -18,8 +18,12 @@ public sealed class KeyboardFocus
     // Candidates up to this much farther off than the nearest one in the arrow's direction are its neighbours there.
     private const float NeighbourReach = 1.3f;
 
-    // Directions this close are a tie (a hexagon's two neighbours above it); ties go alternately to either side.
-    private const float TieCosine = 0.01f;
+    // Among buttons, a step aside of the arrow's line counts this many times a step along it.
+    private const float AsidePenalty = 2f;
+
+    // Scores this close are a tie (a hexagon's two neighbours above it); ties go to either side in turn, the first to the
+    // left (or up), so repeated presses keep to a line.
+    private const float TieShare = 0.01f;
 
     private readonly GameLoop loop;
     private readonly List<SceneObject> candidates = [];
@@ -54,8 +58,10 @@ public sealed class KeyboardFocus
         PlaceRing();
     }
 
-    /// <summary>An arrow, in screen directions (y down): to the nearest object of the focused one's group that way, the one whose
-    /// direction is closest to the arrow's among the nearest. While the ring is hidden, the press only shows it.</summary>
+    /// <summary>An arrow, in screen directions (y down). On a board (a <see cref="Focusable"/> group) it goes to the neighbour
+    /// whose direction is closest to the arrow's, the neighbours being the nearest cells that way; among buttons, to the one
+    /// nearest that way, a step aside of the arrow's line counting twice a step along it. While the ring is hidden the
+    /// press only shows it.</summary>
     public void Move(Vector2 direction)
     {
         if (Reveal() || Current is not { } from || direction == Vector2.Zero)
@@ -76,12 +82,12 @@ public sealed class KeyboardFocus
             }
         }
 
-        var bestCosine = -2f;
+        var best = float.NegativeInfinity;
         foreach (var node in candidates)
         {
-            if (InDirection(node, from, group, origin, heading, out var distance, out var cosine) && distance <= nearest * NeighbourReach)
+            if (Score(node, from, group, origin, heading, nearest) is { } score)
             {
-                bestCosine = MathF.Max(bestCosine, cosine);
+                best = MathF.Max(best, score);
             }
         }
 
@@ -90,13 +96,14 @@ public sealed class KeyboardFocus
         var tied = 0;
         foreach (var node in candidates)
         {
-            if (!InDirection(node, from, group, origin, heading, out var distance, out var cosine) || distance > nearest * NeighbourReach || cosine < bestCosine - TieCosine)
+            if (Score(node, from, group, origin, heading, nearest) is not { } score || score < best - (TieShare * MathF.Abs(best)))
             {
                 continue;
             }
 
+            // Across the arrow: left or right of an upward or downward move, above or below a sideways one.
             var offset = ScreenPosition(node) - origin;
-            var side = MathF.Sign((heading.X * offset.Y) - (heading.Y * offset.X));
+            var side = MathF.Sign(MathF.Abs(heading.Y) > MathF.Abs(heading.X) ? offset.X : offset.Y);
             tied++;
             if (chosen is null || (chosenSide == lastTieSide && side != lastTieSide))
             {
@@ -207,6 +214,24 @@ public sealed class KeyboardFocus
         Shown = true;
         PlaceRing();
         return true;
+    }
+
+    /// <summary>How well a candidate answers the arrow, higher better; none when it does not lie that way.</summary>
+    private float? Score(SceneObject node, SceneObject from, int group, Vector2 origin, Vector2 heading, float nearest)
+    {
+        if (!InDirection(node, from, group, origin, heading, out var distance, out var cosine))
+        {
+            return null;
+        }
+
+        if (group != Focusable.ButtonGroup)
+        {
+            return distance <= nearest * NeighbourReach ? cosine : null;
+        }
+
+        var ahead = distance * cosine;
+        var aside = distance * MathF.Sqrt(MathF.Max(0f, 1f - (cosine * cosine)));
+        return -(ahead + (AsidePenalty * aside));
     }
 
     private bool InDirection(SceneObject node, SceneObject from, int group, Vector2 origin, Vector2 heading, out float distance, out float cosine)
