@@ -160,8 +160,23 @@ public sealed class KeyboardFocus
         PlaceRing();
     }
 
-    /// <summary>Enter: the object to tap, or none (and the ring shown) while the ring was hidden.</summary>
-    public SceneObject? Pick() => Reveal() ? null : Current;
+    /// <summary>Enter: the object to tap; none while the ring is hidden, when Enter is left to the panel's default button or,
+    /// where there is none, only shows the ring.</summary>
+    public SceneObject? Pick()
+    {
+        Refresh();
+        if (Shown)
+        {
+            return Current;
+        }
+
+        if (loop.TopModalPanel?.DefaultButton is null)
+        {
+            Reveal();
+        }
+
+        return null;
+    }
 
     /// <summary>Picks the focused object with a tap through the frame loop, judged like a click; false when nothing was tapped.</summary>
     public bool Activate()
