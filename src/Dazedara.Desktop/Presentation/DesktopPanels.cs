@@ -30,7 +30,9 @@ public sealed class DesktopPanels
         quit = PanelParts.Panel(overlay, "QuitConfirmPanel", new Vector2(5.2f, 2.6f));
         PanelParts.Label(quit, "QuitQuestion", new Vector2(0, 0.55f), "Quit Dazedara?", 0.42f);
         PanelParts.Button(quit, "QuitYes", new Vector2(-1.2f, -0.55f), new Vector2(2f, 0.6f), "Quit", () => QuitRequested = true);
-        PanelParts.Button(quit, "QuitNo", new Vector2(1.2f, -0.55f), new Vector2(2f, 0.6f), "Stay", HideAll);
+        var (stay, _) = PanelParts.Button(quit, "QuitNo", new Vector2(1.2f, -0.55f), new Vector2(2f, 0.6f), "Stay", HideAll);
+        // The focus keys start on Stay, so that Esc and Enter pressed in haste never quit.
+        quit.GetComponent<ModalPanel>()!.DefaultButton = stay.GetComponent<Button>();
 
         paused = PanelParts.Panel(overlay, "PausedPanel", new Vector2(5.2f, 2.4f));
         PanelParts.Label(paused, "PausedTitle", new Vector2(0, 0.45f), "Paused", 0.6f);
