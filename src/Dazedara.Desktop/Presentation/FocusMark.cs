@@ -20,9 +20,9 @@ public static class FocusMark
         node.Layer = Layer;
         var ring = node.AddComponent(new FocusRing
         {
-            HexagonLook = node.AddComponent(new SpriteView { Sprite = new Sprite("HexRing"), Tint = Colour }),
+            HexagonLook = node.AddComponent(new SpriteView { Sprite = new Sprite("FocusHex"), Tint = Colour }),
             RectangleLook = node.AddComponent(new SpriteView { Sprite = new Sprite("FocusFrame"), Tint = Colour }),
-            Margin = new Vector2(0.12f, 0.12f),
+            Margin = new Vector2(0.14f, 0.14f),
         });
         node.SetActive(false);
         return ring;
