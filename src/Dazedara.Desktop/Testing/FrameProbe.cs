@@ -53,7 +53,8 @@ public sealed class FrameProbe(TestProbe probe, GameLoop loop, GameView game, De
                     panelsShowing.Add(node.Name);
                 }
 
-                if (node.GetComponent<Button>() is not null)
+                // Only what a click could reach: a button dimmed under a panel is not offered, so a name means the one on top.
+                if (node.GetComponent<Button>() is not null && loop.CanReach(node))
                 {
                     var at = letterbox.DesignToWindow(scene.MainCamera.WorldToScreen(node.Position));
                     buttons.TryAdd(node.Name, [at.X, at.Y]);

@@ -32,7 +32,7 @@ public sealed record ProbeState
 
     public required IReadOnlyList<ProbeCell> Cells { get; init; }
 
-    /// <summary>Window-space centres of the buttons showing, by object name.</summary>
+    /// <summary>Window-space centres of the buttons a click could reach, by object name.</summary>
     public required IReadOnlyDictionary<string, float[]> Buttons { get; init; }
 
     /// <summary>What the game scene's showing texts say, by object name (the first of a name).</summary>
