@@ -2,17 +2,13 @@ using System.Numerics;
 using Dazedara.Engine.Hosting;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
+using static Dazedara.Engine.Ui.FocusDirection;
 
 namespace Dazedara.Engine.Tests;
 
 /// <summary>The focus keys move across a hex board by neighbours, stay on the topmost panel's buttons and pick with a tap.</summary>
 public sealed class KeyboardFocusTests
 {
-    private static readonly Vector2 Up = -Vector2.UnitY;
-    private static readonly Vector2 Down = Vector2.UnitY;
-    private static readonly Vector2 Left = -Vector2.UnitX;
-    private static readonly Vector2 Right = Vector2.UnitX;
-
     private readonly List<string> journal = [];
 
     /// <summary>A pointed-top hex board of radius 2 around (0, 0), named "q,r", built centre first; a Menu button beside it and a

@@ -14,19 +14,19 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
 
     private static readonly (KeyboardKey Key, GamepadButton Pad, Vector2 Direction)[] Arrows =
     [
-        (KeyboardKey.Up, GamepadButton.LeftFaceUp, -Vector2.UnitY),
-        (KeyboardKey.Down, GamepadButton.LeftFaceDown, Vector2.UnitY),
-        (KeyboardKey.Left, GamepadButton.LeftFaceLeft, -Vector2.UnitX),
-        (KeyboardKey.Right, GamepadButton.LeftFaceRight, Vector2.UnitX),
+        (KeyboardKey.Up, GamepadButton.LeftFaceUp, FocusDirection.Up),
+        (KeyboardKey.Down, GamepadButton.LeftFaceDown, FocusDirection.Down),
+        (KeyboardKey.Left, GamepadButton.LeftFaceLeft, FocusDirection.Left),
+        (KeyboardKey.Right, GamepadButton.LeftFaceRight, FocusDirection.Right),
     ];
 
     // While a round is live these move the focus across the board instead of standing for themselves (S is the settings otherwise).
     private static readonly (KeyboardKey Key, Vector2 Direction)[] Wasd =
     [
-        (KeyboardKey.W, -Vector2.UnitY),
-        (KeyboardKey.S, Vector2.UnitY),
-        (KeyboardKey.A, -Vector2.UnitX),
-        (KeyboardKey.D, Vector2.UnitX),
+        (KeyboardKey.W, FocusDirection.Up),
+        (KeyboardKey.S, FocusDirection.Down),
+        (KeyboardKey.A, FocusDirection.Left),
+        (KeyboardKey.D, FocusDirection.Right),
     ];
 
     /// <summary>Reads this frame's key presses and acts on them.</summary>

@@ -7,9 +7,9 @@ namespace Dazedara.Engine.Scenes;
 /// <summary>Runs scenes frame by frame.</summary>
 /// <remarks>
 /// One frame, in this order: queued service completions; input (taps, then presses by name, then keys); every
-/// component's frame step in build order; the keyboard focus kept in reach; drawing; end-of-frame work (captures); destroyed objects removed; a requested
-/// scene load (everything destroyed, the scene built afresh, its start steps run). The preference store and the overlay
-/// live on. Input reaches only what <see cref="CanReach"/> allows: nothing beneath a showing modal panel.
+/// component's frame step in build order; the keyboard focus kept in reach; drawing; end-of-frame work (captures);
+/// destroyed objects removed; a requested scene load (everything destroyed, the scene built afresh, its start steps
+/// run). The preference store and the overlay live on. Input reaches only what <see cref="CanReach"/> allows: nothing beneath a showing modal panel.
 /// </remarks>
 public sealed class GameLoop : ISceneLoader
 {

@@ -1,17 +1,12 @@
-using System.Numerics;
 using Dazedara.Cells;
 using Dazedara.Progression;
+using static Dazedara.Engine.Ui.FocusDirection;
 
 namespace Dazedara.Tests.Scenes;
 
 /// <summary>The whole game played with the focus keys only: the menu, a round, a right and a wrong pick.</summary>
 public sealed class KeyboardPlayTests
 {
-    private static readonly Vector2 Up = -Vector2.UnitY;
-    private static readonly Vector2 Down = Vector2.UnitY;
-    private static readonly Vector2 Left = -Vector2.UnitX;
-    private static readonly Vector2 Right = Vector2.UnitX;
-
     [Fact]
     public void FromTheMenuTheArrowsAndEnterStartARoundOnItsFirstCellAndPickARightOneForRoundTwo()
     {
