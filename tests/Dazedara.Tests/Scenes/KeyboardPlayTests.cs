@@ -72,6 +72,36 @@ public sealed class KeyboardPlayTests
         Assert.Equal("ShareStoreLinkButton", focus.Current?.Name);
     }
 
+    [Fact]
+    public void AfterTheHundredthRoundTheFocusKeysStayOnTheVictoryPanelsButtons()
+    {
+        var game = new GameHarness();
+        var focus = game.Host.Loop.Focus;
+        game.Play(100);
+        focus.Move(Right);
+        WalkTo(game, Cells(game).First(cell => cell.MatchesTarget()));
+        Pick(game);
+        Assert.True(game.Host.RunUntil(() => game.Match.VictoryPanel.ActiveInHierarchy, 5), "no victory panel");
+        game.Host.Step();
+
+        var visited = new HashSet<Engine.Scenes.SceneObject>();
+        for (var i = 0; i < 8; i++)
+        {
+            visited.Add(focus.Current!);
+            focus.Next();
+        }
+
+        foreach (var arrow in new[] { Down, Right, Down, Left, Up, Up })
+        {
+            focus.Move(arrow);
+            visited.Add(focus.Current!);
+        }
+
+        // Share, Leaderboard, Achievements, Store page and Menu (Sign in is hidden for a signed-in player), all in the panel's grid.
+        Assert.Equal(5, visited.Count);
+        Assert.All(visited, node => Assert.Same(game.Match.VictoryPanel, node.Parent!.Parent));
+    }
+
     private static IEnumerable<CellLoc> Cells(GameHarness game) => game.Match.script.Where(cell => cell.SceneObject.ActiveInHierarchy);
 
     private static void Pick(GameHarness game)
