@@ -24,7 +24,6 @@ public static class FocusMark
             RectangleLook = node.AddComponent(new SpriteView { Sprite = new Sprite("FocusFrame"), Tint = Colour }),
             Margin = new Vector2(0.14f, 0.14f),
         });
-        node.SetActive(false);
         return ring;
     }
 }

@@ -42,20 +42,42 @@ public sealed class KeyboardFocus
     public SceneObject? Current { get; private set; }
 
     /// <summary>Whether the ring shows: from the first use of a focus key until a click hides it again.</summary>
-    public bool Shown { get; set; }
+    public bool Shown
+    {
+        get;
+        set
+        {
+            field = value;
+            if (!value)
+            {
+                Ring?.Hide();
+            }
+        }
+    }
 
     /// <summary>The mark drawn over the focused object while <see cref="Shown"/>; none where no host draws one.</summary>
-    public FocusRing? Ring { get; set; }
+    public FocusRing? Ring
+    {
+        get;
+        set
+        {
+            field = value;
+            if (!Shown)
+            {
+                value?.Hide();
+            }
+        }
+    }
 
-    /// <summary>Keeps the focus in reach and places the ring; the frame loop does it before drawing, a host whose loop stands still does it itself.</summary>
+    /// <summary>While the ring shows, keeps the focus in reach and places the ring; the frame loop does it before drawing, a host
+    /// whose loop stands still does it itself. A hidden focus costs a frame nothing: it is brought into reach when next used.</summary>
     public void Refresh()
     {
-        if (Current is null || !IsCandidate(Current, loop.TopModalPanel))
+        if (Shown)
         {
-            SetCurrent(Start());
+            KeepInReach();
+            PlaceRing();
         }
-
-        PlaceRing();
     }
 
     /// <summary>An arrow, in screen directions (y down). On a board (a <see cref="Focusable"/> group) it goes to the neighbour
@@ -164,7 +186,7 @@ public sealed class KeyboardFocus
     /// where there is none, only shows the ring.</summary>
     public SceneObject? Pick()
     {
-        Refresh();
+        KeepInReach();
         if (Shown)
         {
             return Current;
@@ -218,11 +240,20 @@ public sealed class KeyboardFocus
         return rowA != rowB ? rowA.CompareTo(rowB) : pa.X.CompareTo(pb.X);
     }
 
+    private void KeepInReach()
+    {
+        if (Current is null || !IsCandidate(Current, loop.TopModalPanel))
+        {
+            SetCurrent(Start());
+        }
+    }
+
     private bool Reveal()
     {
-        Refresh();
+        KeepInReach();
         if (Shown)
         {
+            PlaceRing();
             return false;
         }
 
