@@ -62,6 +62,8 @@ public static class ArtBook
             () => Disc("Circle"),
             () => Disc("Dot"),
             HexRing,
+            FocusHex,
+            FocusFrame,
         ]);
         return painters;
     }
@@ -209,6 +211,27 @@ public static class ArtBook
         var r = (HexHeight * 0.5f) - 1f;
         canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r), -Shapes.Hexagon(p, r - 14f)), White);
         return new ArtPicture("HexRing", canvas);
+    }
+
+    /// <summary>The focus ring round a cell: a broad band edged dark on both sides, so that its tint reads on any body colour.</summary>
+    public static ArtPicture FocusHex()
+    {
+        var canvas = new ArtCanvas(HexWidth, HexHeight);
+        var r = (HexHeight * 0.5f) - 1f;
+        canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r), -Shapes.Hexagon(p, r - 30f)), new Vector4(0.08f, 0.09f, 0.12f, 0.9f));
+        canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r - 5f), -Shapes.Hexagon(p, r - 25f)), White);
+        return new ArtPicture("FocusHex", canvas);
+    }
+
+    /// <summary>The focus ring round a button, edged like <see cref="FocusHex"/>; it stretches without thickening its border.</summary>
+    public static ArtPicture FocusFrame()
+    {
+        const int size = 64, corner = 18;
+        var canvas = new ArtCanvas(size, size);
+        var half = new Vector2((size * 0.5f) - 1f);
+        canvas.Fill(p => MathF.Max(Shapes.Box(p, half, corner), -Shapes.Box(p, half - new Vector2(8f), corner - 8f)), new Vector4(0.08f, 0.09f, 0.12f, 0.9f));
+        canvas.Fill(p => MathF.Max(Shapes.Box(p, half - new Vector2(1.5f), corner - 1.5f), -Shapes.Box(p, half - new Vector2(6.5f), corner - 6.5f)), White);
+        return new ArtPicture("FocusFrame", canvas, Border: corner + 2);
     }
 
     private static Vector4 Grey(float level) => new(level, level, level, 1f);

@@ -9,21 +9,15 @@ using Dazedara.Desktop.Settings;
 using Dazedara.Desktop.Testing;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
-using Dazedara.Engine.Ui;
-using Dazedara.Progression;
-using Dazedara.Round;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Hosting;
 
-/// <summary>Opens the window and runs the frame loop in it: input, drawing, pausing, the program's own panels and settings.</summary>
+/// <summary>Keeps the window's life: opens it, runs the frame loop in it (the mouse, pausing, drawing) and closes it.</summary>
+/// <remarks>What keys do is <see cref="KeyBindings"/>'s, keeping the settings <see cref="WindowSettings"/>', the test probe <see cref="FrameProbe"/>'s.</remarks>
 public sealed class DesktopHost
 {
     private const float MaxFrameTime = 0.1f;
-
-    // Larger text: labels a quarter larger, the colour-blind letters by more, as they start smaller.
-    private const float LargerTextScale = 1.25f;
-    private const float LargerLetterScale = 1.5f;
 
     /// <summary>The window's own settings, beside the game's preference file in the config folder.</summary>
     public const string SettingsFileName = "settings.json";
@@ -41,16 +35,16 @@ public sealed class DesktopHost
     private readonly GameView game = new();
     private int? startRound;
     private string startDirectory = "";
-    private SettingsFile settingsFile = null!;
-    private DesktopSettings settings = new();
+    private WindowSettings settings = null!;
     private RaylibRenderer renderer = null!;
     private GameLoop loop = null!;
     private DesktopPanels panels = null!;
-    private TestProbe? probe;
+    private KeyBindings keys = null!;
+    private TestProbe? testProbe;
     private ScreenshotFolder? screenshots;
+    private FrameProbe? probe;
     private bool wasFocused = true;
     private bool? mixerPausedBefore;
-    private double firstFrameMilliseconds;
     private long framesDrawn;
 
     public DesktopHost(LaunchOptions options, ILog log, Func<string, string?> environment)
@@ -65,8 +59,7 @@ public sealed class DesktopHost
     public int Run()
     {
         // Only what the window needs is done before it opens; everything else starts on other cores and is ready when it is up.
-        settingsFile = new SettingsFile(Path.Join(directories.ConfigDirectory, SettingsFileName), log);
-        settings = settingsFile.Load();
+        settings = new WindowSettings(new SettingsFile(Path.Join(directories.ConfigDirectory, SettingsFileName), log));
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
         if (FontFaces(fontFolder) is not var (regularPath, boldPath))
         {
@@ -81,7 +74,7 @@ public sealed class DesktopHost
         var preparing = StartUpWork.Begin(regularPath, boldPath, cache, () => StartGame(deferred));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Dazedara");
+        Raylib.InitWindow(settings.Current.WindowWidth, settings.Current.WindowHeight, "Dazedara");
         var work = preparing.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
@@ -93,8 +86,8 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(DesktopSettings.MinWindowWidth, DesktopSettings.MinWindowHeight);
-        FitWindowToScreen();
-        if (settings.Fullscreen)
+        settings.FitWindowToScreen();
+        if (settings.Current.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -111,13 +104,17 @@ public sealed class DesktopHost
             deferred.Target = renderer;
 
             panels = new DesktopPanels(loop.Overlay);
-            panels.SettingsChanged += ApplyAndSaveSettings;
+            loop.Focus.Ring = FocusMark.Create(loop.Overlay);
             panels.RunInProgress = IsRoundLive;
-            loop.SceneLoaded += _ => ApplyTextScale();
-            RestoreAssistedBests();
-            ApplySettings();
+            settings.Bind(panels, renderer, loop);
+            keys = new KeyBindings(loop, panels, IsRoundLive, settings.ToggleFullscreen);
+            if (testProbe is not null)
+            {
+                probe = new FrameProbe(testProbe, loop, game, panels);
+            }
+
             RunFrames(platform);
-            RememberWindow();
+            settings.RememberWindow();
         }
 
         Raylib.CloseWindow();
@@ -130,7 +127,7 @@ public sealed class DesktopHost
     {
         if (environment(TestProbe.Variable) is { Length: > 0 } probePath)
         {
-            probe = new TestProbe(Path.GetFullPath(probePath, startDirectory));
+            testProbe = new TestProbe(Path.GetFullPath(probePath, startDirectory));
         }
 
         if (int.TryParse(environment(StartRoundVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var round) && round >= 1)
@@ -138,7 +135,7 @@ public sealed class DesktopHost
             startRound = round;
         }
 
-        var gamesServer = GamesServiceAddress.Choose(options.GamesService, settings.GamesService, log);
+        var gamesServer = GamesServiceAddress.Choose(options.GamesService, settings.Current.GamesService, log);
         var platform = new DesktopPlatform(options.Seed ?? Environment.TickCount & int.MaxValue, directories, log, gamesServer);
         var services = new EngineServices(platform.Parts);
         var gameLoop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, deferred);
@@ -178,15 +175,10 @@ public sealed class DesktopHost
             var pointer = letterbox.WindowToDesign(Raylib.GetMousePosition());
             loop.Services.Pointer.Position = pointer;
 
-            HandleKeys();
+            keys.Handle();
             HandleMouse(pointer);
             HandleFocus();
             loop.TrackPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            {
-                // The native library saves the picture itself, in the folder the process works in.
-                platform.Note.Show("Screenshot saved in " + Environment.CurrentDirectory);
-            }
 
             var frozen = panels.IsOpen;
             UpdateMixerPause(frozen && IsRoundLive());
@@ -194,6 +186,7 @@ public sealed class DesktopHost
             renderer.HideScene = frozen && mixerPausedBefore is not null;
             if (frozen)
             {
+                loop.Focus.Refresh();
                 renderer.Draw(loop.Scene, loop.Overlay);
             }
             else
@@ -202,138 +195,15 @@ public sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                // The native library saved this frame's picture as the frame ended, in the capture folder the process works in.
+                screenshots?.Collect(platform.Note.Show);
+            }
+
             framesDrawn++;
             platform.Update();
-            if (probe is not null)
-            {
-                if (firstFrameMilliseconds == 0)
-                {
-                    firstFrameMilliseconds = SinceProcessStart();
-                }
-
-                // The window may have been resized while this frame polled its events: describe it as it is now,
-                // so sizes and positions in one probe always agree.
-                probe.Write(Probe(Letterbox.Fit(renderer.DesignSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))));
-            }
-        }
-    }
-
-    private static double SinceProcessStart()
-    {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
-    }
-
-    /// <summary>A window the settings make larger than the screen is brought down to the screen before its first frame.</summary>
-    private void FitWindowToScreen()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var fitted = settings.FittedTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (fitted != settings)
-        {
-            settings = fitted;
-            Raylib.SetWindowSize(settings.WindowWidth, settings.WindowHeight);
-        }
-    }
-
-    private void HandleKeys()
-    {
-        // The native library wrote the picture while the frame that saw the key ended.
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-        {
-            screenshots?.Collect();
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            ToggleFullscreen();
-        }
-
-        if (panels.IsPausedShowing)
-        {
-            if (Raylib.GetKeyPressed() != 0)
-            {
-                panels.HideAll();
-            }
-
-            return;
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.C))
-        {
-            panels.ToggleAssist();
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            OnEscape();
-        }
-        else if (Raylib.IsKeyPressed(KeyboardKey.S))
-        {
-            if (panels.IsSettingsShowing)
-            {
-                panels.HideAll();
-            }
-            else
-            {
-                panels.ShowSettings();
-            }
-        }
-
-        if (panels.IsSettingsShowing)
-        {
-            panels.StepVolume((Raylib.IsKeyPressed(KeyboardKey.Right) ? 1 : 0) - (Raylib.IsKeyPressed(KeyboardKey.Left) ? 1 : 0));
-        }
-
-        if (panels.IsOpen)
-        {
-            return;
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            loop.QueueKey(Key.Enter);
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
-        {
-            loop.QueueKey(Key.Space);
-        }
-
-        for (var key = KeyboardKey.A; key <= KeyboardKey.Z; key++)
-        {
-            if (Raylib.IsKeyPressed(key) && !IsProgramKey(key))
-            {
-                loop.QueueKey(Key.A + (key - KeyboardKey.A));
-            }
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.P) && IsRoundLive())
-        {
-            panels.ShowPaused();
-        }
-    }
-
-    // The program's own keys: C the assist, S the settings, P the pause.
-    private static bool IsProgramKey(KeyboardKey key) => key is KeyboardKey.C or KeyboardKey.S or KeyboardKey.P;
-
-    private void OnEscape()
-    {
-        if (panels.IsOpen)
-        {
-            panels.HideAll();
-        }
-        else if (loop.ButtonFor(Key.Escape) is not null)
-        {
-            loop.QueueKey(Key.Escape);
-        }
-        else if (IsRoundLive())
-        {
-            panels.ShowPaused();
-        }
-        else
-        {
-            panels.ShowQuit();
+            probe?.AfterFrame(framesDrawn, settings.Current.ColourBlindAssist, renderer.DesignSize);
         }
     }
 
@@ -345,6 +215,9 @@ public sealed class DesktopHost
         {
             return;
         }
+
+        // A player who clicks is using the mouse: the focus ring waits for the next focus key.
+        loop.Focus.Shown = false;
 
         if (panels.IsPausedShowing)
         {
@@ -362,7 +235,7 @@ public sealed class DesktopHost
             return;
         }
 
-        if (primary && game.RunLeavingButton(loop.Scene, loop.HitTest(pointer)) is { } leaving)
+        if (primary && GameView.ButtonToConfirm(loop.HitTest(pointer)) is { } leaving)
         {
             panels.AskToLeave(leaving.Press);
             return;
@@ -411,166 +284,5 @@ public sealed class DesktopHost
         {
             match.RoundLevel = round;
         }
-    }
-
-    private void ToggleFullscreen()
-    {
-        if (!IsFullscreen())
-        {
-            RememberWindow();
-        }
-
-        Raylib.ToggleBorderlessWindowed();
-        settings = settings with { Fullscreen = IsFullscreen() };
-        settingsFile.TrySave(settings);
-    }
-
-    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-
-    private void RememberWindow()
-    {
-        settings = IsFullscreen()
-            ? settings with { Fullscreen = true }
-            : settings with { Fullscreen = false, WindowWidth = Raylib.GetScreenWidth(), WindowHeight = Raylib.GetScreenHeight() };
-        settingsFile.TrySave(settings);
-    }
-
-    private void ApplyAndSaveSettings()
-    {
-        settings = settings with
-        {
-            MusicVolume = panels.MusicVolume,
-            EffectsVolume = panels.EffectsVolume,
-            ColourBlindAssist = panels.ColourBlindAssist,
-            TimerAssist = panels.TimerAssist,
-            LargerText = panels.LargerText,
-            ReducedMotion = panels.ReducedMotion,
-        };
-        ApplySettings();
-        settingsFile.TrySave(settings);
-    }
-
-    private void ApplySettings()
-    {
-        panels.MusicVolume = settings.MusicVolume;
-        panels.EffectsVolume = settings.EffectsVolume;
-        panels.ColourBlindAssist = settings.ColourBlindAssist;
-        renderer.ColourBlindAssist = settings.ColourBlindAssist;
-        panels.TimerAssist = settings.TimerAssist;
-        panels.LargerText = settings.LargerText;
-        panels.ReducedMotion = settings.ReducedMotion;
-        ApplyTextScale();
-        var assists = loop.Services.Session.Get<PlayerAssists>();
-        assists.Timer = settings.TimerAssist;
-        assists.ReducedMotion = settings.ReducedMotion;
-        loop.Services.Audio.MusicVolume = settings.MusicVolume;
-        loop.Services.Audio.EffectsVolume = settings.EffectsVolume;
-    }
-
-    /// <summary>Larger text in the game and the program's panels over it; the hex demos' legends are laid out to the point
-    /// beside their boards and keep their sizes.</summary>
-    private void ApplyTextScale()
-    {
-        var larger = settings.LargerText && loop.Scene.Name == Dazedara.Scenes.DazedaraScene.Name;
-        renderer.TextScale = larger ? LargerTextScale : 1f;
-        renderer.LetterScale = larger ? LargerLetterScale : 1f;
-    }
-
-    /// <summary>Puts the saved assisted bests where the game keeps them, and saves them again whenever a run raises one.</summary>
-    private void RestoreAssistedBests()
-    {
-        var bests = loop.Services.Session.Get<AssistedBests>();
-        var saved = settings.AssistedBests;
-        bests.Restore(TimerAssist.OneAndAHalf, saved.OneAndAHalf);
-        bests.Restore(TimerAssist.Double, saved.Double);
-        bests.Restore(TimerAssist.Triple, saved.Triple);
-        bests.Restore(TimerAssist.NoTimeOut, saved.NoTimeOut);
-        bests.Changed += () =>
-        {
-            settings = settings with
-            {
-                AssistedBests = new AssistedBestRounds
-                {
-                    OneAndAHalf = bests.Of(TimerAssist.OneAndAHalf),
-                    Double = bests.Of(TimerAssist.Double),
-                    Triple = bests.Of(TimerAssist.Triple),
-                    NoTimeOut = bests.Of(TimerAssist.NoTimeOut),
-                },
-            };
-            settingsFile.TrySave(settings);
-        };
-    }
-
-    private ProbeState Probe(Letterbox letterbox)
-    {
-        var panelsShowing = new List<string>();
-        var buttons = new Dictionary<string, float[]>(StringComparer.Ordinal);
-        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-        var rings = new Dictionary<string, float[]>(StringComparer.Ordinal);
-        foreach (var scene in new[] { loop.Scene, loop.Overlay })
-        {
-            foreach (var node in scene.DrawOrder)
-            {
-                if (!node.ActiveInHierarchy)
-                {
-                    continue;
-                }
-
-                if (node.GetComponent<ModalPanel>() is not null || node.Name.EndsWith("Panel", StringComparison.Ordinal))
-                {
-                    panelsShowing.Add(node.Name);
-                }
-
-                // Only what a click could reach: a button dimmed under a panel is not offered, so a name means the one on top.
-                if (node.GetComponent<Button>() is not null && loop.CanReach(node))
-                {
-                    var at = letterbox.DesignToWindow(scene.MainCamera.WorldToScreen(node.Position));
-                    buttons.TryAdd(node.Name, [at.X, at.Y]);
-                }
-
-                if (scene == loop.Scene && node.GetComponent<TextLabel>() is { } label)
-                {
-                    texts.TryAdd(node.Name, label.Text);
-                }
-
-                if (scene == loop.Scene && node.Parent?.Name == "RevealRings")
-                {
-                    var at = letterbox.DesignToWindow(scene.MainCamera.WorldToScreen(node.Position));
-                    rings.TryAdd(node.Name, [at.X, at.Y]);
-                }
-            }
-        }
-
-        var cells = new List<ProbeCell>();
-        foreach (var cell in game.CellsInPlay(loop.Scene))
-        {
-            var node = cell.SceneObject;
-            if (node.ActiveInHierarchy)
-            {
-                var at = letterbox.DesignToWindow(loop.Scene.MainCamera.WorldToScreen(node.Position));
-                cells.Add(new ProbeCell(cells.Count + 1, at.X, at.Y, cell.MatchesTarget()));
-            }
-        }
-
-        return new ProbeState
-        {
-            Scene = loop.Scene.Name,
-            Round = game.Match(loop.Scene)?.RoundLevel,
-            Countdown = game.Match(loop.Scene)?.TimerValue.Text,
-            Attempts = loop.Services.Preferences.GetInt(PreferenceKeys.AttemptValue),
-            Live = IsRoundLive(),
-            FirstFrameMilliseconds = firstFrameMilliseconds,
-            Frame = framesDrawn,
-            Paused = panels.IsPausedShowing,
-            ColourBlindAssist = settings.ColourBlindAssist,
-            WindowWidth = Raylib.GetScreenWidth(),
-            WindowHeight = Raylib.GetScreenHeight(),
-            Panels = panelsShowing,
-            Cells = cells,
-            Buttons = buttons,
-            Texts = texts,
-            Rings = rings,
-            Demo = DemoView.Describe(loop.Scene, letterbox),
-        };
     }
 }

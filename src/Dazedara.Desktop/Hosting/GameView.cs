@@ -30,17 +30,10 @@ public sealed class GameView
     /// <summary>A countdown runs, or a correct tap is about to lead to the next round.</summary>
     public bool IsRoundLive(Scene current) => Match(current) is { } m && (m.InitialStart || nextRound is { ButtonFix: true });
 
-    /// <summary>The button a tap on <paramref name="hit"/> would press if it ends the round under way (the head-up display's
-    /// Menu and Restart); none when no round is live or the tap lands elsewhere.</summary>
-    public Button? RunLeavingButton(Scene current, HitArea? hit)
-    {
-        if (hit is not { SceneObject: var node } || !ReferenceEquals(node.Scene, current) || node.Parent is not null || !IsRoundLive(current))
-        {
-            return null;
-        }
-
-        return node.Name is "MenuButton" or "RestartButton" ? node.GetComponent<Button>() : null;
-    }
+    /// <summary>The button a tap on <paramref name="hit"/> would press if the player must confirm it first (the head-up
+    /// display's Menu and Restart while a round is live); none otherwise.</summary>
+    public static Button? ButtonToConfirm(HitArea? hit) =>
+        hit?.SceneObject.GetComponent<Button>() is { NeedsConfirming: true } button ? button : null;
 
     /// <summary>The cells in play this round, cell 1 first.</summary>
     public IEnumerable<CellLoc> CellsInPlay(Scene current)

@@ -52,20 +52,26 @@ public sealed class ScreenshotFolder : IDisposable
         }
     }
 
-    /// <summary>Moves every picture the native library has written since the last call into the screenshots folder, one line each.</summary>
-    public void Collect()
+    /// <summary>Moves every picture the native library has written since the last call into the screenshots folder, one line each,
+    /// and tells <paramref name="show"/> where each went (or that it could not be saved).</summary>
+    public void Collect(Action<string>? show = null)
     {
         foreach (var picture in Directory.GetFiles(capture))
         {
+            string line;
             try
             {
-                log.Info($"Screenshot: saved as {MoveUnderFreeName(picture)}");
+                line = $"Screenshot saved as {MoveUnderFreeName(picture)}";
+                log.Info(line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // The picture stays in the capture folder and is tried again at the next F12.
-                log.Warning($"Screenshot: could not be saved in {Folder} ({e.Message})");
+                line = $"Screenshot could not be saved in {Folder} ({e.Message})";
+                log.Warning(line);
             }
+
+            show?.Invoke(line);
         }
     }
 

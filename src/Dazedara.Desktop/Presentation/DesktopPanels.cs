@@ -40,7 +40,9 @@ public sealed class DesktopPanels
         quit = Panel("QuitConfirmPanel", new Vector2(5.2f, 2.6f));
         Label(quit, "QuitQuestion", new Vector2(0, 0.55f), "Quit Dazedara?", UiTheme.HeadingPoints);
         Button(quit, "QuitYes", new Vector2(-1.2f, -0.55f), new Vector2(2f, 0.6f), "Quit", () => QuitRequested = true);
-        Button(quit, "QuitNo", new Vector2(1.2f, -0.55f), new Vector2(2f, 0.6f), "Stay", HideAll);
+        var stay = Button(quit, "QuitNo", new Vector2(1.2f, -0.55f), new Vector2(2f, 0.6f), "Stay", HideAll);
+        // The focus keys start on Stay, so that Esc and Enter pressed in haste never quit.
+        quit.GetComponent<ModalPanel>()!.DefaultButton = stay;
 
         paused = Panel("PausedPanel", new Vector2(5.2f, 2.4f));
         Label(paused, "PausedTitle", new Vector2(0, 0.45f), "Paused", UiTheme.TitlePoints);

@@ -41,6 +41,12 @@ public sealed record ProbeState
     /// <summary>Window-space centres of the rings showing on the board after a lost round, by object name.</summary>
     public IReadOnlyDictionary<string, float[]> Rings { get; init; } = new Dictionary<string, float[]>();
 
+    /// <summary>The object the focus ring shows on, by name; none while the ring is hidden.</summary>
+    public string? Focus { get; init; }
+
+    /// <summary>The window-space centre of that object.</summary>
+    public float[]? FocusAt { get; init; }
+
     /// <summary>The board and labels of a demo scene; none in the game scene.</summary>
     public ProbeDemo? Demo { get; init; }
 }

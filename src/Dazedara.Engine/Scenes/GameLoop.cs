@@ -7,9 +7,9 @@ namespace Dazedara.Engine.Scenes;
 /// <summary>Runs scenes frame by frame.</summary>
 /// <remarks>
 /// One frame, in this order: queued service completions; input (taps, then presses by name, then keys); every
-/// component's frame step in build order; drawing; end-of-frame work (captures); destroyed objects removed; a requested
-/// scene load (everything destroyed, the scene built afresh, its start steps run). The preference store and the overlay
-/// live on. Input reaches only what <see cref="CanReach"/> allows: nothing beneath a showing modal panel.
+/// component's frame step in build order; the keyboard focus kept in reach; drawing; end-of-frame work (captures);
+/// destroyed objects removed; a requested scene load (everything destroyed, the scene built afresh, its start steps
+/// run). The preference store and the overlay live on. Input reaches only what <see cref="CanReach"/> allows: nothing beneath a showing modal panel.
 /// </remarks>
 public sealed class GameLoop : ISceneLoader
 {
@@ -34,6 +34,7 @@ public sealed class GameLoop : ISceneLoader
         services.Overlay = Overlay;
         Overlay.Start();
         Scene = BuildAndStart(firstScene);
+        Focus = new KeyboardFocus(this);
     }
 
     public EngineServices Services { get; }
@@ -43,6 +44,9 @@ public sealed class GameLoop : ISceneLoader
     public Scene Scene { get; private set; }
 
     public Scene Overlay { get; }
+
+    /// <summary>Where keys and a gamepad act; kept in reach every frame before drawing.</summary>
+    public KeyboardFocus Focus { get; }
 
     public long Frames { get; private set; }
 
@@ -84,6 +88,7 @@ public sealed class GameLoop : ISceneLoader
         DeliverInput();
         Scene.Update(frameTime);
         Overlay.Update(frameTime);
+        Focus.Refresh();
         renderer?.Draw(Scene, Overlay);
         Services.EndOfFrame.Run();
         Services.Pointer.EndFrame();
@@ -98,6 +103,7 @@ public sealed class GameLoop : ISceneLoader
             Services.Audio.StopAll();
             Services.EndOfFrame.Clear();
             Scene = BuildAndStart(next);
+            Focus.SceneReplaced();
             SceneLoaded?.Invoke(Scene);
         }
     }

@@ -9,6 +9,13 @@ public sealed class Button : Scenes.Component
     /// <summary>The key that presses this button while it can be reached; the topmost panel's default button takes Enter and Space first.</summary>
     public Key? Shortcut { get; set; }
 
+    /// <summary>While this answers true, a host asks the player before a click or key presses the button (it would end something
+    /// under way); a press by code is never held back.</summary>
+    public Func<bool>? ConfirmWhen { get; set; }
+
+    /// <summary>Whether a player's press should be confirmed first.</summary>
+    public bool NeedsConfirming => ConfirmWhen?.Invoke() == true;
+
     public override void OnTap() => Press();
 
     public void Press() => Pressed?.Invoke();

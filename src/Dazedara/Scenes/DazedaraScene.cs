@@ -148,6 +148,7 @@ public static class DazedaraScene
             node.LocalPosition = DazedaraLayout.CellPosition(k);
             var body = node.AddComponent(new SpriteView { Sprite = bodySprite, Tint = CellColour, Size = DazedaraLayout.CellBodySize });
             var hit = node.AddComponent(new HitArea { Shape = HitShape.Hexagon, Size = DazedaraLayout.CellHitSize });
+            node.AddComponent(new Focusable());
             var pattern = scene.CreateObject("Pattern", node).AddComponent(new SpriteView { Size = DazedaraLayout.PatternSize });
             var numberTile = scene.CreateObject("T" + name + "_N", node);
             numberTile.LocalPosition = DazedaraLayout.NumberTileOffset;
@@ -245,6 +246,8 @@ public static class DazedaraScene
         menuButton.Pressed += menuNode.AddComponent(new Menu()).OnPress;
         var (restartNode, restartButton) = ButtonObject(scene, "RestartButton", null, DazedaraLayout.HudRestartButton, "Restart");
         restartButton.Pressed += restartNode.AddComponent(new ReloadScene()).OnPress;
+        // Both end the run under way: a player is asked first while a round is live or its correct pick is being shown.
+        menuButton.ConfirmWhen = restartButton.ConfirmWhen = () => match.InitialStart || match.scriptN.ButtonFix;
 
         var muteNode = scene.CreateObject("MuteButton");
         muteNode.LocalPosition = DazedaraLayout.MuteButton;

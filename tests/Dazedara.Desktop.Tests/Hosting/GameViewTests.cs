@@ -43,12 +43,12 @@ public class GameViewTests
     public void OnlyTheHudsMenuAndRestartLeaveARunAndOnlyWhileARoundIsLive()
     {
         var menu = host.Find("MenuButton").GetComponent<Engine.Ui.HitArea>();
-        Assert.Null(view.RunLeavingButton(host.Scene, menu));
+        Assert.Null(GameView.ButtonToConfirm(menu));
 
         host.Press("PlayButton");
-        Assert.NotNull(view.RunLeavingButton(host.Scene, menu));
-        Assert.NotNull(view.RunLeavingButton(host.Scene, host.Find("RestartButton").GetComponent<Engine.Ui.HitArea>()));
-        Assert.Null(view.RunLeavingButton(host.Scene, host.Find("MuteButton").GetComponent<Engine.Ui.HitArea>()));
-        Assert.Null(view.RunLeavingButton(host.Scene, null));
+        Assert.NotNull(GameView.ButtonToConfirm(menu));
+        Assert.NotNull(GameView.ButtonToConfirm(host.Find("RestartButton").GetComponent<Engine.Ui.HitArea>()));
+        Assert.Null(GameView.ButtonToConfirm(host.Find("MuteButton").GetComponent<Engine.Ui.HitArea>()));
+        Assert.Null(GameView.ButtonToConfirm(null));
     }
 }

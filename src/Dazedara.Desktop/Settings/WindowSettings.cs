@@ -1,0 +1,144 @@
+using Dazedara.Desktop.Presentation;
+using Dazedara.Desktop.Rendering;
+using Dazedara.Engine.Scenes;
+using Dazedara.Progression;
+using Dazedara.Round;
+using Dazedara.Scenes;
+using Raylib_cs;
+
+namespace Dazedara.Desktop.Settings;
+
+/// <summary>The window's settings while the program runs: loaded before the window opens, applied to the panels, the renderer
+/// and the mixer, and saved whenever the player changes one, toggles full screen or closes the window.</summary>
+public sealed class WindowSettings
+{
+    // Larger text: labels a quarter larger, the colour-blind letters by more, as they start smaller.
+    private const float LargerTextScale = 1.25f;
+    private const float LargerLetterScale = 1.5f;
+
+    private readonly SettingsFile settingsFile;
+    private DesktopPanels panels = null!;
+    private RaylibRenderer renderer = null!;
+    private GameLoop loop = null!;
+
+    public WindowSettings(SettingsFile file)
+    {
+        settingsFile = file;
+        Current = settingsFile.Load();
+    }
+
+    public DesktopSettings Current { get; private set; }
+
+    /// <summary>Applies the loaded settings and saves them again whenever the settings panel changes one or a run raises an
+    /// assisted best.</summary>
+    public void Bind(DesktopPanels panels, RaylibRenderer renderer, GameLoop loop)
+    {
+        this.panels = panels;
+        this.renderer = renderer;
+        this.loop = loop;
+        panels.SettingsChanged += ApplyAndSaveSettings;
+        loop.SceneLoaded += _ => ApplyTextScale();
+        RestoreAssistedBests();
+        ApplySettings();
+    }
+
+    /// <summary>A window the settings make larger than the screen is brought down to the screen before its first frame.</summary>
+    public void FitWindowToScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var fitted = Current.FittedTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fitted != Current)
+        {
+            Current = fitted;
+            Raylib.SetWindowSize(Current.WindowWidth, Current.WindowHeight);
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen())
+        {
+            RememberWindow();
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+        Current = Current with { Fullscreen = IsFullscreen() };
+        settingsFile.TrySave(Current);
+    }
+
+    public void RememberWindow()
+    {
+        Current = IsFullscreen()
+            ? Current with { Fullscreen = true }
+            : Current with { Fullscreen = false, WindowWidth = Raylib.GetScreenWidth(), WindowHeight = Raylib.GetScreenHeight() };
+        settingsFile.TrySave(Current);
+    }
+
+    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void ApplyAndSaveSettings()
+    {
+        Current = Current with
+        {
+            MusicVolume = panels.MusicVolume,
+            EffectsVolume = panels.EffectsVolume,
+            ColourBlindAssist = panels.ColourBlindAssist,
+            TimerAssist = panels.TimerAssist,
+            LargerText = panels.LargerText,
+            ReducedMotion = panels.ReducedMotion,
+        };
+        ApplySettings();
+        settingsFile.TrySave(Current);
+    }
+
+    private void ApplySettings()
+    {
+        panels.MusicVolume = Current.MusicVolume;
+        panels.EffectsVolume = Current.EffectsVolume;
+        panels.ColourBlindAssist = Current.ColourBlindAssist;
+        renderer.ColourBlindAssist = Current.ColourBlindAssist;
+        panels.TimerAssist = Current.TimerAssist;
+        panels.LargerText = Current.LargerText;
+        panels.ReducedMotion = Current.ReducedMotion;
+        ApplyTextScale();
+        var assists = loop.Services.Session.Get<PlayerAssists>();
+        assists.Timer = Current.TimerAssist;
+        assists.ReducedMotion = Current.ReducedMotion;
+        loop.Services.Audio.MusicVolume = Current.MusicVolume;
+        loop.Services.Audio.EffectsVolume = Current.EffectsVolume;
+    }
+
+    /// <summary>Larger text in the game and the program's panels over it; the hex demos' legends are laid out to the point
+    /// beside their boards and keep their sizes.</summary>
+    private void ApplyTextScale()
+    {
+        var larger = Current.LargerText && loop.Scene.Name == DazedaraScene.Name;
+        renderer.TextScale = larger ? LargerTextScale : 1f;
+        renderer.LetterScale = larger ? LargerLetterScale : 1f;
+    }
+
+    /// <summary>Puts the saved assisted bests where the game keeps them, and saves them again whenever a run raises one.</summary>
+    private void RestoreAssistedBests()
+    {
+        var bests = loop.Services.Session.Get<AssistedBests>();
+        var saved = Current.AssistedBests;
+        bests.Restore(TimerAssist.OneAndAHalf, saved.OneAndAHalf);
+        bests.Restore(TimerAssist.Double, saved.Double);
+        bests.Restore(TimerAssist.Triple, saved.Triple);
+        bests.Restore(TimerAssist.NoTimeOut, saved.NoTimeOut);
+        bests.Changed += () =>
+        {
+            Current = Current with
+            {
+                AssistedBests = new AssistedBestRounds
+                {
+                    OneAndAHalf = bests.Of(TimerAssist.OneAndAHalf),
+                    Double = bests.Of(TimerAssist.Double),
+                    Triple = bests.Of(TimerAssist.Triple),
+                    NoTimeOut = bests.Of(TimerAssist.NoTimeOut),
+                },
+            };
+            settingsFile.TrySave(Current);
+        };
+    }
+}
