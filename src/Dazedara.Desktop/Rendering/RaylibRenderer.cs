@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dazedara.Desktop.Presentation;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
@@ -16,19 +15,17 @@ namespace Dazedara.Desktop.Rendering;
 /// </remarks>
 public sealed unsafe class RaylibRenderer : IRenderer
 {
-    private const int MaxLetters = 256;
+    /// <summary>Overlay objects at this layer or above, at the root, are panels over the game.</summary>
+    public const int OverlayPanelLayer = FramePlan.OverlayPanelLayer;
 
     private static readonly Color Background = new(18, 22, 34, 255);
     private static readonly Color Bars = new(8, 10, 16, 255);
-    private static readonly Color Dimmer = new(6, 8, 14, 170);
+    private static readonly Color LetterBadge = new(10, 12, 18, 215);
 
     private readonly FontSet fonts;
-    private readonly SpriteBook sprites;
+    private readonly FramePlan plan;
     private readonly TextCache texts = new();
-    private readonly PendingLetter[] letters = new PendingLetter[MaxLetters];
     private readonly byte[][] letterBytes = new byte[26][];
-    private int letterCount;
-    private ImageWidget? backdrop;
 
     /// <param name="fonts">The faces text is drawn in.</param>
     /// <param name="sprites">The pictures sprites are drawn with.</param>
@@ -37,7 +34,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         ArgumentNullException.ThrowIfNull(atlas);
         this.fonts = fonts;
-        this.sprites = sprites;
+        plan = new FramePlan(sprites);
         Raylib.SetShapesTexture(atlas.Texture, atlas.White);
         for (var i = 0; i < letterBytes.Length; i++)
         {
@@ -45,7 +42,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
-    public Vector2 DesignSize { get; } = Letterbox.DefaultDesignSize;
+    public Vector2 DesignSize => plan.DesignSize;
 
     /// <summary>The window area the design view was drawn into last, and how points map to it.</summary>
     public Letterbox Letterbox { get; private set; } = Letterbox.Fit(Letterbox.DefaultDesignSize, Letterbox.DefaultDesignSize);
@@ -53,10 +50,14 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>Draw only the overlay (a paused round hides the board).</summary>
     public bool HideScene { get; set; }
 
-    public bool ColourBlindAssist { get; set; }
+    public bool ColourBlindAssist
+    {
+        get => plan.ColourBlindAssist;
+        set => plan.ColourBlindAssist = value;
+    }
 
     /// <summary>Objects of the scene that are modal panels: a dimmer is drawn behind the first one showing.</summary>
-    public ISet<string> ModalPanels { get; } = new HashSet<string>(StringComparer.Ordinal);
+    public ISet<string> ModalPanels => plan.ModalPanels;
 
     /// <summary>Number of distinct texts cached; a figure for the speed harness.</summary>
     public int CachedTexts => texts.Count;
@@ -77,15 +78,14 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
         }
 
-        backdrop = HideScene ? null : Backdrop.Find(scene, DesignSize, ModalPanels);
-        Raylib.ClearBackground(backdrop is null ? Background : ToColor(backdrop.Color));
+        plan.Build(HideScene ? null : scene, overlay);
+        Raylib.ClearBackground(plan.Backdrop is { } backdrop ? new Color(backdrop.Color.R, backdrop.Color.G, backdrop.Color.B, backdrop.Color.A) : Background);
         Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
-        if (!HideScene)
+        foreach (ref readonly var item in plan.Items)
         {
-            DrawObjects(scene, overlayScene: false);
+            DrawItem(in item);
         }
 
-        DrawObjects(overlay, overlayScene: true);
         Raylib.EndMode2D();
         if (bars)
         {
@@ -93,138 +93,46 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
-    private static Color ToColor(Rgba8 c) => new(c.R, c.G, c.B, c.A);
-
-    // Light behind dark colours, dark behind light ones, a little see-through so the outline stays in the background.
-    private static Color Contrast(Rgba8 c)
+    private void DrawItem(in DrawItem item)
     {
-        var luma = (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
-        var alpha = (int)(c.A * 0.8f);
-        return luma < 110f ? new Color(236, 238, 245, alpha) : new Color(16, 18, 26, alpha);
-    }
-
-    private void DrawObjects(Scene scene, bool overlayScene)
-    {
-        var camera = scene.MainCamera;
-        var order = scene.DrawOrder;
-        var dimmed = false;
-        letterCount = 0;
-        for (var i = 0; i < order.Count; i++)
+        var size = item.Size;
+        switch (item.Kind)
         {
-            var node = order[i];
-            if (!node.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            if (!dimmed && IsModal(node, overlayScene))
-            {
-                Raylib.DrawRectangle(0, 0, (int)DesignSize.X, (int)DesignSize.Y, Dimmer);
-                dimmed = true;
-            }
-
-            var components = node.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is Visual { Enabled: true } visual)
+            case DrawKind.Texture:
+                Raylib.DrawTexturePro(item.Texture, item.Source, new Rectangle(item.Centre.X, item.Centre.Y, size.X, size.Y), size * 0.5f, item.Rotation, item.Colour);
+                break;
+            case DrawKind.NinePatch:
+                var patch = new NPatchInfo
                 {
-                    DrawVisual(node, visual, camera);
-                }
-            }
-        }
-
-        DrawLetters();
-    }
-
-    /// <summary>Overlay objects at this layer or above, at the root, are panels over the game (service screens, share panel, the program's own).</summary>
-    public const int OverlayPanelLayer = 1000;
-
-    // An overlay panel that brings its own "Dimmer" child needs no second one.
-    private bool IsModal(SceneObject node, bool overlayScene) =>
-        overlayScene
-            ? node.Parent is null && node.Layer >= OverlayPanelLayer && node.FindChild("Dimmer") is null
-            : ModalPanels.Contains(node.Name);
-
-    private void DrawVisual(SceneObject node, Visual visual, Camera camera)
-    {
-        if (ReferenceEquals(visual, backdrop))
-        {
-            return;
-        }
-
-        var (centre, size, scale, rotation) = Placement.Of(node, visual, camera);
-        if ((size.X <= 0f || size.Y <= 0f) && visual is not TextLabel)
-        {
-            return;
-        }
-
-        switch (visual)
-        {
-            case SpriteView view when view.Sprite is { } sprite:
-                DrawSprite(sprite, centre, size, rotation, view.Tint);
+                    Source = item.Source,
+                    Left = item.Border,
+                    Top = item.Border,
+                    Right = item.Border,
+                    Bottom = item.Border,
+                    Layout = NPatchLayout.NinePatch,
+                };
+                Raylib.DrawTextureNPatch(item.Texture, patch, new Rectangle(item.Centre.X, item.Centre.Y, size.X, size.Y), size * 0.5f, item.Rotation, item.Colour);
                 break;
-            case ImageWidget image when image.Sprite is { } sprite:
-                DrawSprite(sprite, centre, size, rotation, image.Color);
+            case DrawKind.Rectangle:
+                DrawRectangle(item.Centre, size, item.Rotation, item.Roundness, item.Colour);
                 break;
-            case ImageWidget image:
-                DrawRectangle(centre, size, rotation, image.Roundness, ToColor(image.Color));
+            case DrawKind.Dimmer:
+                Raylib.DrawRectangle(0, 0, (int)size.X, (int)size.Y, item.Colour);
                 break;
-            case TextLabel label:
-                DrawLabel(label, centre, rotation, scale.Y * camera.PixelsPerUnit, scale.X * camera.PixelsPerUnit);
+            case DrawKind.Text:
+                DrawLabel((TextLabel)item.Visual!, item.Centre, item.Rotation, item.Scale.Y, item.Scale.X, item.Colour);
                 break;
-            case SliderWidget slider:
-                DrawSlider(slider, centre, size);
+            case DrawKind.Slider:
+                DrawSlider((SliderWidget)item.Visual!, item.Centre, size);
                 break;
-        }
-    }
-
-    private void DrawSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Rgba8 tint)
-    {
-        if (tint.A == 0 || sprites.Find(sprite) is not { } entry)
-        {
-            return;
-        }
-
-        var texture = entry.Texture;
-        if (entry.Kind == SpriteKind.NinePatch)
-        {
-            var outer = size + new Vector2(entry.Margin * 2f);
-            var patch = new NPatchInfo
-            {
-                Source = entry.Source,
-                Left = entry.Border,
-                Top = entry.Border,
-                Right = entry.Border,
-                Bottom = entry.Border,
-                Layout = NPatchLayout.NinePatch,
-            };
-            Raylib.DrawTextureNPatch(texture, patch, new Rectangle(centre.X, centre.Y, outer.X, outer.Y), outer * 0.5f, rotation, ToColor(tint));
-            return;
-        }
-
-        var target = new Rectangle(centre.X, centre.Y, size.X, size.Y);
-        if (entry.Outline.Width > 0)
-        {
-            Raylib.DrawTexturePro(texture, entry.Outline, target, size * 0.5f, rotation, Contrast(tint));
-        }
-
-        Raylib.DrawTexturePro(texture, entry.Source, target, size * 0.5f, rotation, ToColor(tint));
-        if (ColourBlindAssist && entry.Kind is SpriteKind.Body or SpriteKind.Digit && letterCount < MaxLetters)
-        {
-            // Body letters sit at the top of the shape, digit letters low at the digit's right, so the two never meet.
-            var offset = entry.Kind == SpriteKind.Body ? new Vector2(0, -size.Y * 0.3f) : new Vector2(size.X * 0.42f, size.Y * 0.3f);
-            var height = MathF.Max(12f, MathF.Min(size.X, size.Y) * (entry.Kind == SpriteKind.Body ? 0.22f : 0.34f));
-            letters[letterCount++] = new PendingLetter(centre + offset, height, ColourCode.LetterFor(tint));
+            case DrawKind.Letter:
+                DrawLetter(item.Centre, size.Y, item.Letter);
+                break;
         }
     }
 
     private static void DrawRectangle(Vector2 centre, Vector2 size, float rotation, float roundness, Color colour)
     {
-        if (colour.A == 0)
-        {
-            return;
-        }
-
         if (roundness > 0f)
         {
             var rect = new Rectangle(centre.X - (size.X * 0.5f), centre.Y - (size.Y * 0.5f), size.X, size.Y);
@@ -235,13 +143,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, rotation, colour);
     }
 
-    private void DrawLabel(TextLabel label, Vector2 centre, float rotation, float unitsToPoints, float boxScale)
+    private void DrawLabel(TextLabel label, Vector2 centre, float rotation, float unitsToPoints, float boxScale, Color colour)
     {
-        if (string.IsNullOrEmpty(label.Text) || label.Color.A == 0)
-        {
-            return;
-        }
-
         var bytes = texts.Get(label.Text);
         var fontSize = label.FontSize * unitsToPoints;
         var font = fontSize >= 18f ? fonts.Bold : fonts.Regular;
@@ -265,7 +168,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 TextAlignment.Right => new Vector2(measure.X, measure.Y * 0.5f),
                 _ => measure * 0.5f,
             };
-            Raylib.DrawTextPro(font, sbytes, centre, origin, rotation, fontSize, 0f, ToColor(label.Color));
+            Raylib.DrawTextPro(font, sbytes, centre, origin, rotation, fontSize, 0f, colour);
         }
     }
 
@@ -280,22 +183,15 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
-    private void DrawLetters()
+    private static Color ToColor(Rgba8 c) => new(c.R, c.G, c.B, c.A);
+
+    private void DrawLetter(Vector2 centre, float h, char letter)
     {
-        for (var i = 0; i < letterCount; i++)
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (h * 0.45f), centre.Y - (h * 0.5f), h * 0.9f, h), 0.4f, 6, LetterBadge);
+        fixed (byte* text = letterBytes[letter - 'A'])
         {
-            var letter = letters[i];
-            var h = letter.Height;
-            Raylib.DrawRectangleRounded(new Rectangle(letter.Centre.X - (h * 0.45f), letter.Centre.Y - (h * 0.5f), h * 0.9f, h), 0.4f, 6, new Color(10, 12, 18, 215));
-            fixed (byte* text = letterBytes[letter.Letter - 'A'])
-            {
-                var measure = Raylib.MeasureTextEx(fonts.Bold, (sbyte*)text, h * 0.85f, 0f);
-                Raylib.DrawTextEx(fonts.Bold, (sbyte*)text, letter.Centre - (measure * 0.5f), h * 0.85f, 0f, Color.White);
-            }
+            var measure = Raylib.MeasureTextEx(fonts.Bold, (sbyte*)text, h * 0.85f, 0f);
+            Raylib.DrawTextEx(fonts.Bold, (sbyte*)text, centre - (measure * 0.5f), h * 0.85f, 0f, Color.White);
         }
-
-        letterCount = 0;
     }
-
-    private readonly record struct PendingLetter(Vector2 Centre, float Height, char Letter);
 }

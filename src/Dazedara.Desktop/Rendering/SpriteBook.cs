@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace Dazedara.Desktop.Rendering;
 
 /// <summary>Turns sprite handles into textures: the code-painted art and the digits in the atlas, and "file:" pictures loaded on first use.</summary>
-public sealed unsafe class SpriteBook : IDisposable
+public sealed unsafe class SpriteBook : ISpriteSource, IDisposable
 {
     public const string FilePrefix = "file:";
 

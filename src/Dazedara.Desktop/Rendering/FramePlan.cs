@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Dazedara.Desktop.Presentation;
+using Dazedara.Engine.Drawing;
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+using Raylib_cs;
+
+namespace Dazedara.Desktop.Rendering;
+
+/// <summary>Turns the scene and the overlay into the frame's draw list, back to front, in design-view points.</summary>
+/// <remarks>Nothing here talks to the graphics library, so what a frame draws, and in which order, can be checked without a window.
+/// The list and every buffer are reused: planning a frame allocates nothing once they have grown to the board's size.</remarks>
+public sealed class FramePlan(ISpriteSource sprites)
+{
+    /// <summary>Overlay objects at this layer or above, at the root, are panels over the game (service screens, share panel, the program's own).</summary>
+    public const int OverlayPanelLayer = 1000;
+
+    private const int MaxLetters = 256;
+
+    private static readonly Color Dimmer = new(6, 8, 14, 170);
+
+    private readonly List<DrawItem> items = [];
+    private readonly List<DrawItem> letters = [];
+
+    public Vector2 DesignSize { get; set; } = Letterbox.DefaultDesignSize;
+
+    public bool ColourBlindAssist { get; set; }
+
+    /// <summary>Objects of the scene that are modal panels: a dimmer is drawn behind the first one showing.</summary>
+    public ISet<string> ModalPanels { get; } = new HashSet<string>(StringComparer.Ordinal);
+
+    /// <summary>The scene's backdrop, drawn as the clear colour instead of an item; null when there is none.</summary>
+    public ImageWidget? Backdrop { get; private set; }
+
+    /// <summary>The frame's items of the last <see cref="Build"/>, back to front.</summary>
+    public ReadOnlySpan<DrawItem> Items => CollectionsMarshal.AsSpan(items);
+
+    /// <param name="scene">The game's scene, or null when it is hidden (a paused round).</param>
+    /// <param name="overlay">The program's own panels, drawn over it.</param>
+    public void Build(Scene? scene, Scene overlay)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        items.Clear();
+        Backdrop = scene is null ? null : Rendering.Backdrop.Find(scene, DesignSize, ModalPanels);
+        if (scene is not null)
+        {
+            AddObjects(scene, overlayScene: false);
+        }
+
+        AddObjects(overlay, overlayScene: true);
+    }
+
+    private static Color ToColor(Rgba8 c) => new(c.R, c.G, c.B, c.A);
+
+    // Light behind dark colours, dark behind light ones, a little see-through so the outline stays in the background.
+    private static Color Contrast(Rgba8 c)
+    {
+        var luma = (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
+        var alpha = (int)(c.A * 0.8f);
+        return luma < 110f ? new Color(236, 238, 245, alpha) : new Color(16, 18, 26, alpha);
+    }
+
+    private void AddObjects(Scene scene, bool overlayScene)
+    {
+        var camera = scene.MainCamera;
+        var order = scene.DrawOrder;
+        var dimmed = false;
+        letters.Clear();
+        for (var i = 0; i < order.Count; i++)
+        {
+            var node = order[i];
+            if (!node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (!dimmed && IsModal(node, overlayScene))
+            {
+                items.Add(new DrawItem(DrawKind.Dimmer, DesignSize * 0.5f, DesignSize, 0f, Dimmer));
+                dimmed = true;
+            }
+
+            var components = node.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Visual { Enabled: true } visual)
+                {
+                    AddVisual(node, visual, camera);
+                }
+            }
+        }
+
+        items.AddRange(letters);
+        letters.Clear();
+    }
+
+    // An overlay panel that brings its own "Dimmer" child needs no second one.
+    private bool IsModal(SceneObject node, bool overlayScene) =>
+        overlayScene
+            ? node.Parent is null && node.Layer >= OverlayPanelLayer && node.FindChild("Dimmer") is null
+            : ModalPanels.Contains(node.Name);
+
+    private void AddVisual(SceneObject node, Visual visual, Camera camera)
+    {
+        if (ReferenceEquals(visual, Backdrop))
+        {
+            return;
+        }
+
+        var (centre, size, scale, rotation) = Placement.Of(node, visual, camera);
+        if ((size.X <= 0f || size.Y <= 0f) && visual is not TextLabel)
+        {
+            return;
+        }
+
+        switch (visual)
+        {
+            case SpriteView view when view.Sprite is { } sprite:
+                AddSprite(sprite, centre, size, rotation, view.Tint);
+                break;
+            case ImageWidget image when image.Sprite is { } sprite:
+                AddSprite(sprite, centre, size, rotation, image.Color);
+                break;
+            case ImageWidget image when image.Color.A > 0:
+                items.Add(new DrawItem(DrawKind.Rectangle, centre, size, rotation, ToColor(image.Color), Roundness: image.Roundness));
+                break;
+            case TextLabel label when !string.IsNullOrEmpty(label.Text) && label.Color.A > 0:
+                items.Add(new DrawItem(DrawKind.Text, centre, size, rotation, ToColor(label.Color), Visual: label, Scale: scale * camera.PixelsPerUnit));
+                break;
+            case SliderWidget slider:
+                items.Add(new DrawItem(DrawKind.Slider, centre, size, rotation, default, Visual: slider));
+                break;
+        }
+    }
+
+    private void AddSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Rgba8 tint)
+    {
+        if (tint.A == 0 || sprites.Find(sprite) is not { } entry)
+        {
+            return;
+        }
+
+        if (entry.Kind == SpriteKind.NinePatch)
+        {
+            var outer = size + new Vector2(entry.Margin * 2f);
+            items.Add(new DrawItem(DrawKind.NinePatch, centre, outer, rotation, ToColor(tint), entry.Texture, entry.Source, entry.Border));
+            return;
+        }
+
+        if (entry.Outline.Width > 0)
+        {
+            items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, Contrast(tint), entry.Texture, entry.Outline));
+        }
+
+        items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, ToColor(tint), entry.Texture, entry.Source));
+        if (ColourBlindAssist && entry.Kind is SpriteKind.Body or SpriteKind.Digit && letters.Count < MaxLetters)
+        {
+            // Body letters sit at the top of the shape, digit letters low at the digit's right, so the two never meet.
+            var offset = entry.Kind == SpriteKind.Body ? new Vector2(0, -size.Y * 0.3f) : new Vector2(size.X * 0.42f, size.Y * 0.3f);
+            var height = MathF.Max(12f, MathF.Min(size.X, size.Y) * (entry.Kind == SpriteKind.Body ? 0.22f : 0.34f));
+            letters.Add(new DrawItem(DrawKind.Letter, centre + offset, new Vector2(height), 0f, Color.White, Letter: ColourCode.LetterFor(tint)));
+        }
+    }
+}
