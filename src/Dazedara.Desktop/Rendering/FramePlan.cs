@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Dazedara.Desktop.Presentation;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
@@ -16,12 +15,10 @@ public sealed class FramePlan(ISpriteSource sprites)
     /// <summary>Overlay objects at this layer or above, at the root, are panels over the game (service screens, share panel, the program's own).</summary>
     public const int OverlayPanelLayer = 1000;
 
-    private const int MaxLetters = 256;
-
     private static readonly Color Dimmer = new(6, 8, 14, 170);
 
     private readonly List<DrawItem> items = [];
-    private readonly List<DrawItem> letters = [];
+    private readonly AssistLetters letters = new();
 
     public Vector2 DesignSize { get; set; } = Letterbox.DefaultDesignSize;
 
@@ -75,6 +72,7 @@ public sealed class FramePlan(ISpriteSource sprites)
                 continue;
             }
 
+            letters.Before(node, items);
             if (!dimmed && IsModal(node, overlayScene))
             {
                 items.Add(new DrawItem(DrawKind.Dimmer, DesignSize * 0.5f, DesignSize, 0f, Dimmer));
@@ -91,8 +89,7 @@ public sealed class FramePlan(ISpriteSource sprites)
             }
         }
 
-        items.AddRange(letters);
-        letters.Clear();
+        letters.Flush(items);
     }
 
     // An overlay panel that brings its own "Dimmer" child needs no second one.
@@ -117,10 +114,10 @@ public sealed class FramePlan(ISpriteSource sprites)
         switch (visual)
         {
             case SpriteView view when view.Sprite is { } sprite:
-                AddSprite(sprite, centre, size, rotation, view.Tint);
+                AddSprite(node, sprite, centre, size, rotation, view.Tint);
                 break;
             case ImageWidget image when image.Sprite is { } sprite:
-                AddSprite(sprite, centre, size, rotation, image.Color);
+                AddSprite(node, sprite, centre, size, rotation, image.Color);
                 break;
             case ImageWidget image when image.Color.A > 0:
                 items.Add(new DrawItem(DrawKind.Rectangle, centre, size, rotation, ToColor(image.Color), Roundness: image.Roundness));
@@ -134,7 +131,7 @@ public sealed class FramePlan(ISpriteSource sprites)
         }
     }
 
-    private void AddSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Rgba8 tint)
+    private void AddSprite(SceneObject node, Sprite sprite, Vector2 centre, Vector2 size, float rotation, Rgba8 tint)
     {
         if (tint.A == 0 || sprites.Find(sprite) is not { } entry)
         {
@@ -154,12 +151,9 @@ public sealed class FramePlan(ISpriteSource sprites)
         }
 
         items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, ToColor(tint), entry.Texture, entry.Source));
-        if (ColourBlindAssist && entry.Kind is SpriteKind.Body or SpriteKind.Digit && letters.Count < MaxLetters)
+        if (ColourBlindAssist && entry.Kind is SpriteKind.Body or SpriteKind.Digit)
         {
-            // Body letters sit at the top of the shape, digit letters low at the digit's right, so the two never meet.
-            var offset = entry.Kind == SpriteKind.Body ? new Vector2(0, -size.Y * 0.3f) : new Vector2(size.X * 0.42f, size.Y * 0.3f);
-            var height = MathF.Max(12f, MathF.Min(size.X, size.Y) * (entry.Kind == SpriteKind.Body ? 0.22f : 0.34f));
-            letters.Add(new DrawItem(DrawKind.Letter, centre + offset, new Vector2(height), 0f, Color.White, Letter: ColourCode.LetterFor(tint)));
+            letters.Add(node, entry.Kind, centre, size, rotation, tint, items);
         }
     }
 }
