@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dazedara.Desktop.Art;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
@@ -20,12 +21,16 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     private static readonly Color Background = new(18, 22, 34, 255);
     private static readonly Color Bars = new(8, 10, 16, 255);
+    private const float LetterMeasureSize = 100f;
+
     private static readonly Color LetterBadge = new(10, 12, 18, 215);
 
     private readonly FontSet fonts;
     private readonly FramePlan plan;
     private readonly TextCache texts = new();
     private readonly byte[][] letterBytes = new byte[26][];
+    private readonly Vector2[] letterSizes = new Vector2[26];
+    private readonly SpriteTexture? badge;
 
     /// <param name="fonts">The faces text is drawn in.</param>
     /// <param name="sprites">The pictures sprites are drawn with.</param>
@@ -35,10 +40,16 @@ public sealed unsafe class RaylibRenderer : IRenderer
         ArgumentNullException.ThrowIfNull(atlas);
         this.fonts = fonts;
         plan = new FramePlan(sprites);
+        badge = sprites.Find(new Sprite(ArtBook.LetterBadgeName));
         Raylib.SetShapesTexture(atlas.Texture, atlas.White);
         for (var i = 0; i < letterBytes.Length; i++)
         {
             letterBytes[i] = [(byte)('A' + i), 0];
+            fixed (byte* text = letterBytes[i])
+            {
+                // A letter's size grows with its font size, so one measure at size 1 serves every badge.
+                letterSizes[i] = Raylib.MeasureTextEx(fonts.Bold, (sbyte*)text, LetterMeasureSize, 0f) / LetterMeasureSize;
+            }
         }
     }
 
@@ -58,6 +69,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     /// <summary>Objects of the scene that are modal panels: a dimmer is drawn behind the first one showing.</summary>
     public ISet<string> ModalPanels => plan.ModalPanels;
+
+    /// <summary>Entries of the last frame's draw list; a figure for the speed harness.</summary>
+    public int ItemsDrawn => plan.Items.Length;
 
     /// <summary>Number of distinct texts cached; a figure for the speed harness.</summary>
     public int CachedTexts => texts.Count;
@@ -187,11 +201,18 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     private void DrawLetter(Vector2 centre, float h, char letter)
     {
-        Raylib.DrawRectangleRounded(new Rectangle(centre.X - (h * 0.45f), centre.Y - (h * 0.5f), h * 0.9f, h), 0.4f, 6, LetterBadge);
+        if (badge is { } picture)
+        {
+            // The picture's clear border lies outside the badge's h * 0.9 by h.
+            var padding = ArtBook.LetterBadgePadding * (h / 40f);
+            var size = new Vector2((h * 0.9f) + (2f * padding), h + (2f * padding));
+            Raylib.DrawTexturePro(picture.Texture, picture.Source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, 0f, LetterBadge);
+        }
+
         fixed (byte* text = letterBytes[letter - 'A'])
         {
-            var measure = Raylib.MeasureTextEx(fonts.Bold, (sbyte*)text, h * 0.85f, 0f);
-            Raylib.DrawTextEx(fonts.Bold, (sbyte*)text, centre - (measure * 0.5f), h * 0.85f, 0f, Color.White);
+            var fontSize = h * 0.85f;
+            Raylib.DrawTextEx(fonts.Bold, (sbyte*)text, centre - (letterSizes[letter - 'A'] * fontSize * 0.5f), fontSize, 0f, Color.White);
         }
     }
 }
