@@ -175,8 +175,37 @@ foreach (var (round, assist, goal) in cases)
     results.Add(new CaseResult(round, reached, assist, goal, game, empty, gameBlocks.Average() - drawMs - presentMs, drawMs, presentMs, items, frameBytes, drawBytes));
 }
 
+// Each step of the drawing path switched off and on in turns at round 95 with the letters on (the last case's round, still
+// live): the step's effect as a ratio within one run, with the empty window's blocks between.
+(string Name, Action<bool> Switch)[] steps =
+[
+    ("board's settled part drawn from its own picture", on => renderer.ComposeSettled = on),
+];
+startRound = 95;
+loop.Load(LaunchOptions.GameScene);
+loop.Step(FrameTime);
+renderer.ColourBlindAssist = true;
+loop.QueuePress("PlayButton");
+Repeat(GameFrame, WarmUp);
+var stepResults = new List<(string Name, double With, double Without, double Empty)>();
+foreach (var (name, change) in steps)
+{
+    var (withBlocks, withoutBlocks, emptyBlocks) = (new List<double>(), new List<double>(), new List<double>());
+    for (var block = 0; block < Blocks; block++)
+    {
+        emptyBlocks.Add(TimeFrames(EmptyFrame));
+        change(false);
+        withoutBlocks.Add(TimeFrames(GameFrame));
+        change(true);
+        withBlocks.Add(TimeFrames(GameFrame));
+    }
+
+    stepResults.Add((name, MedianOf(withBlocks), MedianOf(withoutBlocks), MedianOf(emptyBlocks)));
+}
+
 platform.Dispose();
 Directory.Delete(home, recursive: true);
+renderer.Dispose();
 sprites.Dispose();
 fonts.Dispose();
 atlas.Dispose();
@@ -192,6 +221,12 @@ foreach (var r in results)
 }
 
 Console.WriteLine(string.Create(culture, $"board hidden (round 1: clear, letterbox, overlay, present): ratio {hiddenRatio:F2} to the empty window"));
+Console.WriteLine("step (round 95, letters on)                   with ms  without ms  with/without  ratio to empty: with  without");
+foreach (var (name, with, without, empty) in stepResults)
+{
+    Console.WriteLine(string.Create(culture, $"{name,-45} {with,7:F3} {without,11:F3} {with / without,13:F2} {with / empty,21:F2} {without / empty,8:F2}"));
+}
+
 if (!framesOnly)
 {
     PrintStartUp();

@@ -110,6 +110,7 @@ public sealed class DesktopHost
             ApplySettings();
             RunFrames(platform);
             RememberWindow();
+            renderer.Dispose();
         }
 
         Raylib.CloseWindow();

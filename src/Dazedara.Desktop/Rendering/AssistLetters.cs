@@ -79,8 +79,10 @@ public sealed class AssistLetters
         }
     }
 
-    private static SceneObject Group(SceneObject node)
+    /// <summary>The root object <paramref name="node"/> is under, or itself at the root.</summary>
+    public static SceneObject Group(SceneObject node)
     {
+        ArgumentNullException.ThrowIfNull(node);
         var top = node;
         while (top.Parent is { } parent)
         {

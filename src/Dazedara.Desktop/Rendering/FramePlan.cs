@@ -30,6 +30,10 @@ public sealed class FramePlan(ISpriteSource sprites)
     /// <summary>The scene's backdrop, drawn as the clear colour instead of an item; null when there is none.</summary>
     public ImageWidget? Backdrop { get; private set; }
 
+    /// <summary>How many of <see cref="Items"/>, from the first, belong to the scene's first group drawn (the objects under one
+    /// root object): only the clear colour lies under them.</summary>
+    public int FirstGroupLength { get; private set; }
+
     /// <summary>The frame's items of the last <see cref="Build"/>, back to front.</summary>
     public ReadOnlySpan<DrawItem> Items => CollectionsMarshal.AsSpan(items);
 
@@ -39,6 +43,7 @@ public sealed class FramePlan(ISpriteSource sprites)
     {
         ArgumentNullException.ThrowIfNull(overlay);
         items.Clear();
+        FirstGroupLength = 0;
         Backdrop = scene is null ? null : Rendering.Backdrop.Find(scene, DesignSize, ModalPanels);
         if (scene is not null)
         {
@@ -64,6 +69,8 @@ public sealed class FramePlan(ISpriteSource sprites)
         var order = scene.DrawOrder;
         var dimmed = false;
         letters.Clear();
+        SceneObject? firstGroup = null;
+        var firstGroupEnded = overlayScene;
         for (var i = 0; i < order.Count; i++)
         {
             var node = order[i];
@@ -73,6 +80,21 @@ public sealed class FramePlan(ISpriteSource sprites)
             }
 
             letters.Before(node, items);
+            if (!firstGroupEnded)
+            {
+                // The first group is the first root whose objects draw anything; it ends where another root's objects begin.
+                var group = AssistLetters.Group(node);
+                if (items.Count == 0)
+                {
+                    firstGroup = group;
+                }
+                else if (!ReferenceEquals(group, firstGroup))
+                {
+                    FirstGroupLength = items.Count;
+                    firstGroupEnded = true;
+                }
+            }
+
             if (!dimmed && IsModal(node, overlayScene))
             {
                 items.Add(new DrawItem(DrawKind.Dimmer, DesignSize * 0.5f, DesignSize, 0f, Dimmer));
@@ -90,6 +112,10 @@ public sealed class FramePlan(ISpriteSource sprites)
         }
 
         letters.Flush(items);
+        if (!firstGroupEnded)
+        {
+            FirstGroupLength = items.Count;
+        }
     }
 
     // An overlay panel that brings its own "Dimmer" child needs no second one.

@@ -14,7 +14,7 @@ namespace Dazedara.Desktop.Rendering;
 /// costs no extra full-screen clear and copy. Drawing a frame makes no managed allocation: texts are drawn from cached UTF-8
 /// buffers and every list is reused.
 /// </remarks>
-public sealed unsafe class RaylibRenderer : IRenderer
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     /// <summary>Overlay objects at this layer or above, at the root, are panels over the game.</summary>
     public const int OverlayPanelLayer = FramePlan.OverlayPanelLayer;
@@ -22,6 +22,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private static readonly Color Background = new(18, 22, 34, 255);
     private static readonly Color Bars = new(8, 10, 16, 255);
     private const float LetterMeasureSize = 100f;
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private static readonly Color LetterBadge = new(10, 12, 18, 215);
 
@@ -31,6 +33,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private readonly byte[][] letterBytes = new byte[26][];
     private readonly Vector2[] letterSizes = new Vector2[26];
     private readonly SpriteTexture? badge;
+    private readonly SettledLayer settledLayer = new();
+    private RenderTexture2D layerPicture;
+    private Rectangle layerPixels;
+    private Color layerClear;
 
     /// <param name="fonts">The faces text is drawn in.</param>
     /// <param name="sprites">The pictures sprites are drawn with.</param>
@@ -61,6 +67,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>Draw only the overlay (a paused round hides the board).</summary>
     public bool HideScene { get; set; }
 
+    /// <summary>The first group's settled part is drawn from a picture of its own (see <see cref="SettledLayer"/>); on by
+    /// default, off only to measure what it saves.</summary>
+    public bool ComposeSettled { get; set; } = true;
+
     public bool ColourBlindAssist
     {
         get => plan.ColourBlindAssist;
@@ -82,6 +92,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
         ArgumentNullException.ThrowIfNull(overlay);
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Letterbox = Letterbox.Fit(DesignSize, window);
+        plan.Build(HideScene ? null : scene, overlay);
+        var clear = plan.Backdrop is { } backdrop ? new Color(backdrop.Color.R, backdrop.Color.G, backdrop.Color.B, backdrop.Color.A) : Background;
+        var items = plan.Items;
+        var first = items[..plan.FirstGroupLength];
+        var composed = ComposeSettled && PrepareLayer(first, clear, window);
 
         // Bars only where the window's shape differs from the view's; the scissor keeps what overhangs the view off them.
         var port = Letterbox.Viewport;
@@ -92,12 +107,19 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
         }
 
-        plan.Build(HideScene ? null : scene, overlay);
-        Raylib.ClearBackground(plan.Backdrop is { } backdrop ? new Color(backdrop.Color.R, backdrop.Color.G, backdrop.Color.B, backdrop.Color.A) : Background);
+        Raylib.ClearBackground(clear);
         Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
-        foreach (ref readonly var item in plan.Items)
+        if (composed)
         {
-            DrawItem(in item);
+            DrawLayerPicture();
+        }
+
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (!(composed && i < first.Length && settledLayer.IsComposed(i)))
+            {
+                DrawItem(in items[i]);
+            }
         }
 
         Raylib.EndMode2D();
@@ -105,6 +127,78 @@ public sealed unsafe class RaylibRenderer : IRenderer
         {
             Raylib.EndScissorMode();
         }
+    }
+
+    public void Dispose()
+    {
+        if (layerPicture.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(layerPicture);
+            layerPicture = default;
+        }
+    }
+
+    // Decides whether the first group's settled part is drawn from its picture, and draws the picture anew when it changed: over
+    // the frame's clear colour, in the window's own pixels, so that the picture shows exactly what the items would have drawn.
+    private bool PrepareLayer(ReadOnlySpan<DrawItem> first, Color clear, Vector2 window)
+    {
+        settledLayer.Update(first);
+        if (!settledLayer.Active)
+        {
+            return false;
+        }
+
+        var scale = Letterbox.Scale;
+        var low = Letterbox.Offset + (settledLayer.Min * scale);
+        var high = Letterbox.Offset + (settledLayer.Max * scale);
+        var min = Vector2.Max(Vector2.Zero, new Vector2(MathF.Floor(low.X), MathF.Floor(low.Y)) - Vector2.One);
+        var max = Vector2.Min(window, new Vector2(MathF.Ceiling(high.X), MathF.Ceiling(high.Y)) + Vector2.One);
+        if (max.X <= min.X || max.Y <= min.Y)
+        {
+            return false;
+        }
+
+        var pixels = new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        var redraw = settledLayer.Stale || pixels.X != layerPixels.X || pixels.Y != layerPixels.Y || !Same(clear, layerClear);
+        if (pixels.Width != layerPixels.Width || pixels.Height != layerPixels.Height || layerPicture.Id == 0)
+        {
+            Dispose();
+            layerPicture = Raylib.LoadRenderTexture((int)pixels.Width, (int)pixels.Height);
+            Raylib.SetTextureFilter(layerPicture.Texture, TextureFilter.Point);
+            redraw = true;
+        }
+
+        if (redraw)
+        {
+            (layerPixels, layerClear) = (pixels, clear);
+            Raylib.BeginTextureMode(layerPicture);
+            Raylib.ClearBackground(clear);
+            // Colours blend as on the window; the picture's alpha stays opaque, so it later covers what it shows exactly.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset - min, Zoom = scale });
+            foreach (ref readonly var item in settledLayer.Composed)
+            {
+                DrawItem(in item);
+            }
+
+            Raylib.EndMode2D();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+        }
+
+        return true;
+    }
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    // One window pixel to one picture pixel; a render texture's rows run bottom up.
+    private void DrawLayerPicture()
+    {
+        var scale = Letterbox.Scale;
+        var (w, h) = (layerPixels.Width, layerPixels.Height);
+        var target = new Rectangle((layerPixels.X - Letterbox.Offset.X) / scale, (layerPixels.Y - Letterbox.Offset.Y) / scale, w / scale, h / scale);
+        Raylib.DrawTexturePro(layerPicture.Texture, new Rectangle(0, 0, w, -h), target, Vector2.Zero, 0f, Color.White);
     }
 
     private void DrawItem(in DrawItem item)

@@ -45,6 +45,20 @@ public sealed class FramePlanTests
         }
     }
 
+    [Fact]
+    public void TheFirstGroupIsTheFirstRootThatDrawsWithEverythingUnderIt()
+    {
+        var scene = new Scene();
+        scene.CreateObject("Empty");
+        Cell(scene);
+        Panel(scene, "Popup");
+        var plan = new FramePlan(new Pictures()) { ColourBlindAssist = true };
+
+        plan.Build(scene, new Scene("overlay"));
+
+        Assert.Equal("TTTWK", Tokens(plan.Items.ToArray()[..plan.FirstGroupLength]));
+    }
+
     private static SceneObject Cell(Scene scene)
     {
         var cell = scene.CreateObject("Cell_1");

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Dazedara.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Dazedara.Desktop.Tests.Rendering;
+
+public sealed class SettledLayerTests
+{
+    /// <summary>Each row: how the second frame differs from the first (a board of ten bodies, each with a tile), whether the
+    /// group is then drawn from its picture, and which items stay live.</summary>
+    public static TheoryData<string, Func<DrawItem[], DrawItem[]>, bool, int[]> Frames => new()
+    {
+        { "the same board", frame => frame, true, [] },
+        { "a tile turning on its own body", frame => Change(frame, 3, frame[3] with { Rotation = 12f }), true, [3] },
+        { "a tile turning under the next body", frame => Change(frame, 3, frame[3] with { Rotation = 12f, Centre = frame[4].Centre }), false, [] },
+        { "a body changing colour under its settled tile", frame => Change(frame, 0, frame[0] with { Colour = Color.Red }), false, [] },
+        { "a tile changing colour", frame => Change(frame, 1, frame[1] with { Colour = Color.Red }), true, [1] },
+        { "one item more", frame => [.. frame, frame[0]], false, [] },
+        { "a text, even unchanged", frame => Change(frame, 5, frame[5] with { Kind = DrawKind.Text }), true, [5] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void ASettledPartIsDrawnFromItsPictureOnlyWhereTheLookStaysTheSame(string what, Func<DrawItem[], DrawItem[]> change, bool active, int[] live)
+    {
+        var layer = new SettledLayer();
+        var board = Board();
+        layer.Update(board);
+        Assert.False(layer.Active, "a first frame has nothing to compare with");
+
+        var second = change(board);
+        layer.Update(second);
+
+        Assert.True(active == layer.Active, $"{what}: expected {(active ? "a picture" : "none")}");
+        if (active)
+        {
+            var drawnLive = Enumerable.Range(0, second.Length).Where(i => !layer.IsComposed(i)).ToArray();
+            Assert.True(live.SequenceEqual(drawnLive), $"{what}: live {string.Join(",", drawnLive)}");
+            Assert.True(layer.Stale, $"{what}: the first picture is drawn");
+        }
+    }
+
+    [Fact]
+    public void AnUnchangedPictureIsNotDrawnAgain()
+    {
+        var layer = new SettledLayer();
+        var board = Board();
+        layer.Update(board);
+        layer.Update(board);
+        layer.Update(board);
+
+        Assert.True(layer.Active);
+        Assert.False(layer.Stale);
+    }
+
+    // Ten bodies in a row, far enough apart not to touch, each followed by its tile.
+    private static DrawItem[] Board() =>
+        [.. Enumerable.Range(0, 10).SelectMany(k => new[]
+        {
+            new DrawItem(DrawKind.Texture, new Vector2(100f + (k * 100f), 300f), new Vector2(84f, 97f), 0f, Color.White),
+            new DrawItem(DrawKind.Texture, new Vector2(100f + (k * 100f), 300f), new Vector2(30f, 40f), 0f, Color.Black),
+        })];
+
+    private static DrawItem[] Change(DrawItem[] frame, int index, DrawItem item)
+    {
+        var copy = frame.ToArray();
+        copy[index] = item;
+        return copy;
+    }
+}
