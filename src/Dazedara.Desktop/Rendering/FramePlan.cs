@@ -19,6 +19,7 @@ public sealed class FramePlan(ISpriteSource sprites)
 
     private readonly List<DrawItem> items = [];
     private readonly AssistLetters letters = new();
+    private readonly List<int> groupEnds = [];
 
     public Vector2 DesignSize { get; set; } = Letterbox.DefaultDesignSize;
 
@@ -30,9 +31,9 @@ public sealed class FramePlan(ISpriteSource sprites)
     /// <summary>The scene's backdrop, drawn as the clear colour instead of an item; null when there is none.</summary>
     public ImageWidget? Backdrop { get; private set; }
 
-    /// <summary>How many of <see cref="Items"/>, from the first, belong to the scene's first group drawn (the objects under one
-    /// root object): only the clear colour lies under them.</summary>
-    public int FirstGroupLength { get; private set; }
+    /// <summary>Where each group of the scene's items (those of the objects under one root object) ends in <see cref="Items"/>,
+    /// in order; the last is where the scene's items end and the overlay's begin.</summary>
+    public ReadOnlySpan<int> GroupEnds => CollectionsMarshal.AsSpan(groupEnds);
 
     /// <summary>The frame's items of the last <see cref="Build"/>, back to front.</summary>
     public ReadOnlySpan<DrawItem> Items => CollectionsMarshal.AsSpan(items);
@@ -43,7 +44,7 @@ public sealed class FramePlan(ISpriteSource sprites)
     {
         ArgumentNullException.ThrowIfNull(overlay);
         items.Clear();
-        FirstGroupLength = 0;
+        groupEnds.Clear();
         Backdrop = scene is null ? null : Rendering.Backdrop.Find(scene, DesignSize, ModalPanels);
         if (scene is not null)
         {
@@ -69,8 +70,7 @@ public sealed class FramePlan(ISpriteSource sprites)
         var order = scene.DrawOrder;
         var dimmed = false;
         letters.Clear();
-        SceneObject? firstGroup = null;
-        var firstGroupEnded = overlayScene;
+        SceneObject? group = null;
         for (var i = 0; i < order.Count; i++)
         {
             var node = order[i];
@@ -80,19 +80,10 @@ public sealed class FramePlan(ISpriteSource sprites)
             }
 
             letters.Before(node, items);
-            if (!firstGroupEnded)
+            if (!overlayScene && !ReferenceEquals(AssistLetters.Group(node), group))
             {
-                // The first group is the first root whose objects draw anything; it ends where another root's objects begin.
-                var group = AssistLetters.Group(node);
-                if (items.Count == 0)
-                {
-                    firstGroup = group;
-                }
-                else if (!ReferenceEquals(group, firstGroup))
-                {
-                    FirstGroupLength = items.Count;
-                    firstGroupEnded = true;
-                }
+                EndGroup();
+                group = AssistLetters.Group(node);
             }
 
             if (!dimmed && IsModal(node, overlayScene))
@@ -112,9 +103,18 @@ public sealed class FramePlan(ISpriteSource sprites)
         }
 
         letters.Flush(items);
-        if (!firstGroupEnded)
+        if (!overlayScene)
         {
-            FirstGroupLength = items.Count;
+            EndGroup();
+        }
+    }
+
+    // A group that drew nothing is not one.
+    private void EndGroup()
+    {
+        if (items.Count > (groupEnds.Count > 0 ? groupEnds[^1] : 0))
+        {
+            groupEnds.Add(items.Count);
         }
     }
 

@@ -67,8 +67,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draw only the overlay (a paused round hides the board).</summary>
     public bool HideScene { get; set; }
 
-    /// <summary>The first group's settled part is drawn from a picture of its own (see <see cref="SettledLayer"/>); on by
-    /// default, off only to measure what it saves.</summary>
+    /// <summary>The scene's settled part is drawn from a picture of its own (see <see cref="SettledLayer"/>); on by default,
+    /// off only to measure what it saves.</summary>
     public bool ComposeSettled { get; set; } = true;
 
     public bool ColourBlindAssist
@@ -95,8 +95,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         plan.Build(HideScene ? null : scene, overlay);
         var clear = plan.Backdrop is { } backdrop ? new Color(backdrop.Color.R, backdrop.Color.G, backdrop.Color.B, backdrop.Color.A) : Background;
         var items = plan.Items;
-        var first = items[..plan.FirstGroupLength];
-        var composed = ComposeSettled && PrepareLayer(first, clear, window);
+        var ends = plan.GroupEnds;
+        var composed = ComposeSettled && PrepareLayer(items[..(ends.Length > 0 ? ends[^1] : 0)], ends, clear, window);
 
         // Bars only where the window's shape differs from the view's; the scissor keeps what overhangs the view off them.
         var port = Letterbox.Viewport;
@@ -111,12 +111,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
         if (composed)
         {
-            DrawLayerPicture();
+            DrawLayerPicture(window);
         }
 
         for (var i = 0; i < items.Length; i++)
         {
-            if (!(composed && i < first.Length && settledLayer.IsComposed(i)))
+            if (!(composed && settledLayer.IsComposed(i)))
             {
                 DrawItem(in items[i]);
             }
@@ -138,27 +138,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    // Decides whether the first group's settled part is drawn from its picture, and draws the picture anew when it changed: over
-    // the frame's clear colour, in the window's own pixels, so that the picture shows exactly what the items would have drawn.
-    private bool PrepareLayer(ReadOnlySpan<DrawItem> first, Color clear, Vector2 window)
+    // Decides whether the scene's settled part is drawn from its picture, and draws the picture anew when it changed: over the
+    // frame's clear colour, in the window's own pixels, so that the picture shows exactly what the items would have drawn.
+    private bool PrepareLayer(ReadOnlySpan<DrawItem> sceneItems, ReadOnlySpan<int> groupEnds, Color clear, Vector2 window)
     {
-        settledLayer.Update(first);
+        settledLayer.Update(sceneItems, groupEnds);
         if (!settledLayer.Active)
         {
             return false;
         }
 
-        var scale = Letterbox.Scale;
-        var low = Letterbox.Offset + (settledLayer.Min * scale);
-        var high = Letterbox.Offset + (settledLayer.Max * scale);
-        var min = Vector2.Max(Vector2.Zero, new Vector2(MathF.Floor(low.X), MathF.Floor(low.Y)) - Vector2.One);
-        var max = Vector2.Min(window, new Vector2(MathF.Ceiling(high.X), MathF.Ceiling(high.Y)) + Vector2.One);
-        if (max.X <= min.X || max.Y <= min.Y)
+        var pixels = WindowPixels(settledLayer.Min, settledLayer.Max, window);
+        if (pixels.Width <= 0 || pixels.Height <= 0)
         {
             return false;
         }
 
-        var pixels = new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
         var redraw = settledLayer.Stale || pixels.X != layerPixels.X || pixels.Y != layerPixels.Y || !Same(clear, layerClear);
         if (pixels.Width != layerPixels.Width || pixels.Height != layerPixels.Height || layerPicture.Id == 0)
         {
@@ -176,7 +171,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             // Colours blend as on the window; the picture's alpha stays opaque, so it later covers what it shows exactly.
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset - min, Zoom = scale });
+            Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset - new Vector2(pixels.X, pixels.Y), Zoom = Letterbox.Scale });
             foreach (ref readonly var item in settledLayer.Composed)
             {
                 DrawItem(in item);
@@ -190,15 +185,30 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return true;
     }
 
+    // The whole window pixels that a design-point box touches, and one more all round.
+    private Rectangle WindowPixels(Vector2 low, Vector2 high, Vector2 window)
+    {
+        var (from, to) = (Letterbox.Offset + (low * Letterbox.Scale), Letterbox.Offset + (high * Letterbox.Scale));
+        var min = Vector2.Max(Vector2.Zero, new Vector2(MathF.Floor(from.X), MathF.Floor(from.Y)) - Vector2.One);
+        var max = Vector2.Min(window, new Vector2(MathF.Ceiling(to.X), MathF.Ceiling(to.Y)) + Vector2.One);
+        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    // One window pixel to one picture pixel; a render texture's rows run bottom up.
-    private void DrawLayerPicture()
+    // Each group's part of the picture, one window pixel to one picture pixel; a render texture's rows run bottom up.
+    private void DrawLayerPicture(Vector2 window)
     {
         var scale = Letterbox.Scale;
-        var (w, h) = (layerPixels.Width, layerPixels.Height);
-        var target = new Rectangle((layerPixels.X - Letterbox.Offset.X) / scale, (layerPixels.Y - Letterbox.Offset.Y) / scale, w / scale, h / scale);
-        Raylib.DrawTexturePro(layerPicture.Texture, new Rectangle(0, 0, w, -h), target, Vector2.Zero, 0f, Color.White);
+        var picture = layerPicture.Texture;
+        foreach (var (low, high) in settledLayer.Regions)
+        {
+            var part = WindowPixels(low, high, window);
+            var (x, y) = (part.X - layerPixels.X, part.Y - layerPixels.Y);
+            var source = new Rectangle(x, picture.Height - y - part.Height, part.Width, -part.Height);
+            var target = new Rectangle((part.X - Letterbox.Offset.X) / scale, (part.Y - Letterbox.Offset.Y) / scale, part.Width / scale, part.Height / scale);
+            Raylib.DrawTexturePro(picture, source, target, Vector2.Zero, 0f, Color.White);
+        }
     }
 
     private void DrawItem(in DrawItem item)

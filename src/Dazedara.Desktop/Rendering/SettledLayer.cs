@@ -1,26 +1,29 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Dazedara.Desktop.Rendering;
 
-/// <summary>Finds the part of the first group of a frame's draw list (the board) that has not changed since the last frame, so
-/// that it can be drawn once into a picture of its own and then as a single quad while it stays the same.</summary>
+/// <summary>Finds the part of a frame's scene items that has not changed since the last frame, so that it can be drawn once into
+/// a picture of its own and then as one quad per group (the board, a panel, a button) while it stays the same.</summary>
 /// <remarks>
-/// What changes every frame (a turning tile, a text) is drawn live over the picture. That keeps the look only if nothing live
-/// lies under something settled drawn after it, so such a frame draws the group item by item instead. Nothing here allocates
-/// once the buffers have grown to the group's size.
+/// The picture is drawn first, over the clear colour; what changes (a turning tile, a text) is drawn live after it. That keeps
+/// the look only if nothing live lies under something settled drawn after it, so the picture takes the longest run of whole
+/// groups from the first for which that holds. Nothing here allocates once the buffers have grown to the scene's size.
 /// </remarks>
 public sealed class SettledLayer
 {
     /// <summary>Fewer settled items than this are not worth a picture of their own.</summary>
     public const int MinItems = 8;
 
+    private readonly List<(Vector2 Min, Vector2 Max)> regions = [];
     private DrawItem[] previous = [];
     private int previousCount;
     private bool[] settled = [];
     private DrawItem[] composed = [];
     private int composedCount;
+    private int covered;
 
-    /// <summary>The group is drawn as its picture and its live items this frame.</summary>
+    /// <summary>The picture is used this frame.</summary>
     public bool Active { get; private set; }
 
     /// <summary>The settled items differ from those the picture was last drawn with: draw it anew.</summary>
@@ -35,57 +38,44 @@ public sealed class SettledLayer
     /// <summary>The far corner of the settled items' bounds.</summary>
     public Vector2 Max { get; private set; }
 
-    /// <summary>Whether the group's item at <paramref name="index"/> is in the picture rather than drawn live.</summary>
-    public bool IsComposed(int index) => Active && settled[index];
+    /// <summary>The bounds of each group's settled items, in design points: the parts of the picture that are drawn.</summary>
+    public ReadOnlySpan<(Vector2 Min, Vector2 Max)> Regions => CollectionsMarshal.AsSpan(regions);
 
-    /// <summary>Compares this frame's group with the last frame's and decides what is drawn how.</summary>
-    public void Update(ReadOnlySpan<DrawItem> group)
+    /// <summary>Whether the item at <paramref name="index"/> is in the picture rather than drawn live.</summary>
+    public bool IsComposed(int index) => Active && index < covered && settled[index];
+
+    /// <summary>Compares this frame's scene items with the last frame's and decides what is drawn how.</summary>
+    /// <param name="items">The scene's items, back to front.</param>
+    /// <param name="groupEnds">Where each group of them ends, in order.</param>
+    public void Update(ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> groupEnds)
     {
-        var n = group.Length;
+        var n = items.Length;
         if (settled.Length < n)
         {
             settled = new bool[Math.Max(n, settled.Length * 2)];
             Array.Resize(ref previous, settled.Length);
         }
 
-        var count = 0;
         for (var i = 0; i < n; i++)
         {
-            settled[i] = previousCount == n && group[i].Kind is not (DrawKind.Text or DrawKind.Slider) && Same(group[i], previous[i]);
+            settled[i] = previousCount == n && items[i].Kind is not (DrawKind.Text or DrawKind.Slider) && Same(items[i], previous[i]);
+        }
+
+        items.CopyTo(previous);
+        previousCount = n;
+        covered = Covered(items, groupEnds);
+        var count = 0;
+        for (var i = 0; i < covered; i++)
+        {
             count += settled[i] ? 1 : 0;
         }
 
-        group.CopyTo(previous);
-        previousCount = n;
-        Active = count >= MinItems && LiveLiesOverSettled(group);
+        Active = count >= MinItems;
         Stale = false;
-        if (!Active)
+        if (Active)
         {
-            return;
+            Compose(items, groupEnds, count);
         }
-
-        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        var changed = composedCount != count;
-        if (composed.Length < count)
-        {
-            composed = new DrawItem[settled.Length];
-        }
-
-        for (int i = 0, k = 0; i < n; i++)
-        {
-            if (!settled[i])
-            {
-                continue;
-            }
-
-            changed |= !Same(group[i], composed[k]);
-            composed[k++] = group[i];
-            var reach = Reach(group[i]);
-            (min, max) = (Vector2.Min(min, group[i].Centre - reach), Vector2.Max(max, group[i].Centre + reach));
-        }
-
-        composedCount = count;
-        (Min, Max, Stale) = (min, max, changed);
     }
 
     // However it is turned, an item stays within half its diagonal of its centre.
@@ -104,25 +94,82 @@ public sealed class SettledLayer
         && a.Source.Height == b.Source.Height && a.Border == b.Border && a.Roundness == b.Roundness && ReferenceEquals(a.Visual, b.Visual)
         && a.Scale == b.Scale && a.Letter == b.Letter;
 
-    // Live items are drawn after the picture, so none may lie under a settled item that the list draws after it.
-    private bool LiveLiesOverSettled(ReadOnlySpan<DrawItem> group)
+    // The end of the longest run of whole groups in which no live item lies under a settled item drawn after it.
+    private int Covered(ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> groupEnds)
     {
-        for (var i = 0; i < group.Length; i++)
+        var limit = items.Length;
+        var best = 0;
+        var i = 0;
+        foreach (var end in groupEnds)
         {
-            if (settled[i])
+            for (; i < end && i < limit; i++)
             {
-                continue;
-            }
-
-            for (var j = i + 1; j < group.Length; j++)
-            {
-                if (settled[j] && Overlap(group[i], group[j]))
+                if (settled[i])
                 {
-                    return false;
+                    continue;
+                }
+
+                for (var j = i + 1; j < limit; j++)
+                {
+                    if (settled[j] && Overlap(items[i], items[j]))
+                    {
+                        limit = j;
+                        break;
+                    }
                 }
             }
+
+            if (end > limit)
+            {
+                break;
+            }
+
+            best = end;
         }
 
-        return true;
+        return best;
+    }
+
+    private void Compose(ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> groupEnds, int count)
+    {
+        if (composed.Length < count)
+        {
+            composed = new DrawItem[settled.Length];
+        }
+
+        var changed = composedCount != count;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        regions.Clear();
+        var (k, start) = (0, 0);
+        foreach (var end in groupEnds)
+        {
+            if (end > covered)
+            {
+                break;
+            }
+
+            var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            for (var i = start; i < end; i++)
+            {
+                if (settled[i])
+                {
+                    changed |= !Same(items[i], composed[k]);
+                    composed[k++] = items[i];
+                    var reach = Reach(items[i]);
+                    (low, high) = (Vector2.Min(low, items[i].Centre - reach), Vector2.Max(high, items[i].Centre + reach));
+                }
+            }
+
+            if (low.X <= high.X)
+            {
+                regions.Add((low, high));
+                (min, max) = (Vector2.Min(min, low), Vector2.Max(max, high));
+            }
+
+            start = end;
+        }
+
+        composedCount = count;
+        (Min, Max, Stale) = (min, max, changed);
     }
 }

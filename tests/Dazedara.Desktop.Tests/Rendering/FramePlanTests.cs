@@ -46,7 +46,7 @@ public sealed class FramePlanTests
     }
 
     [Fact]
-    public void TheFirstGroupIsTheFirstRootThatDrawsWithEverythingUnderIt()
+    public void EachRootThatDrawsIsAGroupWithEverythingUnderItAndItsLetters()
     {
         var scene = new Scene();
         scene.CreateObject("Empty");
@@ -56,7 +56,8 @@ public sealed class FramePlanTests
 
         plan.Build(scene, new Scene("overlay"));
 
-        Assert.Equal("TTTWK", Tokens(plan.Items.ToArray()[..plan.FirstGroupLength]));
+        Assert.Equal("TTTWKP", Tokens(plan.Items.ToArray()));
+        Assert.Equal([5, 6], plan.GroupEnds.ToArray());
     }
 
     private static SceneObject Cell(Scene scene)

@@ -6,13 +6,16 @@ namespace Dazedara.Desktop.Tests.Rendering;
 
 public sealed class SettledLayerTests
 {
-    /// <summary>Each row: how the second frame differs from the first (a board of ten bodies, each with a tile), whether the
-    /// group is then drawn from its picture, and which items stay live.</summary>
+    private static readonly int[] Groups = [10, 20];
+
+    /// <summary>Each row: how the second frame differs from the first (two groups of five bodies, each with a tile), whether a
+    /// picture is then drawn, and which items stay live.</summary>
     public static TheoryData<string, Func<DrawItem[], DrawItem[]>, bool, int[]> Frames => new()
     {
         { "the same board", frame => frame, true, [] },
         { "a tile turning on its own body", frame => Change(frame, 3, frame[3] with { Rotation = 12f }), true, [3] },
         { "a tile turning under the next body", frame => Change(frame, 3, frame[3] with { Rotation = 12f, Centre = frame[4].Centre }), false, [] },
+        { "a tile turning under the next group's body: that group is live", frame => Change(frame, 9, frame[9] with { Rotation = 12f, Centre = frame[10].Centre }), true, [9, .. Enumerable.Range(10, 10)] },
         { "a body changing colour under its settled tile", frame => Change(frame, 0, frame[0] with { Colour = Color.Red }), false, [] },
         { "a tile changing colour", frame => Change(frame, 1, frame[1] with { Colour = Color.Red }), true, [1] },
         { "one item more", frame => [.. frame, frame[0]], false, [] },
@@ -25,11 +28,11 @@ public sealed class SettledLayerTests
     {
         var layer = new SettledLayer();
         var board = Board();
-        layer.Update(board);
+        layer.Update(board, Groups);
         Assert.False(layer.Active, "a first frame has nothing to compare with");
 
         var second = change(board);
-        layer.Update(second);
+        layer.Update(second, Groups);
 
         Assert.True(active == layer.Active, $"{what}: expected {(active ? "a picture" : "none")}");
         if (active)
@@ -45,9 +48,9 @@ public sealed class SettledLayerTests
     {
         var layer = new SettledLayer();
         var board = Board();
-        layer.Update(board);
-        layer.Update(board);
-        layer.Update(board);
+        layer.Update(board, Groups);
+        layer.Update(board, Groups);
+        layer.Update(board, Groups);
 
         Assert.True(layer.Active);
         Assert.False(layer.Stale);
