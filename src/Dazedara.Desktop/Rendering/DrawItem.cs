@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dazedara.Engine.Drawing;
+using Dazedara.Engine.Ui;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Rendering;
@@ -17,6 +18,9 @@ namespace Dazedara.Desktop.Rendering;
 /// <param name="Visual">For texts and sliders: the widget drawn.</param>
 /// <param name="Scale">For texts: design points per font unit (height, then width).</param>
 /// <param name="Letter">For letters: the letter.</param>
+/// <param name="Text">For texts: the text, as the label held it this frame.</param>
+/// <param name="FontSize">For texts: the label's font size in world units.</param>
+/// <param name="Alignment">For texts: how the text hangs from its position.</param>
 public readonly record struct DrawItem(
     DrawKind Kind,
     Vector2 Centre,
@@ -29,4 +33,7 @@ public readonly record struct DrawItem(
     float Roundness = 0f,
     Visual? Visual = null,
     Vector2 Scale = default,
-    char Letter = '\0');
+    char Letter = '\0',
+    string? Text = null,
+    float FontSize = 0f,
+    TextAlignment Alignment = TextAlignment.Center);

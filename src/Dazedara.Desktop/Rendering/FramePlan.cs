@@ -149,7 +149,7 @@ public sealed class FramePlan(ISpriteSource sprites)
                 items.Add(new DrawItem(DrawKind.Rectangle, centre, size, rotation, ToColor(image.Color), Roundness: image.Roundness));
                 break;
             case TextLabel label when !string.IsNullOrEmpty(label.Text) && label.Color.A > 0:
-                items.Add(new DrawItem(DrawKind.Text, centre, size, rotation, ToColor(label.Color), Visual: label, Scale: scale * camera.PixelsPerUnit));
+                items.Add(new DrawItem(DrawKind.Text, centre, size, rotation, ToColor(label.Color), Visual: label, Scale: scale * camera.PixelsPerUnit, Text: label.Text, FontSize: label.FontSize, Alignment: label.Alignment));
                 break;
             case SliderWidget slider:
                 items.Add(new DrawItem(DrawKind.Slider, centre, size, rotation, default, Visual: slider));

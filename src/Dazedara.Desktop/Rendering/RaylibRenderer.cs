@@ -238,7 +238,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 Raylib.DrawRectangle(0, 0, (int)size.X, (int)size.Y, item.Colour);
                 break;
             case DrawKind.Text:
-                DrawLabel((TextLabel)item.Visual!, item.Centre, item.Rotation, item.Scale.Y, item.Scale.X, item.Colour);
+                DrawLabel(in item);
                 break;
             case DrawKind.Slider:
                 DrawSlider((SliderWidget)item.Visual!, item.Centre, size);
@@ -261,17 +261,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, rotation, colour);
     }
 
-    private void DrawLabel(TextLabel label, Vector2 centre, float rotation, float unitsToPoints, float boxScale, Color colour)
+    private void DrawLabel(in DrawItem item)
     {
-        var bytes = texts.Get(label.Text);
-        var fontSize = label.FontSize * unitsToPoints;
+        var bytes = texts.Get(item.Text!);
+        var fontSize = item.FontSize * item.Scale.Y;
         var font = fontSize >= 18f ? fonts.Bold : fonts.Regular;
         fixed (byte* text = bytes)
         {
             var sbytes = (sbyte*)text;
             Raylib.SetTextLineSpacing((int)(fontSize * 0.2f));
             var measure = Raylib.MeasureTextEx(font, sbytes, fontSize, 0f);
-            var box = label.Size.X * boxScale;
+            var label = (TextLabel)item.Visual!;
+            var box = label.Size.X * item.Scale.X;
             if (label.Size != Vector2.One && measure.X > box && measure.X > 0f)
             {
                 // A label given a width of its own (not the default unit size) shrinks to fit it rather than spill over.
@@ -280,13 +281,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
 
             // Left and right alignment hang the text from the object's position, the way a text anchored at its pivot sits.
-            var origin = label.Alignment switch
+            var origin = item.Alignment switch
             {
                 TextAlignment.Left => new Vector2(0, measure.Y * 0.5f),
                 TextAlignment.Right => new Vector2(measure.X, measure.Y * 0.5f),
                 _ => measure * 0.5f,
             };
-            Raylib.DrawTextPro(font, sbytes, centre, origin, rotation, fontSize, 0f, colour);
+            Raylib.DrawTextPro(font, sbytes, item.Centre, origin, item.Rotation, fontSize, 0f, item.Colour);
         }
     }
 

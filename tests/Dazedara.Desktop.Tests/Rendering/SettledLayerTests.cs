@@ -19,7 +19,7 @@ public sealed class SettledLayerTests
         { "a body changing colour under its settled tile", frame => Change(frame, 0, frame[0] with { Colour = Color.Red }), false, [] },
         { "a tile changing colour", frame => Change(frame, 1, frame[1] with { Colour = Color.Red }), true, [1] },
         { "one item more", frame => [.. frame, frame[0]], false, [] },
-        { "a text, even unchanged", frame => Change(frame, 5, frame[5] with { Kind = DrawKind.Text }), true, [5] },
+        { "a slider, whose fill the list does not hold", frame => Change(frame, 5, frame[5] with { Kind = DrawKind.Slider }), true, [5] },
     };
 
     [Theory]
@@ -41,6 +41,21 @@ public sealed class SettledLayerTests
             Assert.True(live.SequenceEqual(drawnLive), $"{what}: live {string.Join(",", drawnLive)}");
             Assert.True(layer.Stale, $"{what}: the first picture is drawn");
         }
+    }
+
+    [Fact]
+    public void ATextIsInThePictureWhileItStaysAndLiveOnceItChanges()
+    {
+        var layer = new SettledLayer();
+        var board = Change(Board(), 5, Board()[5] with { Kind = DrawKind.Text, Text = "6" });
+        layer.Update(board, Groups);
+        layer.Update(board, Groups);
+        Assert.True(layer.IsComposed(5));
+
+        layer.Update(Change(board, 5, board[5] with { Text = "5" }), Groups);
+
+        Assert.True(layer.Active);
+        Assert.False(layer.IsComposed(5));
     }
 
     [Fact]
