@@ -179,7 +179,8 @@ foreach (var (round, assist, goal) in cases)
 // live): the step's effect as a ratio within one run, with the empty window's blocks between.
 (string Name, Action<bool> Switch)[] steps =
 [
-    ("board's settled part drawn from its own picture", on => renderer.ComposeSettled = on),
+    ("the scene's settled part drawn from its own picture", on => renderer.ComposeSettled = on),
+    ("that picture copied, not blended", on => renderer.CopySettled = on),
 ];
 startRound = 95;
 loop.Load(LaunchOptions.GameScene);

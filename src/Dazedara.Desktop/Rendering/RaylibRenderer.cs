@@ -71,6 +71,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// off only to measure what it saves.</summary>
     public bool ComposeSettled { get; set; } = true;
 
+    /// <summary>The settled picture is copied into the window rather than blended; on by default, off only to measure it.</summary>
+    public bool CopySettled { get; set; } = true;
+
     public bool ColourBlindAssist
     {
         get => plan.ColourBlindAssist;
@@ -196,9 +199,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    // Each group's part of the picture, one window pixel to one picture pixel; a render texture's rows run bottom up.
+    // Each group's part of the picture, one window pixel to one picture pixel; a render texture's rows run bottom up. The
+    // picture is opaque, so it is copied without blending: the rasteriser then need not read what lies under it.
     private void DrawLayerPicture(Vector2 window)
     {
+        Rlgl.DrawRenderBatchActive();
+        if (CopySettled)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
         var scale = Letterbox.Scale;
         var picture = layerPicture.Texture;
         foreach (var (low, high) in settledLayer.Regions)
@@ -209,6 +219,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var target = new Rectangle((part.X - Letterbox.Offset.X) / scale, (part.Y - Letterbox.Offset.Y) / scale, part.Width / scale, part.Height / scale);
             Raylib.DrawTexturePro(picture, source, target, Vector2.Zero, 0f, Color.White);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawItem(in DrawItem item)
