@@ -37,6 +37,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private RenderTexture2D layerPicture;
     private Rectangle layerPixels;
     private Color layerClear;
+    private float layerScale;
 
     /// <param name="fonts">The faces text is drawn in.</param>
     /// <param name="sprites">The pictures sprites are drawn with.</param>
@@ -157,7 +158,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return false;
         }
 
-        var redraw = settledLayer.Stale || pixels.X != layerPixels.X || pixels.Y != layerPixels.Y || !Same(clear, layerClear);
+        var redraw = settledLayer.Stale || pixels.X != layerPixels.X || pixels.Y != layerPixels.Y || Letterbox.Scale != layerScale || !Same(clear, layerClear);
         if (pixels.Width != layerPixels.Width || pixels.Height != layerPixels.Height || layerPicture.Id == 0)
         {
             Dispose();
@@ -168,7 +169,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         if (redraw)
         {
-            (layerPixels, layerClear) = (pixels, clear);
+            (layerPixels, layerClear, layerScale) = (pixels, clear, Letterbox.Scale);
             Raylib.BeginTextureMode(layerPicture);
             Raylib.ClearBackground(clear);
             // Colours blend as on the window; the picture's alpha stays opaque, so it later covers what it shows exactly.
