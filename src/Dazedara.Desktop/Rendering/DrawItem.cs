@@ -21,6 +21,8 @@ namespace Dazedara.Desktop.Rendering;
 /// <param name="Text">For texts: the text, as the label held it this frame.</param>
 /// <param name="FontSize">For texts: the label's font size in world units.</param>
 /// <param name="Alignment">For texts: how the text hangs from its position.</param>
+/// <param name="Fill">For sliders: the filled fraction, drawn in <paramref name="Colour"/> over <paramref name="Back"/>.</param>
+/// <param name="Back">For sliders: the colour of the track.</param>
 public readonly record struct DrawItem(
     DrawKind Kind,
     Vector2 Centre,
@@ -36,4 +38,6 @@ public readonly record struct DrawItem(
     char Letter = '\0',
     string? Text = null,
     float FontSize = 0f,
-    TextAlignment Alignment = TextAlignment.Center);
+    TextAlignment Alignment = TextAlignment.Center,
+    float Fill = 0f,
+    Color Back = default);

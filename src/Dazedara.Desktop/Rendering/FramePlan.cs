@@ -152,7 +152,7 @@ public sealed class FramePlan(ISpriteSource sprites)
                 items.Add(new DrawItem(DrawKind.Text, centre, size, rotation, ToColor(label.Color), Visual: label, Scale: scale * camera.PixelsPerUnit, Text: label.Text, FontSize: label.FontSize, Alignment: label.Alignment));
                 break;
             case SliderWidget slider:
-                items.Add(new DrawItem(DrawKind.Slider, centre, size, rotation, default, Visual: slider));
+                items.Add(new DrawItem(DrawKind.Slider, centre, size, rotation, ToColor(slider.FillColor), Visual: slider, Fill: slider.FillFraction, Back: ToColor(slider.BackColor)));
                 break;
         }
     }

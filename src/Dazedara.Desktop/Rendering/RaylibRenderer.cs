@@ -255,7 +255,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 DrawLabel(in item);
                 break;
             case DrawKind.Slider:
-                DrawSlider((SliderWidget)item.Visual!, item.Centre, size);
+                DrawSlider(in item);
                 break;
             case DrawKind.Letter:
                 DrawLetter(item.Centre, size.Y, item.Letter);
@@ -305,18 +305,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static void DrawSlider(SliderWidget slider, Vector2 centre, Vector2 size)
+    private static void DrawSlider(in DrawItem item)
     {
+        var (centre, size) = (item.Centre, item.Size);
         var rect = new Rectangle(centre.X - (size.X * 0.5f), centre.Y - (size.Y * 0.5f), size.X, size.Y);
-        Raylib.DrawRectangleRounded(rect, 1f, 12, ToColor(slider.BackColor));
-        var fill = Math.Clamp(slider.FillFraction, 0f, 1f);
+        Raylib.DrawRectangleRounded(rect, 1f, 12, item.Back);
+        var fill = Math.Clamp(item.Fill, 0f, 1f);
         if (fill > 0f)
         {
-            Raylib.DrawRectangleRounded(rect with { Width = MathF.Max(size.X * fill, size.Y) }, 1f, 12, ToColor(slider.FillColor));
+            Raylib.DrawRectangleRounded(rect with { Width = MathF.Max(size.X * fill, size.Y) }, 1f, 12, item.Colour);
         }
     }
-
-    private static Color ToColor(Rgba8 c) => new(c.R, c.G, c.B, c.A);
 
     private void DrawLetter(Vector2 centre, float h, char letter)
     {

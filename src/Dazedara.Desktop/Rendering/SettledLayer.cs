@@ -6,8 +6,7 @@ namespace Dazedara.Desktop.Rendering;
 /// <summary>Finds the part of a frame's scene items that has not changed since the last frame, so that it can be drawn once into
 /// a picture of its own and then as one quad per group (the board, a panel, a button) while it stays the same.</summary>
 /// <remarks>
-/// The picture is drawn first, over the clear colour; what changes (a turning tile, the countdown) is drawn live after it, and
-/// so is a slider, whose fill the list does not hold. That keeps
+/// The picture is drawn first, over the clear colour; what changes (a turning tile, the countdown) is drawn live after it. That keeps
 /// the look only if nothing live lies under something settled drawn after it, so the picture takes the longest run of whole
 /// groups from the first for which that holds. Nothing here allocates once the buffers have grown to the scene's size.
 /// </remarks>
@@ -59,7 +58,7 @@ public sealed class SettledLayer
 
         for (var i = 0; i < n; i++)
         {
-            settled[i] = previousCount == n && items[i].Kind != DrawKind.Slider && Same(items[i], previous[i]);
+            settled[i] = previousCount == n && Same(items[i], previous[i]);
         }
 
         items.CopyTo(previous);
@@ -93,7 +92,8 @@ public sealed class SettledLayer
         && a.Colour.R == b.Colour.R && a.Colour.G == b.Colour.G && a.Colour.B == b.Colour.B && a.Colour.A == b.Colour.A
         && a.Texture.Id == b.Texture.Id && a.Source.X == b.Source.X && a.Source.Y == b.Source.Y && a.Source.Width == b.Source.Width
         && a.Source.Height == b.Source.Height && a.Border == b.Border && a.Roundness == b.Roundness && ReferenceEquals(a.Visual, b.Visual)
-        && a.Scale == b.Scale && a.Letter == b.Letter && ReferenceEquals(a.Text, b.Text) && a.FontSize == b.FontSize && a.Alignment == b.Alignment;
+        && a.Scale == b.Scale && a.Letter == b.Letter && ReferenceEquals(a.Text, b.Text) && a.FontSize == b.FontSize && a.Alignment == b.Alignment
+        && a.Fill == b.Fill && a.Back.R == b.Back.R && a.Back.G == b.Back.G && a.Back.B == b.Back.B && a.Back.A == b.Back.A;
 
     // The end of the longest run of whole groups in which no live item lies under a settled item drawn after it.
     private int Covered(ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> groupEnds)

@@ -19,7 +19,7 @@ public sealed class SettledLayerTests
         { "a body changing colour under its settled tile", frame => Change(frame, 0, frame[0] with { Colour = Color.Red }), false, [] },
         { "a tile changing colour", frame => Change(frame, 1, frame[1] with { Colour = Color.Red }), true, [1] },
         { "one item more", frame => [.. frame, frame[0]], false, [] },
-        { "a slider, whose fill the list does not hold", frame => Change(frame, 5, frame[5] with { Kind = DrawKind.Slider }), true, [5] },
+        { "a slider filling", frame => Change(frame, 5, frame[5] with { Fill = 0.5f }), true, [5] },
     };
 
     [Theory]
