@@ -38,7 +38,8 @@ public sealed class SettledLayer
     /// <summary>The far corner of the settled items' bounds.</summary>
     public Vector2 Max { get; private set; }
 
-    /// <summary>The bounds of each group's settled items, in design points: the parts of the picture that are drawn.</summary>
+    /// <summary>The bounds of each group's settled items, in design points: the parts of the picture that are drawn. Parts that
+    /// overlap are one part, so that no pixel is drawn twice.</summary>
     public ReadOnlySpan<(Vector2 Min, Vector2 Max)> Regions => CollectionsMarshal.AsSpan(regions);
 
     /// <summary>Whether the item at <paramref name="index"/> is in the picture rather than drawn live.</summary>
@@ -76,6 +77,22 @@ public sealed class SettledLayer
         {
             Compose(items, groupEnds, count);
         }
+    }
+
+    private void AddRegion(Vector2 low, Vector2 high)
+    {
+        for (var i = regions.Count - 1; i >= 0; i--)
+        {
+            var (otherLow, otherHigh) = regions[i];
+            if (low.X < otherHigh.X && otherLow.X < high.X && low.Y < otherHigh.Y && otherLow.Y < high.Y)
+            {
+                (low, high) = (Vector2.Min(low, otherLow), Vector2.Max(high, otherHigh));
+                regions.RemoveAt(i);
+                i = regions.Count;
+            }
+        }
+
+        regions.Add((low, high));
     }
 
     // However it is turned, an item stays within half its diagonal of its centre.
@@ -163,7 +180,7 @@ public sealed class SettledLayer
 
             if (low.X <= high.X)
             {
-                regions.Add((low, high));
+                AddRegion(low, high);
                 (min, max) = (Vector2.Min(min, low), Vector2.Max(max, high));
             }
 
