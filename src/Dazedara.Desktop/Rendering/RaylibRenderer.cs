@@ -162,8 +162,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (pixels.Width != layerPixels.Width || pixels.Height != layerPixels.Height || layerPicture.Id == 0)
         {
             Dispose();
-            layerPicture = Raylib.LoadRenderTexture((int)pixels.Width, (int)pixels.Height);
-            Raylib.SetTextureFilter(layerPicture.Texture, TextureFilter.Point);
+            layerPicture = ColourOnlyTarget((int)pixels.Width, (int)pixels.Height);
             redraw = true;
         }
 
@@ -187,6 +186,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         return true;
+    }
+
+    // A render texture without the depth buffer the library's own would bring: nothing drawn into it is depth-tested.
+    private static RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        return new RenderTexture2D { Id = framebuffer, Texture = texture };
     }
 
     // The whole window pixels that a design-point box touches, and one more all round.
