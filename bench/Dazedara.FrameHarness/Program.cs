@@ -101,7 +101,6 @@ var platform = new DesktopPlatform(7, new UserDirectories(name => name == "HOME"
 var services = new EngineServices(platform.Parts);
 var loop = new GameLoop(SceneCatalogs.Create(), services, LaunchOptions.GameScene, timed);
 platform.Attach(services);
-loop.QueuePress("PlayButton");
 
 // A small frame time keeps the round live through every measured frame: the countdown would end it after six seconds.
 const float FrameTime = 1f / 600f;
@@ -117,87 +116,130 @@ void GameFrame()
 }
 
 Repeat(EmptyFrame, WarmUp);
-Repeat(GameFrame, WarmUp);
 
-// The empty window, the game and the game with its board left out take turns in short blocks, so that a burst of load from
-// elsewhere on the machine falls on all three alike; each figure is the median of its blocks. Hiding the board shows what
-// clearing the window, the letterbox, the overlay and presenting cost by themselves.
-var emptyBlocks = new List<double>();
-var gameBlocks = new List<double>();
-var hiddenBlocks = new List<double>();
-var allocated = 0L;
-timed.Reset();
-endDrawingTicks = 0;
-for (var block = 0; block < Blocks; block++)
+// Each case is a round started afresh, with the colour-blind letters off or on. Within a case the empty window, the game and
+// (for the first case) the game with its board left out take turns in short blocks, so that a burst of load from elsewhere on
+// the machine falls on all alike; each figure is the median of its blocks, and update, draw, present and allocation are summed
+// over the game's own blocks alone, after the case's warm-up. Hiding the board shows what clearing the window, the letterbox,
+// the overlay and presenting cost by themselves.
+(int Round, bool Assist, double Goal)[] cases =
+[
+    (1, false, 1.3), (1, true, 1.3), (51, false, 1.5), (51, true, 1.5), (81, false, 1.5), (81, true, 1.5),
+    (95, false, 1.5), (95, true, 1.5), (101, false, 1.5), (101, true, 1.5),
+];
+var startRound = 1;
+loop.SceneLoaded += scene => new GameView().Match(scene)!.RoundLevel = startRound;
+var results = new List<CaseResult>();
+double? hiddenRatio = null;
+foreach (var (round, assist, goal) in cases)
 {
-    emptyBlocks.Add(TimeFrames(EmptyFrame));
-    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-    gameBlocks.Add(TimeFrames(GameFrame));
-    allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-    var (drawTicks, drawBytes, presentTicks) = (timed.Ticks, timed.AllocatedBytes, endDrawingTicks);
-    renderer.HideScene = true;
-    hiddenBlocks.Add(TimeFrames(GameFrame));
-    renderer.HideScene = false;
-    timed.Restore(drawTicks, drawBytes);
-    endDrawingTicks = presentTicks;
+    startRound = round;
+    loop.Load(LaunchOptions.GameScene);
+    loop.Step(FrameTime);
+    renderer.ColourBlindAssist = assist;
+    loop.QueuePress("PlayButton");
+    Repeat(GameFrame, WarmUp);
+    var emptyBlocks = new List<double>();
+    var gameBlocks = new List<double>();
+    var hiddenBlocks = new List<double>();
+    long drawTicks = 0, presentTicks = 0, drawBytes = 0, frameBytes = 0;
+    var items = 0;
+    for (var block = 0; block < Blocks; block++)
+    {
+        emptyBlocks.Add(TimeFrames(EmptyFrame));
+        var (ticksBefore, bytesBefore, presentBefore) = (timed.Ticks, timed.AllocatedBytes, endDrawingTicks);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        gameBlocks.Add(TimeFrames(GameFrame));
+        frameBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        drawTicks += timed.Ticks - ticksBefore;
+        drawBytes += timed.AllocatedBytes - bytesBefore;
+        presentTicks += endDrawingTicks - presentBefore;
+        items = renderer.ItemsDrawn;
+        if (results.Count == 0)
+        {
+            renderer.HideScene = true;
+            hiddenBlocks.Add(TimeFrames(GameFrame));
+            renderer.HideScene = false;
+        }
+    }
+
+    var (empty, game) = (MedianOf(emptyBlocks), MedianOf(gameBlocks));
+    if (hiddenBlocks.Count > 0)
+    {
+        hiddenRatio = MedianOf(hiddenBlocks) / empty;
+    }
+
+    var drawMs = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / Frames;
+    var presentMs = Stopwatch.GetElapsedTime(0, presentTicks).TotalMilliseconds / Frames;
+    var reached = new GameView().Match(loop.Scene)?.RoundLevel ?? 0;
+    results.Add(new CaseResult(round, reached, assist, goal, game, empty, gameBlocks.Average() - drawMs - presentMs, drawMs, presentMs, items, frameBytes, drawBytes));
 }
 
-var emptyFrame = MedianOf(emptyBlocks);
-var gameFrame = MedianOf(gameBlocks);
-var pipelineFrame = MedianOf(hiddenBlocks);
-var drawMs = Stopwatch.GetElapsedTime(0, timed.Ticks).TotalMilliseconds / Frames;
-var presentMs = Stopwatch.GetElapsedTime(0, endDrawingTicks).TotalMilliseconds / Frames;
-var updateMs = gameBlocks.Average() - drawMs - presentMs;
-var sceneName = loop.Scene.Name;
-
-// A late round's full board with the colour-blind letters on every cell, beside the empty window again.
-const int LateRound = 95;
-loop.SceneLoaded += scene => new GameView().Match(scene)!.RoundLevel = LateRound;
+// Each step of the drawing path switched off and on in turns at round 95 with the letters on (the last case's round, still
+// live): the step's effect as a ratio within one run, with the empty window's blocks between.
+(string Name, Action<bool> Switch)[] steps =
+[
+    ("the scene's settled part drawn from its own picture", on => renderer.ComposeSettled = on),
+    ("that picture copied, not blended", on => renderer.CopySettled = on),
+];
+startRound = 95;
 loop.Load(LaunchOptions.GameScene);
 loop.Step(FrameTime);
 renderer.ColourBlindAssist = true;
 loop.QueuePress("PlayButton");
 Repeat(GameFrame, WarmUp);
-var (drawTicksBefore, drawBytesBefore, presentTicksBefore) = (timed.Ticks, timed.AllocatedBytes, endDrawingTicks);
-var lateEmptyBlocks = new List<double>();
-var lateBlocks = new List<double>();
-for (var block = 0; block < Blocks; block++)
+var stepResults = new List<(string Name, double With, double Without, double Empty)>();
+foreach (var (name, change) in steps)
 {
-    lateEmptyBlocks.Add(TimeFrames(EmptyFrame));
-    lateBlocks.Add(TimeFrames(GameFrame));
+    var (withBlocks, withoutBlocks, emptyBlocks) = (new List<double>(), new List<double>(), new List<double>());
+    for (var block = 0; block < Blocks; block++)
+    {
+        emptyBlocks.Add(TimeFrames(EmptyFrame));
+        change(false);
+        withoutBlocks.Add(TimeFrames(GameFrame));
+        change(true);
+        withBlocks.Add(TimeFrames(GameFrame));
+    }
+
+    stepResults.Add((name, MedianOf(withBlocks), MedianOf(withoutBlocks), MedianOf(emptyBlocks)));
 }
 
-var lateRound = new GameView().Match(loop.Scene)?.RoundLevel;
-var (lateEmpty, lateFrame) = (MedianOf(lateEmptyBlocks), MedianOf(lateBlocks));
-var lateDrawMs = Stopwatch.GetElapsedTime(drawTicksBefore, timed.Ticks).TotalMilliseconds / Frames;
-var latePresentMs = Stopwatch.GetElapsedTime(presentTicksBefore, endDrawingTicks).TotalMilliseconds / Frames;
-var lateDrawBytes = timed.AllocatedBytes - drawBytesBefore;
 platform.Dispose();
 Directory.Delete(home, recursive: true);
+renderer.Dispose();
 sprites.Dispose();
 fonts.Dispose();
 atlas.Dispose();
 Raylib.CloseWindow();
 
-Console.WriteLine($"scene {sceneName}, {Width} x {Height}, {Frames} frames each in {Blocks} blocks taking turns, uncapped");
-Console.WriteLine(string.Create(culture, $"frame time      game {gameFrame:F3} ms   empty window {emptyFrame:F3} ms   ratio {gameFrame / emptyFrame:F2} (goal <= 2.0)"));
-Console.WriteLine(string.Create(culture, $"  board hidden  {pipelineFrame:F3} ms with the board left out (clear, letterbox, overlay, present): ratio {pipelineFrame / emptyFrame:F2}"));
-Console.WriteLine(string.Create(culture, $"  game frame    update {updateMs:F3} ms, draw (letterboxed into the window) {drawMs:F3} ms, present (EndDrawing) {presentMs:F3} ms"));
-Console.WriteLine(string.Create(culture, $"  round {lateRound}      game {lateFrame:F3} ms   empty window {lateEmpty:F3} ms   ratio {lateFrame / lateEmpty:F2} (full board, colour-blind letters on)"));
-Console.WriteLine(string.Create(culture, $"                update {lateBlocks.Average() - lateDrawMs - latePresentMs:F3} ms, draw {lateDrawMs:F3} ms, present (EndDrawing) {latePresentMs:F3} ms"));
+Console.WriteLine(string.Create(culture, $"{Width} x {Height}, per case {Frames} game frames and {Frames} empty-window frames in {Blocks} blocks taking turns, uncapped"));
+Console.WriteLine("case                    game ms  empty ms  ratio  goal   update   draw  present  items  B/frame (drawing)");
+foreach (var r in results)
+{
+    var name = $"round {r.Round}{(r.Reached != r.Round ? $" ({r.Reached})" : "")}, letters {(r.Assist ? "on" : "off")}";
+    var met = r.Game / r.Empty <= r.Goal ? "met" : "NOT met";
+    Console.WriteLine(string.Create(culture, $"{name,-22} {r.Game,8:F3} {r.Empty,9:F3} {r.Game / r.Empty,6:F2} <={r.Goal:F1} {met,-7} {r.UpdateMs,6:F3} {r.DrawMs,6:F3} {r.PresentMs,7:F3} {r.Items,6} {(double)r.FrameBytes / Frames,7:F1} ({(double)r.DrawBytes / Frames:F1})"));
+}
+
+Console.WriteLine(string.Create(culture, $"board hidden (round 1: clear, letterbox, overlay, present): ratio {hiddenRatio:F2} to the empty window"));
+Console.WriteLine("step (round 95, letters on)                   with ms  without ms  with/without  ratio to empty: with  without");
+foreach (var (name, with, without, empty) in stepResults)
+{
+    Console.WriteLine(string.Create(culture, $"{name,-45} {with,7:F3} {without,11:F3} {with / without,13:F2} {with / empty,21:F2} {without / empty,8:F2}"));
+}
+
 if (!framesOnly)
 {
     PrintStartUp();
 }
 
-Console.WriteLine(string.Create(culture, $"allocated       {allocated} bytes over {Frames} frames, of which drawing {drawBytesBefore} bytes; at round {lateRound} drawing {lateDrawBytes} bytes"));
 return 0;
 
 void PrintStartUp()
 {
-    Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.5; to the first drawn frame, warm driver cache, median of {WarmStarts})"));
-    Console.WriteLine(string.Create(culture, $"  first start   game {gameCold:F0} ms   empty window {emptyCold:F0} ms   (cold shader and art caches)"));
-    Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 2.0)"));
+    Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.2; to the first drawn frame, warm driver cache, median of {WarmStarts})"));
+    Console.WriteLine(string.Create(culture, $"first start     game {gameCold:F0} ms   empty window {emptyCold:F0} ms   ratio {gameCold / emptyCold:F2} (goal <= 1.5; cold shader and art caches)"));
+    Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 1.3)"));
 }
 
 static void Repeat(Action frame, int times)
@@ -280,3 +322,6 @@ static long PeakResident(int pid)
 
     return 0;
 }
+
+/// <summary>One case's figures: frame times are medians of blocks, the rest per frame over the game's own blocks.</summary>
+internal readonly record struct CaseResult(int Round, int Reached, bool Assist, double Goal, double Game, double Empty, double UpdateMs, double DrawMs, double PresentMs, int Items, long FrameBytes, long DrawBytes);

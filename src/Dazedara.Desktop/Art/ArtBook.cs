@@ -64,6 +64,7 @@ public static class ArtBook
             HexRing,
             FocusHex,
             FocusFrame,
+            LetterBadge,
         ]);
         return painters;
     }
@@ -141,6 +142,22 @@ public static class ArtBook
         canvas.Fill(p => Shapes.Box(p, half, corner), new Vector4(0.78f, 0.79f, 0.82f, 1f));
         canvas.Fill(p => Shapes.Box(p, half - new Vector2(2f), corner - 2f), p => Grey(highlight ? 0.98f - (Math.Max(p.Y, 0f) / half.Y * 0.12f) : 0.96f));
         return new ArtPicture(name, canvas, Border: margin + corner + 2, Margin: margin);
+    }
+
+    /// <summary>The name of <see cref="LetterBadge"/>'s picture.</summary>
+    public const string LetterBadgeName = "#letter-badge";
+
+    /// <summary>Pixels of clear space around <see cref="LetterBadge"/>'s shape, so filtering never reaches a neighbour in the atlas.</summary>
+    public const int LetterBadgePadding = 2;
+
+    /// <summary>The colour-blind assist's badge behind a letter: white, nine tenths as wide as tall, corners rounded by 0.18 of
+    /// its height, tinted when drawn. A picture, so that each badge is one textured quad.</summary>
+    public static ArtPicture LetterBadge()
+    {
+        const int height = 40, width = 36;
+        var canvas = new ArtCanvas(width + (2 * LetterBadgePadding), height + (2 * LetterBadgePadding));
+        canvas.Fill(p => Shapes.Box(p, new Vector2(width, height) * 0.5f, height * 0.18f), White);
+        return new ArtPicture(LetterBadgeName, canvas);
     }
 
     public static ArtPicture Swatch()

@@ -115,6 +115,7 @@ public sealed class DesktopHost
 
             RunFrames(platform);
             settings.RememberWindow();
+            renderer.Dispose();
         }
 
         Raylib.CloseWindow();

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
 using Dazedara.Progression;
 using Dazedara.Round;
-using Dazedara.Engine.Ui;
 
 namespace Dazedara.Desktop.Platform;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dazedara.Desktop.Presentation;
+using Dazedara.Desktop.Art;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
@@ -14,20 +14,27 @@ namespace Dazedara.Desktop.Rendering;
 /// costs no extra full-screen clear and copy. Drawing a frame makes no managed allocation: texts are drawn from cached UTF-8
 /// buffers and every list is reused.
 /// </remarks>
-public sealed unsafe class RaylibRenderer : IRenderer
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    private const int MaxLetters = 256;
-
     private static readonly Color Background = new(18, 22, 34, 255);
     private static readonly Color Bars = new(8, 10, 16, 255);
+    private const float LetterMeasureSize = 100f;
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    private static readonly Color LetterBadge = new(10, 12, 18, 215);
 
     private readonly FontSet fonts;
-    private readonly SpriteBook sprites;
+    private readonly FramePlan plan;
     private readonly TextCache texts = new();
-    private readonly PendingLetter[] letters = new PendingLetter[MaxLetters];
     private readonly byte[][] letterBytes = new byte[26][];
-    private int letterCount;
-    private ImageWidget? backdrop;
+    private readonly Vector2[] letterSizes = new Vector2[26];
+    private readonly SpriteTexture? badge;
+    private readonly SettledLayer settledLayer = new();
+    private RenderTexture2D layerPicture;
+    private Rectangle layerPixels;
+    private Color layerClear;
+    private float layerScale;
 
     /// <param name="fonts">The faces text is drawn in.</param>
     /// <param name="sprites">The pictures sprites are drawn with.</param>
@@ -36,15 +43,21 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         ArgumentNullException.ThrowIfNull(atlas);
         this.fonts = fonts;
-        this.sprites = sprites;
+        plan = new FramePlan(sprites);
+        badge = sprites.Find(new Sprite(ArtBook.LetterBadgeName));
         Raylib.SetShapesTexture(atlas.Texture, atlas.White);
         for (var i = 0; i < letterBytes.Length; i++)
         {
             letterBytes[i] = [(byte)('A' + i), 0];
+            fixed (byte* text = letterBytes[i])
+            {
+                // A letter's size grows with its font size, so one measure at size 1 serves every badge.
+                letterSizes[i] = Raylib.MeasureTextEx(fonts.Bold, (sbyte*)text, LetterMeasureSize, 0f) / LetterMeasureSize;
+            }
         }
     }
 
-    public Vector2 DesignSize { get; } = Letterbox.DefaultDesignSize;
+    public Vector2 DesignSize => plan.DesignSize;
 
     /// <summary>The window area the design view was drawn into last, and how points map to it.</summary>
     public Letterbox Letterbox { get; private set; } = Letterbox.Fit(Letterbox.DefaultDesignSize, Letterbox.DefaultDesignSize);
@@ -52,13 +65,35 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>Draw only the overlay (a paused round hides the board).</summary>
     public bool HideScene { get; set; }
 
-    public bool ColourBlindAssist { get; set; }
+    /// <summary>The scene's settled part is drawn from a picture of its own (see <see cref="SettledLayer"/>); on by default,
+    /// off only to measure what it saves.</summary>
+    public bool ComposeSettled { get; set; } = true;
+
+    /// <summary>The settled picture is copied into the window rather than blended; on by default, off only to measure it.</summary>
+    public bool CopySettled { get; set; } = true;
+
+    public bool ColourBlindAssist
+    {
+        get => plan.ColourBlindAssist;
+        set => plan.ColourBlindAssist = value;
+    }
 
     /// <summary>How much larger than designed text is drawn; a label given a width still shrinks to fit it.</summary>
-    public float TextScale { get; set; } = 1f;
+    public float TextScale
+    {
+        get => plan.TextScale;
+        set => plan.TextScale = value;
+    }
 
     /// <summary>How much larger than designed the colour-blind assist's letters are drawn.</summary>
-    public float LetterScale { get; set; } = 1f;
+    public float LetterScale
+    {
+        get => plan.LetterScale;
+        set => plan.LetterScale = value;
+    }
+
+    /// <summary>Entries of the last frame's draw list; a figure for the speed harness.</summary>
+    public int ItemsDrawn => plan.Items.Length;
 
     /// <summary>Number of distinct texts cached; a figure for the speed harness.</summary>
     public int CachedTexts => texts.Count;
@@ -69,6 +104,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
         ArgumentNullException.ThrowIfNull(overlay);
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Letterbox = Letterbox.Fit(DesignSize, window);
+        plan.Build(HideScene ? null : scene, overlay);
+        var clear = plan.Backdrop is { } backdrop ? new Color(backdrop.Color.R, backdrop.Color.G, backdrop.Color.B, backdrop.Color.A) : Background;
+        var items = plan.Items;
+        var ends = plan.GroupEnds;
+        var composed = ComposeSettled && PrepareLayer(items[..(ends.Length > 0 ? ends[^1] : 0)], ends, clear, window);
 
         // Bars only where the window's shape differs from the view's; the scissor keeps what overhangs the view off them.
         var port = Letterbox.Viewport;
@@ -79,15 +119,21 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
         }
 
-        backdrop = HideScene ? null : Backdrop.Find(scene, DesignSize);
-        Raylib.ClearBackground(backdrop is null ? Background : ToColor(backdrop.Color));
+        Raylib.ClearBackground(clear);
         Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
-        if (!HideScene)
+        if (composed)
         {
-            DrawObjects(scene);
+            DrawLayerPicture(window);
         }
 
-        DrawObjects(overlay);
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (!(composed && settledLayer.IsComposed(i)))
+            {
+                DrawItem(in items[i]);
+            }
+        }
+
         Raylib.EndMode2D();
         if (bars)
         {
@@ -95,129 +141,148 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
-    private static Color ToColor(Rgba8 c) => new(c.R, c.G, c.B, c.A);
-
-    // Light behind dark colours, dark behind light ones, a little see-through so the outline stays in the background.
-    private static Color Contrast(Rgba8 c)
+    public void Dispose()
     {
-        var luma = (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
-        var alpha = (int)(c.A * 0.8f);
-        return luma < 110f ? new Color(236, 238, 245, alpha) : new Color(16, 18, 26, alpha);
+        if (layerPicture.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(layerPicture);
+            layerPicture = default;
+        }
     }
 
-    private void DrawObjects(Scene scene)
+    // Decides whether the scene's settled part is drawn from its picture, and draws the picture anew when it changed: over the
+    // frame's clear colour, in the window's own pixels, so that the picture shows exactly what the items would have drawn.
+    private bool PrepareLayer(ReadOnlySpan<DrawItem> sceneItems, ReadOnlySpan<int> groupEnds, Color clear, Vector2 window)
     {
-        var camera = scene.MainCamera;
-        var order = scene.DrawOrder;
-        var topPanel = scene.TopModalPanel;
-        letterCount = 0;
-        for (var i = 0; i < order.Count; i++)
+        settledLayer.Update(sceneItems, groupEnds);
+        if (!settledLayer.Active)
         {
-            var node = order[i];
-            if (!node.ActiveInHierarchy)
+            return false;
+        }
+
+        var pixels = WindowPixels(settledLayer.Min, settledLayer.Max, window);
+        if (pixels.Width <= 0 || pixels.Height <= 0)
+        {
+            return false;
+        }
+
+        var redraw = settledLayer.Stale || pixels.X != layerPixels.X || pixels.Y != layerPixels.Y || Letterbox.Scale != layerScale || !Same(clear, layerClear);
+        if (pixels.Width != layerPixels.Width || pixels.Height != layerPixels.Height || layerPicture.Id == 0)
+        {
+            Dispose();
+            layerPicture = ColourOnlyTarget((int)pixels.Width, (int)pixels.Height);
+            redraw = true;
+        }
+
+        if (redraw)
+        {
+            (layerPixels, layerClear, layerScale) = (pixels, clear, Letterbox.Scale);
+            Raylib.BeginTextureMode(layerPicture);
+            Raylib.ClearBackground(clear);
+            // Colours blend as on the window; the picture's alpha stays opaque, so it later covers what it shows exactly.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset - new Vector2(pixels.X, pixels.Y), Zoom = Letterbox.Scale });
+            foreach (ref readonly var item in settledLayer.Composed)
             {
-                continue;
+                DrawItem(in item);
             }
 
-            if (node == topPanel?.SceneObject && topPanel.Dim.A > 0)
-            {
-                // What lies beneath the topmost panel is out of reach, and looks it.
-                Raylib.DrawRectangle(0, 0, (int)DesignSize.X, (int)DesignSize.Y, ToColor(topPanel.Dim));
-            }
+            Raylib.EndMode2D();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+        }
 
-            var components = node.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is Visual { Enabled: true } visual)
+        return true;
+    }
+
+    // A render texture without the depth buffer the library's own would bring: nothing drawn into it is depth-tested.
+    private static RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        return new RenderTexture2D { Id = framebuffer, Texture = texture };
+    }
+
+    // The whole window pixels that a design-point box touches, and one more all round.
+    private Rectangle WindowPixels(Vector2 low, Vector2 high, Vector2 window)
+    {
+        var (from, to) = (Letterbox.Offset + (low * Letterbox.Scale), Letterbox.Offset + (high * Letterbox.Scale));
+        var min = Vector2.Max(Vector2.Zero, new Vector2(MathF.Floor(from.X), MathF.Floor(from.Y)) - Vector2.One);
+        var max = Vector2.Min(window, new Vector2(MathF.Ceiling(to.X), MathF.Ceiling(to.Y)) + Vector2.One);
+        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    // Each group's part of the picture, one window pixel to one picture pixel; a render texture's rows run bottom up. The
+    // picture is opaque, so it is copied without blending: the rasteriser then need not read what lies under it.
+    private void DrawLayerPicture(Vector2 window)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (CopySettled)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        var scale = Letterbox.Scale;
+        var picture = layerPicture.Texture;
+        foreach (var (low, high) in settledLayer.Regions)
+        {
+            var part = WindowPixels(low, high, window);
+            var (x, y) = (part.X - layerPixels.X, part.Y - layerPixels.Y);
+            var source = new Rectangle(x, picture.Height - y - part.Height, part.Width, -part.Height);
+            var target = new Rectangle((part.X - Letterbox.Offset.X) / scale, (part.Y - Letterbox.Offset.Y) / scale, part.Width / scale, part.Height / scale);
+            Raylib.DrawTexturePro(picture, source, target, Vector2.Zero, 0f, Color.White);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawItem(in DrawItem item)
+    {
+        var size = item.Size;
+        switch (item.Kind)
+        {
+            case DrawKind.Texture:
+                Raylib.DrawTexturePro(item.Texture, item.Source, new Rectangle(item.Centre.X, item.Centre.Y, size.X, size.Y), size * 0.5f, item.Rotation, item.Colour);
+                break;
+            case DrawKind.NinePatch:
+                var patch = new NPatchInfo
                 {
-                    DrawVisual(node, visual, camera);
-                }
-            }
-        }
-
-        DrawLetters();
-    }
-
-    private void DrawVisual(SceneObject node, Visual visual, Camera camera)
-    {
-        if (ReferenceEquals(visual, backdrop))
-        {
-            return;
-        }
-
-        var (centre, size, scale, rotation) = Placement.Of(node, visual, camera);
-        if ((size.X <= 0f || size.Y <= 0f) && visual is not TextLabel)
-        {
-            return;
-        }
-
-        switch (visual)
-        {
-            case SpriteView view when view.Sprite is { } sprite:
-                DrawSprite(sprite, centre, size, rotation, view.Tint);
+                    Source = item.Source,
+                    Left = item.Border,
+                    Top = item.Border,
+                    Right = item.Border,
+                    Bottom = item.Border,
+                    Layout = NPatchLayout.NinePatch,
+                };
+                Raylib.DrawTextureNPatch(item.Texture, patch, new Rectangle(item.Centre.X, item.Centre.Y, size.X, size.Y), size * 0.5f, item.Rotation, item.Colour);
                 break;
-            case ImageWidget image when image.Sprite is { } sprite:
-                DrawSprite(sprite, centre, size, rotation, image.Color);
+            case DrawKind.Rectangle:
+                DrawRectangle(item.Centre, size, item.Rotation, item.Roundness, item.Colour);
                 break;
-            case ImageWidget image:
-                DrawRectangle(centre, size, rotation, image.Roundness, ToColor(image.Color));
+            case DrawKind.Dimmer:
+                Raylib.DrawRectangle(0, 0, (int)size.X, (int)size.Y, item.Colour);
                 break;
-            case TextLabel label:
-                DrawLabel(label, centre, rotation, scale.Y * camera.PixelsPerUnit, scale.X * camera.PixelsPerUnit);
+            case DrawKind.Text:
+                DrawLabel(in item);
                 break;
-            case SliderWidget slider:
-                DrawSlider(slider, centre, size);
+            case DrawKind.Slider:
+                DrawSlider(in item);
                 break;
-        }
-    }
-
-    private void DrawSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Rgba8 tint)
-    {
-        if (tint.A == 0 || sprites.Find(sprite) is not { } entry)
-        {
-            return;
-        }
-
-        var texture = entry.Texture;
-        if (entry.Kind == SpriteKind.NinePatch)
-        {
-            var outer = size + new Vector2(entry.Margin * 2f);
-            var patch = new NPatchInfo
-            {
-                Source = entry.Source,
-                Left = entry.Border,
-                Top = entry.Border,
-                Right = entry.Border,
-                Bottom = entry.Border,
-                Layout = NPatchLayout.NinePatch,
-            };
-            Raylib.DrawTextureNPatch(texture, patch, new Rectangle(centre.X, centre.Y, outer.X, outer.Y), outer * 0.5f, rotation, ToColor(tint));
-            return;
-        }
-
-        var target = new Rectangle(centre.X, centre.Y, size.X, size.Y);
-        if (entry.Outline.Width > 0)
-        {
-            Raylib.DrawTexturePro(texture, entry.Outline, target, size * 0.5f, rotation, Contrast(tint));
-        }
-
-        Raylib.DrawTexturePro(texture, entry.Source, target, size * 0.5f, rotation, ToColor(tint));
-        if (ColourBlindAssist && entry.Kind is SpriteKind.Body or SpriteKind.Digit && letterCount < MaxLetters)
-        {
-            // Body letters sit at the top of the shape, digit letters low at the digit's right, so the two never meet.
-            var offset = entry.Kind == SpriteKind.Body ? new Vector2(0, -size.Y * 0.3f) : new Vector2(size.X * 0.42f, size.Y * 0.3f);
-            var height = MathF.Max(12f, MathF.Min(size.X, size.Y) * (entry.Kind == SpriteKind.Body ? 0.22f : 0.34f)) * LetterScale;
-            letters[letterCount++] = new PendingLetter(centre + offset, height, ColourCode.LetterFor(tint));
+            case DrawKind.Letter:
+                DrawLetter(item.Centre, size.Y, item.Letter);
+                break;
         }
     }
 
     private static void DrawRectangle(Vector2 centre, Vector2 size, float rotation, float roundness, Color colour)
     {
-        if (colour.A == 0)
-        {
-            return;
-        }
-
         if (roundness > 0f)
         {
             var rect = new Rectangle(centre.X - (size.X * 0.5f), centre.Y - (size.Y * 0.5f), size.X, size.Y);
@@ -228,22 +293,18 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, rotation, colour);
     }
 
-    private void DrawLabel(TextLabel label, Vector2 centre, float rotation, float unitsToPoints, float boxScale)
+    private void DrawLabel(in DrawItem item)
     {
-        if (string.IsNullOrEmpty(label.Text) || label.Color.A == 0)
-        {
-            return;
-        }
-
-        var bytes = texts.Get(label.Text);
-        var fontSize = label.FontSize * unitsToPoints * TextScale;
+        var bytes = texts.Get(item.Text!);
+        var fontSize = item.FontSize * item.Scale.Y;
         var font = fontSize >= 18f ? fonts.Bold : fonts.Regular;
         fixed (byte* text = bytes)
         {
             var sbytes = (sbyte*)text;
             Raylib.SetTextLineSpacing((int)(fontSize * 0.2f));
             var measure = Raylib.MeasureTextEx(font, sbytes, fontSize, 0f);
-            var box = label.Size.X * boxScale;
+            var label = (TextLabel)item.Visual!;
+            var box = label.Size.X * item.Scale.X;
             if (label.Size != Vector2.One && measure.X > box && measure.X > 0f)
             {
                 // A label given a width of its own (not the default unit size) shrinks to fit it rather than spill over.
@@ -252,43 +313,42 @@ public sealed unsafe class RaylibRenderer : IRenderer
             }
 
             // Left and right alignment hang the text from the object's position, the way a text anchored at its pivot sits.
-            var origin = label.Alignment switch
+            var origin = item.Alignment switch
             {
                 TextAlignment.Left => new Vector2(0, measure.Y * 0.5f),
                 TextAlignment.Right => new Vector2(measure.X, measure.Y * 0.5f),
                 _ => measure * 0.5f,
             };
-            Raylib.DrawTextPro(font, sbytes, centre, origin, rotation, fontSize, 0f, ToColor(label.Color));
+            Raylib.DrawTextPro(font, sbytes, item.Centre, origin, item.Rotation, fontSize, 0f, item.Colour);
         }
     }
 
-    private static void DrawSlider(SliderWidget slider, Vector2 centre, Vector2 size)
+    private static void DrawSlider(in DrawItem item)
     {
+        var (centre, size) = (item.Centre, item.Size);
         var rect = new Rectangle(centre.X - (size.X * 0.5f), centre.Y - (size.Y * 0.5f), size.X, size.Y);
-        Raylib.DrawRectangleRounded(rect, 1f, 12, ToColor(slider.BackColor));
-        var fill = Math.Clamp(slider.FillFraction, 0f, 1f);
+        Raylib.DrawRectangleRounded(rect, 1f, 12, item.Back);
+        var fill = Math.Clamp(item.Fill, 0f, 1f);
         if (fill > 0f)
         {
-            Raylib.DrawRectangleRounded(rect with { Width = MathF.Max(size.X * fill, size.Y) }, 1f, 12, ToColor(slider.FillColor));
+            Raylib.DrawRectangleRounded(rect with { Width = MathF.Max(size.X * fill, size.Y) }, 1f, 12, item.Colour);
         }
     }
 
-    private void DrawLetters()
+    private void DrawLetter(Vector2 centre, float h, char letter)
     {
-        for (var i = 0; i < letterCount; i++)
+        if (badge is { } picture)
         {
-            var letter = letters[i];
-            var h = letter.Height;
-            Raylib.DrawRectangleRounded(new Rectangle(letter.Centre.X - (h * 0.45f), letter.Centre.Y - (h * 0.5f), h * 0.9f, h), 0.4f, 6, new Color(10, 12, 18, 215));
-            fixed (byte* text = letterBytes[letter.Letter - 'A'])
-            {
-                var measure = Raylib.MeasureTextEx(fonts.Bold, (sbyte*)text, h * 0.85f, 0f);
-                Raylib.DrawTextEx(fonts.Bold, (sbyte*)text, letter.Centre - (measure * 0.5f), h * 0.85f, 0f, Color.White);
-            }
+            // The picture's clear border lies outside the badge's h * 0.9 by h.
+            var padding = ArtBook.LetterBadgePadding * (h / 40f);
+            var size = new Vector2((h * 0.9f) + (2f * padding), h + (2f * padding));
+            Raylib.DrawTexturePro(picture.Texture, picture.Source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, 0f, LetterBadge);
         }
 
-        letterCount = 0;
+        fixed (byte* text = letterBytes[letter - 'A'])
+        {
+            var fontSize = h * 0.85f;
+            Raylib.DrawTextEx(fonts.Bold, (sbyte*)text, centre - (letterSizes[letter - 'A'] * fontSize * 0.5f), fontSize, 0f, Color.White);
+        }
     }
-
-    private readonly record struct PendingLetter(Vector2 Centre, float Height, char Letter);
 }

@@ -7,7 +7,7 @@ namespace Dazedara.Desktop.Rendering;
 
 /// <summary>Turns sprite handles into textures: the code-painted art and the digits in the atlas, and "file:" pictures loaded on first use.</summary>
 /// <remarks>A picture file written again since it was loaded (the share sheet rewrites its one picture) is loaded again.</remarks>
-public sealed unsafe class SpriteBook : IDisposable
+public sealed unsafe class SpriteBook : ISpriteSource, IDisposable
 {
     public const string FilePrefix = "file:";
 

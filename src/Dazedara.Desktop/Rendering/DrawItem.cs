@@ -1,0 +1,43 @@
+using System.Numerics;
+using Dazedara.Engine.Drawing;
+using Dazedara.Engine.Ui;
+using Raylib_cs;
+
+namespace Dazedara.Desktop.Rendering;
+
+/// <summary>One entry of a frame's draw list, in design-view points; which fields count depends on <see cref="Kind"/>.</summary>
+/// <param name="Kind">What is drawn.</param>
+/// <param name="Centre">The middle of what is drawn.</param>
+/// <param name="Size">Its width and height; for a letter, the badge's height in both.</param>
+/// <param name="Rotation">Its turn in degrees.</param>
+/// <param name="Colour">Its tint or fill.</param>
+/// <param name="Texture">For textures and nine patches: the texture drawn from.</param>
+/// <param name="Source">The picture's rectangle in <paramref name="Texture"/>.</param>
+/// <param name="Border">A nine patch's border in texture pixels; a rounded rectangle's roundness is in <paramref name="Roundness"/>.</param>
+/// <param name="Roundness">For rectangles: 0 for square corners.</param>
+/// <param name="Visual">For texts and sliders: the widget drawn.</param>
+/// <param name="Scale">For texts: design points per font unit (height, then width).</param>
+/// <param name="Letter">For letters: the letter.</param>
+/// <param name="Text">For texts: the text, as the label held it this frame.</param>
+/// <param name="FontSize">For texts: the label's font size in world units.</param>
+/// <param name="Alignment">For texts: how the text hangs from its position.</param>
+/// <param name="Fill">For sliders: the filled fraction, drawn in <paramref name="Colour"/> over <paramref name="Back"/>.</param>
+/// <param name="Back">For sliders: the colour of the track.</param>
+public readonly record struct DrawItem(
+    DrawKind Kind,
+    Vector2 Centre,
+    Vector2 Size,
+    float Rotation,
+    Color Colour,
+    Texture2D Texture = default,
+    Rectangle Source = default,
+    int Border = 0,
+    float Roundness = 0f,
+    Visual? Visual = null,
+    Vector2 Scale = default,
+    char Letter = '\0',
+    string? Text = null,
+    float FontSize = 0f,
+    TextAlignment Alignment = TextAlignment.Center,
+    float Fill = 0f,
+    Color Back = default);

@@ -1,0 +1,181 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Dazedara.Engine.Drawing;
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+using Raylib_cs;
+
+namespace Dazedara.Desktop.Rendering;
+
+/// <summary>Turns the scene and the overlay into the frame's draw list, back to front, in design-view points.</summary>
+/// <remarks>Nothing here talks to the graphics library, so what a frame draws, and in which order, can be checked without a window.
+/// The list and every buffer are reused: planning a frame allocates nothing once they have grown to the board's size.</remarks>
+public sealed class FramePlan(ISpriteSource sprites)
+{
+    private readonly List<DrawItem> items = [];
+    private readonly AssistLetters letters = new();
+    private readonly List<int> groupEnds = [];
+
+    public Vector2 DesignSize { get; set; } = Letterbox.DefaultDesignSize;
+
+    public bool ColourBlindAssist { get; set; }
+
+    /// <summary>How much larger than designed text is drawn; a label given a width still shrinks to fit it.</summary>
+    public float TextScale { get; set; } = 1f;
+
+    /// <summary>How much larger than designed the colour-blind assist's letters are drawn.</summary>
+    public float LetterScale
+    {
+        get => letters.Scale;
+        set => letters.Scale = value;
+    }
+
+    /// <summary>The scene's backdrop, drawn as the clear colour instead of an item; null when there is none.</summary>
+    public ImageWidget? Backdrop { get; private set; }
+
+    /// <summary>Where each group of the scene's items (those of the objects under one root object) ends in <see cref="Items"/>,
+    /// in order; the last is where the scene's items end and the overlay's begin.</summary>
+    public ReadOnlySpan<int> GroupEnds => CollectionsMarshal.AsSpan(groupEnds);
+
+    /// <summary>The frame's items of the last <see cref="Build"/>, back to front.</summary>
+    public ReadOnlySpan<DrawItem> Items => CollectionsMarshal.AsSpan(items);
+
+    /// <param name="scene">The game's scene, or null when it is hidden (a paused round).</param>
+    /// <param name="overlay">The program's own panels, drawn over it.</param>
+    public void Build(Scene? scene, Scene overlay)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        items.Clear();
+        groupEnds.Clear();
+        Backdrop = scene is null ? null : Rendering.Backdrop.Find(scene, DesignSize);
+        if (scene is not null)
+        {
+            AddObjects(scene, overlayScene: false);
+        }
+
+        AddObjects(overlay, overlayScene: true);
+    }
+
+    private static Color ToColor(Rgba8 c) => new(c.R, c.G, c.B, c.A);
+
+    // Light behind dark colours, dark behind light ones, a little see-through so the outline stays in the background.
+    private static Color Contrast(Rgba8 c)
+    {
+        var luma = (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
+        var alpha = (int)(c.A * 0.8f);
+        return luma < 110f ? new Color(236, 238, 245, alpha) : new Color(16, 18, 26, alpha);
+    }
+
+    private void AddObjects(Scene scene, bool overlayScene)
+    {
+        var camera = scene.MainCamera;
+        var order = scene.DrawOrder;
+        var topPanel = scene.TopModalPanel;
+        letters.Clear();
+        SceneObject? group = null;
+        for (var i = 0; i < order.Count; i++)
+        {
+            var node = order[i];
+            if (!node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            letters.Before(node, items);
+            if (!overlayScene && !ReferenceEquals(AssistLetters.Group(node), group))
+            {
+                EndGroup();
+                group = AssistLetters.Group(node);
+            }
+
+            if (node == topPanel?.SceneObject && topPanel.Dim.A > 0)
+            {
+                // What lies beneath the topmost panel is out of reach, and looks it.
+                items.Add(new DrawItem(DrawKind.Dimmer, DesignSize * 0.5f, DesignSize, 0f, ToColor(topPanel.Dim)));
+            }
+
+            var components = node.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Visual { Enabled: true } visual)
+                {
+                    AddVisual(node, visual, camera);
+                }
+            }
+        }
+
+        letters.Flush(items);
+        if (!overlayScene)
+        {
+            EndGroup();
+        }
+    }
+
+    // A group that drew nothing is not one.
+    private void EndGroup()
+    {
+        if (items.Count > (groupEnds.Count > 0 ? groupEnds[^1] : 0))
+        {
+            groupEnds.Add(items.Count);
+        }
+    }
+
+    private void AddVisual(SceneObject node, Visual visual, Camera camera)
+    {
+        if (ReferenceEquals(visual, Backdrop))
+        {
+            return;
+        }
+
+        var (centre, size, scale, rotation) = Placement.Of(node, visual, camera);
+        if ((size.X <= 0f || size.Y <= 0f) && visual is not TextLabel)
+        {
+            return;
+        }
+
+        switch (visual)
+        {
+            case SpriteView view when view.Sprite is { } sprite:
+                AddSprite(node, sprite, centre, size, rotation, view.Tint);
+                break;
+            case ImageWidget image when image.Sprite is { } sprite:
+                AddSprite(node, sprite, centre, size, rotation, image.Color);
+                break;
+            case ImageWidget image when image.Color.A > 0:
+                items.Add(new DrawItem(DrawKind.Rectangle, centre, size, rotation, ToColor(image.Color), Roundness: image.Roundness));
+                break;
+            case TextLabel label when !string.IsNullOrEmpty(label.Text) && label.Color.A > 0:
+                items.Add(new DrawItem(DrawKind.Text, centre, size, rotation, ToColor(label.Color), Visual: label, Scale: scale * camera.PixelsPerUnit, Text: label.Text, FontSize: label.FontSize * TextScale, Alignment: label.Alignment));
+                break;
+            case SliderWidget slider:
+                items.Add(new DrawItem(DrawKind.Slider, centre, size, rotation, ToColor(slider.FillColor), Visual: slider, Fill: slider.FillFraction, Back: ToColor(slider.BackColor)));
+                break;
+        }
+    }
+
+    private void AddSprite(SceneObject node, Sprite sprite, Vector2 centre, Vector2 size, float rotation, Rgba8 tint)
+    {
+        if (tint.A == 0 || sprites.Find(sprite) is not { } entry)
+        {
+            return;
+        }
+
+        if (entry.Kind == SpriteKind.NinePatch)
+        {
+            var outer = size + new Vector2(entry.Margin * 2f);
+            items.Add(new DrawItem(DrawKind.NinePatch, centre, outer, rotation, ToColor(tint), entry.Texture, entry.Source, entry.Border));
+            return;
+        }
+
+        if (entry.Outline.Width > 0)
+        {
+            items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, Contrast(tint), entry.Texture, entry.Outline));
+        }
+
+        items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, ToColor(tint), entry.Texture, entry.Source));
+        if (ColourBlindAssist && entry.Kind is SpriteKind.Body or SpriteKind.Digit)
+        {
+            letters.Add(node, entry.Kind, centre, size, rotation, tint, items);
+        }
+    }
+}

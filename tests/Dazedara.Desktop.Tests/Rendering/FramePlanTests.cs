@@ -1,0 +1,126 @@
+using System.Text;
+using Dazedara.Desktop.Rendering;
+using Dazedara.Engine.Drawing;
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+using Dazedara.Scenes;
+using Raylib_cs;
+
+namespace Dazedara.Desktop.Tests.Rendering;
+
+public sealed class FramePlanTests
+{
+    private static readonly Rgba8 Grey = new(130, 116, 116);
+
+    /// <summary>Each row: what is added to a board of one white cell showing a black digit, and the frame's draw list as
+    /// letters (the assist's), T (a picture), D (the dimmer) and P (a panel's rectangle).</summary>
+    public static TheoryData<string, Action<Scene, SceneObject>, string> Boards => new()
+    {
+        { "nothing", (_, _) => { }, "TTTWK" },
+        { "a modal panel over the board: the letters are dimmed and covered with their cell", (scene, _) => Panel(scene, "MenuPanel", modal: true), "TTTWKDP" },
+        { "a panel that is not modal: covered all the same", (scene, _) => Panel(scene, "Popup"), "TTTWKP" },
+        { "the cell hidden", (_, cell) => cell.SetActive(false), "" },
+        { "the marker on the cell: the letters it covers go with what they name", (scene, cell) => Marker(scene, cell), "TTTTTE" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void AssistLettersAreDrawnWithTheirObjectAndNeverOnAnotherLetter(string what, Action<Scene, SceneObject> change, string expected)
+    {
+        var scene = new Scene("test", EngineServices.Headless());
+        var cell = Cell(scene);
+        change(scene, cell);
+        var plan = new FramePlan(new Pictures()) { ColourBlindAssist = true };
+
+        plan.Build(scene, new Scene("overlay", EngineServices.Headless()));
+
+        var items = plan.Items.ToArray();
+        Assert.True(expected == Tokens(items), $"{what}: expected {expected}, drawn {Tokens(items)}");
+        var letters = items.Where(i => i.Kind == DrawKind.Letter).ToArray();
+        foreach (var (a, b) in letters.SelectMany((a, i) => letters.Skip(i + 1).Select(b => (a, b))))
+        {
+            Assert.False(Meet(a, b), $"{what}: {a.Letter} at {a.Centre} meets {b.Letter} at {b.Centre}");
+        }
+    }
+
+    [Fact]
+    public void EachRootThatDrawsIsAGroupWithEverythingUnderItAndItsLetters()
+    {
+        var scene = new Scene("test", EngineServices.Headless());
+        scene.CreateObject("Empty");
+        Cell(scene);
+        Panel(scene, "Popup");
+        var plan = new FramePlan(new Pictures()) { ColourBlindAssist = true };
+
+        plan.Build(scene, new Scene("overlay", EngineServices.Headless()));
+
+        Assert.Equal("TTTWKP", Tokens(plan.Items.ToArray()));
+        Assert.Equal([5, 6], plan.GroupEnds.ToArray());
+    }
+
+    private static SceneObject Cell(Scene scene)
+    {
+        var cell = scene.CreateObject("Cell_1");
+        cell.LocalPosition = DazedaraLayout.BoardOrigin;
+        cell.AddComponent(new SpriteView { Sprite = new Sprite("CellBody"), Tint = Rgba8.White, Size = DazedaraLayout.CellBodySize });
+        var digit = scene.CreateObject("T1_N", cell);
+        digit.LocalPosition = DazedaraLayout.NumberTileOffset;
+        digit.AddComponent(new SpriteView { Sprite = new Sprite("Num_3"), Tint = Rgba8.Black, Size = DazedaraLayout.NumberTileSize });
+        return cell;
+    }
+
+    private static void Panel(Scene scene, string name, bool modal = false)
+    {
+        var panel = scene.CreateObject(name);
+        panel.Layer = DazedaraLayout.PanelLayer;
+        if (modal)
+        {
+            panel.AddComponent(new ModalPanel());
+        }
+
+        panel.AddComponent(new ImageWidget { Color = new Rgba8(44, 50, 76), Size = DazedaraLayout.FullView * 0.5f });
+    }
+
+    // The marker's own body is grey; its icon goes over its middle.
+    private static void Marker(Scene scene, SceneObject cell)
+    {
+        var player = scene.CreateObject("Player");
+        player.Layer = DazedaraLayout.MarkerLayer;
+        player.Position = cell.Position;
+        scene.CreateObject("SelectedCell", player).AddComponent(new SpriteView { Sprite = new Sprite("CellBody"), Tint = Grey, Size = DazedaraLayout.SelectedCellSize });
+        scene.CreateObject("MarkerIcon", player).AddComponent(new SpriteView { Sprite = new Sprite("Marker"), Size = DazedaraLayout.MarkerSize });
+    }
+
+    private static string Tokens(IEnumerable<DrawItem> items)
+    {
+        var text = new StringBuilder();
+        foreach (var item in items)
+        {
+            text.Append(item.Kind switch
+            {
+                DrawKind.Letter => item.Letter,
+                DrawKind.Dimmer => 'D',
+                DrawKind.Rectangle => 'P',
+                _ => 'T',
+            });
+        }
+
+        return text.ToString();
+    }
+
+    private static bool Meet(DrawItem a, DrawItem b)
+    {
+        var reach = (a.Size.Y + b.Size.Y) * 0.5f;
+        return MathF.Abs(a.Centre.X - b.Centre.X) < reach * 0.9f && MathF.Abs(a.Centre.Y - b.Centre.Y) < reach;
+    }
+
+    private sealed class Pictures : ISpriteSource
+    {
+        public SpriteTexture? Find(Sprite sprite) => sprite.Name switch
+        {
+            "CellBody" => new SpriteTexture(default, new Rectangle(0, 0, 84, 97), SpriteKind.Body),
+            "Num_3" => new SpriteTexture(default, new Rectangle(0, 0, 30, 40), SpriteKind.Digit, Outline: new Rectangle(30, 0, 30, 40)),
+            _ => new SpriteTexture(default, new Rectangle(0, 0, 40, 40), SpriteKind.Plain),
+        };
+    }
+}
