@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dazedara.Desktop.Art;
 using Dazedara.Desktop.Presentation;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Platform;
@@ -92,13 +93,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     private static Color ToColor(Rgba8 c) => new(c.R, c.G, c.B, c.A);
 
-    // Light behind dark colours, dark behind light ones, a little see-through so the outline stays in the background.
-    private static Color Contrast(Rgba8 c)
-    {
-        var luma = (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
-        var alpha = (int)(c.A * 0.8f);
-        return luma < 110f ? new Color(236, 238, 245, alpha) : new Color(16, 18, 26, alpha);
-    }
+    private static Color Contrast(Rgba8 c) => ToColor(Halo.For(c));
 
     private void DrawObjects(Scene scene)
     {

@@ -16,7 +16,9 @@ public sealed class CountdownBar : Component
 
     public static readonly Rgba8 CalmColour = new(96, 176, 255);
     public static readonly Rgba8 UrgentColour = new(255, 72, 60);
-    private static readonly Rgba8 UrgentDim = new(150, 40, 36);
+
+    /// <summary>The urgent beat's other colour: pale, not dark, so the fill stands out of the bar's track in both.</summary>
+    public static readonly Rgba8 UrgentPale = new(255, 170, 160);
 
     public Match scriptM = null!;
     public SliderWidget Bar = null!;
@@ -46,6 +48,6 @@ public sealed class CountdownBar : Component
         urgentClock = Urgent ? urgentClock + frameTime : 0f;
 
         // Urgent: red, beating four times a second.
-        Bar.FillColor = !Urgent ? CalmColour : urgentClock % 0.25f < 0.125f ? UrgentColour : UrgentDim;
+        Bar.FillColor = !Urgent ? CalmColour : urgentClock % 0.25f < 0.125f ? UrgentColour : UrgentPale;
     }
 }

@@ -109,6 +109,8 @@ public static class DazedaraPresentation
     private static void BuildTargetColumn(Scene scene, Match match)
     {
         var numberLabel = PanelLabel(scene, match.NumberPanel, TargetColumn.Digit);
+        ColourName(scene, match, match.NumberPanel, match.NumberColorImage, CellDraw.NumberColour);
+        ColourName(scene, match, match.MatchColourPanel, match.ColourImage.GetComponent<ImageWidget>()!, CellDraw.Colour);
         PanelLabel(scene, match.MatchColourPanel, "Cell colour");
         PanelLabel(scene, match.SymbolPanel, "Symbol");
         PanelLabel(scene, match.NumberSymbol, "Symbol");
@@ -128,6 +130,14 @@ public static class DazedaraPresentation
         var label = Label(scene, panel.Name + "Label", panel, DazedaraLayout.TargetPanelLabel, text, DazedaraLayout.TargetPanelLabelFontSize, LabelColour);
         label.Size = DazedaraLayout.TargetPanelLabelBox;
         return label;
+    }
+
+    /// <summary>The colour's name along the panel's top edge, above its picture.</summary>
+    private static void ColourName(Scene scene, Match match, SceneObject panel, ImageWidget source, CellDraw attribute)
+    {
+        var label = Label(scene, panel.Name + "ColourName", panel, DazedaraLayout.TargetColourName, "", DazedaraLayout.TargetColourNameFontSize, Rgba8.White);
+        label.Size = DazedaraLayout.TargetPanelLabelBox;
+        label.SceneObject.AddComponent(new ColourNameLabel { scriptM = match, Source = source, Attribute = attribute, Label = label });
     }
 
     private static void BuildCountdownBar(Scene scene, Match match)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Dazedara.Cells;
+using Dazedara.Effects;
 using Dazedara.Engine.Audio;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
@@ -66,6 +67,7 @@ public static class DazedaraScene
         particles.Layer = DazedaraLayout.ParticlesLayer;
         particles.LocalPosition = DazedaraLayout.BoardOrigin;
         particles.AddComponent(new SpriteView { Sprite = new Sprite("Particles"), Size = DazedaraLayout.ParticlesSize });
+        particles.AddComponent(new Spinning { speedRot = new Vector3(0, 0, DazedaraLayout.ParticlesTurnSpeed) });
         particles.SetActive(false);
         match.ParticalEffect = particles;
 
@@ -202,14 +204,17 @@ public static class DazedaraScene
 
         match.NumberPanel = Panel(scene, "NumberPanel", null, DazedaraLayout.NumberPanel, DazedaraLayout.TargetPanelSize, panelSprite);
         match.NumberOriginal = scene.CreateObject("NumberOriginal", match.NumberPanel);
-        match.NumberImage = match.NumberOriginal.AddComponent(new ImageWidget { Sprite = match.Num_[0], Size = DazedaraLayout.TargetImageSize });
+        match.NumberOriginal.LocalPosition = DazedaraLayout.TargetPictureOffset;
+        match.NumberImage = match.NumberOriginal.AddComponent(new ImageWidget { Sprite = match.Num_[0], Size = DazedaraLayout.TargetDigitSize });
         match.NumberColorImage = match.NumberImage;
         match.NewNumber = scene.CreateObject("NewNumber", match.NumberPanel);
-        match.NewNumberImage = match.NewNumber.AddComponent(new ImageWidget { Sprite = match.Num_[5], Size = DazedaraLayout.TargetImageSize });
+        match.NewNumber.LocalPosition = DazedaraLayout.TargetPictureOffset;
+        match.NewNumberImage = match.NewNumber.AddComponent(new ImageWidget { Sprite = match.Num_[5], Size = DazedaraLayout.TargetDigitSize });
         match.NewNumber.SetActive(false);
 
         match.MatchColourPanel = Panel(scene, "MatchColourPanel", null, DazedaraLayout.ColourPanel, DazedaraLayout.TargetPanelSize, panelSprite);
         match.ColourImage = scene.CreateObject("ColourImage", match.MatchColourPanel);
+        match.ColourImage.LocalPosition = DazedaraLayout.TargetPictureOffset;
         match.ColourImage.AddComponent(new ImageWidget { Sprite = new Sprite("Swatch"), Size = DazedaraLayout.SwatchSize });
         match.MatchColourPanel.SetActive(false);
 
