@@ -14,6 +14,9 @@ public static class ArtBook
     public static readonly int HexWidth = (int)MathF.Round(HexHeight * MathF.Sqrt(3f) * 0.5f);
 
     private static readonly Vector4 White = Vector4.One;
+    /// <summary>Width in pixels of a cell's light edge, at the body's painted size.</summary>
+    public const float CellRimWidth = 8f;
+
     /// <summary>Width in pixels of the dark band round each symbol.</summary>
     public const float SymbolBand = 16f;
 
@@ -39,7 +42,7 @@ public static class ArtBook
 
     private static List<Func<ArtPicture>> Painters()
     {
-        var painters = new List<Func<ArtPicture>> { CellBody, () => CellBody() with { Name = "Hexagon" } };
+        var painters = new List<Func<ArtPicture>> { CellBody, () => CellBody() with { Name = "Hexagon" }, CellRim };
         for (var i = 0; i < SymbolCount; i++)
         {
             var index = i;
@@ -78,6 +81,16 @@ public static class ArtBook
         canvas.Fill(p => Shapes.Hexagon(p, r - 9f), p => Grey(0.93f - (p.Y / r * 0.07f)));
         canvas.Fill(p => Shapes.Hexagon(p - new Vector2(0, -r * 0.05f), r * 0.62f), p => new Vector4(1, 1, 1, 0.35f * Math.Clamp(-p.Y / r, 0f, 1f)));
         return new ArtPicture("CellBody", canvas);
+    }
+
+    /// <summary>A light edge laid over a cell body's own, untinted: it parts every body colour from the dark board, blue and
+    /// purple too, which their tinted rim alone would not.</summary>
+    public static ArtPicture CellRim()
+    {
+        var canvas = new ArtCanvas(HexWidth, HexHeight);
+        var r = (HexHeight * 0.5f) - 1f;
+        canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r), -Shapes.Hexagon(p, r - CellRimWidth)), Grey(0.8f));
+        return new ArtPicture("CellRim", canvas);
     }
 
     /// <summary>Symbols, in order: circle, triangle, square, star, diamond, cross; white inside a dark band.</summary>

@@ -155,6 +155,7 @@ public static class DazedaraScene
         match.ExtraCells3 = scene.CreateObject("ExtraCells3", board);
         SceneObject[] blocks = [board, match.ExtraCells, match.ExtraCells2, match.ExtraCells3];
         var bodySprite = new Sprite("CellBody");
+        var rimSprite = new Sprite("CellRim");
         for (var k = 1; k <= Match.CellCount; k++)
         {
             var name = k.ToString(CultureInfo.InvariantCulture);
@@ -162,6 +163,7 @@ public static class DazedaraScene
             node.LocalPosition = DazedaraLayout.CellPosition(k);
             var body = node.AddComponent(new SpriteView { Sprite = bodySprite, Tint = CellColour, Size = DazedaraLayout.CellBodySize });
             var hit = node.AddComponent(new HitArea { Shape = HitShape.Hexagon, Size = DazedaraLayout.CellHitSize });
+            scene.CreateObject("Rim", node).AddComponent(new SpriteView { Sprite = rimSprite, Size = DazedaraLayout.CellBodySize });
             var pattern = scene.CreateObject("Pattern", node).AddComponent(new SpriteView { Size = DazedaraLayout.PatternSize });
             var numberTile = scene.CreateObject("T" + name + "_N", node);
             numberTile.LocalPosition = DazedaraLayout.NumberTileOffset;

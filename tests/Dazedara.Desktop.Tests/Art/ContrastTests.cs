@@ -123,6 +123,36 @@ public class ContrastTests
     }
 
     [Fact]
+    public void EveryCellsEdgeStandsOutOfTheBoardWhateverItsColour()
+    {
+        var host = Host();
+        var board = host.Find("Background").GetComponent<ImageWidget>()!.Color;
+        var canvas = ArtBook.CellRim().Canvas;
+        var rim = canvas[canvas.Width / 2, (int)(ArtBook.CellRimWidth / 2) + 1];
+        var rimColour = Tinted(rim, host.Find("Cell_1").FindChild("Rim")!.GetComponent<SpriteView>()!.Tint);
+
+        Assert.Equal(1f, rim.W, 2);
+        Assert.Equal(0f, canvas[canvas.Width / 2, canvas.Height / 2].W);
+        var ratio = WcagContrast.Ratio(rimColour, board);
+        Assert.True(ratio >= Graphic, $"the cells' {rimColour} edge on the {board} board: {ratio:F2}:1");
+        var onScreen = ArtBook.CellRimWidth / canvas.Height * DazedaraLayout.CellBodySize.Y * DazedaraLayout.PixelsPerUnit;
+        Assert.True(onScreen >= 2f, $"the edge is {onScreen:F1} px wide at the design size");
+    }
+
+    /// <summary>In grey the right cells' ring and the tapped one still differ in lightness, besides their double and single line.</summary>
+    [Fact]
+    public void TheRevealsRingsDifferInLightnessAndStandOutOfTheBoard()
+    {
+        var host = Host();
+        var board = host.Find("Background").GetComponent<ImageWidget>()!.Color;
+        var right = host.Find("RightCellRing1").GetComponent<SpriteView>()!.Tint;
+        var tapped = host.Find("TappedCellRing").GetComponent<SpriteView>()!.Tint;
+
+        Assert.True(WcagContrast.Ratio(right, tapped) >= 2, $"right {right} and tapped {tapped} are {WcagContrast.Ratio(right, tapped):F2}:1 apart");
+        Assert.All(new[] { right, tapped }, ring => Assert.True(WcagContrast.Ratio(ring, board) >= Graphic, $"the {ring} ring on the {board} board"));
+    }
+
+    [Fact]
     public void EveryTableColourHasAName()
     {
         var tables = new[] { Match.StandardPalette, Match.SelectedCellPalette, Match.Round81NumberPalette, Match.Round91ColourPalette, Match.Round91NumberPalette };
