@@ -17,6 +17,12 @@ public static class ArtBook
     /// <summary>Width in pixels of a cell's light edge, at the body's painted size.</summary>
     public const float CellRimWidth = 8f;
 
+    /// <summary>Width in pixels of the band of a highlighting ring.</summary>
+    public const float HexRingWidth = 14f;
+
+    /// <summary>Width in pixels of <see cref="HexBand"/>'s band: a <see cref="HexRing"/> at 94 % of its size lies in its middle.</summary>
+    public const float HexBandWidth = 30f;
+
     /// <summary>Width in pixels of the dark band round each symbol.</summary>
     public const float SymbolBand = 16f;
 
@@ -68,6 +74,7 @@ public static class ArtBook
             () => Disc("Circle"),
             () => Disc("Dot"),
             HexRing,
+            HexBand,
         ]);
         return painters;
     }
@@ -246,8 +253,18 @@ public static class ArtBook
     {
         var canvas = new ArtCanvas(HexWidth, HexHeight);
         var r = (HexHeight * 0.5f) - 1f;
-        canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r), -Shapes.Hexagon(p, r - 14f)), White);
+        canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r), -Shapes.Hexagon(p, r - HexRingWidth)), White);
         return new ArtPicture("HexRing", canvas);
+    }
+
+    /// <summary>A wide dark band round a cell, to lay a thinner ring into: a ring of a middling colour then stands between dark
+    /// edges and reads on light and dark cells alike, in grey too.</summary>
+    public static ArtPicture HexBand()
+    {
+        var canvas = new ArtCanvas(HexWidth, HexHeight);
+        var r = (HexHeight * 0.5f) - 1f;
+        canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r), -Shapes.Hexagon(p, r - HexBandWidth)), Ink);
+        return new ArtPicture("HexBand", canvas);
     }
 
     private static Vector4 Grey(float level) => new(level, level, level, 1f);

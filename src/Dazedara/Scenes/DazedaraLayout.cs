@@ -89,6 +89,7 @@ public static class DazedaraLayout
     // After a lost round: rings on the right cells and the tapped one, and a line under the banner saying which is which.
     public static readonly Vector2 RevealRingSize = new(0.866f, 1f);
     public static readonly Vector2 RevealInnerRingSize = new(0.78f, 0.9f);
+    public static readonly Vector2 RevealBandLineSize = RevealRingSize * 0.94f;
     public static readonly Vector3 RevealLegend = new(0, 2.6f, 0);
     public static readonly Vector2 RevealLegendSize = new(5.4f, 0.36f);
     public const float RevealLegendFontSize = 0.2f;

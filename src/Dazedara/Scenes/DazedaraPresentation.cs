@@ -30,6 +30,7 @@ public static class DazedaraPresentation
 
     private static readonly Sprite Hexagon = new("Hexagon");
     private static readonly Sprite HexRing = new("HexRing");
+    private static readonly Sprite HexBand = new("HexBand");
 
     /// <summary>The parts over the board, the target column and the head-up display; call once the scene's game parts exist.</summary>
     public static void BuildRoundParts(Scene scene, Match match, NextRound nextRound)
@@ -184,10 +185,16 @@ public static class DazedaraPresentation
     private static SceneObject Ring(Scene scene, string name, SceneObject parent, Rgba8 colour, bool doubled)
     {
         var ring = scene.CreateObject(name, parent);
-        ring.AddComponent(new SpriteView { Sprite = HexRing, Size = DazedaraLayout.RevealRingSize, Tint = colour });
         if (doubled)
         {
+            ring.AddComponent(new SpriteView { Sprite = HexRing, Size = DazedaraLayout.RevealRingSize, Tint = colour });
             ring.AddComponent(new SpriteView { Sprite = HexRing, Size = DazedaraLayout.RevealInnerRingSize, Tint = colour });
+        }
+        else
+        {
+            // Red alone is as light as a dimmed white cell in grey: it lies in a wide dark band, which the double ring has not.
+            ring.AddComponent(new SpriteView { Sprite = HexBand, Size = DazedaraLayout.RevealRingSize });
+            scene.CreateObject(name + "Line", ring).AddComponent(new SpriteView { Sprite = HexRing, Size = DazedaraLayout.RevealBandLineSize, Tint = colour });
         }
 
         ring.SetActive(false);

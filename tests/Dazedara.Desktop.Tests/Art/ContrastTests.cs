@@ -146,10 +146,32 @@ public class ContrastTests
         var host = Host();
         var board = host.Find("Background").GetComponent<ImageWidget>()!.Color;
         var right = host.Find("RightCellRing1").GetComponent<SpriteView>()!.Tint;
-        var tapped = host.Find("TappedCellRing").GetComponent<SpriteView>()!.Tint;
+        var tappedRing = host.Find("TappedCellRing");
+        var tapped = tappedRing.FindChild("TappedCellRingLine")!.GetComponent<SpriteView>()!.Tint;
+        var canvas = ArtBook.HexBand().Canvas;
+        var band = Tinted(canvas[canvas.Width / 2, (int)(ArtBook.HexBandWidth / 2)], tappedRing.GetComponent<SpriteView>()!.Tint);
 
         Assert.True(WcagContrast.Ratio(right, tapped) >= 2, $"right {right} and tapped {tapped} are {WcagContrast.Ratio(right, tapped):F2}:1 apart");
-        Assert.All(new[] { right, tapped }, ring => Assert.True(WcagContrast.Ratio(ring, board) >= Graphic, $"the {ring} ring on the {board} board"));
+        Assert.True(WcagContrast.Ratio(tapped, band) >= Graphic, $"the tapped {tapped} ring in its {band} band");
+        Assert.True(WcagContrast.Ratio(right, board) >= Graphic, $"the right {right} ring on the {board} board");
+        // Near black, so in grey the band parts the ring from dimmed light cells and dark ones alike.
+        Assert.True(WcagContrast.Ratio(band, Rgba8.White) >= 15, $"the band {band} is not dark");
+    }
+
+    /// <summary>A sprite without a picture is silently not drawn; digits are cut from the font, everything else is painted.</summary>
+    [Fact]
+    public void EverySpriteTheGameSceneNamesIsPainted()
+    {
+        var host = Host();
+        var painted = ArtBook.PaintAll().Select(p => p.Name).ToHashSet();
+        var named = host.Scene.DrawOrder.SelectMany(node => node.Components)
+            .Select(c => c switch { SpriteView v => v.Sprite?.Name, ImageWidget i => i.Sprite?.Name, _ => null })
+            .OfType<string>()
+            .Where(name => !name.StartsWith("Num_", StringComparison.Ordinal))
+            .ToHashSet();
+
+        Assert.Contains("HexBand", named);
+        Assert.Empty(named.Except(painted));
     }
 
     [Fact]
