@@ -192,9 +192,10 @@ public static class ArtBook
             var centre = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (ring + (spread * band * 1.6f));
             var length = 5f + ((i * 7) % 7);
             var colour = colours[i % colours.Length];
-            canvas.Fill(p => Shapes.Circle(p - centre, length * 1.3f), p => colour with { W = 0.45f * Glow((p - centre).Length() / (length * 1.3f)) });
-            canvas.Fill(p => Shapes.Cross(Shapes.Rotate(p - centre, MathF.PI / 4f), length, 1.6f), colour);
-            canvas.Fill(p => Shapes.Circle(p - centre, 2.2f), White);
+            var glow = length * 1.3f;
+            canvas.FillNear(centre, glow, p => Shapes.Circle(p - centre, glow), p => colour with { W = 0.45f * Glow((p - centre).Length() / glow) });
+            canvas.FillNear(centre, length * 1.5f, p => Shapes.Cross(Shapes.Rotate(p - centre, MathF.PI / 4f), length, 1.6f), _ => colour);
+            canvas.FillNear(centre, 3f, p => Shapes.Circle(p - centre, 2.2f), _ => White);
         }
 
         return new ArtPicture("Particles", canvas);
