@@ -14,6 +14,18 @@ public static class ArtBook
     public static readonly int HexWidth = (int)MathF.Round(HexHeight * MathF.Sqrt(3f) * 0.5f);
 
     private static readonly Vector4 White = Vector4.One;
+    /// <summary>Width in pixels of a cell's light edge, at the body's painted size.</summary>
+    public const float CellRimWidth = 8f;
+
+    /// <summary>Width in pixels of the band of a highlighting ring.</summary>
+    public const float HexRingWidth = 14f;
+
+    /// <summary>Width in pixels of <see cref="HexBand"/>'s band: a <see cref="HexRing"/> at 94 % of its size lies in its middle.</summary>
+    public const float HexBandWidth = 30f;
+
+    /// <summary>Width in pixels of the dark band round each symbol.</summary>
+    public const float SymbolBand = 16f;
+
     private static readonly Vector4 Ink = new(0.08f, 0.08f, 0.1f, 1f);
 
     /// <summary>Every picture, painted in parallel: start-up should not wait on one core for them.</summary>
@@ -36,7 +48,7 @@ public static class ArtBook
 
     private static List<Func<ArtPicture>> Painters()
     {
-        var painters = new List<Func<ArtPicture>> { CellBody, () => CellBody() with { Name = "Hexagon" } };
+        var painters = new List<Func<ArtPicture>> { CellBody, () => CellBody() with { Name = "Hexagon" }, CellRim };
         for (var i = 0; i < SymbolCount; i++)
         {
             var index = i;
@@ -65,6 +77,7 @@ public static class ArtBook
             FocusHex,
             FocusFrame,
             LetterBadge,
+            HexBand,
         ]);
         return painters;
     }
@@ -80,23 +93,35 @@ public static class ArtBook
         return new ArtPicture("CellBody", canvas);
     }
 
-    /// <summary>Symbols, in order: circle, triangle, square, star, diamond, cross; white with a dark outline.</summary>
+    /// <summary>A light edge laid over a cell body's own, untinted: it parts every body colour from the dark board, blue and
+    /// purple too, which their tinted rim alone would not.</summary>
+    public static ArtPicture CellRim()
+    {
+        var canvas = new ArtCanvas(HexWidth, HexHeight);
+        var r = (HexHeight * 0.5f) - 1f;
+        canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r), -Shapes.Hexagon(p, r - CellRimWidth)), Grey(0.8f));
+        return new ArtPicture("CellRim", canvas);
+    }
+
+    /// <summary>Symbols, in order: circle, triangle, square, star, diamond, cross; white inside a dark band.</summary>
+    /// <remarks>The band is what lies right behind the white, so a symbol reads as well on a white body as on a dark one; it is
+    /// <see cref="SymbolBand"/> wide here, two to three pixels where a cell shows its symbol.</remarks>
     public static ArtPicture Symbol(int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, SymbolCount);
-        const float r = 52f;
+        const float r = 43f;
         Func<Vector2, float> shape = index switch
         {
             0 => p => Shapes.Circle(p, r * 0.9f),
             1 => p => Shapes.Triangle(p - new Vector2(0, 8), r * 1.12f),
             2 => p => Shapes.Square(p, r * 0.78f),
-            3 => p => Shapes.Star(p - new Vector2(0, 4), r * 1.08f, 0.45f),
+            3 => p => Shapes.Star(p, r * 1.08f, 0.45f),
             4 => p => Shapes.Diamond(p, r * 1.05f),
-            _ => p => Shapes.Cross(p, r * 1.05f, r * 0.22f),
+            _ => p => Shapes.Cross(p, r * 1.05f, r * 0.24f),
         };
         var canvas = new ArtCanvas(128, 128);
-        canvas.Fill(p => shape(p) - 5f, Ink);
+        canvas.Fill(p => shape(p) - SymbolBand, Ink);
         canvas.Fill(shape, White);
         return new ArtPicture($"Sha_{index}", canvas);
     }
@@ -168,13 +193,35 @@ public static class ArtBook
         return new ArtPicture("Swatch", canvas);
     }
 
+    /// <summary>The endless mode's effect: a wreath of coloured sparkles on a faint ring, laid round the board and turned slowly.</summary>
+    /// <remarks>The ring's inside is left empty: the board covers it, and a glow there would only grey the cells' gaps.</remarks>
     public static ArtPicture Particles()
     {
-        var canvas = new ArtCanvas(64, 64);
-        canvas.Fill(p => Shapes.Circle(p, 30f), p => new Vector4(1, 1, 1, MathF.Pow(Math.Clamp(1f - (p.Length() / 30f), 0f, 1f), 1.6f)));
-        canvas.Fill(p => Shapes.Star(p, 26f, 0.25f), new Vector4(1, 1, 1, 0.9f));
+        const int size = 384;
+        const float ring = size * 0.43f, band = 16f;
+        var canvas = new ArtCanvas(size, size);
+        canvas.Fill(p => Shapes.Ring(p, ring, band), p => new Vector4(1f, 0.86f, 0.5f, 0.3f * Glow(MathF.Abs(p.Length() - ring) / band)));
+        Vector4[] colours = [new(1f, 0.84f, 0.38f, 1f), new(0.45f, 0.9f, 1f, 1f), new(1f, 0.55f, 0.88f, 1f)];
+        const int sparkles = 42;
+        for (var i = 0; i < sparkles; i++)
+        {
+            // A golden-angle scatter over the ring: even without looking regular.
+            var angle = i * 2.39996f;
+            var spread = (((i * 0.618034f) % 1f) - 0.5f) * 2f;
+            var centre = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (ring + (spread * band * 1.6f));
+            var length = 5f + ((i * 7) % 7);
+            var colour = colours[i % colours.Length];
+            var glow = length * 1.3f;
+            canvas.FillNear(centre, glow, p => Shapes.Circle(p - centre, glow), p => colour with { W = 0.45f * Glow((p - centre).Length() / glow) });
+            canvas.FillNear(centre, length * 1.5f, p => Shapes.Cross(Shapes.Rotate(p - centre, MathF.PI / 4f), length, 1.6f), _ => colour);
+            canvas.FillNear(centre, 3f, p => Shapes.Circle(p - centre, 2.2f), _ => White);
+        }
+
         return new ArtPicture("Particles", canvas);
     }
+
+    // Full at the middle, falling smoothly to nothing at the edge.
+    private static float Glow(float distance) => MathF.Pow(Math.Clamp(1f - distance, 0f, 1f), 2f);
 
     public static ArtPicture Speaker(string name, bool on)
     {
@@ -226,7 +273,7 @@ public static class ArtBook
     {
         var canvas = new ArtCanvas(HexWidth, HexHeight);
         var r = (HexHeight * 0.5f) - 1f;
-        canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r), -Shapes.Hexagon(p, r - 14f)), White);
+        canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r), -Shapes.Hexagon(p, r - HexRingWidth)), White);
         return new ArtPicture("HexRing", canvas);
     }
 
@@ -249,6 +296,16 @@ public static class ArtBook
         canvas.Fill(p => MathF.Max(Shapes.Box(p, half, corner), -Shapes.Box(p, half - new Vector2(8f), corner - 8f)), new Vector4(0.08f, 0.09f, 0.12f, 0.9f));
         canvas.Fill(p => MathF.Max(Shapes.Box(p, half - new Vector2(1.5f), corner - 1.5f), -Shapes.Box(p, half - new Vector2(6.5f), corner - 6.5f)), White);
         return new ArtPicture("FocusFrame", canvas, Border: corner + 2);
+    }
+
+    /// <summary>A wide dark band round a cell, to lay a thinner ring into: a ring of a middling colour then stands between dark
+    /// edges and reads on light and dark cells alike, in grey too.</summary>
+    public static ArtPicture HexBand()
+    {
+        var canvas = new ArtCanvas(HexWidth, HexHeight);
+        var r = (HexHeight * 0.5f) - 1f;
+        canvas.Fill(p => MathF.Max(Shapes.Hexagon(p, r), -Shapes.Hexagon(p, r - HexBandWidth)), Ink);
+        return new ArtPicture("HexBand", canvas);
     }
 
     private static Vector4 Grey(float level) => new(level, level, level, 1f);

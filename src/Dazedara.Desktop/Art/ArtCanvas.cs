@@ -41,13 +41,31 @@ public sealed class ArtCanvas
     internal ReadOnlySpan<Vector4> Premultiplied => pixels;
 
     /// <summary>Paints a shape over what is there; <paramref name="colour"/> may vary over the shape.</summary>
+    public void Fill(Func<Vector2, float> distance, Func<Vector2, Vector4> colour) => Fill(distance, colour, 0, 0, Width, Height);
+
+    public void Fill(Func<Vector2, float> distance, Vector4 colour) => Fill(distance, _ => colour);
+
+    /// <summary>Paints a small shape that lies within <paramref name="reach"/> pixels of <paramref name="at"/>, measuring only there.</summary>
+    public void FillNear(Vector2 at, float reach, Func<Vector2, float> distance, Func<Vector2, Vector4> colour)
+    {
+        var (x, y) = (HalfSize.X + at.X, HalfSize.Y + at.Y);
+        var margin = reach + 1f;
+        Fill(
+            distance,
+            colour,
+            Math.Max((int)MathF.Floor(x - margin), 0),
+            Math.Max((int)MathF.Floor(y - margin), 0),
+            Math.Min((int)MathF.Ceiling(x + margin), Width),
+            Math.Min((int)MathF.Ceiling(y + margin), Height));
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Fill(Func<Vector2, float> distance, Func<Vector2, Vector4> colour)
+    private void Fill(Func<Vector2, float> distance, Func<Vector2, Vector4> colour, int left, int top, int right, int bottom)
     {
         var centre = HalfSize;
-        for (var y = 0; y < Height; y++)
+        for (var y = top; y < bottom; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = left; x < right; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f) - centre;
                 var coverage = Math.Clamp(0.5f - distance(p), 0f, 1f);
@@ -58,8 +76,6 @@ public sealed class ArtCanvas
             }
         }
     }
-
-    public void Fill(Func<Vector2, float> distance, Vector4 colour) => Fill(distance, _ => colour);
 
     /// <summary>A blurred copy of a shape, for soft shadows: coverage falls off over <paramref name="softness"/> pixels.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

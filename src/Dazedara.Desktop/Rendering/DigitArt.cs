@@ -11,7 +11,7 @@ namespace Dazedara.Desktop.Rendering;
 public static unsafe class DigitArt
 {
     public const string OutlineSuffix = "_Outline";
-    private const float OutlineRadius = 5f;
+    private const float OutlineRadius = 7f;
 
     public static PreparedPicture[] Prepare(FontSet.Rasterised bold)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Dazedara.Desktop.Art;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
@@ -58,13 +59,8 @@ public sealed class FramePlan(ISpriteSource sprites)
 
     private static Color ToColor(Rgba8 c) => new(c.R, c.G, c.B, c.A);
 
-    // Light behind dark colours, dark behind light ones, a little see-through so the outline stays in the background.
-    private static Color Contrast(Rgba8 c)
-    {
-        var luma = (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
-        var alpha = (int)(c.A * 0.8f);
-        return luma < 110f ? new Color(236, 238, 245, alpha) : new Color(16, 18, 26, alpha);
-    }
+    // The outline behind a picture: whichever of black and white stands out more from its colour.
+    private static Color Contrast(Rgba8 c) => ToColor(Halo.For(c));
 
     private void AddObjects(Scene scene, bool overlayScene)
     {

@@ -20,7 +20,9 @@ public sealed class CountdownBar : Component
 
     public static readonly Rgba8 CalmColour = new(96, 176, 255);
     public static readonly Rgba8 UrgentColour = new(255, 72, 60);
-    private static readonly Rgba8 UrgentDim = new(150, 40, 36);
+
+    /// <summary>The urgent beat's other colour: pale, not dark, so the fill stands out of the bar's track in both.</summary>
+    public static readonly Rgba8 UrgentPale = new(255, 170, 160);
 
     public Match scriptM = null!;
     public SliderWidget Bar = null!;
@@ -51,6 +53,6 @@ public sealed class CountdownBar : Component
 
         // Urgent: red, beating twice a second; steady red with reduced motion.
         var bright = Services.Session.Get<PlayerAssists>().ReducedMotion || urgentClock % UrgentBeatSeconds < UrgentBeatSeconds * 0.5f;
-        Bar.FillColor = !Urgent ? CalmColour : bright ? UrgentColour : UrgentDim;
+        Bar.FillColor = !Urgent ? CalmColour : bright ? UrgentColour : UrgentPale;
     }
 }

@@ -32,14 +32,16 @@ public static class DazedaraLayout
     public static readonly Vector3 NumberTileOffset = new(-0.02f, 0, 0);
     public static readonly Vector3 SymbolTileOffset = new(0.24f, 0.02f, 0);
     public static readonly Vector2 NumberTileSize = new(0.3f, 0.4f);
-    public static readonly Vector2 SymbolTileSize = new(0.22f, 0.22f);
+    public static readonly Vector2 SymbolTileSize = new(0.26f, 0.26f);
     public static readonly Vector2 PatternSize = new(0.7f, 0.8f);
 
     // Player marker and its start node below the board.
     public static readonly Vector3 StartSpawn = new(0, -3.25f, 0);
     public static readonly Vector2 MarkerSize = new(0.4f, 0.4f);
     public static readonly Vector2 SelectedCellSize = new(0.56f, 0.64f);
-    public static readonly Vector2 ParticlesSize = new(6.4f, 6f);
+    // The endless mode's wreath of sparkles: its ring just outside the board's 40 cells, turning a few degrees a second.
+    public static readonly Vector2 ParticlesSize = new(8f, 8f);
+    public const float ParticlesTurnSpeed = 6f;
 
     // Target column on the left.
     public const float TargetColumnX = -4.9f;
@@ -51,7 +53,11 @@ public static class DazedaraLayout
     public static readonly Vector3 PatternPanel = new(TargetColumnX, -2.6f, 0);
     public static readonly Vector2 TargetPanelSize = new(1.6f, 1.25f);
     public static readonly Vector2 TargetImageSize = new(0.9f, 0.9f);
-    public static readonly Vector2 SwatchSize = new(1.2f, 0.8f);
+    public static readonly Vector2 SwatchSize = new(1.2f, 0.64f);
+    // The digit and the swatch sit a little low, under the name of their colour along the panel's top edge.
+    public static readonly Vector3 TargetPictureOffset = new(0, -0.05f, 0);
+    public static readonly Vector2 TargetDigitSize = new(0.8f, 0.8f);
+    public static readonly Vector3 TargetColourName = new(0, 0.47f, 0);
     // Each target panel's name, along its bottom edge, and where the showing panels go, top to bottom, closing up.
     public static readonly Vector3 TargetPanelLabel = new(0, -0.5f, 0);
     public static readonly Vector2 TargetPanelLabelBox = new(1.5f, 0.2f);
@@ -81,6 +87,7 @@ public static class DazedaraLayout
     // After a lost round: rings on the right cells and the tapped one, and a line under the banner saying which is which.
     public static readonly Vector2 RevealRingSize = new(0.866f, 1f);
     public static readonly Vector2 RevealInnerRingSize = new(0.78f, 0.9f);
+    public static readonly Vector2 RevealBandLineSize = RevealRingSize * 0.94f;
     public static readonly Vector3 RevealLegend = new(0, 2.6f, 0);
     public static readonly Vector2 RevealLegendSize = new(5.4f, 0.36f);
 

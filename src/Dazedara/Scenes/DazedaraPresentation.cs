@@ -27,6 +27,7 @@ public static class DazedaraPresentation
 
     private static readonly Sprite Hexagon = new("Hexagon");
     private static readonly Sprite HexRing = new("HexRing");
+    private static readonly Sprite HexBand = new("HexBand");
 
     /// <summary>The parts over the board, the target column and the head-up display; call once the scene's game parts exist.</summary>
     public static void BuildRoundParts(Scene scene, Match match, NextRound nextRound)
@@ -107,6 +108,8 @@ public static class DazedaraPresentation
     private static void BuildTargetColumn(Scene scene, Match match)
     {
         var numberLabel = PanelLabel(scene, match.NumberPanel, TargetColumn.Digit);
+        ColourName(scene, match, match.NumberPanel, match.NumberColorImage, CellDraw.NumberColour);
+        ColourName(scene, match, match.MatchColourPanel, match.ColourImage.GetComponent<ImageWidget>()!, CellDraw.Colour);
         PanelLabel(scene, match.MatchColourPanel, "Cell colour");
         PanelLabel(scene, match.SymbolPanel, "Symbol");
         PanelLabel(scene, match.NumberSymbol, "Symbol");
@@ -126,6 +129,14 @@ public static class DazedaraPresentation
         var label = Label(scene, panel.Name + "Label", panel, DazedaraLayout.TargetPanelLabel, text, UiTheme.SmallPoints, UiTheme.Caption);
         label.Size = DazedaraLayout.TargetPanelLabelBox;
         return label;
+    }
+
+    /// <summary>The colour's name along the panel's top edge, above its picture.</summary>
+    private static void ColourName(Scene scene, Match match, SceneObject panel, ImageWidget source, CellDraw attribute)
+    {
+        var label = Label(scene, panel.Name + "ColourName", panel, DazedaraLayout.TargetColourName, "", UiTheme.SmallPoints, Rgba8.White);
+        label.Size = DazedaraLayout.TargetPanelLabelBox;
+        label.SceneObject.AddComponent(new ColourNameLabel { scriptM = match, Source = source, Attribute = attribute, Label = label });
     }
 
     private static void BuildCountdownBar(Scene scene, Match match)
@@ -172,10 +183,16 @@ public static class DazedaraPresentation
     private static SceneObject Ring(Scene scene, string name, SceneObject parent, Rgba8 colour, bool doubled)
     {
         var ring = scene.CreateObject(name, parent);
-        ring.AddComponent(new SpriteView { Sprite = HexRing, Size = DazedaraLayout.RevealRingSize, Tint = colour });
         if (doubled)
         {
+            ring.AddComponent(new SpriteView { Sprite = HexRing, Size = DazedaraLayout.RevealRingSize, Tint = colour });
             ring.AddComponent(new SpriteView { Sprite = HexRing, Size = DazedaraLayout.RevealInnerRingSize, Tint = colour });
+        }
+        else
+        {
+            // Red alone is as light as a dimmed white cell in grey: it lies in a wide dark band, which the double ring has not.
+            ring.AddComponent(new SpriteView { Sprite = HexBand, Size = DazedaraLayout.RevealRingSize });
+            scene.CreateObject(name + "Line", ring).AddComponent(new SpriteView { Sprite = HexRing, Size = DazedaraLayout.RevealBandLineSize, Tint = colour });
         }
 
         ring.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Dazedara.Cells;
+using Dazedara.Effects;
 using Dazedara.Engine.Audio;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
@@ -60,6 +61,7 @@ public static class DazedaraScene
         particles.Layer = DazedaraLayout.ParticlesLayer;
         particles.LocalPosition = DazedaraLayout.BoardOrigin;
         particles.AddComponent(new SpriteView { Sprite = new Sprite("Particles"), Size = DazedaraLayout.ParticlesSize });
+        particles.AddComponent(new Spinning { speedRot = new Vector3(0, 0, DazedaraLayout.ParticlesTurnSpeed) });
         particles.SetActive(false);
         match.ParticalEffect = particles;
 
@@ -141,6 +143,7 @@ public static class DazedaraScene
         SceneObject[] blocks = [board, match.ExtraCells, match.ExtraCells2, match.ExtraCells3];
         var bodySprite = new Sprite("CellBody");
         var ringSprite = new Sprite("HexRing");
+        var rimSprite = new Sprite("CellRim");
         for (var k = 1; k <= Match.CellCount; k++)
         {
             var name = k.ToString(CultureInfo.InvariantCulture);
@@ -149,6 +152,7 @@ public static class DazedaraScene
             var body = node.AddComponent(new SpriteView { Sprite = bodySprite, Tint = CellColour, Size = DazedaraLayout.CellBodySize });
             var hit = node.AddComponent(new HitArea { Shape = HitShape.Hexagon, Size = DazedaraLayout.CellHitSize });
             node.AddComponent(new Focusable());
+            scene.CreateObject("Rim", node).AddComponent(new SpriteView { Sprite = rimSprite, Size = DazedaraLayout.CellBodySize });
             var pattern = scene.CreateObject("Pattern", node).AddComponent(new SpriteView { Size = DazedaraLayout.PatternSize });
             var numberTile = scene.CreateObject("T" + name + "_N", node);
             numberTile.LocalPosition = DazedaraLayout.NumberTileOffset;
@@ -200,14 +204,17 @@ public static class DazedaraScene
 
         match.NumberPanel = Panel(scene, "NumberPanel", DazedaraLayout.NumberPanel);
         match.NumberOriginal = scene.CreateObject("NumberOriginal", match.NumberPanel);
-        match.NumberImage = match.NumberOriginal.AddComponent(new ImageWidget { Sprite = match.Num_[0], Size = DazedaraLayout.TargetImageSize });
+        match.NumberOriginal.LocalPosition = DazedaraLayout.TargetPictureOffset;
+        match.NumberImage = match.NumberOriginal.AddComponent(new ImageWidget { Sprite = match.Num_[0], Size = DazedaraLayout.TargetDigitSize });
         match.NumberColorImage = match.NumberImage;
         match.NewNumber = scene.CreateObject("NewNumber", match.NumberPanel);
-        match.NewNumberImage = match.NewNumber.AddComponent(new ImageWidget { Sprite = match.Num_[5], Size = DazedaraLayout.TargetImageSize });
+        match.NewNumber.LocalPosition = DazedaraLayout.TargetPictureOffset;
+        match.NewNumberImage = match.NewNumber.AddComponent(new ImageWidget { Sprite = match.Num_[5], Size = DazedaraLayout.TargetDigitSize });
         match.NewNumber.SetActive(false);
 
         match.MatchColourPanel = Panel(scene, "MatchColourPanel", DazedaraLayout.ColourPanel);
         match.ColourImage = scene.CreateObject("ColourImage", match.MatchColourPanel);
+        match.ColourImage.LocalPosition = DazedaraLayout.TargetPictureOffset;
         match.ColourImage.AddComponent(new ImageWidget { Sprite = new Sprite("Swatch"), Size = DazedaraLayout.SwatchSize });
         match.MatchColourPanel.SetActive(false);
 

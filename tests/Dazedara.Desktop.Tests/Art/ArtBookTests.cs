@@ -55,6 +55,27 @@ public class ArtBookTests
         }
     }
 
+    [Fact]
+    public void FillNearPaintsWhatAWholeFillPaints()
+    {
+        var (whole, near) = (new ArtCanvas(40, 30), new ArtCanvas(40, 30));
+        var at = new Vector2(14f, -9f);
+        float Shape(Vector2 p) => Shapes.Star(p - at, 9f, 0.4f);
+
+        whole.Fill(Shape, new Vector4(1, 0.5f, 0.2f, 0.8f));
+        near.FillNear(at, 9f, Shape, _ => new Vector4(1, 0.5f, 0.2f, 0.8f));
+
+        for (var y = 0; y < whole.Height; y++)
+        {
+            for (var x = 0; x < whole.Width; x++)
+            {
+                Assert.Equal(whole[x, y], near[x, y]);
+            }
+        }
+
+        Assert.Contains(Enumerable.Range(0, whole.Height), y => whole[whole.Width - 1, y].W > 0f);
+    }
+
     /// <summary>Writes every picture on a grey sheet, for looking at.</summary>
     [Fact]
     public void ContactSheetIsWritten()
