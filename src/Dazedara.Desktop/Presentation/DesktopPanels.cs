@@ -69,7 +69,9 @@ public sealed class DesktopPanels
         Label(leave, "LeaveQuestion", new Vector2(0, 0.75f), "Leave this run?", UiTheme.HeadingPoints);
         Label(leave, "LeaveHint", new Vector2(0, 0.15f), "It ends here and is not counted", UiTheme.CaptionPoints, UiTheme.Caption, 6f);
         Button(leave, "LeaveYes", new Vector2(-1.4f, -0.75f), new Vector2(2.4f, 0.6f), "Leave", Leave);
-        Button(leave, "LeaveNo", new Vector2(1.4f, -0.75f), new Vector2(2.4f, 0.6f), "Keep playing", HideAll);
+        var keepPlaying = Button(leave, "LeaveNo", new Vector2(1.4f, -0.75f), new Vector2(2.4f, 0.6f), "Keep playing", HideAll);
+        // As on the quit question, the focus keys start on the answer that loses nothing.
+        leave.GetComponent<ModalPanel>()!.DefaultButton = keepPlaying;
 
         gear = overlay.CreateObject("SettingsGear");
         gear.Layer = 900;

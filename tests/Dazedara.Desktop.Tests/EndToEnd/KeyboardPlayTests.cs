@@ -88,6 +88,29 @@ public sealed class KeyboardPlayTests(XvfbFixture display) : IDisposable
         window.WaitFor(s => s!.Focus is null, "the ring hidden after a click");
     }
 
+    [WindowFact]
+    public void EnterOnTheHudMenuInARoundAsksFirstAndKeepsPlayingByDefault()
+    {
+        var window = Open();
+        window.WaitFor(s => s!.Buttons.ContainsKey("PlayButton"), "the menu");
+        window.Key("Return");
+        window.WaitFor(s => s is { Live: true } && !s.Panels.Contains("MainMenuPanel"), "a live round");
+        window.Key("Tab");
+        window.WaitFor(s => s!.Focus == "Cell_1", "the ring on the board");
+        window.Key("Tab");
+        window.WaitFor(s => s!.Focus == "MenuButton", "the ring on Menu");
+
+        window.Key("Return");
+        var asked = window.WaitFor(s => s!.Panels.Contains("LeaveConfirmPanel"), "the leave question");
+        window.Screenshot("54-keys-leave-question");
+        Assert.Equal("LeaveNo", asked.Focus);
+        window.Key("Return");
+
+        var after = window.WaitFor(s => !s!.Panels.Contains("LeaveConfirmPanel"), "the question answered");
+        Assert.True(after.Live);
+        Assert.DoesNotContain("MainMenuPanel", after.Panels);
+    }
+
     /// <summary>Rows first with the up and down keys, then along the row, as a player steering by eye would.</summary>
     private static ProbeState Walk(GameWindow window, ProbeCell target, (string Up, string Down, string Left, string Right) keys)
     {
