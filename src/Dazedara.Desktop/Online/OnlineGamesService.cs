@@ -297,18 +297,5 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
         }
     }
 
-    private void Report(string line)
-    {
-        if (services is { } engine)
-        {
-            engine.MainThread.Post(() => log.Warning(line));
-        }
-        else
-        {
-            lock (log)
-            {
-                log.Warning(line);
-            }
-        }
-    }
+    private void Report(string line) => WorkerWarnings.Write(services, log, line);
 }

@@ -108,18 +108,5 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
         }
     }
 
-    private void Report(string line)
-    {
-        if (services is { } engine)
-        {
-            engine.MainThread.Post(() => log.Warning(line));
-        }
-        else
-        {
-            lock (log)
-            {
-                log.Warning(line);
-            }
-        }
-    }
+    private void Report(string line) => WorkerWarnings.Write(services, log, line);
 }
