@@ -1,4 +1,4 @@
-using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.LocalGames;
 using Dazedara.Engine.Headless;
 using Dazedara.Engine.Hosting;
 using Dazedara.Engine.Platform;

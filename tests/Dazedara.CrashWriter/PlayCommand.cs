@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Dazedara.Desktop.LocalGames;
 using Dazedara.Desktop.Platform;
 using Dazedara.Play;
 using Dazedara.Progression;

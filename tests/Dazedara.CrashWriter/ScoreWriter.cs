@@ -1,4 +1,4 @@
-using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.LocalGames;
 using Dazedara.Services;
 
 namespace Dazedara.CrashWriter;

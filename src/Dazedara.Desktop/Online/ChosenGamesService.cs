@@ -1,3 +1,4 @@
+using Dazedara.Desktop.LocalGames;
 using Dazedara.Desktop.Platform;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;

@@ -6,6 +6,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Threading.Channels;
+using Dazedara.Desktop.LocalGames;
 using Dazedara.Desktop.Platform;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;

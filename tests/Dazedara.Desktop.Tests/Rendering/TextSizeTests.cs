@@ -1,5 +1,5 @@
 using Dazedara.Desktop.Hosting;
-using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.LocalGames;
 using Dazedara.Desktop.Presentation;
 using Dazedara.Desktop.Rendering;
 using Dazedara.Engine.Hosting;

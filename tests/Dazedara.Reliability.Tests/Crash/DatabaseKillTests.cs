@@ -1,5 +1,5 @@
 using System.Globalization;
-using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.LocalGames;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 

@@ -1,5 +1,5 @@
 using Dazedara.CrashWriter;
-using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.LocalGames;
 using Dazedara.Engine.Headless;
 using Dazedara.Play;
 using Dazedara.Progression;

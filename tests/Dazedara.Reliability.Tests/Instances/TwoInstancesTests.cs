@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Dazedara.CrashWriter;
+using Dazedara.Desktop.LocalGames;
 using Dazedara.Desktop.Platform;
 using Dazedara.Services;
 using Microsoft.Data.Sqlite;

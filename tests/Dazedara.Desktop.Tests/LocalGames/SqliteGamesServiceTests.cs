@@ -1,8 +1,9 @@
-using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.LocalGames;
+using Dazedara.Desktop.Tests.Platform;
 using Dazedara.Services;
 using Microsoft.Data.Sqlite;
 
-namespace Dazedara.Desktop.Tests.Platform;
+namespace Dazedara.Desktop.Tests.LocalGames;
 
 public sealed class SqliteGamesServiceTests : IDisposable
 {

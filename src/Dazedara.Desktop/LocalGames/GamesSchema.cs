@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
-namespace Dazedara.Desktop.Platform;
+namespace Dazedara.Desktop.LocalGames;
 
 /// <summary>The games database's tables, the mark that the file is this game's, and the upgrades from each earlier version.</summary>
 /// <remarks>

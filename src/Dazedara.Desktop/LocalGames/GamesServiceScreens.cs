@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Dazedara.Desktop.Platform;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
 using Dazedara.Progression;
 using Dazedara.Round;
 
-namespace Dazedara.Desktop.Platform;
+namespace Dazedara.Desktop.LocalGames;
 
 /// <summary>The leaderboard and achievement screens of a games service, drawn in the overlay from rows any client can fill.</summary>
 /// <remarks>Show them on the frame loop only. Dates are shown in the local time zone of the clock given.</remarks>

@@ -1,4 +1,4 @@
-namespace Dazedara.Desktop.Platform;
+namespace Dazedara.Desktop.LocalGames;
 
 /// <summary>Values read from the games database, checked for sense: the file may have been edited by anyone.</summary>
 internal static class StoredValues

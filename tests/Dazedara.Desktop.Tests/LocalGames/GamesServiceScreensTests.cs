@@ -1,8 +1,9 @@
-using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.LocalGames;
+using Dazedara.Desktop.Tests.Platform;
 using Dazedara.Progression;
 using Dazedara.Round;
 
-namespace Dazedara.Desktop.Tests.Platform;
+namespace Dazedara.Desktop.Tests.LocalGames;
 
 /// <summary>The screens show any client's rows: global ranks, the player's own place far below the top, times it may not know.</summary>
 public sealed class GamesServiceScreensTests

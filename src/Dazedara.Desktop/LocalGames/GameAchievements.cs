@@ -1,6 +1,6 @@
 using Dazedara.Services;
 
-namespace Dazedara.Desktop.Platform;
+namespace Dazedara.Desktop.LocalGames;
 
 /// <summary>The game's achievements in the order the achievement screen lists them, with their titles.</summary>
 public static class GameAchievements

@@ -1,8 +1,9 @@
+using Dazedara.Desktop.Platform;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
 using Dazedara.Services;
 
-namespace Dazedara.Desktop.Platform;
+namespace Dazedara.Desktop.LocalGames;
 
 /// <summary>A games service on this computer: a local player, every score and achievement report in a SQLite database, and its own screens.</summary>
 /// <remarks>

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Dazedara.Desktop.Platform;
 using Microsoft.Data.Sqlite;
 
-namespace Dazedara.Desktop.Platform;
+namespace Dazedara.Desktop.LocalGames;
 
 /// <summary>The games database: its file, the player, the queries, and the recovery from a damaged file.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Dazedara.Desktop.Platform;
+namespace Dazedara.Desktop.LocalGames;
 
 /// <summary>One background thread that runs requests in the order they were made, so no frame waits for the disk.</summary>
 internal sealed class RequestWorker : IDisposable

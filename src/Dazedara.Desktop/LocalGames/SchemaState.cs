@@ -1,4 +1,4 @@
-namespace Dazedara.Desktop.Platform;
+namespace Dazedara.Desktop.LocalGames;
 
 /// <summary>What a games database file is, read before anything is written to it.</summary>
 internal enum SchemaState

@@ -1,7 +1,7 @@
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
 
-namespace Dazedara.Desktop.Platform;
+namespace Dazedara.Desktop.LocalGames;
 
 /// <summary>Warnings written from a service's worker thread: on the frame loop once the service is attached to one, so they keep
 /// their place among the game's own lines, and under a lock on the log before that.</summary>
