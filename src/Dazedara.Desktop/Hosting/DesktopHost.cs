@@ -107,7 +107,8 @@ public sealed class DesktopHost
             loop.Focus.Ring = FocusMark.Create(loop.Overlay);
             panels.RunInProgress = IsRoundLive;
             settings.Bind(panels, renderer, loop);
-            keys = new KeyBindings(loop, panels, IsRoundLive, settings.ToggleFullscreen, () => settings.Keys);
+            panels.Keys = () => settings.Keys;
+            keys = new KeyBindings(loop, panels, IsRoundLive, settings.ToggleFullscreen, settings);
             if (testProbe is not null)
             {
                 probe = new FrameProbe(testProbe, loop, game, panels);

@@ -10,7 +10,7 @@ namespace Dazedara.Desktop.Hosting;
 /// <summary>What each key does in the window: the program's own keys (by default F11, C, S, P; Esc) first, the focus keys
 /// (arrows, WASD in a round, the six neighbour keys, Tab, Enter, Space and the gamepad's d-pad and south button), the rest handed
 /// to the scene. The keys of the <see cref="KeyAction"/>s are the player's <see cref="KeyMap"/>.</summary>
-public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> isRoundLive, Action toggleFullscreen, Func<KeyMap> keyMap)
+public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> isRoundLive, Action toggleFullscreen, WindowSettings settings)
 {
     private const int Gamepad = 0;
 
@@ -45,7 +45,13 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
     /// <summary>Reads this frame's key presses and acts on them.</summary>
     public void Handle()
     {
-        var map = keyMap();
+        if (panels.Controls.Listening is { } rebinding)
+        {
+            Rebind(rebinding);
+            return;
+        }
+
+        var map = settings.Keys;
         if (Raylib.IsKeyPressed(map[KeyAction.FullScreen]))
         {
             toggleFullscreen();
@@ -183,6 +189,25 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
         {
             loop.Focus.Next(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         }
+    }
+
+    // The controls list waits for a key: the first one pressed takes the action unless it is refused; Escape stops waiting.
+    private void Rebind(KeyAction action)
+    {
+        var pressed = (KeyboardKey)Raylib.GetKeyPressed();
+        if (pressed == KeyboardKey.Null)
+        {
+            return;
+        }
+
+        if (pressed == KeyboardKey.Escape)
+        {
+            panels.Controls.Show(settings.Keys);
+            return;
+        }
+
+        var accepted = settings.TryRebind(action, pressed, out var holder);
+        panels.Controls.Answer(settings.Keys, accepted, holder, KeyMap.Describe(pressed));
     }
 
     private void OnEscape()
