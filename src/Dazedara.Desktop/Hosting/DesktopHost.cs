@@ -94,6 +94,7 @@ public sealed class DesktopHost
 
         var (startedPlatform, startedLoop) = work.Started.GetAwaiter().GetResult();
         loop = startedLoop;
+        loop.DropInputAcrossScreenChanges = true;
         // Textures and fonts go before the window does: they belong to its graphics context.
         using (var platform = startedPlatform)
         using (var atlas = new SpriteAtlas(work.Art.Atlas))
