@@ -24,6 +24,7 @@ public sealed class GameLoop : ISceneLoader
     private string? requestedScene;
     private ModalPanel? shownPanel;
     private long firstFrameOfScreen = -1;
+    private Vector2 lastPointer = new(float.NaN);
 
     public GameLoop(SceneCatalog catalog, EngineServices services, string firstScene, IRenderer? renderer = null)
     {
@@ -126,8 +127,19 @@ public sealed class GameLoop : ISceneLoader
     /// it acts on, leaves it off.</summary>
     public bool DropInputAcrossScreenChanges { get; set; }
 
-    /// <summary>Once a frame, stepped or not: shows the object under the pointer as hovered or pressed, and lets a pressed slider follow a drag.</summary>
-    public void TrackPointer(Vector2 screenPoint, bool primaryHeld) => pointer.Track(HitTest(screenPoint), screenPoint, primaryHeld);
+    /// <summary>Once a frame, stepped or not: shows the object under the pointer as hovered or pressed, lets a pressed slider
+    /// follow a drag, and moves the focus onto what a moving pointer comes onto (a still one under a changing screen leaves
+    /// the focus where the keys put it).</summary>
+    public void TrackPointer(Vector2 screenPoint, bool primaryHeld)
+    {
+        var hit = HitTest(screenPoint);
+        var moved = screenPoint != lastPointer;
+        lastPointer = screenPoint;
+        if (pointer.Track(hit, screenPoint, primaryHeld) && moved && hit is not null)
+        {
+            Focus.PointedAt(hit.SceneObject);
+        }
+    }
 
     /// <summary>The hit area a screen point would reach: the overlay's first, then, unless an overlay panel covers it, the scene's.</summary>
     public HitArea? HitTest(Vector2 screenPoint)

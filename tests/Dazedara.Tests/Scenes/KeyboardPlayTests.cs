@@ -134,6 +134,29 @@ public sealed class KeyboardPlayTests
         Assert.True(checkedSteps > 60, $"only {checkedSteps} steps had a neighbour");
     }
 
+    [Fact]
+    public void ThePointerAndTheFocusAreOneCursorTheRingFollowsTheHoverAndTheArrowsGoOnFromThere()
+    {
+        var game = new GameHarness();
+        var focus = game.Host.Loop.Focus;
+        game.Host.Step();
+        focus.Move(Down);
+        Pick(game);
+        var cells = Cells(game).Select(cell => cell.SceneObject).ToList();
+        var hovered = cells.First(cell => cell != focus.Current && cells.Any(other => Vector2.Distance(Flat(other.Position), Flat(cell.Position) + (Right * MathF.Sqrt(3) * DazedaraLayout.CellRadius)) < 0.01f));
+
+        game.Host.Loop.TrackPointer(hovered.Scene.MainCamera.WorldToScreen(hovered.Position), primaryHeld: false);
+        var underPointer = focus.Current;
+        focus.Move(Right);
+
+        Assert.Same(hovered, underPointer);
+        Assert.True(focus.Shown);
+        Assert.Equal(hovered.Position.Y, focus.Current!.Position.Y, 0.01f);
+        Assert.True(focus.Current.Position.X > hovered.Position.X);
+    }
+
+    private static Vector2 Flat(System.Numerics.Vector3 position) => new(position.X, position.Y);
+
     private static IEnumerable<CellLoc> Cells(GameHarness game) => game.Match.script.Where(cell => cell.SceneObject.ActiveInHierarchy);
 
     private static void Pick(GameHarness game)
