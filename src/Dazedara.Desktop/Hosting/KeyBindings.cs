@@ -45,7 +45,7 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
     /// <summary>Reads this frame's key presses and acts on them.</summary>
     public void Handle()
     {
-        if (panels.Controls.Listening is { } rebinding)
+        if (panels.IsControlsShowing && panels.Controls.Listening is { } rebinding)
         {
             Rebind(rebinding);
             return;

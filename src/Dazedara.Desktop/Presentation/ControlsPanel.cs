@@ -34,7 +34,11 @@ public sealed class ControlsPanel
         }
 
         message = UiKit.Label(root.Scene, "ControlsMessage", root, new Vector3(0, -1.95f, 0), "", UiTheme.CaptionPoints, UiTheme.Caption, 6f);
-        UiKit.Button(root.Scene, "ControlsBack", root, new Vector3(0, -2.8f, 0), new Vector2(2f, 0.5f), "Back").Pressed += back;
+        UiKit.Button(root.Scene, "ControlsBack", root, new Vector3(0, -2.8f, 0), new Vector2(2f, 0.5f), "Back").Pressed += () =>
+        {
+            Listening = null;
+            back();
+        };
     }
 
     public SceneObject Root { get; }
