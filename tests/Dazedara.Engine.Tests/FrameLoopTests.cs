@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dazedara.Engine.Hosting;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
@@ -28,6 +29,32 @@ public sealed class FrameLoopTests
         host.Tap(host.Find("A"));
 
         Assert.Equal(["a.Tap", "a.Update", "b.Update"], journal);
+    }
+
+    [Theory]
+    [InlineData(true, 0, 1)]
+    [InlineData(false, 1, 2)]
+    public void ATapQueuedForTheFirstFrameAfterAPanelOpensIsDroppedWhenAskedTheNextIsDelivered(bool dropped, int inFlight, int later)
+    {
+        var host = new HeadlessHost(Catalog(), "main");
+        host.Loop.DropInputAcrossScreenChanges = dropped;
+        var panel = UiKit.ModalPanel(host.Scene, "Panel", new Vector2(4, 4), layer: 5);
+        panel.SetActive(false);
+        var ok = UiKit.Button(host.Scene, "Ok", panel, Vector3.Zero, Vector2.One, "OK");
+        var presses = 0;
+        ok.Pressed += () => presses++;
+        host.Step();
+
+        panel.SetActive(true);
+        host.Step();
+        var firstFrame = host.Loop.ScreenJustChanged;
+        host.Tap(ok.SceneObject);
+        var afterInFlight = presses;
+        host.Tap(ok.SceneObject);
+
+        Assert.True(firstFrame);
+        Assert.False(host.Loop.ScreenJustChanged);
+        Assert.Equal((inFlight, later), (afterInFlight, presses));
     }
 
     [Fact]

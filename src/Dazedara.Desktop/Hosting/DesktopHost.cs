@@ -94,6 +94,7 @@ public sealed class DesktopHost
 
         var (startedPlatform, startedLoop) = work.Started.GetAwaiter().GetResult();
         loop = startedLoop;
+        loop.DropInputAcrossScreenChanges = true;
         // Textures and fonts go before the window does: they belong to its graphics context.
         using (var platform = startedPlatform)
         using (var atlas = new SpriteAtlas(work.Art.Atlas))
@@ -107,7 +108,8 @@ public sealed class DesktopHost
             loop.Focus.Ring = FocusMark.Create(loop.Overlay);
             panels.RunInProgress = IsRoundLive;
             settings.Bind(panels, renderer, loop);
-            keys = new KeyBindings(loop, panels, IsRoundLive, settings.ToggleFullscreen);
+            panels.Keys = () => settings.Keys;
+            keys = new KeyBindings(loop, panels, IsRoundLive, settings.ToggleFullscreen, settings);
             if (testProbe is not null)
             {
                 probe = new FrameProbe(testProbe, loop, game, panels);

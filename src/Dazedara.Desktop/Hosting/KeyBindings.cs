@@ -1,14 +1,16 @@
 using System.Numerics;
 using Dazedara.Desktop.Presentation;
+using Dazedara.Desktop.Settings;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Hosting;
 
-/// <summary>What each key does in the window: the program's own keys (F11, C, S, P, Esc) first, the focus keys (arrows, WASD in a
-/// round, Tab, Enter, Space and the gamepad's d-pad and south button), the rest handed to the scene.</summary>
-public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> isRoundLive, Action toggleFullscreen)
+/// <summary>What each key does in the window: the program's own keys (by default F11, C, S, P; Esc) first, the focus keys
+/// (arrows, WASD in a round, the six neighbour keys, Tab, Enter, Space and the gamepad's d-pad and south button), the rest handed
+/// to the scene. The keys of the <see cref="KeyAction"/>s are the player's <see cref="KeyMap"/>.</summary>
+public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> isRoundLive, Action toggleFullscreen, WindowSettings settings)
 {
     private const int Gamepad = 0;
 
@@ -29,10 +31,28 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
         (KeyboardKey.D, FocusDirection.Right),
     ];
 
+    // The six neighbours of a cell on the board's pointy-topped hexagons, in screen directions (y down).
+    private static readonly (KeyAction Action, Vector2 Direction)[] HexNeighbours =
+    [
+        (KeyAction.HexUpLeft, FocusDirection.UpLeft),
+        (KeyAction.HexUpRight, FocusDirection.UpRight),
+        (KeyAction.HexLeft, FocusDirection.Left),
+        (KeyAction.HexRight, FocusDirection.Right),
+        (KeyAction.HexDownLeft, FocusDirection.DownLeft),
+        (KeyAction.HexDownRight, FocusDirection.DownRight),
+    ];
+
     /// <summary>Reads this frame's key presses and acts on them.</summary>
     public void Handle()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (panels.IsControlsShowing && panels.Controls.Listening is { } rebinding)
+        {
+            Rebind(rebinding);
+            return;
+        }
+
+        var map = settings.Keys;
+        if (Raylib.IsKeyPressed(map[KeyAction.FullScreen]))
         {
             toggleFullscreen();
         }
@@ -47,18 +67,18 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
             return;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.C))
+        if (Raylib.IsKeyPressed(map[KeyAction.ColourBlindAssist]))
         {
             panels.ToggleAssist();
         }
 
         var steering = !panels.IsOpen && isRoundLive();
-        MoveFocus(steering);
+        MoveFocus(steering, map);
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             OnEscape();
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.S) && !steering)
+        else if (Raylib.IsKeyPressed(map[KeyAction.Settings]) && !(steering && IsSteeringKey(map[KeyAction.Settings])))
         {
             if (panels.IsSettingsShowing)
             {
@@ -103,26 +123,30 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
 
         for (var key = KeyboardKey.A; key <= KeyboardKey.Z; key++)
         {
-            if (Raylib.IsKeyPressed(key) && !IsProgramKey(key) && !(steering && IsSteeringKey(key)))
+            if (Raylib.IsKeyPressed(key) && key != KeyboardKey.M && map.ActionOf(key) is null && !(steering && IsSteeringKey(key)))
             {
                 loop.QueueKey(Key.A + (key - KeyboardKey.A));
             }
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.P) && isRoundLive())
+        // The scene's sound button answers to M; the player's mute key stands for it.
+        var mute = map[KeyAction.Mute];
+        if (Raylib.IsKeyPressed(mute) && !(steering && IsSteeringKey(mute)))
+        {
+            loop.QueueKey(Key.M);
+        }
+
+        if (Raylib.IsKeyPressed(map[KeyAction.Pause]) && isRoundLive())
         {
             panels.ShowPaused();
         }
     }
 
-    // The program's own keys: C the assist, S the settings, P the pause.
-    private static bool IsProgramKey(KeyboardKey key) => key is KeyboardKey.C or KeyboardKey.S or KeyboardKey.P;
-
     private static bool IsSteeringKey(KeyboardKey key) => key is KeyboardKey.W or KeyboardKey.A or KeyboardKey.S or KeyboardKey.D;
 
     private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(Gamepad) && Raylib.IsGamepadButtonPressed(Gamepad, button);
 
-    private void MoveFocus(bool steering)
+    private void MoveFocus(bool steering, KeyMap map)
     {
         foreach (var (key, pad, direction) in Arrows)
         {
@@ -153,10 +177,37 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
             }
         }
 
+        foreach (var (action, direction) in HexNeighbours)
+        {
+            if (Raylib.IsKeyPressed(map[action]))
+            {
+                loop.Focus.Move(direction);
+            }
+        }
+
         if (Raylib.IsKeyPressed(KeyboardKey.Tab))
         {
             loop.Focus.Next(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         }
+    }
+
+    // The controls list waits for a key: the first one pressed takes the action unless it is refused; Escape stops waiting.
+    private void Rebind(KeyAction action)
+    {
+        var pressed = (KeyboardKey)Raylib.GetKeyPressed();
+        if (pressed == KeyboardKey.Null)
+        {
+            return;
+        }
+
+        if (pressed == KeyboardKey.Escape)
+        {
+            panels.Controls.Show(settings.Keys);
+            return;
+        }
+
+        var accepted = settings.TryRebind(action, pressed, out var holder);
+        panels.Controls.Answer(settings.Keys, accepted, holder, KeyMap.Describe(pressed));
     }
 
     private void OnEscape()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.Settings;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
@@ -28,6 +29,7 @@ public sealed class DesktopPanels
     private readonly TextLabel textCaption;
     private readonly TextLabel motionCaption;
     private readonly SceneObject leave;
+    private readonly TextLabel settingsHint;
     private Action? leaving;
     private readonly HashSet<SceneObject> own = [];
     private SliderWidget? lastSlider;
@@ -60,8 +62,10 @@ public sealed class DesktopPanels
         timerCaption = Toggle(settings, "TimerAssistToggle", -0.1f, ToggleTimerAssist);
         textCaption = Toggle(settings, "LargerTextToggle", -0.8f, ToggleLargerText);
         motionCaption = Toggle(settings, "ReducedMotionToggle", -1.5f, ToggleReducedMotion);
-        Label(settings, "SettingsHint", new Vector2(0, -2.15f), "Arrows set the volume, C toggles the assist, M mutes, F11 full screen", UiTheme.SmallPoints, UiTheme.Caption, 6f);
-        Button(settings, "SettingsDone", new Vector2(0, -2.8f), new Vector2(2f, 0.5f), "Done", HideAll);
+        settingsHint = Label(settings, "SettingsHint", new Vector2(0, -2.15f), "", UiTheme.SmallPoints, UiTheme.Caption, 6f);
+        Button(settings, "SettingsDone", new Vector2(-1.2f, -2.8f), new Vector2(2f, 0.5f), "Done", HideAll);
+        Button(settings, "SettingsControls", new Vector2(1.2f, -2.8f), new Vector2(2f, 0.5f), "Controls", ShowControls);
+        Controls = new ControlsPanel(Panel("ControlsPanel", new Vector2(6.4f, 6.6f)), ShowSettings);
         music.Moved += () => SliderMoved(music, musicValue);
         effects.Moved += () => SliderMoved(effects, effectsValue);
 
@@ -81,7 +85,7 @@ public sealed class DesktopPanels
         gear.AddComponent(new ButtonTint { Image = gearImage, Idle = UiTheme.Caption, Hovered = UiTheme.Text, Pressed = UiTheme.Muted });
         gear.AddComponent(new Button()).Pressed += ShowSettings;
 
-        foreach (var root in new[] { quit, paused, settings, leave, gear })
+        foreach (var root in new[] { quit, paused, settings, leave, gear, Controls.Root })
         {
             Collect(root);
         }
@@ -140,7 +144,14 @@ public sealed class DesktopPanels
     /// <summary>Asked before the timer assist changes: a run under way keeps the assist it started with.</summary>
     public Func<bool> RunInProgress { get; set; } = static () => false;
 
-    public bool IsOpen => quit.ActiveSelf || paused.ActiveSelf || settings.ActiveSelf || leave.ActiveSelf;
+    /// <summary>The player's keys, as the controls list and the settings' hint show them.</summary>
+    public Func<KeyMap> Keys { get; set; } = static () => KeyMap.Defaults;
+
+    public ControlsPanel Controls { get; }
+
+    public bool IsOpen => quit.ActiveSelf || paused.ActiveSelf || settings.ActiveSelf || leave.ActiveSelf || Controls.Root.ActiveSelf;
+
+    public bool IsControlsShowing => Controls.Root.ActiveSelf;
 
     public bool IsLeaveShowing => leave.ActiveSelf;
 
@@ -160,7 +171,16 @@ public sealed class DesktopPanels
     public void ShowSettings()
     {
         ShowTimerCaption();
+        var keys = Keys();
+        settingsHint.Text = "Arrows set the volume, " + KeyMap.Describe(keys[KeyAction.ColourBlindAssist]) + " toggles the assist, "
+            + KeyMap.Describe(keys[KeyAction.Mute]) + " mutes, " + KeyMap.Describe(keys[KeyAction.FullScreen]) + " full screen";
         ShowOnly(settings);
+    }
+
+    public void ShowControls()
+    {
+        Controls.Show(Keys());
+        ShowOnly(Controls.Root);
     }
 
     /// <summary>Asks whether to leave the run under way; <paramref name="leaveRun"/> is called only when the player says so.</summary>
@@ -177,6 +197,7 @@ public sealed class DesktopPanels
         Show(paused, false);
         Show(settings, false);
         Show(leave, false);
+        Show(Controls.Root, false);
     }
 
     public void ToggleTimerAssist()

@@ -35,6 +35,9 @@ public sealed record DesktopSettings
 
     public AssistedBestRounds AssistedBests { get; set; } = new();
 
+    /// <summary>The keys the player moved, action name to key name (<see cref="KeyMap.FromNames"/>); null for the default keys.</summary>
+    public Dictionary<string, string>? Keys { get; set; }
+
     /// <summary>The same settings with the window no larger than a screen of this size (unknown when not positive).</summary>
     public DesktopSettings FittedTo(int screenWidth, int screenHeight) => this with
     {

@@ -25,9 +25,28 @@ public sealed class WindowSettings
     {
         settingsFile = file;
         Current = settingsFile.Load();
+        Keys = KeyMap.FromNames(Current.Keys);
     }
 
     public DesktopSettings Current { get; private set; }
+
+    /// <summary>The player's keys; the defaults when the file has none or a map that cannot be used.</summary>
+    public KeyMap Keys { get; private set; }
+
+    /// <summary>Puts an action on a key and saves the keys; refused, the keys kept, when another action has it
+    /// (<paramref name="taken"/>) or every screen needs it.</summary>
+    public bool TryRebind(KeyAction action, KeyboardKey key, out KeyAction? taken)
+    {
+        if (!Keys.TryRebind(action, key, out var rebound, out taken))
+        {
+            return false;
+        }
+
+        Keys = rebound;
+        Current = Current with { Keys = rebound.ToNames() };
+        settingsFile.TrySave(Current);
+        return true;
+    }
 
     /// <summary>Applies the loaded settings and saves them again whenever the settings panel changes one or a run raises an
     /// assisted best.</summary>

@@ -22,6 +22,9 @@ public sealed class GameLoop : ISceneLoader
     private readonly Action<Exception> postedWorkFailed;
     private readonly PointerTracker pointer = new();
     private string? requestedScene;
+    private ModalPanel? shownPanel;
+    private long firstFrameOfScreen = -1;
+    private Vector2 lastPointer = new(float.NaN);
 
     public GameLoop(SceneCatalog catalog, EngineServices services, string firstScene, IRenderer? renderer = null)
     {
@@ -35,6 +38,7 @@ public sealed class GameLoop : ISceneLoader
         Overlay.Start();
         Scene = BuildAndStart(firstScene);
         Focus = new KeyboardFocus(this);
+        shownPanel = TopModalPanel;
     }
 
     public EngineServices Services { get; }
@@ -105,11 +109,37 @@ public sealed class GameLoop : ISceneLoader
             Scene = BuildAndStart(next);
             Focus.SceneReplaced();
             SceneLoaded?.Invoke(Scene);
+            firstFrameOfScreen = Frames;
+        }
+
+        if (TopModalPanel != shownPanel)
+        {
+            shownPanel = TopModalPanel;
+            firstFrameOfScreen = Frames;
         }
     }
 
-    /// <summary>Once a frame, stepped or not: shows the object under the pointer as hovered or pressed, and lets a pressed slider follow a drag.</summary>
-    public void TrackPointer(Vector2 screenPoint, bool primaryHeld) => pointer.Track(HitTest(screenPoint), screenPoint, primaryHeld);
+    /// <summary>Whether the coming frame is the first after a scene loaded or the topmost panel changed.</summary>
+    public bool ScreenJustChanged => Frames == firstFrameOfScreen;
+
+    /// <summary>Whether taps and keys queued for the first frame after a scene loaded or the topmost panel changed are dropped:
+    /// they were pressed while the screen before showed. A player's window turns it on; scripted input, which waits for what
+    /// it acts on, leaves it off.</summary>
+    public bool DropInputAcrossScreenChanges { get; set; }
+
+    /// <summary>Once a frame, stepped or not: shows the object under the pointer as hovered or pressed, lets a pressed slider
+    /// follow a drag, and moves the focus onto what a moving pointer comes onto (a still one under a changing screen leaves
+    /// the focus where the keys put it).</summary>
+    public void TrackPointer(Vector2 screenPoint, bool primaryHeld)
+    {
+        var hit = HitTest(screenPoint);
+        var moved = screenPoint != lastPointer;
+        lastPointer = screenPoint;
+        if (pointer.Track(hit, screenPoint, primaryHeld) && moved && hit is not null)
+        {
+            Focus.PointedAt(hit.SceneObject);
+        }
+    }
 
     /// <summary>The hit area a screen point would reach: the overlay's first, then, unless an overlay panel covers it, the scene's.</summary>
     public HitArea? HitTest(Vector2 screenPoint)
@@ -157,6 +187,14 @@ public sealed class GameLoop : ISceneLoader
 
     private void DeliverInput()
     {
+        // A click or a key already on its way when the screen changed is dropped: it was meant for what showed before.
+        if (DropInputAcrossScreenChanges && ScreenJustChanged)
+        {
+            taps.Clear();
+            objectTaps.Clear();
+            keys.Clear();
+        }
+
         while (taps.TryDequeue(out var point))
         {
             if (HitTest(point) is { } area)

@@ -212,6 +212,18 @@ public sealed class KeyboardFocus
         return true;
     }
 
+    /// <summary>The pointer came onto an object: one the focus could rest on takes it, so the pointer and the keys move one
+    /// cursor; the ring follows where it shows, and the next arrow starts from there.</summary>
+    public void PointedAt(SceneObject node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (IsCandidate(node, loop.TopModalPanel))
+        {
+            SetCurrent(node);
+            PlaceRing();
+        }
+    }
+
     internal void SceneReplaced() => lastInGroup.Clear();
 
     private static int GroupOf(SceneObject node) => node.GetComponent<Focusable>()?.Group ?? Focusable.ButtonGroup;

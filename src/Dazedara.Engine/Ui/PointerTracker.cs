@@ -11,7 +11,8 @@ internal sealed class PointerTracker
     private SliderWidget? dragged;
     private bool wasHeld;
 
-    public void Track(HitArea? hit, Vector2 screenPoint, bool held)
+    /// <summary>Follows the pointer for a frame; true when it came onto another object (or off every one).</summary>
+    public bool Track(HitArea? hit, Vector2 screenPoint, bool held)
     {
         var node = hit?.SceneObject;
         if (held && !wasHeld)
@@ -30,13 +31,15 @@ internal sealed class PointerTracker
             dragged.MoveTo(dragged.SceneObject.Scene.MainCamera.ScreenToWorld(screenPoint));
         }
 
-        if (node != pointed)
+        var moved = node != pointed;
+        if (moved)
         {
             Show(pointed, PointerPhase.Idle);
             pointed = node;
         }
 
         Show(pointed, held ? PointerPhase.Pressed : PointerPhase.Hovered);
+        return moved;
     }
 
     private static void Show(SceneObject? node, PointerPhase phase)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Dazedara.Cells;
+using Dazedara.Scenes;
 using Dazedara.Progression;
 using static Dazedara.Engine.Ui.FocusDirection;
 
@@ -101,6 +103,59 @@ public sealed class KeyboardPlayTests
         Assert.Equal(5, visited.Count);
         Assert.All(visited, node => Assert.Same(game.Match.VictoryPanel, node.Parent!.Parent));
     }
+
+    [Fact]
+    public void TheSixNeighbourKeysStepToTheCellOneCellAwayThatWayWheneverThereIsOne()
+    {
+        var game = new GameHarness();
+        var focus = game.Host.Loop.Focus;
+        game.Host.Step();
+        focus.Move(Down);
+        Pick(game);
+        var step = MathF.Sqrt(3) * DazedaraLayout.CellRadius;
+        Vector2[] neighbours = [UpLeft, UpRight, Left, Right, DownLeft, DownRight];
+        var positions = Cells(game).ToDictionary(cell => cell.SceneObject, cell => new Vector2(cell.SceneObject.Position.X, -cell.SceneObject.Position.Y));
+
+        var checkedSteps = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            // A walk that turns every few steps, so it crosses the board and meets its edges.
+            var direction = neighbours[((i * 5) + (i / 7)) % neighbours.Length];
+            var from = focus.Current!;
+            var expected = positions.Keys.SingleOrDefault(cell => Vector2.Distance(positions[cell], positions[from] + (direction * step)) < 0.01f);
+            focus.Move(direction);
+            if (expected is not null)
+            {
+                Assert.Same(expected, focus.Current);
+                checkedSteps++;
+            }
+        }
+
+        Assert.True(checkedSteps > 60, $"only {checkedSteps} steps had a neighbour");
+    }
+
+    [Fact]
+    public void ThePointerAndTheFocusAreOneCursorTheRingFollowsTheHoverAndTheArrowsGoOnFromThere()
+    {
+        var game = new GameHarness();
+        var focus = game.Host.Loop.Focus;
+        game.Host.Step();
+        focus.Move(Down);
+        Pick(game);
+        var cells = Cells(game).Select(cell => cell.SceneObject).ToList();
+        var hovered = cells.First(cell => cell != focus.Current && cells.Any(other => Vector2.Distance(Flat(other.Position), Flat(cell.Position) + (Right * MathF.Sqrt(3) * DazedaraLayout.CellRadius)) < 0.01f));
+
+        game.Host.Loop.TrackPointer(hovered.Scene.MainCamera.WorldToScreen(hovered.Position), primaryHeld: false);
+        var underPointer = focus.Current;
+        focus.Move(Right);
+
+        Assert.Same(hovered, underPointer);
+        Assert.True(focus.Shown);
+        Assert.Equal(hovered.Position.Y, focus.Current!.Position.Y, 0.01f);
+        Assert.True(focus.Current.Position.X > hovered.Position.X);
+    }
+
+    private static Vector2 Flat(System.Numerics.Vector3 position) => new(position.X, position.Y);
 
     private static IEnumerable<CellLoc> Cells(GameHarness game) => game.Match.script.Where(cell => cell.SceneObject.ActiveInHierarchy);
 
