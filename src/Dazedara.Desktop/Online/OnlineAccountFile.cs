@@ -10,29 +10,37 @@ internal sealed class OnlineAccountFile(string path, TimeProvider time)
 
     public string Path { get; } = path;
 
-    /// <summary>The stored account, or null when there is none yet; a damaged file is kept aside and reported through <paramref name="report"/>.</summary>
+    /// <summary>Far more than an account takes; a larger file is damage and is never read into memory.</summary>
+    public const long LargestFile = 16 << 10;
+
+    /// <summary>The stored account, or null when there is none yet; a damaged file, or anything but a regular file of its own (a
+    /// link, a FIFO), is kept aside and reported through <paramref name="report"/>.</summary>
     public OnlineAccount? Load(Uri server, Action<string> report)
     {
-        if (!File.Exists(Path))
+        try
+        {
+            // A link is never opened: taking back the file's permissions through it would change another file's.
+            if (new FileInfo(Path).LinkTarget is null)
+            {
+                using var stream = StoredFile.OpenRead(Path, LargestFile);
+                if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(stream.SafeFileHandle) & ~OwnerOnly) != 0)
+                {
+                    // Someone widened the file's permissions; the token in it is a password, so take them back.
+                    File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnly);
+                }
+
+                var account = JsonSerializer.Deserialize(stream, OnlineJsonContext.Default.OnlineAccount);
+                if (account is { Token.Length: > 0, PlayerId.Length: > 0 } && account.Server == server.ToString())
+                {
+                    return account;
+                }
+            }
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return null;
         }
-
-        if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(Path) & ~OwnerOnly) != 0)
-        {
-            // Someone widened the file's permissions; the token in it is a password, so take them back.
-            File.SetUnixFileMode(Path, OwnerOnly);
-        }
-
-        try
-        {
-            var account = JsonSerializer.Deserialize(File.ReadAllBytes(Path), OnlineJsonContext.Default.OnlineAccount);
-            if (account is { Token.Length: > 0, PlayerId.Length: > 0 } && account.Server == server.ToString())
-            {
-                return account;
-            }
-        }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             // Falls through to keeping the file aside, as for an account of the wrong shape.
         }

@@ -91,18 +91,52 @@ public sealed class OnlineClientTests : IDisposable
         Assert.False(tampered.Report(3));
     }
 
-    [Fact]
-    public async Task ADamagedAccountFileIsKeptAsideAndANewAccountMade()
+    [Theory]
+    [InlineData("not JSON")]
+    [InlineData("a FIFO")]
+    [InlineData("larger than any account")]
+    [InlineData("a link to a file of someone else's")]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public async Task ADamagedOrStrangeAccountFileIsKeptAsideAndANewAccountMade(string what)
     {
         await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite);
         var home = Home("alice");
-        File.WriteAllText(Path.Join(home, "games-account.json"), "{ not json");
+        var account = Path.Join(home, "games-account.json");
+        var elsewhere = Path.Join(Home("elsewhere"), "notes.txt");
+        File.WriteAllText(elsewhere, "{}");
+        File.SetUnixFileMode(elsewhere, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        switch (what)
+        {
+            case "not JSON":
+                File.WriteAllText(account, "{ not json");
+                break;
+            case "a FIFO":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [account]))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+
+                break;
+            case "larger than any account":
+                using (var huge = File.Create(account))
+                {
+                    huge.SetLength(1L << 30);
+                }
+
+                break;
+            default:
+                File.CreateSymbolicLink(account, elsewhere);
+                break;
+        }
 
         using var rig = new ClientRig(server.Address, home);
         Assert.True(rig.SignIn());
         Assert.Single(Directory.GetFiles(home, "games-account.json.damaged-*"));
         Assert.Contains(rig.Log.Warnings, w => w.Contains("it was kept as", StringComparison.Ordinal));
         Assert.True(rig.Report(2));
+        Assert.Equal("{}", File.ReadAllText(elsewhere));
+        Assert.True((File.GetUnixFileMode(elsewhere) & UnixFileMode.OtherRead) != 0, "the file behind the link kept its permissions");
     }
 
     [Fact]
@@ -199,4 +233,5 @@ public sealed class OnlineClientTests : IDisposable
         probe.Stop();
         return new Uri($"http://127.0.0.1:{port}/");
     }
+
 }
