@@ -72,14 +72,7 @@ public sealed class KeyboardPlayTests(XvfbFixture display) : IDisposable
     [WindowFact]
     public void TabReachesTheHudButtonsAndAClickHidesTheRing()
     {
-        var window = Open();
-        window.WaitFor(s => s!.Buttons.ContainsKey("PlayButton"), "the menu");
-        window.Key("Return");
-        window.WaitFor(s => s is { Live: true } && !s.Panels.Contains("MainMenuPanel"), "a live round");
-
-        window.Key("Tab");
-        window.WaitFor(s => s!.Focus == "Cell_1", "the ring on the board");
-        window.Key("Tab");
+        var window = RoundWithTheRingTabbedOffTheBoard();
         var hud = window.WaitFor(s => s!.Focus is not null and not "Cell_1", "the ring on a button beside the board");
         window.Screenshot("53-keys-ring-on-a-hud-button");
         window.Click(20, 20);
@@ -91,13 +84,7 @@ public sealed class KeyboardPlayTests(XvfbFixture display) : IDisposable
     [WindowFact]
     public void EnterOnTheHudMenuInARoundAsksFirstAndKeepsPlayingByDefault()
     {
-        var window = Open();
-        window.WaitFor(s => s!.Buttons.ContainsKey("PlayButton"), "the menu");
-        window.Key("Return");
-        window.WaitFor(s => s is { Live: true } && !s.Panels.Contains("MainMenuPanel"), "a live round");
-        window.Key("Tab");
-        window.WaitFor(s => s!.Focus == "Cell_1", "the ring on the board");
-        window.Key("Tab");
+        var window = RoundWithTheRingTabbedOffTheBoard();
         window.WaitFor(s => s!.Focus == "MenuButton", "the ring on Menu");
 
         window.Key("Return");
@@ -109,6 +96,19 @@ public sealed class KeyboardPlayTests(XvfbFixture display) : IDisposable
         var after = window.WaitFor(s => !s!.Panels.Contains("LeaveConfirmPanel"), "the question answered");
         Assert.True(after.Live);
         Assert.DoesNotContain("MainMenuPanel", after.Panels);
+    }
+
+    /// <summary>Enter plays from the menu; in the live round Tab shows the ring on the board, and Tab again moves it off.</summary>
+    private GameWindow RoundWithTheRingTabbedOffTheBoard()
+    {
+        var window = Open();
+        window.WaitFor(s => s!.Buttons.ContainsKey("PlayButton"), "the menu");
+        window.Key("Return");
+        window.WaitFor(s => s is { Live: true } && !s.Panels.Contains("MainMenuPanel"), "a live round");
+        window.Key("Tab");
+        window.WaitFor(s => s!.Focus == "Cell_1", "the ring on the board");
+        window.Key("Tab");
+        return window;
     }
 
     /// <summary>Rows first with the up and down keys, then along the row, as a player steering by eye would.</summary>
