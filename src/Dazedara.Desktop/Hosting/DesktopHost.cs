@@ -181,7 +181,9 @@ public sealed class DesktopHost
             keys.Handle();
             HandleMouse(pointer);
             HandleFocus();
-            loop.TrackPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+            var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+            loop.TrackPointer(pointer, held);
+            settings.SaveWhenSettled(held);
 
             var frozen = panels.IsOpen;
             UpdateMixerPause(frozen && IsRoundLive());

@@ -17,6 +17,7 @@ public sealed class WindowSettings
     private const float LargerLetterScale = 1.5f;
 
     private readonly SettingsFile settingsFile;
+    private bool unsaved;
     private DesktopPanels panels = null!;
     private RaylibRenderer renderer = null!;
     private GameLoop loop = null!;
@@ -55,7 +56,7 @@ public sealed class WindowSettings
         this.panels = panels;
         this.renderer = renderer;
         this.loop = loop;
-        panels.SettingsChanged += ApplyAndSaveSettings;
+        panels.SettingsChanged += TakePanelSettings;
         loop.SceneLoaded += _ => ApplyTextScale();
         RestoreAssistedBests();
         ApplySettings();
@@ -95,7 +96,7 @@ public sealed class WindowSettings
 
     private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    private void ApplyAndSaveSettings()
+    private void TakePanelSettings()
     {
         Current = Current with
         {
@@ -107,7 +108,18 @@ public sealed class WindowSettings
             ReducedMotion = panels.ReducedMotion,
         };
         ApplySettings();
-        settingsFile.TrySave(Current);
+        unsaved = true;
+    }
+
+    /// <summary>Once a frame: a change is applied at once but written when the pointer lets go, so a dragged slider writes the
+    /// file once, not every frame of the drag.</summary>
+    public void SaveWhenSettled(bool pointerHeld)
+    {
+        if (unsaved && !pointerHeld)
+        {
+            unsaved = false;
+            settingsFile.TrySave(Current);
+        }
     }
 
     private void ApplySettings()
