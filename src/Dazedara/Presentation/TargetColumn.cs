@@ -32,13 +32,17 @@ public sealed class TargetColumn : Component
 
     public override void Update(float frameTime) => Arrange();
 
-    /// <summary>What of the shown digit counts in a stage: its value, its colour, or both.</summary>
-    public static string NumberLabelOf(int stage) => stage switch
+    /// <summary>What of the shown digit counts in a stage, as the stage's row judges it: its value, its colour, or both.</summary>
+    public static string NumberLabelOf(int stage)
     {
-        3 or 4 or 5 or 6 => DigitAndColour,
-        9 => DigitColour,
-        _ => Digit,
-    };
+        var judged = StageSetup.Of(stage).Judged;
+        if (!judged.Contains(CellDraw.NumberColour))
+        {
+            return Digit;
+        }
+
+        return judged.Contains(CellDraw.Number) ? DigitAndColour : DigitColour;
+    }
 
     private void Arrange()
     {
