@@ -164,6 +164,7 @@ foreach (var (round, assist, goal) in cases)
     }
 
     var (empty, game) = (MedianOf(emptyBlocks), MedianOf(gameBlocks));
+    var look = SameLook();
     if (hiddenBlocks.Count > 0)
     {
         hiddenRatio = MedianOf(hiddenBlocks) / empty;
@@ -172,7 +173,7 @@ foreach (var (round, assist, goal) in cases)
     var drawMs = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / Frames;
     var presentMs = Stopwatch.GetElapsedTime(0, presentTicks).TotalMilliseconds / Frames;
     var reached = new GameView().Match(loop.Scene)?.RoundLevel ?? 0;
-    results.Add(new CaseResult(round, reached, assist, goal, game, empty, gameBlocks.Average() - drawMs - presentMs, drawMs, presentMs, items, frameBytes, drawBytes));
+    results.Add(new CaseResult(round, reached, assist, goal, game, empty, gameBlocks.Average() - drawMs - presentMs, drawMs, presentMs, items, frameBytes, drawBytes, look));
 }
 
 // Each step of the drawing path switched off and on in turns at round 95 with the letters on (the last case's round, still
@@ -213,12 +214,12 @@ atlas.Dispose();
 Raylib.CloseWindow();
 
 Console.WriteLine(string.Create(culture, $"{Width} x {Height}, per case {Frames} game frames and {Frames} empty-window frames in {Blocks} blocks taking turns, uncapped"));
-Console.WriteLine("case                    game ms  empty ms  ratio  goal   update   draw  present  items  B/frame (drawing)");
+Console.WriteLine("case                    game ms  empty ms  ratio  goal   update   draw  present  items  B/frame (drawing)  pixels unlike all drawn live (by at most)");
 foreach (var r in results)
 {
     var name = $"round {r.Round}{(r.Reached != r.Round ? $" ({r.Reached})" : "")}, letters {(r.Assist ? "on" : "off")}";
     var met = r.Game / r.Empty <= r.Goal ? "met" : "NOT met";
-    Console.WriteLine(string.Create(culture, $"{name,-22} {r.Game,8:F3} {r.Empty,9:F3} {r.Game / r.Empty,6:F2} <={r.Goal:F1} {met,-7} {r.UpdateMs,6:F3} {r.DrawMs,6:F3} {r.PresentMs,7:F3} {r.Items,6} {(double)r.FrameBytes / Frames,7:F1} ({(double)r.DrawBytes / Frames:F1})"));
+    Console.WriteLine(string.Create(culture, $"{name,-22} {r.Game,8:F3} {r.Empty,9:F3} {r.Game / r.Empty,6:F2} <={r.Goal:F1} {met,-7} {r.UpdateMs,6:F3} {r.DrawMs,6:F3} {r.PresentMs,7:F3} {r.Items,6} {(double)r.FrameBytes / Frames,7:F1} ({(double)r.DrawBytes / Frames:F1}) {r.Unlike.Pixels,10} (by {r.Unlike.MostDifference})"));
 }
 
 Console.WriteLine(string.Create(culture, $"board hidden (round 1: clear, letterbox, overlay, present): ratio {hiddenRatio:F2} to the empty window"));
@@ -240,6 +241,43 @@ void PrintStartUp()
     Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.2; to the first drawn frame, warm driver cache, median of {WarmStarts})"));
     Console.WriteLine(string.Create(culture, $"first start     game {gameCold:F0} ms   empty window {emptyCold:F0} ms   ratio {gameCold / emptyCold:F2} (goal <= 1.5; cold shader and art caches)"));
     Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 1.3)"));
+}
+
+// The frame as drawn, against the same frame with every item drawn live: the settled picture must not change the look. The game is
+// held still (no time passes), so everything settles; the pixels are read before the frame is shown. Blending into the picture's
+// colour format rounds a few edge pixels one or two levels differently from blending into the window's.
+(int Pixels, int MostDifference) SameLook()
+{
+    Color[] Frame(bool composed)
+    {
+        renderer.ComposeSettled = composed;
+        Raylib.BeginDrawing();
+        loop.Step(0f);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        var pixels = new Color[image.Width * image.Height];
+        unsafe
+        {
+            var colours = Raylib.LoadImageColors(image);
+            new ReadOnlySpan<Color>(colours, pixels.Length).CopyTo(pixels);
+            Raylib.UnloadImageColors(colours);
+        }
+
+        Raylib.UnloadImage(image);
+        return pixels;
+    }
+
+    Frame(true);
+    var (live, drawn) = (Frame(false), Frame(true));
+    var (changed, most) = (0, 0);
+    for (var i = 0; i < live.Length; i++)
+    {
+        var difference = Math.Max(Math.Abs(live[i].R - drawn[i].R), Math.Max(Math.Abs(live[i].G - drawn[i].G), Math.Abs(live[i].B - drawn[i].B)));
+        changed += difference > 0 ? 1 : 0;
+        most = Math.Max(most, difference);
+    }
+
+    return (changed, most);
 }
 
 static void Repeat(Action frame, int times)
@@ -324,4 +362,4 @@ static long PeakResident(int pid)
 }
 
 /// <summary>One case's figures: frame times are medians of blocks, the rest per frame over the game's own blocks.</summary>
-internal readonly record struct CaseResult(int Round, int Reached, bool Assist, double Goal, double Game, double Empty, double UpdateMs, double DrawMs, double PresentMs, int Items, long FrameBytes, long DrawBytes);
+internal readonly record struct CaseResult(int Round, int Reached, bool Assist, double Goal, double Game, double Empty, double UpdateMs, double DrawMs, double PresentMs, int Items, long FrameBytes, long DrawBytes, (int Pixels, int MostDifference) Unlike);

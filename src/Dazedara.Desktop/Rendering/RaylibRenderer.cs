@@ -10,9 +10,9 @@ namespace Dazedara.Desktop.Rendering;
 
 /// <summary>Draws the scene and then the overlay at the fixed design size, scaled letterboxed straight into the window.</summary>
 /// <remarks>
-/// The letterbox is a transform, not an off-screen copy: text and edges are drawn at the window's own resolution, and a frame
-/// costs no extra full-screen clear and copy. Drawing a frame makes no managed allocation: texts are drawn from cached UTF-8
-/// buffers and every list is reused.
+/// The letterbox is a transform, not an off-screen copy: text and edges are drawn at the window's own resolution. What has not
+/// changed since the last frame is kept as a picture of the whole window, copied in place of the clears, and only what changes is
+/// drawn over it. Drawing a frame makes no managed allocation: texts are drawn from cached UTF-8 buffers and every list is reused.
 /// </remarks>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -24,6 +24,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static readonly Color LetterBadge = new(10, 12, 18, 215);
 
+    // Where the library cannot build it (no GLSL 3.30), loading gives its default shader, which copies as well, only slower.
+    private const string CopyFragmentShader = "#version 330\nin vec2 fragTexCoord;\nuniform sampler2D texture0;\nout vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n";
+
     private readonly FontSet fonts;
     private readonly FramePlan plan;
     private readonly TextCache texts = new();
@@ -31,8 +34,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Vector2[] letterSizes = new Vector2[26];
     private readonly SpriteTexture? badge;
     private readonly SettledLayer settledLayer = new();
+    private readonly Shader copyShader;
     private RenderTexture2D layerPicture;
-    private Rectangle layerPixels;
+    private Vector2 layerOffset;
     private Color layerClear;
     private float layerScale;
 
@@ -46,6 +50,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         plan = new FramePlan(sprites);
         badge = sprites.Find(new Sprite(ArtBook.LetterBadgeName));
         Raylib.SetShapesTexture(atlas.Texture, atlas.White);
+        copyShader = Raylib.LoadShaderFromMemory(null, CopyFragmentShader);
         for (var i = 0; i < letterBytes.Length; i++)
         {
             letterBytes[i] = [(byte)('A' + i), 0];
@@ -69,7 +74,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// off only to measure what it saves.</summary>
     public bool ComposeSettled { get; set; } = true;
 
-    /// <summary>The settled picture is copied into the window rather than blended; on by default, off only to measure it.</summary>
+    /// <summary>The settled picture is copied into the window by a shader that only samples, without blending, rather than drawn
+    /// as a tinted, blended quad; on by default, off only to measure it.</summary>
     public bool CopySettled { get; set; } = true;
 
     public bool ColourBlindAssist
@@ -113,19 +119,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Bars only where the window's shape differs from the view's; the scissor keeps what overhangs the view off them.
         var port = Letterbox.Viewport;
         var bars = port.X > 0 || port.Y > 0 || port.Z < window.X || port.W < window.Y;
-        if (bars)
-        {
-            Raylib.ClearBackground(Bars);
-            Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
-        }
-
-        Raylib.ClearBackground(clear);
-        Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
         if (composed)
         {
             DrawLayerPicture(window);
         }
+        else
+        {
+            ClearView(clear, bars);
+        }
 
+        if (bars)
+        {
+            Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
+        }
+
+        Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
         for (var i = 0; i < items.Length; i++)
         {
             if (!(composed && settledLayer.IsComposed(i)))
@@ -143,6 +151,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        UnloadPicture();
+        Raylib.UnloadShader(copyShader);
+    }
+
+    private void UnloadPicture()
+    {
         if (layerPicture.Id != 0)
         {
             Raylib.UnloadRenderTexture(layerPicture);
@@ -150,8 +164,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    // Decides whether the scene's settled part is drawn from its picture, and draws the picture anew when it changed: over the
-    // frame's clear colour, in the window's own pixels, so that the picture shows exactly what the items would have drawn.
+    // The bars' colour over the whole window and the clear colour over the view, so that nothing of the last frame shows.
+    private void ClearView(Color clear, bool bars)
+    {
+        if (!bars)
+        {
+            Raylib.ClearBackground(clear);
+            return;
+        }
+
+        var port = Letterbox.Viewport;
+        Raylib.ClearBackground(Bars);
+        Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
+        Raylib.ClearBackground(clear);
+        Raylib.EndScissorMode();
+    }
+
+    // Decides whether the scene's settled part is drawn from its picture, and draws the picture anew when it changed. The picture
+    // is the whole window as the frame's clears and settled items leave it, so copying it replaces the clears as well.
     private bool PrepareLayer(ReadOnlySpan<DrawItem> sceneItems, ReadOnlySpan<int> groupEnds, Color clear, Vector2 window)
     {
         settledLayer.Update(sceneItems, groupEnds);
@@ -160,29 +190,31 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return false;
         }
 
-        var pixels = WindowPixels(settledLayer.Min, settledLayer.Max, window);
-        if (pixels.Width <= 0 || pixels.Height <= 0)
+        var (width, height) = ((int)window.X, (int)window.Y);
+        var redraw = settledLayer.Stale || Letterbox.Offset != layerOffset || Letterbox.Scale != layerScale || !Same(clear, layerClear);
+        if (width != layerPicture.Texture.Width || height != layerPicture.Texture.Height || layerPicture.Id == 0)
         {
-            return false;
-        }
-
-        var redraw = settledLayer.Stale || pixels.X != layerPixels.X || pixels.Y != layerPixels.Y || Letterbox.Scale != layerScale || !Same(clear, layerClear);
-        if (pixels.Width != layerPixels.Width || pixels.Height != layerPixels.Height || layerPicture.Id == 0)
-        {
-            Dispose();
-            layerPicture = ColourOnlyTarget((int)pixels.Width, (int)pixels.Height);
+            UnloadPicture();
+            layerPicture = ColourOnlyTarget(width, height);
             redraw = true;
         }
 
         if (redraw)
         {
-            (layerPixels, layerClear, layerScale) = (pixels, clear, Letterbox.Scale);
+            (layerOffset, layerClear, layerScale) = (Letterbox.Offset, clear, Letterbox.Scale);
+            var port = Letterbox.Viewport;
+            var bars = port.X > 0 || port.Y > 0 || port.Z < window.X || port.W < window.Y;
             Raylib.BeginTextureMode(layerPicture);
-            Raylib.ClearBackground(clear);
+            ClearView(clear, bars);
+            if (bars)
+            {
+                Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
+            }
+
             // Colours blend as on the window; the picture's alpha stays opaque, so it later covers what it shows exactly.
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset - new Vector2(pixels.X, pixels.Y), Zoom = Letterbox.Scale });
+            Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
             foreach (ref readonly var item in settledLayer.Composed)
             {
                 DrawItem(in item);
@@ -190,6 +222,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
             Raylib.EndMode2D();
             Raylib.EndBlendMode();
+            if (bars)
+            {
+                Raylib.EndScissorMode();
+            }
+
             Raylib.EndTextureMode();
         }
 
@@ -207,40 +244,26 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return new RenderTexture2D { Id = framebuffer, Texture = texture };
     }
 
-    // The whole window pixels that a design-point box touches, and one more all round.
-    private Rectangle WindowPixels(Vector2 low, Vector2 high, Vector2 window)
-    {
-        var (from, to) = (Letterbox.Offset + (low * Letterbox.Scale), Letterbox.Offset + (high * Letterbox.Scale));
-        var min = Vector2.Max(Vector2.Zero, new Vector2(MathF.Floor(from.X), MathF.Floor(from.Y)) - Vector2.One);
-        var max = Vector2.Min(window, new Vector2(MathF.Ceiling(to.X), MathF.Ceiling(to.Y)) + Vector2.One);
-        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
-
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    // Each group's part of the picture, one window pixel to one picture pixel; a render texture's rows run bottom up. The
-    // picture is opaque, so it is copied without blending: the rasteriser then need not read what lies under it.
+    // The picture over the whole window, one window pixel to one picture pixel; a render texture's rows run bottom up. It is
+    // opaque, so it is copied by a shader that only samples, without blending: on a software rasteriser that costs about what
+    // the clear it replaces does, where a tinted, blended quad costs twice as much.
     private void DrawLayerPicture(Vector2 window)
     {
-        Rlgl.DrawRenderBatchActive();
+        var picture = layerPicture.Texture;
         if (CopySettled)
         {
+            Raylib.BeginShaderMode(copyShader);
             Rlgl.DisableColorBlend();
         }
 
-        var scale = Letterbox.Scale;
-        var picture = layerPicture.Texture;
-        foreach (var (low, high) in settledLayer.Regions)
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, window.X, window.Y), Vector2.Zero, 0f, Color.White);
+        if (CopySettled)
         {
-            var part = WindowPixels(low, high, window);
-            var (x, y) = (part.X - layerPixels.X, part.Y - layerPixels.Y);
-            var source = new Rectangle(x, picture.Height - y - part.Height, part.Width, -part.Height);
-            var target = new Rectangle((part.X - Letterbox.Offset.X) / scale, (part.Y - Letterbox.Offset.Y) / scale, part.Width / scale, part.Height / scale);
-            Raylib.DrawTexturePro(picture, source, target, Vector2.Zero, 0f, Color.White);
+            Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
         }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     private void DrawItem(in DrawItem item)

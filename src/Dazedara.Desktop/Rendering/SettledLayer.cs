@@ -1,10 +1,9 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Dazedara.Desktop.Rendering;
 
 /// <summary>Finds the part of a frame's scene items that has not changed since the last frame, so that it can be drawn once into
-/// a picture of its own and then as one quad per group (the board, a panel, a button) while it stays the same.</summary>
+/// a picture of the whole window and then copied while it stays the same.</summary>
 /// <remarks>
 /// The picture is drawn first, over the clear colour; what changes (a turning tile, the countdown) is drawn live after it. That keeps
 /// the look only if nothing live lies under something settled drawn after it, so the picture takes the longest run of whole
@@ -15,7 +14,6 @@ public sealed class SettledLayer
     /// <summary>Fewer settled items than this are not worth a picture of their own.</summary>
     public const int MinItems = 8;
 
-    private readonly List<(Vector2 Min, Vector2 Max)> regions = [];
     private DrawItem[] previous = [];
     private int previousCount;
     private bool[] settled = [];
@@ -31,16 +29,6 @@ public sealed class SettledLayer
 
     /// <summary>The settled items, in order: what the picture shows.</summary>
     public ReadOnlySpan<DrawItem> Composed => composed.AsSpan(0, composedCount);
-
-    /// <summary>The corner of the settled items' bounds nearest the origin, in design points.</summary>
-    public Vector2 Min { get; private set; }
-
-    /// <summary>The far corner of the settled items' bounds.</summary>
-    public Vector2 Max { get; private set; }
-
-    /// <summary>The bounds of each group's settled items, in design points: the parts of the picture that are drawn. Parts that
-    /// overlap are one part, so that no pixel is drawn twice.</summary>
-    public ReadOnlySpan<(Vector2 Min, Vector2 Max)> Regions => CollectionsMarshal.AsSpan(regions);
 
     /// <summary>Whether the item at <paramref name="index"/> is in the picture rather than drawn live.</summary>
     public bool IsComposed(int index) => Active && index < covered && settled[index];
@@ -75,24 +63,8 @@ public sealed class SettledLayer
         Stale = false;
         if (Active)
         {
-            Compose(items, groupEnds, count);
+            Compose(items, count);
         }
-    }
-
-    private void AddRegion(Vector2 low, Vector2 high)
-    {
-        for (var i = regions.Count - 1; i >= 0; i--)
-        {
-            var (otherLow, otherHigh) = regions[i];
-            if (low.X < otherHigh.X && otherLow.X < high.X && low.Y < otherHigh.Y && otherLow.Y < high.Y)
-            {
-                (low, high) = (Vector2.Min(low, otherLow), Vector2.Max(high, otherHigh));
-                regions.RemoveAt(i);
-                i = regions.Count;
-            }
-        }
-
-        regions.Add((low, high));
     }
 
     // However it is turned, an item stays within half its diagonal of its centre.
@@ -148,7 +120,7 @@ public sealed class SettledLayer
         return best;
     }
 
-    private void Compose(ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> groupEnds, int count)
+    private void Compose(ReadOnlySpan<DrawItem> items, int count)
     {
         if (composed.Length < count)
         {
@@ -156,38 +128,17 @@ public sealed class SettledLayer
         }
 
         var changed = composedCount != count;
-        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        regions.Clear();
-        var (k, start) = (0, 0);
-        foreach (var end in groupEnds)
+        var k = 0;
+        for (var i = 0; i < covered; i++)
         {
-            if (end > covered)
+            if (settled[i])
             {
-                break;
+                changed |= !Same(items[i], composed[k]);
+                composed[k++] = items[i];
             }
-
-            var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-            for (var i = start; i < end; i++)
-            {
-                if (settled[i])
-                {
-                    changed |= !Same(items[i], composed[k]);
-                    composed[k++] = items[i];
-                    var reach = Reach(items[i]);
-                    (low, high) = (Vector2.Min(low, items[i].Centre - reach), Vector2.Max(high, items[i].Centre + reach));
-                }
-            }
-
-            if (low.X <= high.X)
-            {
-                AddRegion(low, high);
-                (min, max) = (Vector2.Min(min, low), Vector2.Max(max, high));
-            }
-
-            start = end;
         }
 
         composedCount = count;
-        (Min, Max, Stale) = (min, max, changed);
+        Stale = changed;
     }
 }

@@ -59,19 +59,6 @@ public sealed class SettledLayerTests
     }
 
     [Fact]
-    public void GroupsWhosePartsOverlapAreDrawnAsOnePartAndOthersApart()
-    {
-        var layer = new SettledLayer();
-        var under = new DrawItem(DrawKind.Texture, new Vector2(300f, 300f), new Vector2(500f, 400f), 0f, Color.White);
-        DrawItem[] scene = [under, .. Board(), .. Board().Select(item => item with { Centre = item.Centre + new Vector2(0f, 2000f) })];
-        int[] groups = [1, 21, 41];
-        layer.Update(scene, groups);
-        layer.Update(scene, groups);
-
-        Assert.Equal(2, layer.Regions.Length);
-    }
-
-    [Fact]
     public void AnUnchangedPictureIsNotDrawnAgain()
     {
         var layer = new SettledLayer();
