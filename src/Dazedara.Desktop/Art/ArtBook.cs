@@ -193,12 +193,25 @@ public static class ArtBook
         return new ArtPicture("Swatch", canvas);
     }
 
+    public const string ParticlesName = "Particles";
+
+    private const int ParticlesSize = 384;
+    private const float ParticlesRing = ParticlesSize * 0.43f, ParticlesBandWidth = 16f, ParticlesSpread = ParticlesBandWidth * 1.6f;
+
+    // The longest sparkle's cross reaches 1.5 times its 11 pixels from its centre, further than its glow.
+    private const float ParticlesSparkleReach = 16.5f;
+
+    /// <summary>How far from the middle of the wreath its painted pixels begin and end, as fractions of its width: the board inside
+    /// it never meets the wreath's clear middle.</summary>
+    public static (float Inner, float Outer) ParticlesBand =>
+        ((ParticlesRing - ParticlesSpread - ParticlesSparkleReach - 1f) / ParticlesSize, (ParticlesRing + ParticlesSpread + ParticlesSparkleReach + 1f) / ParticlesSize);
+
     /// <summary>The endless mode's effect: a wreath of coloured sparkles on a faint ring, laid round the board and turned slowly.</summary>
     /// <remarks>The ring's inside is left empty: the board covers it, and a glow there would only grey the cells' gaps.</remarks>
     public static ArtPicture Particles()
     {
-        const int size = 384;
-        const float ring = size * 0.43f, band = 16f;
+        const int size = ParticlesSize;
+        const float ring = ParticlesRing, band = ParticlesBandWidth;
         var canvas = new ArtCanvas(size, size);
         canvas.Fill(p => Shapes.Ring(p, ring, band), p => new Vector4(1f, 0.86f, 0.5f, 0.3f * Glow(MathF.Abs(p.Length() - ring) / band)));
         Vector4[] colours = [new(1f, 0.84f, 0.38f, 1f), new(0.45f, 0.9f, 1f, 1f), new(1f, 0.55f, 0.88f, 1f)];
@@ -208,7 +221,7 @@ public static class ArtBook
             // A golden-angle scatter over the ring: even without looking regular.
             var angle = i * 2.39996f;
             var spread = (((i * 0.618034f) % 1f) - 0.5f) * 2f;
-            var centre = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (ring + (spread * band * 1.6f));
+            var centre = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (ring + (spread * ParticlesSpread));
             var length = 5f + ((i * 7) % 7);
             var colour = colours[i % colours.Length];
             var glow = length * 1.3f;
@@ -217,7 +230,7 @@ public static class ArtBook
             canvas.FillNear(centre, 3f, p => Shapes.Circle(p - centre, 2.2f), _ => White);
         }
 
-        return new ArtPicture("Particles", canvas);
+        return new ArtPicture(ParticlesName, canvas);
     }
 
     // Full at the middle, falling smoothly to nothing at the edge.

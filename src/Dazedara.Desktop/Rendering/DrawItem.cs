@@ -23,6 +23,7 @@ namespace Dazedara.Desktop.Rendering;
 /// <param name="Alignment">For texts: how the text hangs from its position.</param>
 /// <param name="Fill">For sliders: the filled fraction, drawn in <paramref name="Colour"/> over <paramref name="Back"/>.</param>
 /// <param name="Back">For sliders: the colour of the track.</param>
+/// <param name="Band">For textures whose picture is a ring: where its pixels lie; null when they may lie anywhere in the rectangle.</param>
 public readonly record struct DrawItem(
     DrawKind Kind,
     Vector2 Centre,
@@ -40,4 +41,5 @@ public readonly record struct DrawItem(
     float FontSize = 0f,
     TextAlignment Alignment = TextAlignment.Center,
     float Fill = 0f,
-    Color Back = default);
+    Color Back = default,
+    PaintedBand? Band = null);

@@ -168,7 +168,7 @@ public sealed class FramePlan(ISpriteSource sprites)
             items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, Contrast(tint), entry.Texture, entry.Outline));
         }
 
-        items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, ToColor(tint), entry.Texture, entry.Source));
+        items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, ToColor(tint), entry.Texture, entry.Source, Band: entry.Band));
         if (ColourBlindAssist && entry.Kind is SpriteKind.Body or SpriteKind.Digit)
         {
             letters.Add(node, entry.Kind, centre, size, rotation, tint, items);

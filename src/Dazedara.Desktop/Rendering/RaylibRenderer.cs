@@ -35,7 +35,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly SpriteTexture? badge;
     private readonly SettledLayer settledLayer = new();
     private readonly Shader copyShader;
-    private RenderTexture2D layerPicture;
+    private RenderTexture2D basePicture;
+    private RenderTexture2D overPicture;
+    private Rectangle overPart;
     private Vector2 layerOffset;
     private Color layerClear;
     private float layerScale;
@@ -114,14 +116,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var clear = plan.Backdrop is { } backdrop ? new Color(backdrop.Color.R, backdrop.Color.G, backdrop.Color.B, backdrop.Color.A) : Background;
         var items = plan.Items;
         var ends = plan.GroupEnds;
-        var composed = ComposeSettled && PrepareLayer(items[..(ends.Length > 0 ? ends[^1] : 0)], ends, clear, window);
+        var sceneCount = ends.Length > 0 ? ends[^1] : 0;
+        var composed = ComposeSettled && PrepareLayers(items[..sceneCount], clear, window);
 
         // Bars only where the window's shape differs from the view's; the scissor keeps what overhangs the view off them.
         var port = Letterbox.Viewport;
         var bars = port.X > 0 || port.Y > 0 || port.Z < window.X || port.W < window.Y;
         if (composed)
         {
-            DrawLayerPicture(window);
+            CopyBasePicture(window);
         }
         else
         {
@@ -133,10 +136,26 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
         }
 
-        Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
+        var camera = new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale };
+        Raylib.BeginMode2D(camera);
+        for (var i = 0; i < sceneCount; i++)
+        {
+            if (!composed || settledLayer.PlaceOf(i) == SettledPlace.LiveUnder)
+            {
+                DrawItem(in items[i]);
+            }
+        }
+
+        if (composed && overPart.Width > 0)
+        {
+            Raylib.EndMode2D();
+            BlendOverPicture();
+            Raylib.BeginMode2D(camera);
+        }
+
         for (var i = 0; i < items.Length; i++)
         {
-            if (!(composed && settledLayer.IsComposed(i)))
+            if (i >= sceneCount || (composed && settledLayer.PlaceOf(i) == SettledPlace.LiveOver))
             {
                 DrawItem(in items[i]);
             }
@@ -151,17 +170,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        UnloadPicture();
+        UnloadPictures();
         Raylib.UnloadShader(copyShader);
     }
 
-    private void UnloadPicture()
+    private void UnloadPictures()
     {
-        if (layerPicture.Id != 0)
+        foreach (ref var picture in (Span<RenderTexture2D>)[basePicture, overPicture])
         {
-            Raylib.UnloadRenderTexture(layerPicture);
-            layerPicture = default;
+            if (picture.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(picture);
+            }
         }
+
+        (basePicture, overPicture) = (default, default);
     }
 
     // The bars' colour over the whole window and the clear colour over the view, so that nothing of the last frame shows.
@@ -180,11 +203,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndScissorMode();
     }
 
-    // Decides whether the scene's settled part is drawn from its picture, and draws the picture anew when it changed. The picture
-    // is the whole window as the frame's clears and settled items leave it, so copying it replaces the clears as well.
-    private bool PrepareLayer(ReadOnlySpan<DrawItem> sceneItems, ReadOnlySpan<int> groupEnds, Color clear, Vector2 window)
+    // Decides whether the scene's settled part is drawn from its pictures, and draws them anew when they changed. The base
+    // picture is the whole window as the frame's clears and its items leave it, so copying it replaces the clears as well; the
+    // over picture holds its items on a clear ground, their colours weighted by their cover, ready to be laid over what is under.
+    private bool PrepareLayers(ReadOnlySpan<DrawItem> sceneItems, Color clear, Vector2 window)
     {
-        settledLayer.Update(sceneItems, groupEnds);
+        settledLayer.Update(sceneItems);
         if (!settledLayer.Active)
         {
             return false;
@@ -192,10 +216,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         var (width, height) = ((int)window.X, (int)window.Y);
         var redraw = settledLayer.Stale || Letterbox.Offset != layerOffset || Letterbox.Scale != layerScale || !Same(clear, layerClear);
-        if (width != layerPicture.Texture.Width || height != layerPicture.Texture.Height || layerPicture.Id == 0)
+        if (width != basePicture.Texture.Width || height != basePicture.Texture.Height || basePicture.Id == 0)
         {
-            UnloadPicture();
-            layerPicture = ColourOnlyTarget(width, height);
+            UnloadPictures();
+            basePicture = ColourOnlyTarget(width, height);
+            redraw = true;
+        }
+
+        if (!settledLayer.OverItems.IsEmpty && overPicture.Id == 0)
+        {
+            overPicture = ColourOnlyTarget(width, height);
             redraw = true;
         }
 
@@ -204,33 +234,65 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             (layerOffset, layerClear, layerScale) = (Letterbox.Offset, clear, Letterbox.Scale);
             var port = Letterbox.Viewport;
             var bars = port.X > 0 || port.Y > 0 || port.Z < window.X || port.W < window.Y;
-            Raylib.BeginTextureMode(layerPicture);
+            Raylib.BeginTextureMode(basePicture);
             ClearView(clear, bars);
-            if (bars)
-            {
-                Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
-            }
-
-            // Colours blend as on the window; the picture's alpha stays opaque, so it later covers what it shows exactly.
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
-            foreach (ref readonly var item in settledLayer.Composed)
-            {
-                DrawItem(in item);
-            }
-
-            Raylib.EndMode2D();
-            Raylib.EndBlendMode();
-            if (bars)
-            {
-                Raylib.EndScissorMode();
-            }
-
+            DrawIntoPicture(settledLayer.BaseItems, bars);
             Raylib.EndTextureMode();
+            overPart = OverPart(settledLayer.OverItems, window);
+            if (overPart.Width > 0)
+            {
+                Raylib.BeginTextureMode(overPicture);
+                Raylib.ClearBackground(new Color(0, 0, 0, 0));
+                DrawIntoPicture(settledLayer.OverItems, bars);
+                Raylib.EndTextureMode();
+            }
         }
 
         return true;
+    }
+
+    // Colours blend as on the window, and each item's alpha covers what is under it by as much, so an opaque ground stays opaque
+    // and a clear one ends up holding the items' cover.
+    private void DrawIntoPicture(ReadOnlySpan<DrawItem> pictureItems, bool bars)
+    {
+        var port = Letterbox.Viewport;
+        if (bars)
+        {
+            Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
+        }
+
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
+        foreach (ref readonly var item in pictureItems)
+        {
+            DrawItem(in item);
+        }
+
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+        if (bars)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    // The part of the window the over picture's items may touch, in whole pixels: blending the picture only there leaves the rest
+    // of the window to what is under it. One part rather than many: on the software rasteriser each quad costs more than the
+    // pixels a tighter fit would save.
+    private Rectangle OverPart(ReadOnlySpan<DrawItem> overItems, Vector2 window)
+    {
+        var (low, high) = (window, Vector2.Zero);
+        foreach (ref readonly var item in overItems)
+        {
+            var reach = new Vector2(item.Size.Length() * 0.5f);
+            (low, high) = (Vector2.Min(low, item.Centre - reach), Vector2.Max(high, item.Centre + reach));
+        }
+
+        var (near, far) = (Letterbox.Offset + (low * Letterbox.Scale), Letterbox.Offset + (high * Letterbox.Scale));
+        var from = Vector2.Max(Vector2.Zero, new Vector2(MathF.Floor(near.X), MathF.Floor(near.Y)) - Vector2.One);
+        var to = Vector2.Min(window, new Vector2(MathF.Ceiling(far.X), MathF.Ceiling(far.Y)) + Vector2.One);
+        return to.X > from.X && to.Y > from.Y ? new Rectangle(from.X, from.Y, to.X - from.X, to.Y - from.Y) : default;
     }
 
     // A render texture without the depth buffer the library's own would bring: nothing drawn into it is depth-tested.
@@ -246,12 +308,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    // The picture over the whole window, one window pixel to one picture pixel; a render texture's rows run bottom up. It is
+    // The base picture over the whole window, one window pixel to one picture pixel; a render texture's rows run bottom up. It is
     // opaque, so it is copied by a shader that only samples, without blending: on a software rasteriser that costs about what
     // the clear it replaces does, where a tinted, blended quad costs twice as much.
-    private void DrawLayerPicture(Vector2 window)
+    private void CopyBasePicture(Vector2 window)
     {
-        var picture = layerPicture.Texture;
+        var picture = basePicture.Texture;
         if (CopySettled)
         {
             Raylib.BeginShaderMode(copyShader);
@@ -264,6 +326,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndShaderMode();
             Rlgl.EnableColorBlend();
         }
+    }
+
+    // The over picture laid over the window where its items are: its colours are already weighted by their cover.
+    private void BlendOverPicture()
+    {
+        var picture = overPicture.Texture;
+        Raylib.BeginShaderMode(copyShader);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var source = new Rectangle(overPart.X, picture.Height - overPart.Y - overPart.Height, overPart.Width, -overPart.Height);
+        Raylib.DrawTexturePro(picture, source, overPart, Vector2.Zero, 0f, Color.White);
+
+        Raylib.EndBlendMode();
+        Raylib.EndShaderMode();
     }
 
     private void DrawItem(in DrawItem item)

@@ -3,46 +3,56 @@ using System.Numerics;
 namespace Dazedara.Desktop.Rendering;
 
 /// <summary>Finds the part of a frame's scene items that has not changed since the last frame, so that it can be drawn once into
-/// a picture of the whole window and then copied while it stays the same.</summary>
+/// pictures of the whole window and then copied while it stays the same.</summary>
 /// <remarks>
-/// The picture is drawn first, over the clear colour; what changes (a turning tile, the countdown) is drawn live after it. That keeps
-/// the look only if nothing live lies under something settled drawn after it, so the picture takes the longest run of whole
-/// groups from the first for which that holds. Nothing here allocates once the buffers have grown to the scene's size.
+/// Each item gets a <see cref="SettledPlace"/>. The base picture is copied first; live items go over it; a settled item that must
+/// lie over a live one (the board's outer cells over the endless mode's turning wreath) goes into the over picture, blended after
+/// the live items under it; what must lie over that is drawn live last. Items whose pixels cannot meet are drawn in any order, so
+/// an item is placed as early as nothing it meets forbids. Nothing here allocates once the buffers have grown to the scene's size.
 /// </remarks>
 public sealed class SettledLayer
 {
     /// <summary>Fewer settled items than this are not worth a picture of their own.</summary>
     public const int MinItems = 8;
 
+    private readonly List<int> drawnLater = [];
     private DrawItem[] previous = [];
     private int previousCount;
     private bool[] settled = [];
-    private DrawItem[] composed = [];
-    private int composedCount;
-    private int covered;
+    private SettledPlace[] places = [];
+    private DrawItem[] baseItems = [];
+    private DrawItem[] overItems = [];
+    private int baseCount;
+    private int overCount;
 
-    /// <summary>The picture is used this frame.</summary>
+    /// <summary>The pictures are used this frame.</summary>
     public bool Active { get; private set; }
 
-    /// <summary>The settled items differ from those the picture was last drawn with: draw it anew.</summary>
+    /// <summary>The settled items differ from those the pictures were last drawn with: draw them anew.</summary>
     public bool Stale { get; private set; }
 
-    /// <summary>The settled items, in order: what the picture shows.</summary>
-    public ReadOnlySpan<DrawItem> Composed => composed.AsSpan(0, composedCount);
+    /// <summary>What the base picture shows, in order.</summary>
+    public ReadOnlySpan<DrawItem> BaseItems => baseItems.AsSpan(0, baseCount);
 
-    /// <summary>Whether the item at <paramref name="index"/> is in the picture rather than drawn live.</summary>
-    public bool IsComposed(int index) => Active && index < covered && settled[index];
+    /// <summary>What the over picture shows, in order; empty when there is no such picture.</summary>
+    public ReadOnlySpan<DrawItem> OverItems => overItems.AsSpan(0, overCount);
+
+    /// <summary>Where the item at <paramref name="index"/> is drawn this frame; every item is live while the pictures are not used.</summary>
+    public SettledPlace PlaceOf(int index) => Active ? places[index] : SettledPlace.LiveUnder;
 
     /// <summary>Compares this frame's scene items with the last frame's and decides what is drawn how.</summary>
     /// <param name="items">The scene's items, back to front.</param>
-    /// <param name="groupEnds">Where each group of them ends, in order.</param>
-    public void Update(ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> groupEnds)
+    public void Update(ReadOnlySpan<DrawItem> items)
     {
         var n = items.Length;
         if (settled.Length < n)
         {
-            settled = new bool[Math.Max(n, settled.Length * 2)];
-            Array.Resize(ref previous, settled.Length);
+            var length = Math.Max(n, settled.Length * 2);
+            settled = new bool[length];
+            places = new SettledPlace[length];
+            Array.Resize(ref previous, length);
+            baseItems = new DrawItem[length];
+            overItems = new DrawItem[length];
         }
 
         for (var i = 0; i < n; i++)
@@ -52,28 +62,36 @@ public sealed class SettledLayer
 
         items.CopyTo(previous);
         previousCount = n;
-        covered = Covered(items, groupEnds);
+        Place(items);
         var count = 0;
-        for (var i = 0; i < covered; i++)
+        for (var i = 0; i < n; i++)
         {
-            count += settled[i] ? 1 : 0;
+            count += places[i] is SettledPlace.Base or SettledPlace.Over ? 1 : 0;
         }
 
         Active = count >= MinItems;
         Stale = false;
         if (Active)
         {
-            Compose(items, count);
+            var changed = Collect(items, SettledPlace.Base, baseItems, ref baseCount);
+            Stale = Collect(items, SettledPlace.Over, overItems, ref overCount) || changed;
         }
     }
 
-    // However it is turned, an item stays within half its diagonal of its centre.
-    private static Vector2 Reach(in DrawItem item) => new(item.Size.Length() * 0.5f);
-
+    // Whether two items' pixels can meet: each lies within its band round its centre, whichever way it is turned.
     private static bool Overlap(in DrawItem a, in DrawItem b)
     {
-        var gap = Vector2.Abs(a.Centre - b.Centre) - Reach(a) - Reach(b);
-        return gap.X < 0f && gap.Y < 0f;
+        var distance = Vector2.Distance(a.Centre, b.Centre);
+        var (aInner, aOuter) = Band(a);
+        var (bInner, bOuter) = Band(b);
+        return distance < aOuter + bOuter && distance + bOuter > aInner && distance + aOuter > bInner;
+    }
+
+    // However it is turned, an item stays within half its diagonal of its centre, and within its picture's painted band.
+    private static (float Inner, float Outer) Band(in DrawItem item)
+    {
+        var reach = item.Size.Length() * 0.5f;
+        return item.Band is { } band ? (band.Inner * item.Size.X, MathF.Min(reach, band.Outer * item.Size.X)) : (0f, reach);
     }
 
     private static bool Same(in DrawItem a, in DrawItem b) =>
@@ -82,63 +100,67 @@ public sealed class SettledLayer
         && a.Texture.Id == b.Texture.Id && a.Source.X == b.Source.X && a.Source.Y == b.Source.Y && a.Source.Width == b.Source.Width
         && a.Source.Height == b.Source.Height && a.Border == b.Border && a.Roundness == b.Roundness && ReferenceEquals(a.Visual, b.Visual)
         && a.Scale == b.Scale && a.Letter == b.Letter && ReferenceEquals(a.Text, b.Text) && a.FontSize == b.FontSize && a.Alignment == b.Alignment
-        && a.Fill == b.Fill && a.Back.R == b.Back.R && a.Back.G == b.Back.G && a.Back.B == b.Back.B && a.Back.A == b.Back.A;
+        && a.Fill == b.Fill && a.Back.R == b.Back.R && a.Back.G == b.Back.G && a.Back.B == b.Back.B && a.Back.A == b.Back.A && a.Band == b.Band;
 
-    // The end of the longest run of whole groups in which no live item lies under a settled item drawn after it.
-    private int Covered(ReadOnlySpan<DrawItem> items, ReadOnlySpan<int> groupEnds)
+    // An item meeting nothing drawn after the base picture joins it (or, when live, goes under the over picture). A settled item
+    // meeting something drawn later joins the over picture; a live one goes under it unless it meets it. Once anything has had to
+    // go over the over picture, everything after it that meets something outside the base picture is drawn live, in order.
+    private void Place(ReadOnlySpan<DrawItem> items)
     {
-        var limit = items.Length;
-        var best = 0;
-        var i = 0;
-        foreach (var end in groupEnds)
+        drawnLater.Clear();
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        var last = false;
+        for (var i = 0; i < items.Length; i++)
         {
-            for (; i < end && i < limit; i++)
+            var item = items[i];
+            var (meets, meetsOver) = (false, false);
+            var reach = item.Size.Length() * 0.5f;
+            if (item.Centre.X + reach > low.X && item.Centre.X - reach < high.X && item.Centre.Y + reach > low.Y && item.Centre.Y - reach < high.Y)
             {
-                if (settled[i])
+                foreach (var j in drawnLater)
                 {
-                    continue;
-                }
-
-                for (var j = i + 1; j < limit; j++)
-                {
-                    if (settled[j] && Overlap(items[i], items[j]))
+                    if (Overlap(items[j], item))
                     {
-                        limit = j;
-                        break;
+                        meets = true;
+                        meetsOver |= places[j] == SettledPlace.Over;
                     }
                 }
             }
 
-            if (end > limit)
+            places[i] = (settled[i], meets) switch
             {
-                break;
+                (true, false) => SettledPlace.Base,
+                (true, true) => last ? SettledPlace.LiveOver : SettledPlace.Over,
+                (false, false) => SettledPlace.LiveUnder,
+                (false, true) => last || meetsOver ? SettledPlace.LiveOver : SettledPlace.LiveUnder,
+            };
+            if (places[i] == SettledPlace.Base)
+            {
+                continue;
             }
 
-            best = end;
+            last |= places[i] == SettledPlace.LiveOver;
+            drawnLater.Add(i);
+            (low, high) = (Vector2.Min(low, item.Centre - new Vector2(reach)), Vector2.Max(high, item.Centre + new Vector2(reach)));
         }
-
-        return best;
     }
 
-    private void Compose(ReadOnlySpan<DrawItem> items, int count)
+    // Gathers the items of one place; whether they differ from those gathered last time.
+    private bool Collect(ReadOnlySpan<DrawItem> items, SettledPlace place, DrawItem[] into, ref int count)
     {
-        if (composed.Length < count)
-        {
-            composed = new DrawItem[settled.Length];
-        }
-
-        var changed = composedCount != count;
         var k = 0;
-        for (var i = 0; i < covered; i++)
+        var changed = false;
+        for (var i = 0; i < items.Length; i++)
         {
-            if (settled[i])
+            if (places[i] == place)
             {
-                changed |= !Same(items[i], composed[k]);
-                composed[k++] = items[i];
+                changed |= k >= count || !Same(items[i], into[k]);
+                into[k++] = items[i];
             }
         }
 
-        composedCount = count;
-        Stale = changed;
+        changed |= k != count;
+        count = k;
+        return changed;
     }
 }

@@ -34,7 +34,8 @@ public sealed unsafe class SpriteBook : ISpriteSource, IDisposable
         foreach (var picture in art)
         {
             var kind = picture.Border > 0 ? SpriteKind.NinePatch : picture.Name is "CellBody" or "Swatch" ? SpriteKind.Body : SpriteKind.Plain;
-            textures[picture.Name] = new SpriteTexture(atlas.Texture, Source(picture.Name), kind, picture.Border, picture.Margin);
+            var band = picture.Name == ArtBook.ParticlesName ? new PaintedBand(ArtBook.ParticlesBand.Inner, ArtBook.ParticlesBand.Outer) : (PaintedBand?)null;
+            textures[picture.Name] = new SpriteTexture(atlas.Texture, Source(picture.Name), kind, picture.Border, picture.Margin, Band: band);
         }
 
         foreach (var picture in digits)

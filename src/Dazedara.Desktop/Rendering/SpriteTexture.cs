@@ -9,4 +9,5 @@ namespace Dazedara.Desktop.Rendering;
 /// <param name="Border">The nine-patch border in texture pixels.</param>
 /// <param name="Margin">Shadow pixels outside the drawn rectangle.</param>
 /// <param name="Outline">For digits: the rectangle of the widened glyph drawn behind in a contrasting colour; empty otherwise.</param>
-public sealed record SpriteTexture(Texture2D Texture, Rectangle Source, SpriteKind Kind, int Border = 0, int Margin = 0, Rectangle Outline = default);
+/// <param name="Band">For a ring: where its painted pixels lie; null otherwise.</param>
+public sealed record SpriteTexture(Texture2D Texture, Rectangle Source, SpriteKind Kind, int Border = 0, int Margin = 0, Rectangle Outline = default, PaintedBand? Band = null);

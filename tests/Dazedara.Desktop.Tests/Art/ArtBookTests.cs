@@ -56,6 +56,29 @@ public class ArtBookTests
     }
 
     [Fact]
+    public void TheWreathPaintsOnlyWithinItsBandSoTheBoardInsideNeverMeetsIt()
+    {
+        var canvas = ArtBook.Particles().Canvas;
+        var (inner, outer) = (ArtBook.ParticlesBand.Inner * canvas.Width, ArtBook.ParticlesBand.Outer * canvas.Width);
+        var (nearest, farthest) = (float.MaxValue, 0f);
+        for (var y = 0; y < canvas.Height; y++)
+        {
+            for (var x = 0; x < canvas.Width; x++)
+            {
+                if (canvas[x, y].W > 0f)
+                {
+                    var distance = new Vector2(x + 0.5f - (canvas.Width / 2f), y + 0.5f - (canvas.Height / 2f)).Length();
+                    (nearest, farthest) = (MathF.Min(nearest, distance), MathF.Max(farthest, distance));
+                }
+            }
+        }
+
+        Assert.InRange(nearest, inner, outer);
+        Assert.InRange(farthest, nearest, outer);
+        Assert.True(inner > canvas.Width * 0.25f, $"the clear middle is {inner} pixels across half");
+    }
+
+    [Fact]
     public void FillNearPaintsWhatAWholeFillPaints()
     {
         var (whole, near) = (new ArtCanvas(40, 30), new ArtCanvas(40, 30));

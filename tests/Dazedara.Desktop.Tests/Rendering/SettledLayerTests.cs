@@ -6,41 +6,61 @@ namespace Dazedara.Desktop.Tests.Rendering;
 
 public sealed class SettledLayerTests
 {
-    private static readonly int[] Groups = [10, 20];
-
-    /// <summary>Each row: how the second frame differs from the first (two groups of five bodies, each with a tile), whether a
-    /// picture is then drawn, and which items stay live.</summary>
-    public static TheoryData<string, Func<DrawItem[], DrawItem[]>, bool, int[]> Frames => new()
+    /// <summary>Each row: how the second frame differs from the first (ten bodies, each with a tile), whether the pictures are then
+    /// used, which items stay live and which go into the over picture.</summary>
+    public static TheoryData<string, Func<DrawItem[], DrawItem[]>, bool, int[], int[]> Frames => new()
     {
-        { "the same board", frame => frame, true, [] },
-        { "a tile turning on its own body", frame => Change(frame, 3, frame[3] with { Rotation = 12f }), true, [3] },
-        { "a tile turning under the next body", frame => Change(frame, 3, frame[3] with { Rotation = 12f, Centre = frame[4].Centre }), false, [] },
-        { "a tile turning under the next group's body: that group is live", frame => Change(frame, 9, frame[9] with { Rotation = 12f, Centre = frame[10].Centre }), true, [9, .. Enumerable.Range(10, 10)] },
-        { "a body changing colour under its settled tile", frame => Change(frame, 0, frame[0] with { Colour = Color.Red }), false, [] },
-        { "a tile changing colour", frame => Change(frame, 1, frame[1] with { Colour = Color.Red }), true, [1] },
-        { "one item more", frame => [.. frame, frame[0]], false, [] },
-        { "a slider filling", frame => Change(frame, 5, frame[5] with { Fill = 0.5f }), true, [5] },
+        { "the same board", frame => frame, true, [], [] },
+        { "a tile turning on its own body", frame => Change(frame, 3, frame[3] with { Rotation = 12f }), true, [3], [] },
+        { "a tile turning under the next body and its tile", frame => Change(frame, 3, frame[3] with { Rotation = 12f, Centre = frame[4].Centre }), true, [3], [4, 5] },
+        { "a body changing colour under its settled tile", frame => Change(frame, 0, frame[0] with { Colour = Color.Red }), true, [0], [1] },
+        { "a tile changing colour", frame => Change(frame, 1, frame[1] with { Colour = Color.Red }), true, [1], [] },
+        { "one item more", frame => [.. frame, frame[0]], false, [], [] },
+        { "a slider filling", frame => Change(frame, 5, frame[5] with { Fill = 0.5f }), true, [5], [] },
     };
 
     [Theory]
     [MemberData(nameof(Frames))]
-    public void ASettledPartIsDrawnFromItsPictureOnlyWhereTheLookStaysTheSame(string what, Func<DrawItem[], DrawItem[]> change, bool active, int[] live)
+    public void ASettledPartIsDrawnFromItsPicturesOnlyWhereTheLookStaysTheSame(string what, Func<DrawItem[], DrawItem[]> change, bool active, int[] live, int[] over)
     {
         var layer = new SettledLayer();
         var board = Board();
-        layer.Update(board, Groups);
+        layer.Update(board);
         Assert.False(layer.Active, "a first frame has nothing to compare with");
 
         var second = change(board);
-        layer.Update(second, Groups);
+        layer.Update(second);
 
-        Assert.True(active == layer.Active, $"{what}: expected {(active ? "a picture" : "none")}");
+        Assert.True(active == layer.Active, $"{what}: expected {(active ? "the pictures" : "none")}");
         if (active)
         {
-            var drawnLive = Enumerable.Range(0, second.Length).Where(i => !layer.IsComposed(i)).ToArray();
-            Assert.True(live.SequenceEqual(drawnLive), $"{what}: live {string.Join(",", drawnLive)}");
-            Assert.True(layer.Stale, $"{what}: the first picture is drawn");
+            Assert.Equal(Enumerable.Range(0, second.Length).Where(i => !live.Contains(i) && !over.Contains(i)), Places(layer, second, SettledPlace.Base));
+            Assert.Equal(live, Places(layer, second, SettledPlace.LiveUnder));
+            Assert.Equal(over, Places(layer, second, SettledPlace.Over));
+            Assert.True(layer.Stale, $"{what}: the first pictures are drawn");
         }
+    }
+
+    [Fact]
+    public void ABoardOverATurningRingKeepsWhatLiesInItsClearMiddleInTheBasePicture()
+    {
+        var layer = new SettledLayer();
+        var ring = new DrawItem(DrawKind.Texture, new Vector2(500f, 300f), new Vector2(800f, 800f), 0f, Color.White, Band: new PaintedBand(0.3f, 0.55f));
+        var inside = new DrawItem(DrawKind.Texture, new Vector2(550f, 300f), new Vector2(84f, 97f), 0f, Color.White);
+        var onTheBand = inside with { Centre = new Vector2(820f, 300f) };
+        var beyond = inside with { Centre = new Vector2(500f, 1000f) };
+        var countdown = new DrawItem(DrawKind.Text, onTheBand.Centre, new Vector2(40f, 20f), 0f, Color.White, Text: "6");
+        DrawItem[] Frame(float turn, string seconds) => [ring with { Rotation = turn }, inside, onTheBand, beyond, .. Enumerable.Repeat(beyond, 8), countdown with { Text = seconds }];
+
+        layer.Update(Frame(0f, "6"));
+        var frame = Frame(1f, "5");
+        layer.Update(frame);
+
+        Assert.True(layer.Active);
+        Assert.Equal([1, 3, 4, 5, 6, 7, 8, 9, 10, 11], Places(layer, frame, SettledPlace.Base));
+        Assert.Equal([0], Places(layer, frame, SettledPlace.LiveUnder));
+        Assert.Equal([2], Places(layer, frame, SettledPlace.Over));
+        Assert.Equal([12], Places(layer, frame, SettledPlace.LiveOver));
     }
 
     [Fact]
@@ -48,14 +68,14 @@ public sealed class SettledLayerTests
     {
         var layer = new SettledLayer();
         var board = Change(Board(), 5, Board()[5] with { Kind = DrawKind.Text, Text = "6" });
-        layer.Update(board, Groups);
-        layer.Update(board, Groups);
-        Assert.True(layer.IsComposed(5));
+        layer.Update(board);
+        layer.Update(board);
+        Assert.Equal(SettledPlace.Base, layer.PlaceOf(5));
 
-        layer.Update(Change(board, 5, board[5] with { Text = "5" }), Groups);
+        layer.Update(Change(board, 5, board[5] with { Text = "5" }));
 
         Assert.True(layer.Active);
-        Assert.False(layer.IsComposed(5));
+        Assert.Equal(SettledPlace.LiveUnder, layer.PlaceOf(5));
     }
 
     [Fact]
@@ -63,21 +83,24 @@ public sealed class SettledLayerTests
     {
         var layer = new SettledLayer();
         var board = Board();
-        layer.Update(board, Groups);
-        layer.Update(board, Groups);
-        layer.Update(board, Groups);
+        layer.Update(board);
+        layer.Update(board);
+        layer.Update(board);
 
         Assert.True(layer.Active);
         Assert.False(layer.Stale);
     }
 
-    // Ten bodies in a row, far enough apart not to touch, each followed by its tile.
+    // Ten bodies in a row, far enough apart that not even their turning reaches meet, each followed by its tile.
     private static DrawItem[] Board() =>
         [.. Enumerable.Range(0, 10).SelectMany(k => new[]
         {
-            new DrawItem(DrawKind.Texture, new Vector2(100f + (k * 100f), 300f), new Vector2(84f, 97f), 0f, Color.White),
-            new DrawItem(DrawKind.Texture, new Vector2(100f + (k * 100f), 300f), new Vector2(30f, 40f), 0f, Color.Black),
+            new DrawItem(DrawKind.Texture, new Vector2(100f + (k * 150f), 300f), new Vector2(84f, 97f), 0f, Color.White),
+            new DrawItem(DrawKind.Texture, new Vector2(100f + (k * 150f), 300f), new Vector2(30f, 40f), 0f, Color.Black),
         })];
+
+    private static int[] Places(SettledLayer layer, DrawItem[] frame, SettledPlace place) =>
+        [.. Enumerable.Range(0, frame.Length).Where(i => layer.PlaceOf(i) == place)];
 
     private static DrawItem[] Change(DrawItem[] frame, int index, DrawItem item)
     {
