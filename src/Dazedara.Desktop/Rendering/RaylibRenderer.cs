@@ -35,8 +35,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly SpriteTexture? badge;
     private readonly SettledLayer settledLayer = new();
     private readonly Shader copyShader;
-    private RenderTexture2D basePicture;
-    private RenderTexture2D overPicture;
+    private RenderTexture2D pictures;
     private Rectangle overPart;
     private Vector2 layerOffset;
     private Color layerClear;
@@ -176,15 +175,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void UnloadPictures()
     {
-        foreach (ref var picture in (Span<RenderTexture2D>)[basePicture, overPicture])
+        if (pictures.Id != 0)
         {
-            if (picture.Id != 0)
-            {
-                Raylib.UnloadRenderTexture(picture);
-            }
+            Raylib.UnloadRenderTexture(pictures);
+            pictures = default;
         }
-
-        (basePicture, overPicture) = (default, default);
     }
 
     // The bars' colour over the whole window and the clear colour over the view, so that nothing of the last frame shows.
@@ -206,6 +201,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Decides whether the scene's settled part is drawn from its pictures, and draws them anew when they changed. The base
     // picture is the whole window as the frame's clears and its items leave it, so copying it replaces the clears as well; the
     // over picture holds its items on a clear ground, their colours weighted by their cover, ready to be laid over what is under.
+    // Both are halves of one texture: on the software rasteriser the first use of a picture in a frame costs far more than
+    // any use after it.
     private bool PrepareLayers(ReadOnlySpan<DrawItem> sceneItems, Color clear, Vector2 window)
     {
         settledLayer.Update(sceneItems);
@@ -215,17 +212,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         var (width, height) = ((int)window.X, (int)window.Y);
+        var halves = settledLayer.OverItems.IsEmpty ? 1 : 2;
         var redraw = settledLayer.Stale || Letterbox.Offset != layerOffset || Letterbox.Scale != layerScale || !Same(clear, layerClear);
-        if (width != basePicture.Texture.Width || height != basePicture.Texture.Height || basePicture.Id == 0)
+        if (width != pictures.Texture.Width || height * halves != pictures.Texture.Height || pictures.Id == 0)
         {
             UnloadPictures();
-            basePicture = ColourOnlyTarget(width, height);
-            redraw = true;
-        }
-
-        if (!settledLayer.OverItems.IsEmpty && overPicture.Id == 0)
-        {
-            overPicture = ColourOnlyTarget(width, height);
+            pictures = ColourOnlyTarget(width, height * halves);
             redraw = true;
         }
 
@@ -234,36 +226,34 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             (layerOffset, layerClear, layerScale) = (Letterbox.Offset, clear, Letterbox.Scale);
             var port = Letterbox.Viewport;
             var bars = port.X > 0 || port.Y > 0 || port.Z < window.X || port.W < window.Y;
-            Raylib.BeginTextureMode(basePicture);
+            Raylib.BeginTextureMode(pictures);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Raylib.BeginScissorMode(0, 0, width, height);
             ClearView(clear, bars);
-            DrawIntoPicture(settledLayer.BaseItems, bars);
-            Raylib.EndTextureMode();
+            Raylib.EndScissorMode();
+            DrawIntoPicture(settledLayer.BaseItems, 0f);
             overPart = OverPart(settledLayer.OverItems, window);
-            if (overPart.Width > 0)
-            {
-                Raylib.BeginTextureMode(overPicture);
-                Raylib.ClearBackground(new Color(0, 0, 0, 0));
-                DrawIntoPicture(settledLayer.OverItems, bars);
-                Raylib.EndTextureMode();
-            }
+            DrawIntoPicture(settledLayer.OverItems, height);
+            Raylib.EndTextureMode();
         }
 
         return true;
     }
 
     // Colours blend as on the window, and each item's alpha covers what is under it by as much, so an opaque ground stays opaque
-    // and a clear one ends up holding the items' cover.
-    private void DrawIntoPicture(ReadOnlySpan<DrawItem> pictureItems, bool bars)
+    // and a clear one ends up holding the items' cover. The scissor keeps each half's items to the view in their half.
+    private void DrawIntoPicture(ReadOnlySpan<DrawItem> pictureItems, float top)
     {
-        var port = Letterbox.Viewport;
-        if (bars)
+        if (pictureItems.IsEmpty)
         {
-            Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
+            return;
         }
 
+        var port = Letterbox.Viewport;
+        Raylib.BeginScissorMode((int)port.X, (int)(port.Y + top), (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale });
+        Raylib.BeginMode2D(new Camera2D { Offset = Letterbox.Offset + new Vector2(0f, top), Zoom = Letterbox.Scale });
         foreach (ref readonly var item in pictureItems)
         {
             DrawItem(in item);
@@ -271,10 +261,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         Raylib.EndMode2D();
         Raylib.EndBlendMode();
-        if (bars)
-        {
-            Raylib.EndScissorMode();
-        }
+        Raylib.EndScissorMode();
     }
 
     // The part of the window the over picture's items may touch, in whole pixels: blending the picture only there leaves the rest
@@ -308,19 +295,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    // The base picture over the whole window, one window pixel to one picture pixel; a render texture's rows run bottom up. It is
-    // opaque, so it is copied by a shader that only samples, without blending: on a software rasteriser that costs about what
+    // The base picture over the whole window, one window pixel to one picture pixel. It is opaque, so it is copied by a shader that only samples, without blending: on a software rasteriser that costs about what
     // the clear it replaces does, where a tinted, blended quad costs twice as much.
     private void CopyBasePicture(Vector2 window)
     {
-        var picture = basePicture.Texture;
+        var picture = pictures.Texture;
         if (CopySettled)
         {
             Raylib.BeginShaderMode(copyShader);
             Rlgl.DisableColorBlend();
         }
 
-        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, window.X, window.Y), Vector2.Zero, 0f, Color.White);
+        var whole = new Rectangle(0, 0, window.X, window.Y);
+        Raylib.DrawTexturePro(picture, PictureSource(whole, 0f), whole, Vector2.Zero, 0f, Color.White);
         if (CopySettled)
         {
             Raylib.EndShaderMode();
@@ -328,14 +315,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    // Where a part of the window lies in the pictures' texture, in the half that begins <paramref name="top"/> rows down; a render
+    // texture's rows run bottom up.
+    private Rectangle PictureSource(Rectangle part, float top) =>
+        new(part.X, pictures.Texture.Height - (part.Y + top) - part.Height, part.Width, -part.Height);
+
     // The over picture laid over the window where its items are: its colours are already weighted by their cover.
     private void BlendOverPicture()
     {
-        var picture = overPicture.Texture;
         Raylib.BeginShaderMode(copyShader);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var source = new Rectangle(overPart.X, picture.Height - overPart.Y - overPart.Height, overPart.Width, -overPart.Height);
-        Raylib.DrawTexturePro(picture, source, overPart, Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(pictures.Texture, PictureSource(overPart, pictures.Texture.Height / 2f), overPart, Vector2.Zero, 0f, Color.White);
 
         Raylib.EndBlendMode();
         Raylib.EndShaderMode();

@@ -55,14 +55,23 @@ public sealed class SettledLayer
             overItems = new DrawItem[length];
         }
 
+        // Places depend only on which items are settled and on where the live ones lie: a live item that only turns or counts
+        // down leaves them as they were.
+        var placed = previousCount == n;
         for (var i = 0; i < n; i++)
         {
-            settled[i] = previousCount == n && Same(items[i], previous[i]);
+            var same = previousCount == n && Same(items[i], previous[i]);
+            placed &= same == settled[i] && (same || SameGeometry(items[i], previous[i]));
+            settled[i] = same;
         }
 
         items.CopyTo(previous);
         previousCount = n;
-        Place(items);
+        if (!placed)
+        {
+            Place(items);
+        }
+
         var count = 0;
         for (var i = 0; i < n; i++)
         {
@@ -93,6 +102,8 @@ public sealed class SettledLayer
         var reach = item.Size.Length() * 0.5f;
         return item.Band is { } band ? (band.Inner * item.Size.X, MathF.Min(reach, band.Outer * item.Size.X)) : (0f, reach);
     }
+
+    private static bool SameGeometry(in DrawItem a, in DrawItem b) => a.Centre == b.Centre && a.Size == b.Size && a.Band == b.Band;
 
     private static bool Same(in DrawItem a, in DrawItem b) =>
         a.Kind == b.Kind && a.Centre == b.Centre && a.Size == b.Size && a.Rotation == b.Rotation

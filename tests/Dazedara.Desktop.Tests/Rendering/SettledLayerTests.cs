@@ -64,6 +64,22 @@ public sealed class SettledLayerTests
     }
 
     [Fact]
+    public void PlacesKeptWhileALiveItemOnlyTurnsAreMadeAfreshOnceItMoves()
+    {
+        var layer = new SettledLayer();
+        var board = Board();
+        layer.Update(board);
+        layer.Update(Change(board, 3, board[3] with { Rotation = 10f }));
+        layer.Update(Change(board, 3, board[3] with { Rotation = 20f }));
+        Assert.Equal(SettledPlace.Base, layer.PlaceOf(4));
+
+        var moved = Change(board, 3, board[3] with { Rotation = 30f, Centre = board[4].Centre });
+        layer.Update(moved);
+
+        Assert.Equal([4, 5], Places(layer, moved, SettledPlace.Over));
+    }
+
+    [Fact]
     public void ATextIsInThePictureWhileItStaysAndLiveOnceItChanges()
     {
         var layer = new SettledLayer();
