@@ -20,6 +20,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static readonly Color Bars = new(8, 10, 16, 255);
     private const float LetterMeasureSize = 100f;
 
+    private const int RlQuads = 7;
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private static readonly Color LetterBadge = new(10, 12, 18, 215);
@@ -37,6 +38,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Shader copyShader;
     private RenderTexture2D pictures;
     private Rectangle overPart;
+    private readonly (Vector2 Inner, Vector2 Outer)[] ringSpokes = new (Vector2, Vector2)[RingMesh.MaxSpokes];
     private Vector2 layerOffset;
     private Color layerClear;
     private float layerScale;
@@ -336,6 +338,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var size = item.Size;
         switch (item.Kind)
         {
+            case DrawKind.Texture when item.Band is { } band:
+                DrawRing(in item, band);
+                break;
             case DrawKind.Texture:
                 Raylib.DrawTexturePro(item.Texture, item.Source, new Rectangle(item.Centre.X, item.Centre.Y, size.X, size.Y), size * 0.5f, item.Rotation, item.Colour);
                 break;
@@ -367,6 +372,37 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 DrawLetter(item.Centre, size.Y, item.Letter);
                 break;
         }
+    }
+
+    // A ring picture as the loop of quads round its band, turned as a textured quad would be.
+    private void DrawRing(in DrawItem item, PaintedBand band)
+    {
+        var (source, texture) = (item.Source, item.Texture);
+        var count = RingMesh.Build(band, new Vector2(MathF.Abs(source.Width), MathF.Abs(source.Height)), ringSpokes);
+        var (sin, cos) = MathF.SinCos(item.Rotation * (MathF.PI / 180f));
+        var (centre, size) = (item.Centre, item.Size);
+        void Corner(Vector2 at)
+        {
+            var offset = (at - new Vector2(0.5f)) * size;
+            Rlgl.TexCoord2f((source.X + (at.X * source.Width)) / texture.Width, (source.Y + (at.Y * source.Height)) / texture.Height);
+            Rlgl.Vertex2f(centre.X + (offset.X * cos) - (offset.Y * sin), centre.Y + (offset.X * sin) + (offset.Y * cos));
+        }
+
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(item.Colour.R, item.Colour.G, item.Colour.B, item.Colour.A);
+        for (var i = 0; i < count; i++)
+        {
+            // The library draws quads turning this way round; the other way they would be culled.
+            var (here, next) = (ringSpokes[i], ringSpokes[(i + 1) % count]);
+            Corner(here.Inner);
+            Corner(next.Inner);
+            Corner(next.Outer);
+            Corner(here.Outer);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void DrawRectangle(Vector2 centre, Vector2 size, float rotation, float roundness, Color colour)
