@@ -24,6 +24,8 @@ namespace Dazedara.Desktop.Rendering;
 /// <param name="Fill">For sliders: the filled fraction, drawn in <paramref name="Colour"/> over <paramref name="Back"/>.</param>
 /// <param name="Back">For sliders: the colour of the track.</param>
 /// <param name="Band">For textures whose picture is a ring: where its pixels lie; null when they may lie anywhere in the rectangle.</param>
+/// <param name="Extent">Half the width and height of an upright box about <paramref name="Centre"/> that holds all the item paints,
+/// before it is turned; zero where that is half of <paramref name="Size"/>. A text may reach past its label's box.</param>
 public readonly record struct DrawItem(
     DrawKind Kind,
     Vector2 Centre,
@@ -42,4 +44,15 @@ public readonly record struct DrawItem(
     TextAlignment Alignment = TextAlignment.Center,
     float Fill = 0f,
     Color Back = default,
-    PaintedBand? Band = null);
+    PaintedBand? Band = null,
+    Vector2 Extent = default)
+{
+    /// <summary>Half the width and height of the box that holds all the item paints, before it is turned.</summary>
+    public Vector2 HalfBox => Extent != Vector2.Zero ? Extent : Size * 0.5f;
+
+    /// <summary>However it is turned, the item paints nothing further than this from its centre.</summary>
+    public float Reach => HalfBox.Length();
+
+    /// <summary>The item is drawn square to the view, so its box is where it paints.</summary>
+    public bool Upright => MathF.Abs(Rotation) < 0.001f;
+}

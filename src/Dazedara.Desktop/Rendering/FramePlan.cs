@@ -11,7 +11,10 @@ namespace Dazedara.Desktop.Rendering;
 /// <summary>Turns the scene and the overlay into the frame's draw list, back to front, in design-view points.</summary>
 /// <remarks>Nothing here talks to the graphics library, so what a frame draws, and in which order, can be checked without a window.
 /// The list and every buffer are reused: planning a frame allocates nothing once they have grown to the board's size.</remarks>
-public sealed class FramePlan(ISpriteSource sprites)
+/// <param name="sprites">Where sprites' pictures are found.</param>
+/// <param name="texts">How large texts are drawn, so that a text's item knows where it paints; without it a text is taken to paint
+/// within its label's box.</param>
+public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
 {
     private readonly List<DrawItem> items = [];
     private readonly AssistLetters letters = new();
@@ -141,7 +144,14 @@ public sealed class FramePlan(ISpriteSource sprites)
                 items.Add(new DrawItem(DrawKind.Rectangle, centre, size, rotation, ToColor(image.Color), Roundness: image.Roundness));
                 break;
             case TextLabel label when !string.IsNullOrEmpty(label.Text) && label.Color.A > 0:
-                items.Add(new DrawItem(DrawKind.Text, centre, size, rotation, ToColor(label.Color), Visual: label, Scale: scale * camera.PixelsPerUnit, Text: label.Text, FontSize: label.FontSize * TextScale, Alignment: label.Alignment));
+                var text = new DrawItem(DrawKind.Text, centre, size, rotation, ToColor(label.Color), Visual: label, Scale: scale * camera.PixelsPerUnit, Text: label.Text, FontSize: label.FontSize * TextScale, Alignment: label.Alignment);
+                if (texts is not null)
+                {
+                    var (_, drawn) = LabelFit.Fit(in text, texts.Measure(label.Text, text.FontSize * text.Scale.Y));
+                    text = text with { Extent = Vector2.Max(LabelFit.HalfBox(label.Alignment, drawn), new Vector2(0.5f)) };
+                }
+
+                items.Add(text);
                 break;
             case SliderWidget slider:
                 items.Add(new DrawItem(DrawKind.Slider, centre, size, rotation, ToColor(slider.FillColor), Visual: slider, Fill: slider.FillFraction, Back: ToColor(slider.BackColor)));

@@ -3,7 +3,6 @@ using Dazedara.Desktop.Art;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
-using Dazedara.Engine.Ui;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Rendering;
@@ -14,7 +13,7 @@ namespace Dazedara.Desktop.Rendering;
 /// changed since the last frame is kept as a picture of the whole window, copied in place of the clears, and only what changes is
 /// drawn over it. Drawing a frame makes no managed allocation: texts are drawn from cached UTF-8 buffers and every list is reused.
 /// </remarks>
-public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
 {
     private static readonly Color Background = new(18, 22, 34, 255);
     private static readonly Color Bars = new(8, 10, 16, 255);
@@ -31,6 +30,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly FontSet fonts;
     private readonly FramePlan plan;
     private readonly TextCache texts = new();
+    private readonly Dictionary<string, (float FontSize, Vector2 Size)> measures = new(StringComparer.Ordinal);
     private readonly byte[][] letterBytes = new byte[26][];
     private readonly Vector2[] letterSizes = new Vector2[26];
     private readonly SpriteTexture? badge;
@@ -50,7 +50,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(atlas);
         this.fonts = fonts;
-        plan = new FramePlan(sprites);
+        plan = new FramePlan(sprites, this);
         badge = sprites.Find(new Sprite(ArtBook.LetterBadgeName));
         Raylib.SetShapesTexture(atlas.Texture, atlas.White);
         copyShader = Raylib.LoadShaderFromMemory(null, CopyFragmentShader);
@@ -274,7 +274,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var (low, high) = (window, Vector2.Zero);
         foreach (ref readonly var item in overItems)
         {
-            var reach = new Vector2(item.Size.Length() * 0.5f);
+            var reach = new Vector2(item.Reach);
             (low, high) = (Vector2.Min(low, item.Centre - reach), Vector2.Max(high, item.Centre + reach));
         }
 
@@ -420,32 +420,37 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void DrawLabel(in DrawItem item)
     {
         var bytes = texts.Get(item.Text!);
-        var fontSize = item.FontSize * item.Scale.Y;
-        var font = fontSize >= 18f ? fonts.Bold : fonts.Regular;
+        var (fontSize, size) = LabelFit.Fit(in item, Measure(item.Text!, item.FontSize * item.Scale.Y));
         fixed (byte* text = bytes)
         {
-            var sbytes = (sbyte*)text;
-            Raylib.SetTextLineSpacing((int)(fontSize * 0.2f));
-            var measure = Raylib.MeasureTextEx(font, sbytes, fontSize, 0f);
-            var label = (TextLabel)item.Visual!;
-            var box = label.Size.X * item.Scale.X;
-            if (label.Size != Vector2.One && measure.X > box && measure.X > 0f)
-            {
-                // A label given a width of its own (not the default unit size) shrinks to fit it rather than spill over.
-                fontSize *= box / measure.X;
-                measure *= box / measure.X;
-            }
-
-            // Left and right alignment hang the text from the object's position, the way a text anchored at its pivot sits.
-            var origin = item.Alignment switch
-            {
-                TextAlignment.Left => new Vector2(0, measure.Y * 0.5f),
-                TextAlignment.Right => new Vector2(measure.X, measure.Y * 0.5f),
-                _ => measure * 0.5f,
-            };
-            Raylib.DrawTextPro(font, sbytes, item.Centre, origin, item.Rotation, fontSize, 0f, item.Colour);
+            Raylib.SetTextLineSpacing((int)(item.FontSize * item.Scale.Y * 0.2f));
+            Raylib.DrawTextPro(FontFor(item.FontSize * item.Scale.Y), (sbyte*)text, item.Centre, LabelFit.Origin(item.Alignment, size), item.Rotation, fontSize, 0f, item.Colour);
         }
     }
+
+    public Vector2 Measure(string text, float fontSize)
+    {
+        if (measures.TryGetValue(text, out var known) && known.FontSize == fontSize)
+        {
+            return known.Size;
+        }
+
+        // A countdown or score makes a new string now and then; past the bound the table starts afresh instead of growing.
+        if (measures.Count >= TextCache.DefaultCapacity)
+        {
+            measures.Clear();
+        }
+
+        fixed (byte* bytes = texts.Get(text))
+        {
+            Raylib.SetTextLineSpacing((int)(fontSize * 0.2f));
+            var size = Raylib.MeasureTextEx(FontFor(fontSize), (sbyte*)bytes, fontSize, 0f);
+            measures[text] = (fontSize, size);
+            return size;
+        }
+    }
+
+    private Font FontFor(float fontSize) => fontSize >= 18f ? fonts.Bold : fonts.Regular;
 
     private static void DrawSlider(in DrawItem item)
     {

@@ -87,23 +87,27 @@ public sealed class SettledLayer
         }
     }
 
-    // Whether two items' pixels can meet: each lies within its band round its centre, whichever way it is turned.
+    // Whether two items' pixels can meet: two upright items within their boxes, or else each within its band round its centre,
+    // whichever way it is turned.
     private static bool Overlap(in DrawItem a, in DrawItem b)
     {
+        if (a.Upright && b.Upright && a.Band is null && b.Band is null)
+        {
+            var gap = Vector2.Abs(a.Centre - b.Centre) - a.HalfBox - b.HalfBox;
+            return gap.X < 0f && gap.Y < 0f;
+        }
+
         var distance = Vector2.Distance(a.Centre, b.Centre);
         var (aInner, aOuter) = Band(a);
         var (bInner, bOuter) = Band(b);
         return distance < aOuter + bOuter && distance + bOuter > aInner && distance + aOuter > bInner;
     }
 
-    // However it is turned, an item stays within half its diagonal of its centre, and within its picture's painted band.
-    private static (float Inner, float Outer) Band(in DrawItem item)
-    {
-        var reach = item.Size.Length() * 0.5f;
-        return item.Band is { } band ? (band.Inner * item.Size.X, MathF.Min(reach, band.Outer * item.Size.X)) : (0f, reach);
-    }
+    private static (float Inner, float Outer) Band(in DrawItem item) =>
+        item.Band is { } band ? (band.Inner * item.Size.X, MathF.Min(item.Reach, band.Outer * item.Size.X)) : (0f, item.Reach);
 
-    private static bool SameGeometry(in DrawItem a, in DrawItem b) => a.Centre == b.Centre && a.Size == b.Size && a.Band == b.Band;
+    private static bool SameGeometry(in DrawItem a, in DrawItem b) =>
+        a.Centre == b.Centre && a.Size == b.Size && a.Band == b.Band && a.Extent == b.Extent && a.Upright == b.Upright;
 
     private static bool Same(in DrawItem a, in DrawItem b) =>
         a.Kind == b.Kind && a.Centre == b.Centre && a.Size == b.Size && a.Rotation == b.Rotation
@@ -111,7 +115,7 @@ public sealed class SettledLayer
         && a.Texture.Id == b.Texture.Id && a.Source.X == b.Source.X && a.Source.Y == b.Source.Y && a.Source.Width == b.Source.Width
         && a.Source.Height == b.Source.Height && a.Border == b.Border && a.Roundness == b.Roundness && ReferenceEquals(a.Visual, b.Visual)
         && a.Scale == b.Scale && a.Letter == b.Letter && ReferenceEquals(a.Text, b.Text) && a.FontSize == b.FontSize && a.Alignment == b.Alignment
-        && a.Fill == b.Fill && a.Back.R == b.Back.R && a.Back.G == b.Back.G && a.Back.B == b.Back.B && a.Back.A == b.Back.A && a.Band == b.Band;
+        && a.Fill == b.Fill && a.Back.R == b.Back.R && a.Back.G == b.Back.G && a.Back.B == b.Back.B && a.Back.A == b.Back.A && a.Band == b.Band && a.Extent == b.Extent;
 
     // An item meeting nothing drawn after the base picture joins it (or, when live, goes under the over picture). A settled item
     // meeting something drawn later joins the over picture; a live one goes under it unless it meets it. Once anything has had to
@@ -125,7 +129,7 @@ public sealed class SettledLayer
         {
             var item = items[i];
             var (meets, meetsOver) = (false, false);
-            var reach = item.Size.Length() * 0.5f;
+            var reach = item.Reach;
             if (item.Centre.X + reach > low.X && item.Centre.X - reach < high.X && item.Centre.Y + reach > low.Y && item.Centre.Y - reach < high.Y)
             {
                 foreach (var j in drawnLater)

@@ -3,8 +3,11 @@ using System.Text;
 namespace Dazedara.Desktop.Rendering;
 
 /// <summary>Zero-terminated UTF-8 copies of the strings drawn, made once per distinct string so drawing does not marshal.</summary>
-public sealed class TextCache(int capacity = 1024)
+public sealed class TextCache(int capacity = TextCache.DefaultCapacity)
 {
+    /// <summary>How many texts are kept by default before starting afresh.</summary>
+    public const int DefaultCapacity = 1024;
+
     private readonly Dictionary<string, byte[]> cache = new(StringComparer.Ordinal);
 
     public int Count => cache.Count;

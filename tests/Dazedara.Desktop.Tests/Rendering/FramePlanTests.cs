@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Dazedara.Desktop.Rendering;
 using Dazedara.Engine.Drawing;
@@ -56,6 +57,22 @@ public sealed class FramePlanTests
 
         Assert.Equal("TTTWKP", Tokens(plan.Items.ToArray()));
         Assert.Equal([5, 6], plan.GroupEnds.ToArray());
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.Center, 120f, 20f)]
+    [InlineData(TextAlignment.Left, 240f, 20f)]
+    [InlineData(TextAlignment.Right, 240f, 20f)]
+    public void ATextsItemHoldsTheTextAsDrawnEvenPastItsLabelsBox(TextAlignment alignment, float halfWidth, float halfHeight)
+    {
+        var scene = new Scene("test", EngineServices.Headless());
+        scene.CreateObject("Attempts").AddComponent(new TextLabel { Text = "Attempts", Alignment = alignment });
+        var plan = new FramePlan(new Pictures(), new WideTexts());
+
+        plan.Build(scene, new Scene("overlay", EngineServices.Headless()));
+
+        var text = Assert.Single(plan.Items.ToArray());
+        Assert.Equal(new Vector2(halfWidth, halfHeight), text.HalfBox);
     }
 
     private static SceneObject Cell(Scene scene)
@@ -122,5 +139,11 @@ public sealed class FramePlanTests
             "Num_3" => new SpriteTexture(default, new Rectangle(0, 0, 30, 40), SpriteKind.Digit, Outline: new Rectangle(30, 0, 30, 40)),
             _ => new SpriteTexture(default, new Rectangle(0, 0, 40, 40), SpriteKind.Plain),
         };
+    }
+
+    // Every text 240 points wide and 40 high: wider than a label's default box.
+    private sealed class WideTexts : ITextMeasure
+    {
+        public Vector2 Measure(string text, float fontSize) => new(240f, 40f);
     }
 }

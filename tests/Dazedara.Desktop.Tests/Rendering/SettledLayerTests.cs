@@ -63,6 +63,23 @@ public sealed class SettledLayerTests
         Assert.Equal([12], Places(layer, frame, SettledPlace.LiveOver));
     }
 
+    [Theory]
+    [InlineData("a text by the box it paints, clear of the bar", 1210f, 200f, 40f, 15f, SettledPlace.Base)]
+    [InlineData("a text by its label's box, which the bar crosses", 1210f, 200f, 0f, 0f, SettledPlace.Over)]
+    [InlineData("a text reaching past its label's box onto the bar", 900f, 150f, 130f, 15f, SettledPlace.Over)]
+    public void UprightItemsMeetOnlyWhereTheirBoxesDo(string what, float x, float y, float halfWidth, float halfHeight, SettledPlace expected)
+    {
+        var layer = new SettledLayer();
+        var bar = new DrawItem(DrawKind.Slider, new Vector2(1140f, 150f), new Vector2(240f, 16f), 0f, Color.White, Fill: 1f);
+        var label = new DrawItem(DrawKind.Text, new Vector2(x, y), new Vector2(100f, 100f), 0f, Color.White, Text: "Best", Extent: new Vector2(halfWidth, halfHeight));
+        DrawItem[] Frame(float fill) => [.. Board(), bar with { Fill = fill }, label];
+
+        layer.Update(Frame(1f));
+        layer.Update(Frame(0.9f));
+
+        Assert.True(expected == layer.PlaceOf(21), what);
+    }
+
     [Fact]
     public void PlacesKeptWhileALiveItemOnlyTurnsAreMadeAfreshOnceItMoves()
     {
