@@ -115,7 +115,9 @@ void GameFrame()
     endDrawingTicks += Stopwatch.GetTimestamp() - start;
 }
 
-Repeat(EmptyFrame, WarmUp);
+// Made once: turning a local function into a delegate allocates, and would count as the frames' own allocation.
+Action emptyFrame = EmptyFrame, gameFrame = GameFrame;
+Repeat(emptyFrame, WarmUp);
 
 // Each case is a round started afresh, with the colour-blind letters off or on. Within a case the empty window, the game and
 // (for the first case) the game with its board left out take turns in short blocks, so that a burst of load from elsewhere on
@@ -138,7 +140,7 @@ foreach (var (round, assist, goal) in cases)
     loop.Step(FrameTime);
     renderer.ColourBlindAssist = assist;
     loop.QueuePress("PlayButton");
-    Repeat(GameFrame, WarmUp);
+    Repeat(gameFrame, WarmUp);
     var emptyBlocks = new List<double>();
     var gameBlocks = new List<double>();
     var hiddenBlocks = new List<double>();
@@ -146,11 +148,11 @@ foreach (var (round, assist, goal) in cases)
     var items = 0;
     for (var block = 0; block < Blocks; block++)
     {
-        emptyBlocks.Add(TimeFrames(EmptyFrame));
+        emptyBlocks.Add(TimeFrames(emptyFrame));
         var (ticksBefore, bytesBefore, presentBefore) = (timed.Ticks, timed.AllocatedBytes, endDrawingTicks);
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        gameBlocks.Add(TimeFrames(GameFrame));
-        frameBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var (milliseconds, bytes) = TimeAndCountFrames(gameFrame);
+        gameBlocks.Add(milliseconds);
+        frameBytes += bytes;
         drawTicks += timed.Ticks - ticksBefore;
         drawBytes += timed.AllocatedBytes - bytesBefore;
         presentTicks += endDrawingTicks - presentBefore;
@@ -158,7 +160,7 @@ foreach (var (round, assist, goal) in cases)
         if (results.Count == 0)
         {
             renderer.HideScene = true;
-            hiddenBlocks.Add(TimeFrames(GameFrame));
+            hiddenBlocks.Add(TimeFrames(gameFrame));
             renderer.HideScene = false;
         }
     }
@@ -188,18 +190,18 @@ loop.Load(LaunchOptions.GameScene);
 loop.Step(FrameTime);
 renderer.ColourBlindAssist = true;
 loop.QueuePress("PlayButton");
-Repeat(GameFrame, WarmUp);
+Repeat(gameFrame, WarmUp);
 var stepResults = new List<(string Name, double With, double Without, double Empty)>();
 foreach (var (name, change) in steps)
 {
     var (withBlocks, withoutBlocks, emptyBlocks) = (new List<double>(), new List<double>(), new List<double>());
     for (var block = 0; block < Blocks; block++)
     {
-        emptyBlocks.Add(TimeFrames(EmptyFrame));
+        emptyBlocks.Add(TimeFrames(emptyFrame));
         change(false);
-        withoutBlocks.Add(TimeFrames(GameFrame));
+        withoutBlocks.Add(TimeFrames(gameFrame));
         change(true);
-        withBlocks.Add(TimeFrames(GameFrame));
+        withBlocks.Add(TimeFrames(gameFrame));
     }
 
     stepResults.Add((name, MedianOf(withBlocks), MedianOf(withoutBlocks), MedianOf(emptyBlocks)));
@@ -288,12 +290,16 @@ static void Repeat(Action frame, int times)
     }
 }
 
-// One block's mean frame time.
-static double TimeFrames(Action frame)
+static double TimeFrames(Action frame) => TimeAndCountFrames(frame).Milliseconds;
+
+// One block's mean frame time, and the managed bytes its frames allocated on this thread.
+static (double Milliseconds, long Bytes) TimeAndCountFrames(Action frame)
 {
-    var clock = Stopwatch.StartNew();
+    var start = Stopwatch.GetTimestamp();
+    var bytes = GC.GetAllocatedBytesForCurrentThread();
     Repeat(frame, Frames / Blocks);
-    return clock.Elapsed.TotalMilliseconds / (Frames / Blocks);
+    bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+    return (Stopwatch.GetElapsedTime(start).TotalMilliseconds / (Frames / Blocks), bytes);
 }
 
 static double MedianOf(List<double> values) => values.Order().ElementAt(values.Count / 2);
