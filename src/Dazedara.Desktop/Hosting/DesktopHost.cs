@@ -71,7 +71,8 @@ public sealed class DesktopHost
         using var pictures = screenshots = ScreenshotFolder.Open(Path.Join(directories.DataDirectory, ScreenshotsFolder), log);
         var deferred = new DeferredRenderer();
         var cache = new ArtCache(Path.Join(directories.CacheDirectory, ArtCache.FileName), log);
-        var preparing = StartUpWork.Begin(regularPath, boldPath, cache, () => StartGame(deferred));
+        var shipped = new ShippedArt(Path.Join(AppContext.BaseDirectory, ShippedArt.FileName), log);
+        var preparing = StartUpWork.Begin(regularPath, boldPath, cache, shipped, () => StartGame(deferred));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.Current.WindowWidth, settings.Current.WindowHeight, "Dazedara");
