@@ -61,7 +61,8 @@ if (!framesOnly)
     for (var run = 0; run < WarmStarts; run++)
     {
         emptyRuns.Add(MeasureStartUp(["--empty-window"], own: true, emptyCache));
-        gameRuns.Add(MeasureStartUp([], own: false, gameCache));
+        var (milliseconds, _) = MeasureStartUp([], own: false, gameCache);
+        gameRuns.Add((milliseconds, GamePeakResident(gameCache, TimeSpan.FromMilliseconds(milliseconds))));
     }
 
     Directory.Delete(emptyCache, recursive: true);
@@ -239,7 +240,7 @@ void PrintStartUp()
 {
     Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.2; to the first drawn frame, warm driver cache, median of {WarmStarts})"));
     Console.WriteLine(string.Create(culture, $"first start     game {gameCold:F0} ms   empty window {emptyCold:F0} ms   ratio {gameCold / emptyCold:F2} (goal <= 1.5; cold shader and art caches)"));
-    Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 1.3)"));
+    Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 1.3; the game without its test probe)"));
 }
 
 static void Repeat(Action frame, int times)
@@ -261,22 +262,13 @@ static double TimeFrames(Action frame)
 static double MedianOf(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
 // Starts a child (this harness as an empty window, or the real game), which reports the time from its process's start to the end
-// of its first drawn frame; its peak resident memory is read after two more seconds of running.
+// of its first drawn frame; its peak resident memory is read after two more seconds of running (the game's is taken apart, see
+// GamePeakResident).
 static (double Milliseconds, long PeakBytes) MeasureStartUp(string[] childArgs, bool own, string cache)
 {
     var folder = Directory.CreateTempSubdirectory("dazedara-harness-").FullName;
     var marker = Path.Combine(folder, "first-frame");
-    var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
-    start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, own ? "Dazedara.FrameHarness.dll" : "Dazedara.Desktop.dll"));
-    foreach (var arg in childArgs)
-    {
-        start.ArgumentList.Add(arg);
-    }
-
-    start.Environment["HOME"] = folder;
-    start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
-    start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
-    start.Environment["XDG_CACHE_HOME"] = cache;
+    var start = ChildStart(childArgs, own, folder, cache);
     if (own)
     {
         start.ArgumentList.Add(marker);
@@ -305,6 +297,40 @@ static (double Milliseconds, long PeakBytes) MeasureStartUp(string[] childArgs, 
     child.WaitForExit();
     Directory.Delete(folder, recursive: true);
     return (elapsed, peak);
+}
+
+// The game's peak resident memory without the test probe, which the timed runs need and a player's game does not have (it
+// describes the whole window every frame): read as long after the start as in a timed run, its first frame and two seconds.
+static long GamePeakResident(string cache, TimeSpan firstFrame)
+{
+    var folder = Directory.CreateTempSubdirectory("dazedara-harness-").FullName;
+    using var child = Process.Start(ChildStart([], own: false, folder, cache))!;
+    child.OutputDataReceived += (_, _) => { };
+    child.ErrorDataReceived += (_, _) => { };
+    child.BeginOutputReadLine();
+    child.BeginErrorReadLine();
+    Thread.Sleep(firstFrame + TimeSpan.FromSeconds(2));
+    var peak = PeakResident(child.Id);
+    child.Kill();
+    child.WaitForExit();
+    Directory.Delete(folder, recursive: true);
+    return peak;
+}
+
+static ProcessStartInfo ChildStart(string[] childArgs, bool own, string folder, string cache)
+{
+    var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
+    start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, own ? "Dazedara.FrameHarness.dll" : "Dazedara.Desktop.dll"));
+    foreach (var arg in childArgs)
+    {
+        start.ArgumentList.Add(arg);
+    }
+
+    start.Environment["HOME"] = folder;
+    start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+    start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
+    start.Environment["XDG_CACHE_HOME"] = cache;
+    return start;
 }
 
 static (double Milliseconds, long PeakBytes) Median(List<(double Milliseconds, long PeakBytes)> runs) =>
