@@ -98,11 +98,12 @@ public sealed class DesktopHost
         loop.DropInputAcrossScreenChanges = true;
         // Textures and fonts go before the window does: they belong to its graphics context.
         using (var platform = startedPlatform)
-        using (var atlas = new SpriteAtlas(work.Art.Atlas))
-        using (var fonts = new FontSet(work.Art.Regular, work.Art.Bold, atlas))
-        using (var sprites = new SpriteBook(atlas, work.Art.Pictures, work.Art.Digits, startDirectory, log))
+        using (var art = ScreenArt.Upload(work.TakeArt(), startDirectory, log))
         {
-            renderer = new RaylibRenderer(fonts, sprites, atlas);
+            // The driver holds the atlas now; its pixels, read or painted, are garbage and go back to the system before the
+            // first frame adds its own memory on top of them.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            renderer = new RaylibRenderer(art.Fonts, art.Sprites, art.Atlas);
             deferred.Target = renderer;
 
             panels = new DesktopPanels(loop.Overlay);

@@ -10,8 +10,23 @@ namespace Dazedara.Desktop.Hosting;
 /// window and its graphics context come up; the less of it there is, the sooner they do, so the art is read from the cache when
 /// an earlier start left it there, or else from the art the build shipped, and painted only when neither serves.
 /// </remarks>
-public sealed record StartUpWork(PreparedArt Art, Task<(DesktopPlatform Platform, GameLoop Loop)> Started)
+public sealed class StartUpWork(PreparedArt art, Task<(DesktopPlatform Platform, GameLoop Loop)> started)
 {
+    private PreparedArt? art = art;
+
+    /// <summary>The platform and the first scene; the task may still be running when the art is ready.</summary>
+    public Task<(DesktopPlatform Platform, GameLoop Loop)> Started { get; } = started;
+
+    /// <summary>Hands the art over and forgets it, so that its pixels (the largest thing start-up makes) can go as soon as the
+    /// graphics driver has its own copy.</summary>
+    /// <exception cref="InvalidOperationException">The art was handed over already.</exception>
+    public PreparedArt TakeArt()
+    {
+        var taken = art ?? throw new InvalidOperationException("The art was handed over already.");
+        art = null;
+        return taken;
+    }
+
     /// <summary>Starts the work; the task ends once the art is ready (the platform may still be starting).</summary>
     /// <param name="regularPath">The regular face; when it is <paramref name="boldPath"/> too, it stands in for both.</param>
     /// <param name="boldPath">The bold face.</param>

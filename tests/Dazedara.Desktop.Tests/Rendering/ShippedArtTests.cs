@@ -66,8 +66,9 @@ public sealed class ShippedArtTests : IDisposable
         WaitUntil(() => File.Exists(CachePath));
         var second = Start();
 
-        Assert.Contains("CellBody", first.Art.Atlas.Regions.Keys);
-        Assert.Equal(first.Art.Atlas.Chain.Pixels, second.Art.Atlas.Chain.Pixels);
+        var (firstArt, secondArt) = (first.TakeArt(), second.TakeArt());
+        Assert.Contains("CellBody", firstArt.Atlas.Regions.Keys);
+        Assert.Equal(firstArt.Atlas.Chain.Pixels, secondArt.Atlas.Chain.Pixels);
         Assert.Equal(state != "missing", File.Exists(ShippedPath));
         if (reported)
         {
@@ -90,12 +91,32 @@ public sealed class ShippedArtTests : IDisposable
 
         var started = Start();
 
-        Assert.Equal(ArtCache.Contents(ArtCache.Fingerprint(Regular, Bold), started.Art), shipped);
+        Assert.Equal(ArtCache.Contents(ArtCache.Fingerprint(Regular, Bold), started.TakeArt()), shipped);
         Assert.False(File.Exists(CachePath));
         Assert.Empty(log.Warnings);
     }
 
+    [Fact]
+    public void TheArtIsHandedOverOnceAndNotKeptBehind()
+    {
+        Directory.CreateDirectory(temp.Join("program"));
+        ShippedArt.Make(ShippedPath, Regular, Bold);
+        var started = Start();
+
+        var pixels = TakeAndLetGo(started);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(pixels.IsAlive, "the start-up work kept the art's pixels after handing them over");
+        Assert.Throws<InvalidOperationException>(() => started.TakeArt());
+        GC.KeepAlive(started);
+    }
+
     public void Dispose() => temp.Dispose();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference TakeAndLetGo(StartUpWork started) => new(started.TakeArt().Atlas.Chain.Pixels);
 
     // Only the art is wanted here: the platform and the game are not started.
     private StartUpWork Start() =>
