@@ -105,13 +105,7 @@ public sealed class DesktopHost
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             renderer = new RaylibRenderer(art.Fonts, art.Sprites, art.Atlas);
             deferred.Target = renderer;
-
-            panels = new DesktopPanels(loop.Overlay);
-            loop.Focus.Ring = FocusMark.Create(loop.Overlay);
-            panels.RunInProgress = IsRoundLive;
             settings.Bind(panels, renderer, loop);
-            panels.Keys = () => settings.Keys;
-            keys = new KeyBindings(loop, panels, IsRoundLive, settings.ToggleFullscreen, settings);
             if (testProbe is not null)
             {
                 probe = new FrameProbe(testProbe, loop, game, panels);
@@ -126,8 +120,8 @@ public sealed class DesktopHost
         return 0;
     }
 
-    /// <summary>The platform (the games database, the preference file, the audio device) and the first scene; they need no
-    /// graphics context and draw through the renderer once it exists.</summary>
+    /// <summary>The platform (the games database, the preference file, the audio device), the first scene, the window's own
+    /// panels and keys; they need no graphics context and draw through the renderer once it exists.</summary>
     private (DesktopPlatform, GameLoop) StartGame(DeferredRenderer deferred)
     {
         if (environment(TestProbe.Variable) is { Length: > 0 } probePath)
@@ -147,6 +141,11 @@ public sealed class DesktopHost
         platform.Attach(services);
         gameLoop.SceneLoaded += StartFromTestRound;
         StartFromTestRound(gameLoop.Scene);
+        panels = new DesktopPanels(gameLoop.Overlay);
+        gameLoop.Focus.Ring = FocusMark.Create(gameLoop.Overlay);
+        panels.RunInProgress = IsRoundLive;
+        panels.Keys = () => settings.Keys;
+        keys = new KeyBindings(gameLoop, panels, IsRoundLive, settings.ToggleFullscreen, settings);
         return (platform, gameLoop);
     }
 
