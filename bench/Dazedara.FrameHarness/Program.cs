@@ -11,7 +11,7 @@ using Raylib_cs;
 // Frame time, start-up and peak memory of the game against an empty Raylib window of the same size, under the same display.
 // Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Dazedara.FrameHarness
 // With --frames only the frame times are measured (no start-up or memory), for quick comparisons; with --start-up only the start-up.
-const int Width = 1280, Height = 720, Frames = 600, WarmUp = 120, Blocks = 6, WarmStarts = 5;
+const int Width = 1280, Height = 720, Frames = 600, WarmUp = 120, Blocks = 6, WarmStarts = 5, ColdStarts = 3;
 
 if (args is ["--empty-window", var marker])
 {
@@ -54,8 +54,23 @@ if (!framesOnly)
     // cold, the next ones warm, as a player's second start does. The warm runs alternate; the figures are their medians.
     var emptyCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
     var gameCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
-    (emptyCold, _) = MeasureStartUp(["--empty-window"], own: true, emptyCache);
-    (gameCold, _) = MeasureStartUp([], own: false, gameCache);
+    // A first start is one sample of a few hundred milliseconds on a machine that may be busy: each kind starts cold a few times,
+    // taking turns, the first in the cache folder its warm starts go on to use, the others in throwaway ones.
+    var emptyColds = new List<double>();
+    var gameColds = new List<double>();
+    for (var run = 0; run < ColdStarts; run++)
+    {
+        var (emptyFolder, gameFolder) = run == 0 ? (emptyCache, gameCache) : (Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName, Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName);
+        emptyColds.Add(MeasureStartUp(["--empty-window"], own: true, emptyFolder).Milliseconds);
+        gameColds.Add(MeasureStartUp([], own: false, gameFolder).Milliseconds);
+        if (run > 0)
+        {
+            Directory.Delete(emptyFolder, recursive: true);
+            Directory.Delete(gameFolder, recursive: true);
+        }
+    }
+
+    (emptyCold, gameCold) = (MedianOf(emptyColds), MedianOf(gameColds));
     var emptyRuns = new List<(double Milliseconds, long PeakBytes)>();
     var gameRuns = new List<(double Milliseconds, long PeakBytes)>();
     for (var run = 0; run < WarmStarts; run++)
@@ -239,7 +254,7 @@ return 0;
 void PrintStartUp()
 {
     Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.2; to the first drawn frame, warm driver cache, median of {WarmStarts})"));
-    Console.WriteLine(string.Create(culture, $"first start     game {gameCold:F0} ms   empty window {emptyCold:F0} ms   ratio {gameCold / emptyCold:F2} (goal <= 1.5; cold shader and art caches)"));
+    Console.WriteLine(string.Create(culture, $"first start     game {gameCold:F0} ms   empty window {emptyCold:F0} ms   ratio {gameCold / emptyCold:F2} (goal <= 1.5; cold shader and art caches, median of {ColdStarts})"));
     Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 1.3; the game without its test probe)"));
 }
 
