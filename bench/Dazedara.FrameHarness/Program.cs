@@ -11,7 +11,7 @@ using Raylib_cs;
 // Frame time, start-up and peak memory of the game against an empty Raylib window of the same size, under the same display.
 // Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Dazedara.FrameHarness
 // With --frames only the frame times are measured (no start-up or memory), for quick comparisons; with --start-up only the start-up.
-const int Width = 1280, Height = 720, Frames = 600, WarmUp = 120, Blocks = 6, WarmStarts = 5;
+const int Width = 1280, Height = 720, Frames = 600, WarmUp = 120, Blocks = 6, WarmStarts = 5, ColdStarts = 3;
 
 if (args is ["--empty-window", var marker])
 {
@@ -54,14 +54,30 @@ if (!framesOnly)
     // cold, the next ones warm, as a player's second start does. The warm runs alternate; the figures are their medians.
     var emptyCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
     var gameCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
-    (emptyCold, _) = MeasureStartUp(["--empty-window"], own: true, emptyCache);
-    (gameCold, _) = MeasureStartUp([], own: false, gameCache);
+    // A first start is one sample of a few hundred milliseconds on a machine that may be busy: each kind starts cold a few times,
+    // taking turns, the first in the cache folder its warm starts go on to use, the others in throwaway ones.
+    var emptyColds = new List<double>();
+    var gameColds = new List<double>();
+    for (var run = 0; run < ColdStarts; run++)
+    {
+        var (emptyFolder, gameFolder) = run == 0 ? (emptyCache, gameCache) : (Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName, Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName);
+        emptyColds.Add(MeasureStartUp(["--empty-window"], own: true, emptyFolder).Milliseconds);
+        gameColds.Add(MeasureStartUp([], own: false, gameFolder).Milliseconds);
+        if (run > 0)
+        {
+            Directory.Delete(emptyFolder, recursive: true);
+            Directory.Delete(gameFolder, recursive: true);
+        }
+    }
+
+    (emptyCold, gameCold) = (MedianOf(emptyColds), MedianOf(gameColds));
     var emptyRuns = new List<(double Milliseconds, long PeakBytes)>();
     var gameRuns = new List<(double Milliseconds, long PeakBytes)>();
     for (var run = 0; run < WarmStarts; run++)
     {
         emptyRuns.Add(MeasureStartUp(["--empty-window"], own: true, emptyCache));
-        gameRuns.Add(MeasureStartUp([], own: false, gameCache));
+        var (milliseconds, _) = MeasureStartUp([], own: false, gameCache);
+        gameRuns.Add((milliseconds, GamePeakResident(gameCache, TimeSpan.FromMilliseconds(milliseconds))));
     }
 
     Directory.Delete(emptyCache, recursive: true);
@@ -241,8 +257,8 @@ return 0;
 void PrintStartUp()
 {
     Console.WriteLine(string.Create(culture, $"start-up        game {gameStart:F0} ms   empty window {emptyStart:F0} ms   ratio {gameStart / emptyStart:F2} (goal <= 1.2; to the first drawn frame, warm driver cache, median of {WarmStarts})"));
-    Console.WriteLine(string.Create(culture, $"first start     game {gameCold:F0} ms   empty window {emptyCold:F0} ms   ratio {gameCold / emptyCold:F2} (goal <= 1.5; cold shader and art caches)"));
-    Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 1.3)"));
+    Console.WriteLine(string.Create(culture, $"first start     game {gameCold:F0} ms   empty window {emptyCold:F0} ms   ratio {gameCold / emptyCold:F2} (goal <= 1.5; cold shader and art caches, median of {ColdStarts})"));
+    Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 1.3; the game without its test probe)"));
 }
 
 // The frame as drawn, against the same frame with every item drawn live: the settled picture must not change the look. The game is
@@ -305,22 +321,13 @@ static (double Milliseconds, long Bytes) TimeAndCountFrames(Action frame)
 static double MedianOf(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
 // Starts a child (this harness as an empty window, or the real game), which reports the time from its process's start to the end
-// of its first drawn frame; its peak resident memory is read after two more seconds of running.
+// of its first drawn frame; its peak resident memory is read after two more seconds of running (the game's is taken apart, see
+// GamePeakResident).
 static (double Milliseconds, long PeakBytes) MeasureStartUp(string[] childArgs, bool own, string cache)
 {
     var folder = Directory.CreateTempSubdirectory("dazedara-harness-").FullName;
     var marker = Path.Combine(folder, "first-frame");
-    var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
-    start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, own ? "Dazedara.FrameHarness.dll" : "Dazedara.Desktop.dll"));
-    foreach (var arg in childArgs)
-    {
-        start.ArgumentList.Add(arg);
-    }
-
-    start.Environment["HOME"] = folder;
-    start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
-    start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
-    start.Environment["XDG_CACHE_HOME"] = cache;
+    var start = ChildStart(childArgs, own, folder, cache);
     if (own)
     {
         start.ArgumentList.Add(marker);
@@ -349,6 +356,40 @@ static (double Milliseconds, long PeakBytes) MeasureStartUp(string[] childArgs, 
     child.WaitForExit();
     Directory.Delete(folder, recursive: true);
     return (elapsed, peak);
+}
+
+// The game's peak resident memory without the test probe, which the timed runs need and a player's game does not have (it
+// describes the whole window every frame): read as long after the start as in a timed run, its first frame and two seconds.
+static long GamePeakResident(string cache, TimeSpan firstFrame)
+{
+    var folder = Directory.CreateTempSubdirectory("dazedara-harness-").FullName;
+    using var child = Process.Start(ChildStart([], own: false, folder, cache))!;
+    child.OutputDataReceived += (_, _) => { };
+    child.ErrorDataReceived += (_, _) => { };
+    child.BeginOutputReadLine();
+    child.BeginErrorReadLine();
+    Thread.Sleep(firstFrame + TimeSpan.FromSeconds(2));
+    var peak = PeakResident(child.Id);
+    child.Kill();
+    child.WaitForExit();
+    Directory.Delete(folder, recursive: true);
+    return peak;
+}
+
+static ProcessStartInfo ChildStart(string[] childArgs, bool own, string folder, string cache)
+{
+    var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
+    start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, own ? "Dazedara.FrameHarness.dll" : "Dazedara.Desktop.dll"));
+    foreach (var arg in childArgs)
+    {
+        start.ArgumentList.Add(arg);
+    }
+
+    start.Environment["HOME"] = folder;
+    start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+    start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
+    start.Environment["XDG_CACHE_HOME"] = cache;
+    return start;
 }
 
 static (double Milliseconds, long PeakBytes) Median(List<(double Milliseconds, long PeakBytes)> runs) =>

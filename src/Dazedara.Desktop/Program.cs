@@ -1,6 +1,14 @@
 using Dazedara.Desktop.CommandLine;
 using Dazedara.Desktop.Hosting;
+using Dazedara.Desktop.Rendering;
 using Dazedara.Play;
+
+if (Environment.GetEnvironmentVariable(ShippedArt.BuildVariable) is { Length: > 0 } artTarget)
+{
+    var fonts = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+    ShippedArt.Make(artTarget, Path.Combine(fonts, "DejaVuSans.ttf"), Path.Combine(fonts, "DejaVuSans-Bold.ttf"));
+    return 0;
+}
 
 var parsed = CommandLineParser.Parse(args);
 if (parsed.Options is not { } options)

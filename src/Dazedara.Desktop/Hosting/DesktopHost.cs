@@ -71,7 +71,8 @@ public sealed class DesktopHost
         using var pictures = screenshots = ScreenshotFolder.Open(Path.Join(directories.DataDirectory, ScreenshotsFolder), log);
         var deferred = new DeferredRenderer();
         var cache = new ArtCache(Path.Join(directories.CacheDirectory, ArtCache.FileName), log);
-        var preparing = StartUpWork.Begin(regularPath, boldPath, cache, () => StartGame(deferred));
+        var shipped = new ShippedArt(Path.Join(AppContext.BaseDirectory, ShippedArt.FileName), log);
+        var preparing = StartUpWork.Begin(regularPath, boldPath, cache, shipped, () => StartGame(deferred));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.Current.WindowWidth, settings.Current.WindowHeight, "Dazedara");
@@ -97,19 +98,14 @@ public sealed class DesktopHost
         loop.DropInputAcrossScreenChanges = true;
         // Textures and fonts go before the window does: they belong to its graphics context.
         using (var platform = startedPlatform)
-        using (var atlas = new SpriteAtlas(work.Art.Atlas))
-        using (var fonts = new FontSet(work.Art.Regular, work.Art.Bold, atlas))
-        using (var sprites = new SpriteBook(atlas, work.Art.Pictures, work.Art.Digits, startDirectory, log))
+        using (var art = ScreenArt.Upload(work.TakeArt(), startDirectory, log))
         {
-            renderer = new RaylibRenderer(fonts, sprites, atlas);
+            // The driver holds the atlas now; its pixels, read or painted, are garbage and go back to the system before the
+            // first frame adds its own memory on top of them.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            renderer = new RaylibRenderer(art.Fonts, art.Sprites, art.Atlas);
             deferred.Target = renderer;
-
-            panels = new DesktopPanels(loop.Overlay);
-            loop.Focus.Ring = FocusMark.Create(loop.Overlay);
-            panels.RunInProgress = IsRoundLive;
             settings.Bind(panels, renderer, loop);
-            panels.Keys = () => settings.Keys;
-            keys = new KeyBindings(loop, panels, IsRoundLive, settings.ToggleFullscreen, settings);
             if (testProbe is not null)
             {
                 probe = new FrameProbe(testProbe, loop, game, panels);
@@ -124,8 +120,8 @@ public sealed class DesktopHost
         return 0;
     }
 
-    /// <summary>The platform (the games database, the preference file, the audio device) and the first scene; they need no
-    /// graphics context and draw through the renderer once it exists.</summary>
+    /// <summary>The platform (the games database, the preference file, the audio device), the first scene, the window's own
+    /// panels and keys; they need no graphics context and draw through the renderer once it exists.</summary>
     private (DesktopPlatform, GameLoop) StartGame(DeferredRenderer deferred)
     {
         if (environment(TestProbe.Variable) is { Length: > 0 } probePath)
@@ -145,6 +141,11 @@ public sealed class DesktopHost
         platform.Attach(services);
         gameLoop.SceneLoaded += StartFromTestRound;
         StartFromTestRound(gameLoop.Scene);
+        panels = new DesktopPanels(gameLoop.Overlay);
+        gameLoop.Focus.Ring = FocusMark.Create(gameLoop.Overlay);
+        panels.RunInProgress = IsRoundLive;
+        panels.Keys = () => settings.Keys;
+        keys = new KeyBindings(gameLoop, panels, IsRoundLive, settings.ToggleFullscreen, settings);
         return (platform, gameLoop);
     }
 

@@ -10,7 +10,8 @@ namespace Dazedara.Desktop.Rendering;
 /// <summary>Keeps the prepared art between starts, so that a start reads one file instead of painting every picture and
 /// rasterising the fonts on all cores while the window opens.</summary>
 /// <remarks>
-/// A file written by another build of the game or for other font files is passed over quietly and replaced; a damaged one (not a
+/// A file written by another build of the game or for other font files is passed over quietly and removed, so no later start
+/// reads it again; a damaged one (not a
 /// regular file, larger than any cache, a hash that does not match its contents, or contents that make no sense: a region outside
 /// the atlas, a picture without its region, metrics out of range) is kept aside, reported in one line and replaced. Either way the
 /// art is painted afresh, so the cache can never cost the game more than its time.
@@ -32,7 +33,8 @@ public sealed class ArtCache(string path, ILog log)
 
     public string Path { get; } = path;
 
-    /// <summary>What the art is made from: this build of the game and of the native library, and the font files.</summary>
+    /// <summary>What the art is made from: this build of the game and of the native library, and the font files' contents.</summary>
+    /// <remarks>Contents, not paths or times: art made in the build's output folder serves the same build wherever it is installed.</remarks>
     public static string Fingerprint(string regularPath, string boldPath)
     {
         var parts = new List<string>
@@ -42,8 +44,7 @@ public sealed class ArtCache(string path, ILog log)
         };
         foreach (var font in new[] { regularPath, boldPath })
         {
-            var info = new FileInfo(font);
-            parts.Add(info.Exists ? $"{info.FullName}:{info.Length}:{info.LastWriteTimeUtc.Ticks}" : $"{info.FullName}:missing");
+            parts.Add(File.Exists(font) ? $"{XxHash64.HashToUInt64(File.ReadAllBytes(font)):x16}" : "missing");
         }
 
         return string.Join('|', parts);
@@ -52,22 +53,15 @@ public sealed class ArtCache(string path, ILog log)
     /// <summary>The art kept for this fingerprint, or null when there is none to use.</summary>
     public PreparedArt? TryLoad(string fingerprint, TimeProvider? time = null)
     {
-        string damage;
-        try
+        var art = Load(Path, fingerprint, out var damage, out var stale);
+        if (stale)
         {
-            return Read(Path, fingerprint);
+            Remove();
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+
+        if (damage is null)
         {
-            return null;
-        }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentException)
-        {
-            damage = $"{Path} is damaged ({e.Message}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            damage = $"cannot read {Path} ({e.Message}";
+            return art;
         }
 
         try
@@ -78,6 +72,38 @@ public sealed class ArtCache(string path, ILog log)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Art cache: {damage}; not moved aside: {e.Message}); the art is painted afresh");
+        }
+
+        return null;
+    }
+
+    /// <summary>Reads prepared art from <paramref name="path"/>.</summary>
+    /// <param name="path">The file.</param>
+    /// <param name="fingerprint">What the art must have been made from.</param>
+    /// <param name="damage">Why the file cannot be used, up to an open parenthesis the caller closes; null when it was used or
+    /// passed over quietly.</param>
+    /// <param name="stale">Whether the file is whole but was made from something else (another build, other fonts).</param>
+    /// <returns>The art, or null when there is none to use.</returns>
+    internal static PreparedArt? Load(string path, string fingerprint, out string? damage, out bool stale)
+    {
+        (damage, stale) = (null, false);
+        try
+        {
+            var art = Read(path, fingerprint);
+            stale = art is null;
+            return art;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentException)
+        {
+            damage = $"{path} is damaged ({e.Message}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            damage = $"cannot read {path} ({e.Message}";
         }
 
         return null;
@@ -113,6 +139,19 @@ public sealed class ArtCache(string path, ILog log)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Art cache: cannot keep the prepared art in {Path} ({e.Message}); the next start paints it again");
+        }
+    }
+
+    // A file this build cannot use goes, quietly: were it left, every start would read it whole only to pass it over again.
+    private void Remove()
+    {
+        try
+        {
+            File.Delete(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in place: the next start passes it over again, and painting writes over it.
         }
     }
 

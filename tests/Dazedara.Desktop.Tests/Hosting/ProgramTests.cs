@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Dazedara.Desktop.Rendering;
+using Dazedara.Engine.Headless;
 
 namespace Dazedara.Desktop.Tests.Hosting;
 
@@ -60,7 +62,26 @@ public sealed class ProgramTests : IDisposable
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
     }
 
-    private (int Exit, string Output, string Error) Run(string[] args, bool withDisplay)
+    [Fact]
+    public void TheBuildsArtStepWritesArtThatTheGameReadsForItsOwnFontsAndOpensNoWindow()
+    {
+        var target = Path.Combine(home, ShippedArt.FileName);
+
+        var (exit, output, error) = Run([], withDisplay: false, (ShippedArt.BuildVariable, target));
+
+        Assert.True(exit == 0, error);
+        Assert.Empty(output);
+        var fonts = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+        var log = new RecordingLog();
+        var art = new ShippedArt(target, log).TryLoad(ArtCache.Fingerprint(Path.Combine(fonts, "DejaVuSans.ttf"), Path.Combine(fonts, "DejaVuSans-Bold.ttf")));
+        Assert.NotNull(art);
+        Assert.NotEqual(art.Regular, art.Bold);
+        Assert.Contains(SpriteAtlas.WhiteName, art.Atlas.Regions.Keys);
+        Assert.Empty(log.Warnings);
+        Assert.Equal([target], Directory.GetFileSystemEntries(home));
+    }
+
+    private (int Exit, string Output, string Error) Run(string[] args, bool withDisplay, params (string Name, string Value)[] variables)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = home };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Dazedara.Desktop.dll"));
@@ -82,6 +103,11 @@ public sealed class ProgramTests : IDisposable
         else
         {
             start.Environment.Remove("DISPLAY");
+        }
+
+        foreach (var (name, value) in variables)
+        {
+            start.Environment[name] = value;
         }
 
         using var process = Process.Start(start)!;

@@ -53,6 +53,34 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Empty(log.Warnings);
     }
 
+    [Fact]
+    public void ArtKeptByAnotherBuildIsRemovedSoThatNoLaterStartReadsItAgain()
+    {
+        var cache = new ArtCache(CachePath, log);
+        cache.Write(ArtCache.Contents(Fingerprint, SmallArt(oneFaceForBoth: true)));
+
+        Assert.Null(cache.TryLoad("build-2|fonts-1"));
+
+        Assert.False(File.Exists(CachePath));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(CachePath)!));
+        Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
+    public void TheFingerprintFollowsTheFontsContentsNotWhereTheyLieOrWhenTheyWereWritten()
+    {
+        var regular = Path.Combine(FontFolder, "DejaVuSans.ttf");
+        var bold = Path.Combine(FontFolder, "DejaVuSans-Bold.ttf");
+        var moved = temp.Join("elsewhere.ttf");
+        File.Copy(bold, moved);
+        File.SetLastWriteTimeUtc(moved, new DateTime(2001, 2, 3, 4, 5, 6, DateTimeKind.Utc));
+
+        Assert.Equal(ArtCache.Fingerprint(regular, bold), ArtCache.Fingerprint(regular, moved));
+        File.AppendAllText(moved, " ");
+        Assert.NotEqual(ArtCache.Fingerprint(regular, bold), ArtCache.Fingerprint(regular, moved));
+        Assert.NotEqual(ArtCache.Fingerprint(regular, bold), ArtCache.Fingerprint(regular, temp.Join("missing.ttf")));
+    }
+
     [Theory]
     [InlineData("truncated")]
     [InlineData("pixel flipped")]
