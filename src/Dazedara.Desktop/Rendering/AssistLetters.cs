@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Dazedara.Desktop.Presentation;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
@@ -104,17 +105,17 @@ public sealed class AssistLetters
 
     private bool IsFree(in DrawItem letter)
     {
-        foreach (var other in shown)
+        foreach (ref readonly var other in CollectionsMarshal.AsSpan(shown))
         {
-            if (Meet(other.Item, letter))
+            if (Meet(in other.Item, in letter))
             {
                 return false;
             }
         }
 
-        foreach (var other in pending)
+        foreach (ref readonly var other in CollectionsMarshal.AsSpan(pending))
         {
-            if (Meet(other.Item, letter))
+            if (Meet(in other.Item, in letter))
             {
                 return false;
             }
@@ -130,7 +131,7 @@ public sealed class AssistLetters
         var half = size * 0.5f;
         for (var i = shown.Count - 1; i >= 0; i--)
         {
-            var d = shown[i].Item.Centre - centre;
+            var d = CollectionsMarshal.AsSpan(shown)[i].Item.Centre - centre;
             var x = MathF.Abs((d.X * cos) - (d.Y * sin));
             var y = MathF.Abs((d.X * sin) + (d.Y * cos));
             if (x > half.X || y > half.Y - (x * 0.5f * half.Y / half.X))
@@ -141,17 +142,26 @@ public sealed class AssistLetters
             var index = shown[i].Index;
             items.RemoveAt(index);
             shown.RemoveAt(i);
-            for (var j = 0; j < shown.Count; j++)
+            foreach (ref var other in CollectionsMarshal.AsSpan(shown))
             {
-                if (shown[j].Index > index)
+                if (other.Index > index)
                 {
-                    shown[j] = shown[j] with { Index = shown[j].Index - 1 };
+                    other.Index--;
                 }
             }
         }
     }
 
-    private readonly record struct Pending(DrawItem Item, SceneObject Group);
+    // Fields, not properties: the letter tests read the items in place.
+    private readonly struct Pending(DrawItem item, SceneObject group)
+    {
+        public readonly DrawItem Item = item;
+        public readonly SceneObject Group = group;
+    }
 
-    private readonly record struct Shown(DrawItem Item, int Index);
+    private struct Shown(DrawItem item, int index)
+    {
+        public readonly DrawItem Item = item;
+        public int Index = index;
+    }
 }
