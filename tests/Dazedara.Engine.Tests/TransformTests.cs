@@ -31,6 +31,33 @@ public sealed class TransformTests
         Near(new Vector3(0.5f, 2f / 3f, 0), child.LocalPosition);
     }
 
+    /// <summary>Each row changes one link of a three-deep chain after the leaf's world place has been read once.</summary>
+    public static TheoryData<string, Action<SceneObject, SceneObject, SceneObject>, Vector3> Changes => new()
+    {
+        { "the root moved", (root, _, _) => root.LocalPosition = new Vector3(10, 0, 0), new Vector3(11, 2, 0) },
+        { "the middle turned", (_, middle, _) => middle.Rotate(new Vector3(0, 0, 90)), new Vector3(0, 3, 0) },
+        { "the root scaled", (root, _, _) => root.LocalScale = new Vector3(2, 2, 2), new Vector3(2, 4, 0) },
+        { "the leaf moved in world space", (_, _, leaf) => leaf.Position = new Vector3(5, 5, 0), new Vector3(5, 5, 0) },
+        { "nothing", (_, _, _) => { }, new Vector3(1, 2, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AWorldPlaceReadOnceFollowsEveryLaterChangeAboveIt(string what, Action<SceneObject, SceneObject, SceneObject> change, Vector3 expected)
+    {
+        var scene = new Scene("test", EngineServices.Headless());
+        var root = scene.CreateObject("root");
+        var middle = scene.CreateObject("middle", root);
+        middle.LocalPosition = new Vector3(0, 2, 0);
+        var leaf = scene.CreateObject("leaf", middle);
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        Near(new Vector3(1, 2, 0), leaf.Position);
+
+        change(root, middle, leaf);
+
+        Assert.True(Vector3.Distance(expected, leaf.Position) < Tolerance, $"{what}: expected {expected}, got {leaf.Position}");
+    }
+
     [Fact]
     public void TranslateMovesInWorldSpaceWhateverTheParentsTurnAndScale()
     {

@@ -10,6 +10,13 @@ public sealed class SceneObject
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private int localVersion;
+    private Matrix4x4 world;
+    private bool worldKnown;
+    private int worldVersion;
+    private int worldOfVersion;
+    private int worldOfParentVersion;
+    private SceneObject? worldOfParent;
     private bool activeSelf = true;
     private int layer;
 
@@ -70,35 +77,36 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set => (localPosition, localVersion) = (value, localVersion + 1);
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = value;
+        set => (localRotation, localVersion) = (value, localVersion + 1);
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set => (localScale, localVersion) = (value, localVersion + 1);
     }
 
     /// <summary>The world position of the object's origin.</summary>
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>Local-to-world transform (row vectors: scale, then rotation, then translation, then the parent's).</summary>
+    /// <remarks>Kept until this object's or an ancestor's transform changes: a frame reads it for every visual, and most stand still.</remarks>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            RefreshWorld();
+            return world;
         }
     }
 
@@ -125,7 +133,29 @@ public sealed class SceneObject
     {
         const float toRadians = MathF.PI / 180f;
         var turn = Quaternion.CreateFromYawPitchRoll(eulerDegrees.Y * toRadians, eulerDegrees.X * toRadians, eulerDegrees.Z * toRadians);
-        localRotation = Quaternion.Normalize(localRotation * turn);
+        LocalRotation = Quaternion.Normalize(localRotation * turn);
+    }
+
+    // The world transform is made again only when the local one, the parent or the parent's world transform has changed since.
+    private void RefreshWorld()
+    {
+        var parent = Parent;
+        var parentVersion = 0;
+        if (parent is not null)
+        {
+            parent.RefreshWorld();
+            parentVersion = parent.worldVersion;
+        }
+
+        if (worldOfVersion == localVersion && worldOfParentVersion == parentVersion && ReferenceEquals(worldOfParent, parent) && worldKnown)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        world = parent is null ? local : local * parent.world;
+        (worldOfVersion, worldOfParentVersion, worldOfParent, worldKnown) = (localVersion, parentVersion, parent, true);
+        worldVersion++;
     }
 
     /// <summary>The object's turn about the world z axis in degrees, as a 2D renderer draws it.</summary>
