@@ -18,7 +18,6 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
 {
     private readonly List<DrawItem> items = [];
     private readonly AssistLetters letters = new();
-    private readonly List<int> groupEnds = [];
 
     public Vector2 DesignSize { get; set; } = Letterbox.DefaultDesignSize;
 
@@ -37,10 +36,6 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
     /// <summary>The scene's backdrop, drawn as the clear colour instead of an item; null when there is none.</summary>
     public ImageWidget? Backdrop { get; private set; }
 
-    /// <summary>Where each group of the scene's items (those of the objects under one root object) ends in <see cref="Items"/>,
-    /// in order; the last is where the scene's items end and the overlay's begin.</summary>
-    public ReadOnlySpan<int> GroupEnds => CollectionsMarshal.AsSpan(groupEnds);
-
     /// <summary>The frame's items of the last <see cref="Build"/>, back to front.</summary>
     public ReadOnlySpan<DrawItem> Items => CollectionsMarshal.AsSpan(items);
 
@@ -50,14 +45,13 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
     {
         ArgumentNullException.ThrowIfNull(overlay);
         items.Clear();
-        groupEnds.Clear();
         Backdrop = scene is null ? null : Rendering.Backdrop.Find(scene, DesignSize);
         if (scene is not null)
         {
-            AddObjects(scene, overlayScene: false);
+            AddObjects(scene);
         }
 
-        AddObjects(overlay, overlayScene: true);
+        AddObjects(overlay);
     }
 
     private static Color ToColor(Rgba8 c) => new(c.R, c.G, c.B, c.A);
@@ -65,13 +59,12 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
     // The outline behind a picture: whichever of black and white stands out more from its colour.
     private static Color Contrast(Rgba8 c) => ToColor(Halo.For(c));
 
-    private void AddObjects(Scene scene, bool overlayScene)
+    private void AddObjects(Scene scene)
     {
         var camera = scene.MainCamera;
         var order = scene.DrawOrder;
         var topPanel = scene.TopModalPanel;
         letters.Clear();
-        SceneObject? group = null;
         for (var i = 0; i < order.Count; i++)
         {
             var node = order[i];
@@ -81,11 +74,6 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
             }
 
             letters.Before(node, items);
-            if (!overlayScene && !ReferenceEquals(AssistLetters.Group(node), group))
-            {
-                EndGroup();
-                group = AssistLetters.Group(node);
-            }
 
             if (node == topPanel?.SceneObject && topPanel.Dim.A > 0)
             {
@@ -104,19 +92,6 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
         }
 
         letters.Flush(items);
-        if (!overlayScene)
-        {
-            EndGroup();
-        }
-    }
-
-    // A group that drew nothing is not one.
-    private void EndGroup()
-    {
-        if (items.Count > (groupEnds.Count > 0 ? groupEnds[^1] : 0))
-        {
-            groupEnds.Add(items.Count);
-        }
     }
 
     private void AddVisual(SceneObject node, Visual visual, Camera camera)

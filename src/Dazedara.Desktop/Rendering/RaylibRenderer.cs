@@ -116,9 +116,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         plan.Build(HideScene ? null : scene, overlay);
         var clear = plan.Backdrop is { } backdrop ? new Color(backdrop.Color.R, backdrop.Color.G, backdrop.Color.B, backdrop.Color.A) : Background;
         var items = plan.Items;
-        var ends = plan.GroupEnds;
-        var sceneCount = ends.Length > 0 ? ends[^1] : 0;
-        var composed = ComposeSettled && PrepareLayers(items[..sceneCount], clear, window);
+        var composed = ComposeSettled && PrepareLayers(items, clear, window);
 
         // Bars only where the window's shape differs from the view's; the scissor keeps what overhangs the view off them.
         var port = Letterbox.Viewport;
@@ -139,7 +137,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
 
         var camera = new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale };
         Raylib.BeginMode2D(camera);
-        for (var i = 0; i < sceneCount; i++)
+        for (var i = 0; i < items.Length; i++)
         {
             if (!composed || settledLayer.PlaceOf(i) == SettledPlace.LiveUnder)
             {
@@ -156,7 +154,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
 
         for (var i = 0; i < items.Length; i++)
         {
-            if (i >= sceneCount || (composed && settledLayer.PlaceOf(i) == SettledPlace.LiveOver))
+            if (composed && settledLayer.PlaceOf(i) == SettledPlace.LiveOver)
             {
                 DrawItem(in items[i]);
             }

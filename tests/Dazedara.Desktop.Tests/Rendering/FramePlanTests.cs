@@ -45,7 +45,7 @@ public sealed class FramePlanTests
     }
 
     [Fact]
-    public void EachRootThatDrawsIsAGroupWithEverythingUnderItAndItsLetters()
+    public void AnObjectThatDrawsNothingLeavesTheLettersRightAfterTheirCell()
     {
         var scene = new Scene("test", EngineServices.Headless());
         scene.CreateObject("Empty");
@@ -56,7 +56,6 @@ public sealed class FramePlanTests
         plan.Build(scene, new Scene("overlay", EngineServices.Headless()));
 
         Assert.Equal("TTTWKP", Tokens(plan.Items.ToArray()));
-        Assert.Equal([5, 6], plan.GroupEnds.ToArray());
     }
 
     [Theory]
