@@ -35,7 +35,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     private readonly Vector2[] letterSizes = new Vector2[26];
     private readonly SpriteTexture? badge;
     private readonly SettledLayer settledLayer = new();
-    private readonly Shader copyShader;
+    private Shader? copyShader;
     private RenderTexture2D pictures;
     private Rectangle overPart;
     private readonly (Vector2 Inner, Vector2 Outer)[] ringSpokes = new (Vector2, Vector2)[RingMesh.MaxSpokes];
@@ -53,7 +53,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         plan = new FramePlan(sprites, this);
         badge = sprites.Find(new Sprite(ArtBook.LetterBadgeName));
         Raylib.SetShapesTexture(atlas.Texture, atlas.White);
-        copyShader = Raylib.LoadShaderFromMemory(null, CopyFragmentShader);
         for (var i = 0; i < letterBytes.Length; i++)
         {
             letterBytes[i] = [(byte)('A' + i), 0];
@@ -66,6 +65,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     }
 
     public Vector2 DesignSize => plan.DesignSize;
+
+    // Built when a picture is first copied, not before the first frame: start-up waits for nothing it does not show.
+    private Shader CopyShader => copyShader ??= Raylib.LoadShaderFromMemory(null, CopyFragmentShader);
 
     /// <summary>The window area the design view was drawn into last, and how points map to it.</summary>
     public Letterbox Letterbox { get; private set; } = Letterbox.Fit(Letterbox.DefaultDesignSize, Letterbox.DefaultDesignSize);
@@ -170,7 +172,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     public void Dispose()
     {
         UnloadPictures();
-        Raylib.UnloadShader(copyShader);
+        if (copyShader is { } shader)
+        {
+            Raylib.UnloadShader(shader);
+            copyShader = null;
+        }
     }
 
     private void UnloadPictures()
@@ -302,7 +308,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         var picture = pictures.Texture;
         if (CopySettled)
         {
-            Raylib.BeginShaderMode(copyShader);
+            Raylib.BeginShaderMode(CopyShader);
             Rlgl.DisableColorBlend();
         }
 
@@ -323,7 +329,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     // The over picture laid over the window where its items are: its colours are already weighted by their cover.
     private void BlendOverPicture()
     {
-        Raylib.BeginShaderMode(copyShader);
+        Raylib.BeginShaderMode(CopyShader);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(pictures.Texture, PictureSource(overPart, pictures.Texture.Height / 2f), overPart, Vector2.Zero, 0f, Color.White);
 
