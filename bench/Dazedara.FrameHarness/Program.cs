@@ -194,22 +194,28 @@ foreach (var (round, assist, goal) in cases)
     results.Add(new CaseResult(round, reached, assist, goal, game, empty, gameBlocks.Average() - drawMs - presentMs, drawMs, presentMs, items, frameBytes, drawBytes, look));
 }
 
-// Each step of the drawing path switched off and on in turns at round 95 with the letters on (the last case's round, still
-// live): the step's effect as a ratio within one run, with the empty window's blocks between.
-(string Name, Action<bool> Switch)[] steps =
+// Each step of the drawing path switched off and on in turns, at the round it matters most with the letters on: the step's effect
+// as a ratio within one run, with the empty window's blocks between.
+(string Name, int Round, Action<bool> Switch)[] steps =
 [
-    ("the scene's settled part drawn from its own picture", on => renderer.ComposeSettled = on),
-    ("that picture copied, not blended", on => renderer.CopySettled = on),
+    ("the settled part drawn from its own pictures", 95, on => renderer.ComposeSettled = on),
+    ("the base picture copied, not blended", 95, on => renderer.CopySettled = on),
+    ("the settled part drawn from its own pictures", 101, on => renderer.ComposeSettled = on),
+    ("the wreath drawn round its band, not as a quad", 101, on => renderer.RingsRoundTheirBand = on),
 ];
-startRound = 95;
-loop.Load(LaunchOptions.GameScene);
-loop.Step(FrameTime);
-renderer.ColourBlindAssist = true;
-loop.QueuePress("PlayButton");
-Repeat(gameFrame, WarmUp);
-var stepResults = new List<(string Name, double With, double Without, double Empty)>();
-foreach (var (name, change) in steps)
+var stepResults = new List<(string Name, int Round, double With, double Without, double Empty)>();
+foreach (var (name, stepRound, change) in steps)
 {
+    if (stepRound != startRound)
+    {
+        startRound = stepRound;
+        loop.Load(LaunchOptions.GameScene);
+        loop.Step(FrameTime);
+        renderer.ColourBlindAssist = true;
+        loop.QueuePress("PlayButton");
+        Repeat(gameFrame, WarmUp);
+    }
+
     var (withBlocks, withoutBlocks, emptyBlocks) = (new List<double>(), new List<double>(), new List<double>());
     for (var block = 0; block < Blocks; block++)
     {
@@ -220,7 +226,7 @@ foreach (var (name, change) in steps)
         withBlocks.Add(TimeFrames(gameFrame));
     }
 
-    stepResults.Add((name, MedianOf(withBlocks), MedianOf(withoutBlocks), MedianOf(emptyBlocks)));
+    stepResults.Add((name, stepRound, MedianOf(withBlocks), MedianOf(withoutBlocks), MedianOf(emptyBlocks)));
 }
 
 platform.Dispose();
@@ -241,10 +247,10 @@ foreach (var r in results)
 }
 
 Console.WriteLine(string.Create(culture, $"board hidden (round 1: clear, letterbox, overlay, present): ratio {hiddenRatio:F2} to the empty window"));
-Console.WriteLine("step (round 95, letters on)                   with ms  without ms  with/without  ratio to empty: with  without");
-foreach (var (name, with, without, empty) in stepResults)
+Console.WriteLine("step (letters on)                                         round  with ms  without ms  with/without  ratio to empty: with  without");
+foreach (var (name, stepRound, with, without, empty) in stepResults)
 {
-    Console.WriteLine(string.Create(culture, $"{name,-45} {with,7:F3} {without,11:F3} {with / without,13:F2} {with / empty,21:F2} {without / empty,8:F2}"));
+    Console.WriteLine(string.Create(culture, $"{name,-57} {stepRound,5} {with,8:F3} {without,11:F3} {with / without,13:F2} {with / empty,21:F2} {without / empty,8:F2}"));
 }
 
 if (!framesOnly)

@@ -83,6 +83,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     /// as a tinted, blended quad; on by default, off only to measure it.</summary>
     public bool CopySettled { get; set; } = true;
 
+    /// <summary>A ring picture is drawn as a loop round its painted band; on by default, off only to measure what it saves.</summary>
+    public bool RingsRoundTheirBand { get; set; } = true;
+
     public bool ColourBlindAssist
     {
         get => plan.ColourBlindAssist;
@@ -342,7 +345,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         var size = item.Size;
         switch (item.Kind)
         {
-            case DrawKind.Texture when item.Band is { } band:
+            case DrawKind.Texture when item.Band is { } band && RingsRoundTheirBand:
                 DrawRing(in item, band);
                 break;
             case DrawKind.Texture:
