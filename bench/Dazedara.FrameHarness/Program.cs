@@ -258,6 +258,14 @@ if (!framesOnly)
     PrintStartUp();
 }
 
+// Rounding may differ by a level or two where blends land; more than that means the pictures changed the look.
+const int MostRounding = 2;
+if (results.Any(r => r.Unlike.MostDifference > MostRounding))
+{
+    Console.Error.WriteLine($"frame harness: a case's frame differs from the same frame drawn all live by more than {MostRounding} levels");
+    return 1;
+}
+
 return 0;
 
 void PrintStartUp()
