@@ -39,6 +39,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     private RenderTexture2D pictures;
     private Rectangle overPart;
     private readonly (Vector2 Inner, Vector2 Outer)[] ringSpokes = new (Vector2, Vector2)[RingMesh.MaxSpokes];
+    private PaintedBand ringBand;
+    private Vector2 ringPicture;
+    private int ringSpokeCount;
     private Vector2 layerOffset;
     private Color layerClear;
     private float layerScale;
@@ -75,7 +78,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     /// <summary>Draw only the overlay (a paused round hides the board).</summary>
     public bool HideScene { get; set; }
 
-    /// <summary>The scene's settled part is drawn from a picture of its own (see <see cref="SettledLayer"/>); on by default,
+    /// <summary>The frame's settled part is drawn from pictures of its own (see <see cref="SettledLayer"/>); on by default,
     /// off only to measure what it saves.</summary>
     public bool ComposeSettled { get; set; } = true;
 
@@ -207,14 +210,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         Raylib.EndScissorMode();
     }
 
-    // Decides whether the scene's settled part is drawn from its pictures, and draws them anew when they changed. The base
+    // Decides whether the frame's settled part is drawn from its pictures, and draws them anew when they changed. The base
     // picture is the whole window as the frame's clears and its items leave it, so copying it replaces the clears as well; the
     // over picture holds its items on a clear ground, their colours weighted by their cover, ready to be laid over what is under.
     // Both are halves of one texture: on the software rasteriser the first use of a picture in a frame costs far more than
     // any use after it.
-    private bool PrepareLayers(ReadOnlySpan<DrawItem> sceneItems, Color clear, Vector2 window)
+    private bool PrepareLayers(ReadOnlySpan<DrawItem> items, Color clear, Vector2 window)
     {
-        settledLayer.Update(sceneItems);
+        settledLayer.Update(items);
         if (!settledLayer.Active)
         {
             return false;
@@ -304,8 +307,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
 
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    // The base picture over the whole window, one window pixel to one picture pixel. It is opaque, so it is copied by a shader that only samples, without blending: on a software rasteriser that costs about what
-    // the clear it replaces does, where a tinted, blended quad costs twice as much.
+    // The base picture over the whole window, one window pixel to one picture pixel. It is opaque, so it is copied by a shader
+    // that only samples, without blending: on a software rasteriser that costs about what the clear it replaces does, where a
+    // tinted, blended quad costs twice as much.
     private void CopyBasePicture(Vector2 window)
     {
         var picture = pictures.Texture;
@@ -335,7 +339,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         Raylib.BeginShaderMode(CopyShader);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(pictures.Texture, PictureSource(overPart, pictures.Texture.Height / 2f), overPart, Vector2.Zero, 0f, Color.White);
-
         Raylib.EndBlendMode();
         Raylib.EndShaderMode();
     }
@@ -385,7 +388,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     private void DrawRing(in DrawItem item, PaintedBand band)
     {
         var (source, texture) = (item.Source, item.Texture);
-        var count = RingMesh.Build(band, new Vector2(MathF.Abs(source.Width), MathF.Abs(source.Height)), ringSpokes);
+        var picture = new Vector2(MathF.Abs(source.Width), MathF.Abs(source.Height));
+        if (band != ringBand || picture != ringPicture)
+        {
+            // The loop depends only on the band and the picture's size: a turning ring keeps it.
+            (ringBand, ringPicture, ringSpokeCount) = (band, picture, RingMesh.Build(band, picture, ringSpokes));
+        }
+
+        var count = ringSpokeCount;
         var (sin, cos) = MathF.SinCos(item.Rotation * (MathF.PI / 180f));
         var (centre, size) = (item.Centre, item.Size);
         void Corner(Vector2 at)
