@@ -201,7 +201,7 @@ foreach (var (round, assist, goal) in cases)
     ("the settled part drawn from its own pictures", 95, on => renderer.ComposeSettled = on),
     ("the base picture copied, not blended", 95, on => renderer.CopySettled = on),
     ("the settled part drawn from its own pictures", 101, on => renderer.ComposeSettled = on),
-    ("the wreath drawn round its band, not as a quad", 101, on => renderer.RingsRoundTheirBand = on),
+    ("the wreath drawn only where it paints, not as a quad", 101, on => renderer.PaintedPartsOnly = on),
 ];
 var stepResults = new List<(string Name, int Round, double With, double Without, double Empty)>();
 foreach (var (name, stepRound, change) in steps)
@@ -275,16 +275,17 @@ void PrintStartUp()
     Console.WriteLine(string.Create(culture, $"peak memory     game {gamePeak / 1048576.0:F1} MiB   empty window {emptyPeak / 1048576.0:F1} MiB   ratio {(double)gamePeak / emptyPeak:F2} (goal <= 1.3; the game without its test probe)"));
 }
 
-// The frame as drawn, against the same frame with every item drawn live: the settled picture must not change the look. The game is
-// held still (no time passes), so everything settles; the pixels are read before the frame is shown. Blending into the picture's
-// colour format rounds a few edge pixels one or two levels differently from blending into the window's.
+// The frame as drawn, against the same frame with every item drawn live: the settled pictures must not change the look. Time passes
+// in the drawn frame, so what turns or counts down is live in it; the live frame shows the same moment. The pixels are read before
+// the frame is shown. Blending into the pictures' colour format rounds a few edge pixels one or two levels differently from
+// blending into the window's.
 (int Pixels, int MostDifference) SameLook()
 {
-    Color[] Frame(bool composed)
+    Color[] Frame(bool composed, float frameTime)
     {
         renderer.ComposeSettled = composed;
         Raylib.BeginDrawing();
-        loop.Step(0f);
+        loop.Step(frameTime);
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
         var pixels = new Color[image.Width * image.Height];
@@ -299,8 +300,9 @@ void PrintStartUp()
         return pixels;
     }
 
-    Frame(true);
-    var (live, drawn) = (Frame(false), Frame(true));
+    Frame(true, FrameTime);
+    var drawn = Frame(true, FrameTime);
+    var live = Frame(false, 0f);
     var (changed, most) = (0, 0);
     for (var i = 0; i < live.Length; i++)
     {

@@ -67,6 +67,7 @@ public static class ArtBook
             () => Plate("Panel", highlight: false),
             () => Plate("Button", highlight: true),
             Swatch,
+            ParticlesGlow,
             Particles,
             () => Speaker("MuteOn", on: true),
             () => Speaker("MuteOff", on: false),
@@ -195,34 +196,59 @@ public static class ArtBook
 
     public const string ParticlesName = "Particles";
 
+    /// <summary>The faint ring under the wreath's sparkles, a picture of its own: it looks the same however it is turned.</summary>
+    public const string ParticlesGlowName = "ParticlesGlow";
+
     private const int ParticlesSize = 384;
     private const float ParticlesRing = ParticlesSize * 0.43f, ParticlesBandWidth = 16f, ParticlesSpread = ParticlesBandWidth * 1.6f;
+    private const int SparkleCount = 42;
 
-    // The longest sparkle's cross reaches 1.5 times its 11 pixels from its centre, further than its glow.
-    private const float ParticlesSparkleReach = 16.5f;
+    // Each sparkle's cross reaches 1.5 times its arm's length from its centre, further than its glow and its white middle; beyond
+    // that lie the pixel its painting may still touch and the texels a filtered sample of its edge reads.
+    private const float SparkleArm = 5f, SparkleReach = (SparkleArm * 1.5f) + 2.5f;
 
-    /// <summary>How far from the middle of the wreath its painted pixels begin and end, as fractions of its width: the board inside
-    /// it never meets the wreath's clear middle.</summary>
-    public static (float Inner, float Outer) ParticlesBand =>
-        ((ParticlesRing - ParticlesSpread - ParticlesSparkleReach - 1f) / ParticlesSize, (ParticlesRing + ParticlesSpread + ParticlesSparkleReach + 1f) / ParticlesSize);
+    /// <summary>How far from the middle of the glow's picture its painted pixels begin and end, as fractions of its width.</summary>
+    public static (float Inner, float Outer) ParticlesGlowBand =>
+        ((ParticlesRing - ParticlesBandWidth - 1f) / ParticlesSize, (ParticlesRing + ParticlesBandWidth + 1f) / ParticlesSize);
 
-    /// <summary>The endless mode's effect: a wreath of coloured sparkles on a faint ring, laid round the board and turned slowly.</summary>
-    /// <remarks>The ring's inside is left empty: the board covers it, and a glow there would only grey the cells' gaps.</remarks>
+    /// <summary>How far from the middle of the sparkles' picture its painted pixels begin and end, as fractions of its width: the
+    /// board inside the wreath never meets its clear middle.</summary>
+    public static (float Inner, float Outer) ParticlesBand
+    {
+        get
+        {
+            var (inner, outer) = (float.MaxValue, 0f);
+            for (var i = 0; i < SparkleCount; i++)
+            {
+                var distance = Sparkle(i).Length();
+                (inner, outer) = (MathF.Min(inner, distance - SparkleReach), MathF.Max(outer, distance + SparkleReach));
+            }
+
+            return (inner / ParticlesSize, outer / ParticlesSize);
+        }
+    }
+
+    /// <summary>Boxes that hold every painted pixel of the sparkles' picture, one per sparkle, as fractions of the picture across
+    /// and down, within 0 to 1 (a sparkle near the edge is cut off by it); two may overlap.</summary>
+    public static IEnumerable<(Vector2 Min, Vector2 Max)> SparkleBoxes()
+    {
+        for (var i = 0; i < SparkleCount; i++)
+        {
+            var reach = new Vector2(SparkleReach);
+            var middle = new Vector2(ParticlesSize * 0.5f) + Sparkle(i);
+            yield return (Vector2.Max(Vector2.Zero, (middle - reach) / ParticlesSize), Vector2.Min(Vector2.One, (middle + reach) / ParticlesSize));
+        }
+    }
+
+    /// <summary>The endless mode's effect: a wreath of coloured sparkles, laid round the board over <see cref="ParticlesGlow"/> and
+    /// turned slowly.</summary>
     public static ArtPicture Particles()
     {
-        const int size = ParticlesSize;
-        const float ring = ParticlesRing, band = ParticlesBandWidth;
-        var canvas = new ArtCanvas(size, size);
-        canvas.Fill(p => Shapes.Ring(p, ring, band), p => new Vector4(1f, 0.86f, 0.5f, 0.3f * Glow(MathF.Abs(p.Length() - ring) / band)));
+        var canvas = new ArtCanvas(ParticlesSize, ParticlesSize);
         Vector4[] colours = [new(1f, 0.84f, 0.38f, 1f), new(0.45f, 0.9f, 1f, 1f), new(1f, 0.55f, 0.88f, 1f)];
-        const int sparkles = 42;
-        for (var i = 0; i < sparkles; i++)
+        for (var i = 0; i < SparkleCount; i++)
         {
-            // A golden-angle scatter over the ring: even without looking regular.
-            var angle = i * 2.39996f;
-            var spread = (((i * 0.618034f) % 1f) - 0.5f) * 2f;
-            var centre = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (ring + (spread * ParticlesSpread));
-            var length = 5f + ((i * 7) % 7);
+            var (centre, length) = (Sparkle(i), SparkleArm);
             var colour = colours[i % colours.Length];
             var glow = length * 1.3f;
             canvas.FillNear(centre, glow, p => Shapes.Circle(p - centre, glow), p => colour with { W = 0.45f * Glow((p - centre).Length() / glow) });
@@ -231,6 +257,24 @@ public static class ArtBook
         }
 
         return new ArtPicture(ParticlesName, canvas);
+    }
+
+    /// <summary>The faint ring the wreath's sparkles lie on.</summary>
+    /// <remarks>The ring's inside is left empty: the board covers it, and a glow there would only grey the cells' gaps.</remarks>
+    public static ArtPicture ParticlesGlow()
+    {
+        var canvas = new ArtCanvas(ParticlesSize, ParticlesSize);
+        const float ring = ParticlesRing, band = ParticlesBandWidth;
+        canvas.Fill(p => Shapes.Ring(p, ring, band), p => new Vector4(1f, 0.86f, 0.5f, 0.3f * Glow(MathF.Abs(p.Length() - ring) / band)));
+        return new ArtPicture(ParticlesGlowName, canvas);
+    }
+
+    // A sparkle's centre from the picture's middle: a golden-angle scatter over the ring, even without looking regular.
+    private static Vector2 Sparkle(int i)
+    {
+        var angle = i * 2.39996f;
+        var spread = (((i * 0.618034f) % 1f) - 0.5f) * 2f;
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (ParticlesRing + (spread * ParticlesSpread));
     }
 
     // Full at the middle, falling smoothly to nothing at the edge.

@@ -24,6 +24,8 @@ namespace Dazedara.Desktop.Rendering;
 /// <param name="Fill">For sliders: the filled fraction, drawn in <paramref name="Colour"/> over <paramref name="Back"/>.</param>
 /// <param name="Back">For sliders: the colour of the track.</param>
 /// <param name="Band">For textures whose picture is a ring: where its pixels lie; null when they may lie anywhere in the rectangle.</param>
+/// <param name="Parts">For textures: where in the picture all its painted pixels lie, so that only those parts are drawn; null
+/// when it is drawn whole.</param>
 /// <param name="Extent">Half the width and height of an upright box about <paramref name="Centre"/> that holds all the item paints,
 /// before it is turned; zero where that is half of <paramref name="Size"/>. A text may reach past its label's box.</param>
 public readonly record struct DrawItem(
@@ -45,6 +47,7 @@ public readonly record struct DrawItem(
     float Fill = 0f,
     Color Back = default,
     PaintedBand? Band = null,
+    PaintedParts? Parts = null,
     Vector2 Extent = default)
 {
     /// <summary>Half the width and height of the box that holds all the item paints, before it is turned.</summary>

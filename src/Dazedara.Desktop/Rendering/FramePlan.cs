@@ -153,7 +153,12 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
             items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, Contrast(tint), entry.Texture, entry.Outline));
         }
 
-        items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, ToColor(tint), entry.Texture, entry.Source, Band: entry.Band));
+        if (entry.Underlay is { } underlay)
+        {
+            items.Add(new DrawItem(DrawKind.Texture, centre, size, 0f, ToColor(tint), underlay.Texture, underlay.Source, Band: underlay.Band));
+        }
+
+        items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, ToColor(tint), entry.Texture, entry.Source, Band: entry.Band, Parts: entry.Parts));
         if (ColourBlindAssist && entry.Kind is SpriteKind.Body or SpriteKind.Digit)
         {
             letters.Add(node, entry.Kind, centre, size, rotation, tint, items);

@@ -27,6 +27,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     // Where the library cannot build it (no GLSL 3.30), loading gives its default shader, which copies as well, only slower.
     private const string CopyFragmentShader = "#version 330\nin vec2 fragTexCoord;\nuniform sampler2D texture0;\nout vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n";
 
+    // A picture drawn under the over picture, straight into the window without blending: what the window shows is worked out
+    // from the picture's own pixel, the base picture's and the over picture's at the same place (texelFetch reads them at the
+    // window pixel, moved to their rows of the pictures' texture).
+    private const string UnderOverFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D pictures;
+        uniform vec2 baseRows;
+        uniform vec2 overRows;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 drawn = texture(texture0, fragTexCoord) * fragColor;
+            ivec2 at = ivec2(gl_FragCoord.xy);
+            vec4 under = texelFetch(pictures, at + ivec2(baseRows), 0);
+            vec4 over = texelFetch(pictures, at + ivec2(overRows), 0);
+            vec3 middle = (drawn.rgb * drawn.a) + (under.rgb * (1.0 - drawn.a));
+            finalColor = vec4(over.rgb + (middle * (1.0 - over.a)), 1.0);
+        }
+        """;
+
     private readonly FontSet fonts;
     private readonly FramePlan plan;
     private readonly TextCache texts = new();
@@ -36,8 +59,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     private readonly SpriteTexture? badge;
     private readonly SettledLayer settledLayer = new();
     private Shader? copyShader;
+    private UnderOverProgram? underOver;
     private RenderTexture2D pictures;
-    private Rectangle overPart;
+    private int pictureCount;
+    private Bounds overPart;
+    private Bounds[] patches = new Bounds[64];
+    private int patchCount;
+    private int partsPatched = -1;
     private readonly (Vector2 Inner, Vector2 Outer)[] ringSpokes = new (Vector2, Vector2)[RingMesh.MaxSpokes];
     private PaintedBand ringBand;
     private Vector2 ringPicture;
@@ -72,6 +100,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     // Built when a picture is first copied, not before the first frame: start-up waits for nothing it does not show.
     private Shader CopyShader => copyShader ??= Raylib.LoadShaderFromMemory(null, CopyFragmentShader);
 
+    // Not usable where the library cannot build it: it would give its default shader instead, which would draw the picture over
+    // the over picture.
+    private UnderOverProgram UnderOver => underOver ??= UnderOverProgram.Load(UnderOverFragmentShader);
+
     /// <summary>The window area the design view was drawn into last, and how points map to it.</summary>
     public Letterbox Letterbox { get; private set; } = Letterbox.Fit(Letterbox.DefaultDesignSize, Letterbox.DefaultDesignSize);
 
@@ -86,8 +118,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     /// as a tinted, blended quad; on by default, off only to measure it.</summary>
     public bool CopySettled { get; set; } = true;
 
-    /// <summary>A ring picture is drawn as a loop round its painted band; on by default, off only to measure what it saves.</summary>
-    public bool RingsRoundTheirBand { get; set; } = true;
+    /// <summary>A picture that declares where its pixels lie (a ring's band, a few small things' parts) is drawn only there;
+    /// on by default, off only to measure what it saves.</summary>
+    public bool PaintedPartsOnly { get; set; } = true;
 
     public bool ColourBlindAssist
     {
@@ -131,6 +164,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         var bars = port.X > 0 || port.Y > 0 || port.Z < window.X || port.W < window.Y;
         if (composed)
         {
+            FindPatches(items, window);
             CopyBasePicture(window);
         }
         else
@@ -147,13 +181,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         Raylib.BeginMode2D(camera);
         for (var i = 0; i < items.Length; i++)
         {
-            if (!composed || settledLayer.PlaceOf(i) == SettledPlace.LiveUnder)
+            if (!composed || (settledLayer.PlaceOf(i) == SettledPlace.LiveUnder && i != partsPatched))
             {
                 DrawItem(in items[i]);
             }
         }
 
-        if (composed && overPart.Width > 0)
+        if (composed && partsPatched >= 0)
+        {
+            DrawUnderOver(in items[partsPatched]);
+        }
+
+        if (composed && patchCount > 0)
         {
             Raylib.EndMode2D();
             BlendOverPicture();
@@ -183,6 +222,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
             Raylib.UnloadShader(shader);
             copyShader = null;
         }
+
+        if (underOver is { Usable: true } program)
+        {
+            Raylib.UnloadShader(program.Shader);
+        }
+
+        underOver = null;
     }
 
     private void UnloadPictures()
@@ -211,10 +257,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     }
 
     // Decides whether the frame's settled part is drawn from its pictures, and draws them anew when they changed. The base
-    // picture is the whole window as the frame's clears and its items leave it, so copying it replaces the clears as well; the
-    // over picture holds its items on a clear ground, their colours weighted by their cover, ready to be laid over what is under.
-    // Both are halves of one texture: on the software rasteriser the first use of a picture in a frame costs far more than
-    // any use after it.
+    // picture is the whole window as the frame's clears and its items leave it, so copying it replaces the clears as well. With
+    // an over picture there are three: the window as the settled items leave it (what is copied), the base picture and the over
+    // picture, which holds its items on a clear ground, their colours weighted by their cover; where a live item under the over
+    // picture paints, the base picture is copied back, the live items drawn and the over picture laid on them. All are parts of
+    // one texture: on the software rasteriser the first use of a picture in a frame costs far more than any use after it.
     private bool PrepareLayers(ReadOnlySpan<DrawItem> items, Color clear, Vector2 window)
     {
         settledLayer.Update(items);
@@ -224,15 +271,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         }
 
         var (width, height) = ((int)window.X, (int)window.Y);
-        var halves = settledLayer.OverItems.IsEmpty ? 1 : 2;
+        var count = settledLayer.OverItems.IsEmpty ? 1 : 3;
         var redraw = settledLayer.Stale || Letterbox.Offset != layerOffset || Letterbox.Scale != layerScale || !Same(clear, layerClear);
-        if (width != pictures.Texture.Width || height * halves != pictures.Texture.Height || pictures.Id == 0)
+        if (width != pictures.Texture.Width || height * count != pictures.Texture.Height || pictures.Id == 0)
         {
             UnloadPictures();
-            pictures = ColourOnlyTarget(width, height * halves);
+            pictures = ColourOnlyTarget(width, height * count);
             redraw = true;
         }
 
+        pictureCount = count;
         if (redraw)
         {
             (layerOffset, layerClear, layerScale) = (Letterbox.Offset, clear, Letterbox.Scale);
@@ -240,16 +288,46 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
             var bars = port.X > 0 || port.Y > 0 || port.Z < window.X || port.W < window.Y;
             Raylib.BeginTextureMode(pictures);
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            Raylib.BeginScissorMode(0, 0, width, height);
-            ClearView(clear, bars);
-            Raylib.EndScissorMode();
+            ClearPart(clear, bars, 0f, window);
             DrawIntoPicture(settledLayer.BaseItems, 0f);
             overPart = OverPart(settledLayer.OverItems, window);
-            DrawIntoPicture(settledLayer.OverItems, height);
+            if (count == 3)
+            {
+                DrawIntoPicture(settledLayer.OverItems, 0f);
+                ClearPart(clear, bars, PictureTop(Picture.Base), window);
+                DrawIntoPicture(settledLayer.BaseItems, PictureTop(Picture.Base));
+                DrawIntoPicture(settledLayer.OverItems, PictureTop(Picture.Over));
+            }
+
             Raylib.EndTextureMode();
         }
 
         return true;
+    }
+
+    private enum Picture
+    {
+        Copied,
+        Base,
+        Over,
+    }
+
+    // Where a picture begins in the texture, in rows down; with a single picture it is the base picture and is copied.
+    private float PictureTop(Picture picture) => pictureCount == 1 ? 0f : (float)picture * (pictures.Texture.Height / pictureCount);
+
+    // The clears of the window, into one picture of the texture.
+    private void ClearPart(Color clear, bool bars, float top, Vector2 window)
+    {
+        Raylib.BeginScissorMode(0, (int)top, (int)window.X, (int)window.Y);
+        Raylib.ClearBackground(bars ? Bars : clear);
+        if (bars)
+        {
+            var port = Letterbox.Viewport;
+            Raylib.BeginScissorMode((int)port.X, (int)(port.Y + top), (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
+            Raylib.ClearBackground(clear);
+        }
+
+        Raylib.EndScissorMode();
     }
 
     // Colours blend as on the window, and each item's alpha covers what is under it by as much, so an opaque ground stays opaque
@@ -276,10 +354,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         Raylib.EndScissorMode();
     }
 
-    // The part of the window the over picture's items may touch, in whole pixels: blending the picture only there leaves the rest
-    // of the window to what is under it. One part rather than many: on the software rasteriser each quad costs more than the
-    // pixels a tighter fit would save.
-    private Rectangle OverPart(ReadOnlySpan<DrawItem> overItems, Vector2 window)
+    // The part of the window the over picture's items may touch, in whole pixels: outside it the over picture is clear.
+    private Bounds OverPart(ReadOnlySpan<DrawItem> overItems, Vector2 window)
     {
         var (low, high) = (window, Vector2.Zero);
         foreach (ref readonly var item in overItems)
@@ -288,10 +364,94 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
             (low, high) = (Vector2.Min(low, item.Centre - reach), Vector2.Max(high, item.Centre + reach));
         }
 
-        var (near, far) = (Letterbox.Offset + (low * Letterbox.Scale), Letterbox.Offset + (high * Letterbox.Scale));
-        var from = Vector2.Max(Vector2.Zero, new Vector2(MathF.Floor(near.X), MathF.Floor(near.Y)) - Vector2.One);
-        var to = Vector2.Min(window, new Vector2(MathF.Ceiling(far.X), MathF.Ceiling(far.Y)) + Vector2.One);
-        return to.X > from.X && to.Y > from.Y ? new Rectangle(from.X, from.Y, to.X - from.X, to.Y - from.Y) : default;
+        return WindowPixels(new Bounds(Letterbox.Offset + (low * Letterbox.Scale), Letterbox.Offset + (high * Letterbox.Scale)), window);
+    }
+
+    // A box of the window in whole pixels, a pixel wider on every side and within the window.
+    private static Bounds WindowPixels(Bounds box, Vector2 window) =>
+        new(
+            Vector2.Max(Vector2.Zero, new Vector2(MathF.Floor(box.Min.X), MathF.Floor(box.Min.Y)) - Vector2.One),
+            Vector2.Min(window, new Vector2(MathF.Ceiling(box.Max.X), MathF.Ceiling(box.Max.Y)) + Vector2.One));
+
+    // Where the live items under the over picture paint this frame, within the over picture's part: there the base picture is
+    // copied back and the over picture laid again, once, on boxes of whole pixels no two of which overlap. A single picture drawn
+    // part by part and meeting no other live item (the wreath's sparkles) needs none: it is drawn with what lies under and over
+    // it worked out in one go, so it costs its own pixels, not the board round it.
+    private void FindPatches(ReadOnlySpan<DrawItem> items, Vector2 window)
+    {
+        (patchCount, partsPatched) = (0, -1);
+        if (pictureCount == 1)
+        {
+            return;
+        }
+
+        var under = settledLayer.LiveUnderOver;
+        if (under.Length == 1 && items[under[0]] is { Kind: DrawKind.Texture, Parts: not null } && PaintedPartsOnly
+            && !settledLayer.MeetsOtherLive(under[0]) && UnderOver.Usable)
+        {
+            partsPatched = under[0];
+            return;
+        }
+
+        foreach (var index in under)
+        {
+            ref readonly var item = ref items[index];
+            var reach = new Vector2(item.Reach);
+            AddPatch(new Bounds(item.Centre - reach, item.Centre + reach), window);
+        }
+
+        patchCount = Bounds.MergeOverlapping(patches.AsSpan(0, patchCount));
+        var kept = 0;
+        for (var i = 0; i < patchCount; i++)
+        {
+            var patch = patches[i].Intersect(overPart);
+            if (!patch.IsEmpty)
+            {
+                patches[kept++] = patch;
+            }
+        }
+
+        patchCount = kept;
+    }
+
+    // The one live item under the over picture, drawn part by part and meeting no other live item, with what lies under and over
+    // it worked out pixel by pixel from the base and over pictures.
+    private void DrawUnderOver(in DrawItem item)
+    {
+        var program = UnderOver;
+        Raylib.BeginShaderMode(program.Shader);
+        Rlgl.DisableColorBlend();
+
+        // The library binds a second texture for the next batch only.
+        Raylib.SetShaderValueTexture(program.Shader, program.Pictures, pictures.Texture);
+        Raylib.SetShaderValue(program.Shader, program.BaseRows, RowsOf(Picture.Base), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(program.Shader, program.OverRows, RowsOf(Picture.Over), ShaderUniformDataType.Vec2);
+        DrawParts(in item, item.Parts!);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+    }
+
+    // How far a picture's pixel lies from the window pixel it is for, in the texture's rows (which run bottom up, as the window's
+    // do for the shader).
+    private Vector2 RowsOf(Picture picture) =>
+        new(0f, pictures.Texture.Height - PictureTop(picture) - (pictures.Texture.Height / pictureCount));
+
+    // A box of design points, as whole window pixels.
+    private void AddPatch(Bounds points, Vector2 window)
+    {
+        if (patchCount == patches.Length)
+        {
+            Array.Resize(ref patches, patches.Length * 2);
+        }
+
+        patches[patchCount++] = WindowPixels(new Bounds(Letterbox.Offset + (points.Min * Letterbox.Scale), Letterbox.Offset + (points.Max * Letterbox.Scale)), window);
+    }
+
+    // A point of a texture item's picture (0 to 1 across and down), where the item puts it in design points.
+    private static Vector2 PointOf(in DrawItem item, Vector2 at, float sin, float cos)
+    {
+        var offset = (at - new Vector2(0.5f)) * item.Size;
+        return item.Centre + new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos));
     }
 
     // A render texture without the depth buffer the library's own would bring: nothing drawn into it is depth-tested.
@@ -307,9 +467,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
 
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    // The base picture over the whole window, one window pixel to one picture pixel. It is opaque, so it is copied by a shader
-    // that only samples, without blending: on a software rasteriser that costs about what the clear it replaces does, where a
-    // tinted, blended quad costs twice as much.
+    // The settled picture over the whole window, one window pixel to one picture pixel, and the base picture where the over
+    // picture will be laid back. Both are opaque, so they are copied by a shader that only samples, without blending: on a
+    // software rasteriser that costs about what the clear it replaces does, where a tinted, blended quad costs twice as much.
     private void CopyBasePicture(Vector2 window)
     {
         var picture = pictures.Texture;
@@ -320,7 +480,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         }
 
         var whole = new Rectangle(0, 0, window.X, window.Y);
-        Raylib.DrawTexturePro(picture, PictureSource(whole, 0f), whole, Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(picture, PictureSource(whole, PictureTop(Picture.Copied)), whole, Vector2.Zero, 0f, Color.White);
+        for (var i = 0; i < patchCount; i++)
+        {
+            var part = ToRectangle(patches[i]);
+            Raylib.DrawTexturePro(picture, PictureSource(part, PictureTop(Picture.Base)), part, Vector2.Zero, 0f, Color.White);
+        }
+
         if (CopySettled)
         {
             Raylib.EndShaderMode();
@@ -333,12 +499,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     private Rectangle PictureSource(Rectangle part, float top) =>
         new(part.X, pictures.Texture.Height - (part.Y + top) - part.Height, part.Width, -part.Height);
 
-    // The over picture laid over the window where its items are: its colours are already weighted by their cover.
+    private static Rectangle ToRectangle(Bounds box) => new(box.Min.X, box.Min.Y, box.Size.X, box.Size.Y);
+
+    // The over picture laid back where live items under it paint: its colours are already weighted by their cover.
     private void BlendOverPicture()
     {
         Raylib.BeginShaderMode(CopyShader);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(pictures.Texture, PictureSource(overPart, pictures.Texture.Height / 2f), overPart, Vector2.Zero, 0f, Color.White);
+        for (var i = 0; i < patchCount; i++)
+        {
+            var part = ToRectangle(patches[i]);
+            Raylib.DrawTexturePro(pictures.Texture, PictureSource(part, PictureTop(Picture.Over)), part, Vector2.Zero, 0f, Color.White);
+        }
+
         Raylib.EndBlendMode();
         Raylib.EndShaderMode();
     }
@@ -348,7 +521,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         var size = item.Size;
         switch (item.Kind)
         {
-            case DrawKind.Texture when item.Band is { } band && RingsRoundTheirBand:
+            case DrawKind.Texture when item.Parts is { } parts && PaintedPartsOnly:
+                DrawParts(in item, parts);
+                break;
+            case DrawKind.Texture when item.Band is { } band && PaintedPartsOnly:
                 DrawRing(in item, band);
                 break;
             case DrawKind.Texture:
@@ -387,8 +563,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     // A ring picture as the loop of quads round its band, turned as a textured quad would be.
     private void DrawRing(in DrawItem item, PaintedBand band)
     {
-        var (source, texture) = (item.Source, item.Texture);
-        var picture = new Vector2(MathF.Abs(source.Width), MathF.Abs(source.Height));
+        var picture = new Vector2(MathF.Abs(item.Source.Width), MathF.Abs(item.Source.Height));
         if (band != ringBand || picture != ringPicture)
         {
             // The loop depends only on the band and the picture's size: a turning ring keeps it.
@@ -397,29 +572,56 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
 
         var count = ringSpokeCount;
         var (sin, cos) = MathF.SinCos(item.Rotation * (MathF.PI / 180f));
-        var (centre, size) = (item.Centre, item.Size);
-        void Corner(Vector2 at)
-        {
-            var offset = (at - new Vector2(0.5f)) * size;
-            Rlgl.TexCoord2f((source.X + (at.X * source.Width)) / texture.Width, (source.Y + (at.Y * source.Height)) / texture.Height);
-            Rlgl.Vertex2f(centre.X + (offset.X * cos) - (offset.Y * sin), centre.Y + (offset.X * sin) + (offset.Y * cos));
-        }
-
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(RlQuads);
-        Rlgl.Color4ub(item.Colour.R, item.Colour.G, item.Colour.B, item.Colour.A);
+        BeginQuads(in item);
         for (var i = 0; i < count; i++)
         {
             // The library draws quads turning this way round; the other way they would be culled.
             var (here, next) = (ringSpokes[i], ringSpokes[(i + 1) % count]);
-            Corner(here.Inner);
-            Corner(next.Inner);
-            Corner(next.Outer);
-            Corner(here.Outer);
+            Corner(in item, here.Inner, sin, cos);
+            Corner(in item, next.Inner, sin, cos);
+            Corner(in item, next.Outer, sin, cos);
+            Corner(in item, here.Outer, sin, cos);
         }
 
+        EndQuads();
+    }
+
+    // A picture of a few small things as a quad for each part that holds them, turned as a textured quad would be.
+    private static void DrawParts(in DrawItem item, PaintedParts parts)
+    {
+        var (sin, cos) = MathF.SinCos(item.Rotation * (MathF.PI / 180f));
+        BeginQuads(in item);
+        foreach (var part in parts.Boxes)
+        {
+            Corner(in item, part.Min, sin, cos);
+            Corner(in item, part.Min with { Y = part.Max.Y }, sin, cos);
+            Corner(in item, part.Max, sin, cos);
+            Corner(in item, part.Max with { Y = part.Min.Y }, sin, cos);
+        }
+
+        EndQuads();
+    }
+
+    private static void BeginQuads(in DrawItem item)
+    {
+        Rlgl.SetTexture(item.Texture.Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(item.Colour.R, item.Colour.G, item.Colour.B, item.Colour.A);
+    }
+
+    private static void EndQuads()
+    {
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // One corner of a quad: a point of the item's picture (0 to 1 across and down) and where the item puts it.
+    private static void Corner(in DrawItem item, Vector2 at, float sin, float cos)
+    {
+        var (source, texture) = (item.Source, item.Texture);
+        Rlgl.TexCoord2f((source.X + (at.X * source.Width)) / texture.Width, (source.Y + (at.Y * source.Height)) / texture.Height);
+        var point = PointOf(in item, at, sin, cos);
+        Rlgl.Vertex2f(point.X, point.Y);
     }
 
     private static void DrawRectangle(Vector2 centre, Vector2 size, float rotation, float roundness, Color colour)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Dazedara.Desktop.Rendering;
 
@@ -16,9 +17,12 @@ public sealed class SettledLayer
     public const int MinItems = 8;
 
     private readonly List<int> drawnLater = [];
+    private readonly List<int> met = [];
+    private readonly List<int> underOver = [];
     private DrawItem[] previous = [];
     private int previousCount;
     private bool[] settled = [];
+    private bool[] meetsLive = [];
     private SettledPlace[] places = [];
     private DrawItem[] baseItems = [];
     private DrawItem[] overItems = [];
@@ -37,6 +41,14 @@ public sealed class SettledLayer
     /// <summary>What the over picture shows, in order; empty when there is no such picture.</summary>
     public ReadOnlySpan<DrawItem> OverItems => overItems.AsSpan(0, overCount);
 
+    /// <summary>The live items that lie under the over picture, by index: where they paint, the over picture must be laid over
+    /// them; elsewhere it only covers what the base picture holds.</summary>
+    public ReadOnlySpan<int> LiveUnderOver => Active ? CollectionsMarshal.AsSpan(underOver) : [];
+
+    /// <summary>Whether the live item at <paramref name="index"/> may meet another live item, so that the order they are drawn in
+    /// matters.</summary>
+    public bool MeetsOtherLive(int index) => meetsLive[index];
+
     /// <summary>Where the item at <paramref name="index"/> is drawn this frame; every item is live while the pictures are not used.</summary>
     public SettledPlace PlaceOf(int index) => Active ? places[index] : SettledPlace.LiveUnder;
 
@@ -49,6 +61,7 @@ public sealed class SettledLayer
         {
             var length = Math.Max(n, settled.Length * 2);
             settled = new bool[length];
+            meetsLive = new bool[length];
             places = new SettledPlace[length];
             Array.Resize(ref previous, length);
             baseItems = new DrawItem[length];
@@ -107,7 +120,7 @@ public sealed class SettledLayer
         item.Band is { } band ? (band.Inner * item.Size.X, MathF.Min(item.Reach, band.Outer * item.Size.X)) : (0f, item.Reach);
 
     private static bool SameGeometry(in DrawItem a, in DrawItem b) =>
-        a.Centre == b.Centre && a.Size == b.Size && a.Band == b.Band && a.Extent == b.Extent && a.Upright == b.Upright;
+        a.Centre == b.Centre && a.Size == b.Size && a.Band == b.Band && ReferenceEquals(a.Parts, b.Parts) && a.Extent == b.Extent && a.Upright == b.Upright;
 
     private static bool Same(in DrawItem a, in DrawItem b) =>
         a.Kind == b.Kind && a.Centre == b.Centre && a.Size == b.Size && a.Rotation == b.Rotation
@@ -115,7 +128,7 @@ public sealed class SettledLayer
         && a.Texture.Id == b.Texture.Id && a.Source.X == b.Source.X && a.Source.Y == b.Source.Y && a.Source.Width == b.Source.Width
         && a.Source.Height == b.Source.Height && a.Border == b.Border && a.Roundness == b.Roundness && ReferenceEquals(a.Visual, b.Visual)
         && a.Scale == b.Scale && a.Letter == b.Letter && ReferenceEquals(a.Text, b.Text) && a.FontSize == b.FontSize && a.Alignment == b.Alignment
-        && a.Fill == b.Fill && a.Back.R == b.Back.R && a.Back.G == b.Back.G && a.Back.B == b.Back.B && a.Back.A == b.Back.A && a.Band == b.Band && a.Extent == b.Extent;
+        && a.Fill == b.Fill && a.Back.R == b.Back.R && a.Back.G == b.Back.G && a.Back.B == b.Back.B && a.Back.A == b.Back.A && a.Band == b.Band && ReferenceEquals(a.Parts, b.Parts) && a.Extent == b.Extent;
 
     // An item meeting nothing drawn after the base picture joins it (or, when live, goes under the over picture). A settled item
     // meeting something drawn later joins the over picture; a live one goes under it unless it meets it. Once anything has had to
@@ -123,6 +136,7 @@ public sealed class SettledLayer
     private void Place(ReadOnlySpan<DrawItem> items)
     {
         drawnLater.Clear();
+        underOver.Clear();
         var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         var last = false;
         for (var i = 0; i < items.Length; i++)
@@ -130,6 +144,8 @@ public sealed class SettledLayer
             var item = items[i];
             var (meets, meetsOver) = (false, false);
             var reach = item.Reach;
+            met.Clear();
+            meetsLive[i] = false;
             if (item.Centre.X + reach > low.X && item.Centre.X - reach < high.X && item.Centre.Y + reach > low.Y && item.Centre.Y - reach < high.Y)
             {
                 foreach (var j in drawnLater)
@@ -138,6 +154,7 @@ public sealed class SettledLayer
                     {
                         meets = true;
                         meetsOver |= places[j] == SettledPlace.Over;
+                        met.Add(j);
                     }
                 }
             }
@@ -152,6 +169,25 @@ public sealed class SettledLayer
             if (places[i] == SettledPlace.Base)
             {
                 continue;
+            }
+
+            foreach (var j in met)
+            {
+                if (!settled[i] && !settled[j])
+                {
+                    (meetsLive[i], meetsLive[j]) = (true, true);
+                }
+            }
+
+            if (places[i] == SettledPlace.Over)
+            {
+                foreach (var j in met)
+                {
+                    if (places[j] == SettledPlace.LiveUnder && !underOver.Contains(j))
+                    {
+                        underOver.Add(j);
+                    }
+                }
             }
 
             last |= places[i] == SettledPlace.LiveOver;

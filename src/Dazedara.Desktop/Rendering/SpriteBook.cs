@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dazedara.Desktop.Art;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Platform;
@@ -34,8 +35,18 @@ public sealed unsafe class SpriteBook : ISpriteSource, IDisposable
         foreach (var picture in art)
         {
             var kind = picture.Border > 0 ? SpriteKind.NinePatch : picture.Name is "CellBody" or "Swatch" ? SpriteKind.Body : SpriteKind.Plain;
-            var band = picture.Name == ArtBook.ParticlesName ? new PaintedBand(ArtBook.ParticlesBand.Inner, ArtBook.ParticlesBand.Outer) : (PaintedBand?)null;
-            textures[picture.Name] = new SpriteTexture(atlas.Texture, Source(picture.Name), kind, picture.Border, picture.Margin, Band: band);
+            textures[picture.Name] = new SpriteTexture(atlas.Texture, Source(picture.Name), kind, picture.Border, picture.Margin);
+        }
+
+        // The wreath is its sparkles, drawn part by part, over its glow, which turning would not change.
+        if (textures.GetValueOrDefault(ArtBook.ParticlesName) is { } sparkles && textures.GetValueOrDefault(ArtBook.ParticlesGlowName) is { } glow)
+        {
+            textures[ArtBook.ParticlesName] = sparkles with
+            {
+                Band = new PaintedBand(ArtBook.ParticlesBand.Inner, ArtBook.ParticlesBand.Outer),
+                Parts = new PaintedParts(ArtBook.SparkleBoxes(), new Vector2(sparkles.Source.Width, sparkles.Source.Height)),
+                Underlay = glow with { Band = new PaintedBand(ArtBook.ParticlesGlowBand.Inner, ArtBook.ParticlesGlowBand.Outer) },
+            };
         }
 
         foreach (var picture in digits)

@@ -10,4 +10,16 @@ namespace Dazedara.Desktop.Rendering;
 /// <param name="Margin">Shadow pixels outside the drawn rectangle.</param>
 /// <param name="Outline">For digits: the rectangle of the widened glyph drawn behind in a contrasting colour; empty otherwise.</param>
 /// <param name="Band">For a ring: where its painted pixels lie; null otherwise.</param>
-public sealed record SpriteTexture(Texture2D Texture, Rectangle Source, SpriteKind Kind, int Border = 0, int Margin = 0, Rectangle Outline = default, PaintedBand? Band = null);
+/// <param name="Parts">For a picture of a few small things: the parts that hold them; null when it is drawn whole.</param>
+/// <param name="Underlay">A round picture drawn under this one and never turned, as it looks the same however it is turned: what
+/// of a turning sprite stays the same from frame to frame can then settle.</param>
+public sealed record SpriteTexture(
+    Texture2D Texture,
+    Rectangle Source,
+    SpriteKind Kind,
+    int Border = 0,
+    int Margin = 0,
+    Rectangle Outline = default,
+    PaintedBand? Band = null,
+    PaintedParts? Parts = null,
+    SpriteTexture? Underlay = null);

@@ -55,27 +55,59 @@ public class ArtBookTests
         }
     }
 
+    public static TheoryData<string, Func<ArtPicture>, (float Inner, float Outer)> WreathBands => new()
+    {
+        { "the sparkles", ArtBook.Particles, ArtBook.ParticlesBand },
+        { "the glow under them", ArtBook.ParticlesGlow, ArtBook.ParticlesGlowBand },
+    };
+
+    [Theory]
+    [MemberData(nameof(WreathBands))]
+    public void TheWreathPaintsOnlyWithinItsBandSoTheBoardInsideNeverMeetsIt(string what, Func<ArtPicture> paint, (float Inner, float Outer) band)
+    {
+        var canvas = paint().Canvas;
+        var (inner, outer) = (band.Inner * canvas.Width, band.Outer * canvas.Width);
+        var (nearest, farthest) = (float.MaxValue, 0f);
+        foreach (var (x, y) in Painted(canvas))
+        {
+            var distance = new Vector2(x + 0.5f - (canvas.Width / 2f), y + 0.5f - (canvas.Height / 2f)).Length();
+            (nearest, farthest) = (MathF.Min(nearest, distance), MathF.Max(farthest, distance));
+        }
+
+        Assert.True(nearest >= inner && farthest <= outer, $"{what}: painted from {nearest} to {farthest}, declared {inner} to {outer}");
+        Assert.True(inner > canvas.Width * 0.25f, $"{what}: the clear middle is {inner} pixels across half");
+    }
+
     [Fact]
-    public void TheWreathPaintsOnlyWithinItsBandSoTheBoardInsideNeverMeetsIt()
+    public void EverySparkleLiesInsideItsBoxWithAClearPixelRoundIt()
     {
         var canvas = ArtBook.Particles().Canvas;
-        var (inner, outer) = (ArtBook.ParticlesBand.Inner * canvas.Width, ArtBook.ParticlesBand.Outer * canvas.Width);
-        var (nearest, farthest) = (float.MaxValue, 0f);
+        var size = new Vector2(canvas.Width, canvas.Height);
+        var boxes = ArtBook.SparkleBoxes().Select(b => (Min: b.Min * size, Max: b.Max * size)).ToArray();
+
+        // A pixel a filtered sample at a box's edge reads is clear, unless the edge is the picture's own.
+        bool Inside(int x, int y) => boxes.Any(b =>
+            (x >= b.Min.X + 1f || b.Min.X == 0f) && (x + 1 <= b.Max.X - 1f || b.Max.X == size.X)
+            && (y >= b.Min.Y + 1f || b.Min.Y == 0f) && (y + 1 <= b.Max.Y - 1f || b.Max.Y == size.Y));
+
+        var outside = Painted(canvas).Where(p => !Inside(p.X, p.Y)).ToArray();
+
+        Assert.True(outside.Length == 0, $"{outside.Length} painted pixels outside the boxes, e.g. {string.Join(", ", outside.Take(5))}");
+        Assert.All(boxes, b => Assert.True(b.Min.X >= 0f && b.Min.Y >= 0f && b.Max.X <= size.X && b.Max.Y <= size.Y, $"{b} reaches past the picture"));
+    }
+
+    private static IEnumerable<(int X, int Y)> Painted(ArtCanvas canvas)
+    {
         for (var y = 0; y < canvas.Height; y++)
         {
             for (var x = 0; x < canvas.Width; x++)
             {
                 if (canvas[x, y].W > 0f)
                 {
-                    var distance = new Vector2(x + 0.5f - (canvas.Width / 2f), y + 0.5f - (canvas.Height / 2f)).Length();
-                    (nearest, farthest) = (MathF.Min(nearest, distance), MathF.Max(farthest, distance));
+                    yield return (x, y);
                 }
             }
         }
-
-        Assert.InRange(nearest, inner, outer);
-        Assert.InRange(farthest, nearest, outer);
-        Assert.True(inner > canvas.Width * 0.25f, $"the clear middle is {inner} pixels across half");
     }
 
     [Fact]

@@ -74,6 +74,36 @@ public sealed class FramePlanTests
         Assert.Equal(new Vector2(halfWidth, halfHeight), text.HalfBox);
     }
 
+    [Fact]
+    public void ATurningWreathLeavesItsRoundGlowUnturnedAndTheSameFromTurnToTurn()
+    {
+        var scene = new Scene("test", EngineServices.Headless());
+        var wreath = scene.CreateObject("Wreath");
+        wreath.LocalPosition = DazedaraLayout.BoardOrigin;
+        wreath.AddComponent(new SpriteView { Sprite = new Sprite("Wreath"), Size = DazedaraLayout.ParticlesSize });
+        var plan = new FramePlan(new Pictures());
+        var turns = new List<DrawItem[]>();
+
+        foreach (var angle in new[] { 0f, 12.345f, 98.76f, 181.5f, 270.01f })
+        {
+            wreath.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * (MathF.PI / 180f));
+            plan.Build(scene, new Scene("overlay", EngineServices.Headless()));
+            turns.Add(plan.Items.ToArray());
+        }
+
+        Assert.All(turns, items => Assert.Equal(2, items.Length));
+        Assert.All(turns, items => Assert.Equal((Glow.Source, 0f, Glow.Band), (items[0].Source, items[0].Rotation, items[0].Band)));
+        Assert.Single(turns.Select(items => items[0]).Distinct());
+        Assert.Single(turns.Select(items => items[1].Size).Distinct());
+        Assert.All(turns, items => Assert.Same(Sparkles.Parts, items[1].Parts));
+        Assert.Equal(5, turns.Select(items => items[1].Rotation).Distinct().Count());
+    }
+
+    private static readonly SpriteTexture Glow = new(default, new Rectangle(400, 0, 384, 384), SpriteKind.Plain, Band: new PaintedBand(0.3f, 0.5f));
+
+    private static readonly SpriteTexture Sparkles = new(default, new Rectangle(0, 0, 384, 384), SpriteKind.Plain, Band: new PaintedBand(0.35f, 0.55f),
+        Parts: new PaintedParts([(new Vector2(0.1f), new Vector2(0.2f))], new Vector2(384f)), Underlay: Glow);
+
     private static SceneObject Cell(Scene scene)
     {
         var cell = scene.CreateObject("Cell_1");
@@ -136,6 +166,7 @@ public sealed class FramePlanTests
         {
             "CellBody" => new SpriteTexture(default, new Rectangle(0, 0, 84, 97), SpriteKind.Body),
             "Num_3" => new SpriteTexture(default, new Rectangle(0, 0, 30, 40), SpriteKind.Digit, Outline: new Rectangle(30, 0, 30, 40)),
+            "Wreath" => Sparkles,
             _ => new SpriteTexture(default, new Rectangle(0, 0, 40, 40), SpriteKind.Plain),
         };
     }

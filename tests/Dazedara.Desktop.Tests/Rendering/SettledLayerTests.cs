@@ -61,6 +61,25 @@ public sealed class SettledLayerTests
         Assert.Equal([0], Places(layer, frame, SettledPlace.LiveUnder));
         Assert.Equal([2], Places(layer, frame, SettledPlace.Over));
         Assert.Equal([12], Places(layer, frame, SettledPlace.LiveOver));
+        Assert.Equal([0], layer.LiveUnderOver.ToArray());
+        Assert.True(layer.MeetsOtherLive(0), "the countdown lies on the ring's band, so their order matters");
+    }
+
+    [Fact]
+    public void TwoLiveItemsThatMeetAreToldApartFromOneThatMeetsOnlySettledOnes()
+    {
+        var layer = new SettledLayer();
+        var board = Board();
+        DrawItem[] Frame(float turn) =>
+            Change(Change(Change(board, 2, board[2] with { Rotation = turn }), 3, board[3] with { Rotation = -turn }), 6, board[6] with { Rotation = turn });
+
+        layer.Update(Frame(0f));
+        layer.Update(Frame(5f));
+
+        Assert.True(layer.MeetsOtherLive(2), "the body turning under its own turning tile");
+        Assert.True(layer.MeetsOtherLive(3));
+        Assert.False(layer.MeetsOtherLive(6), "a body turning under its settled tile");
+        Assert.Equal([6], layer.LiveUnderOver.ToArray());
     }
 
     [Theory]

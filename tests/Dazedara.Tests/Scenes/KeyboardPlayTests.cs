@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dazedara.Cells;
-using Dazedara.Scenes;
 using Dazedara.Progression;
+using Dazedara.Scenes;
 using static Dazedara.Engine.Ui.FocusDirection;
 
 namespace Dazedara.Tests.Scenes;
