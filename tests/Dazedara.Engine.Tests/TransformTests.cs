@@ -111,6 +111,7 @@ public sealed class TransformTests
         var a = scene.CreateObject("a", root);
         var b = scene.CreateObject("b", root);
         var leaf = scene.CreateObject("leaf", b);
+        Assert.True(leaf.ActiveInHierarchy, "read once before anything above it changes");
 
         root.SetActive(false);
         Assert.False(leaf.ActiveInHierarchy);

@@ -18,6 +18,7 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
 {
     private readonly List<DrawItem> items = [];
     private readonly AssistLetters letters = new();
+    private readonly Dictionary<int, Rgba8> halos = [];
 
     public Vector2 DesignSize { get; set; } = Letterbox.DefaultDesignSize;
 
@@ -56,8 +57,24 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
 
     private static Color ToColor(Rgba8 c) => new(c.R, c.G, c.B, c.A);
 
-    // The outline behind a picture: whichever of black and white stands out more from its colour.
-    private static Color Contrast(Rgba8 c) => ToColor(Halo.For(c));
+    // The outline behind a picture: whichever of black and white stands out more from its colour. Weighing the two takes powers,
+    // and a board shows a few colours over and over, so each colour's outline is kept.
+    private Color Contrast(Rgba8 c)
+    {
+        var key = (c.R << 16) | (c.G << 8) | c.B;
+        if (!halos.TryGetValue(key, out var halo))
+        {
+            if (halos.Count >= 1024)
+            {
+                halos.Clear();
+            }
+
+            halo = Halo.For(c with { A = 255 });
+            halos[key] = halo;
+        }
+
+        return ToColor(halo with { A = c.A });
+    }
 
     private void AddObjects(Scene scene)
     {

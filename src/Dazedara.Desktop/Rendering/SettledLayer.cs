@@ -28,6 +28,7 @@ public sealed class SettledLayer
     private DrawItem[] overItems = [];
     private int baseCount;
     private int overCount;
+    private bool collected;
 
     /// <summary>The pictures are used this frame.</summary>
     public bool Active { get; private set; }
@@ -80,6 +81,13 @@ public sealed class SettledLayer
 
         items.CopyTo(previous);
         previousCount = n;
+        Stale = false;
+        if (placed && collected)
+        {
+            // The same items are settled, each as it was, in the same places: the pictures hold them already.
+            return;
+        }
+
         if (!placed)
         {
             Place(items);
@@ -92,7 +100,7 @@ public sealed class SettledLayer
         }
 
         Active = count >= MinItems;
-        Stale = false;
+        collected = Active;
         if (Active)
         {
             var changed = Collect(items, SettledPlace.Base, baseItems, ref baseCount);

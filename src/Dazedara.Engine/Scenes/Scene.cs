@@ -203,6 +203,12 @@ public sealed class Scene
 
     internal void MarkOrderDirty() => orderDirty = true;
 
+    /// <summary>Goes up whenever an object is shown, hidden or destroyed: what an object knew of its ancestors' state holds
+    /// while it stays the same.</summary>
+    internal int ActivityVersion { get; private set; }
+
+    internal void ActivityChanged() => ActivityVersion++;
+
     internal void MarkDestroyed(SceneObject node)
     {
         pendingDestroy.Add(node);

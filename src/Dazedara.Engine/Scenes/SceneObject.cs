@@ -18,6 +18,8 @@ public sealed class SceneObject
     private int worldOfParentVersion;
     private SceneObject? worldOfParent;
     private bool activeSelf = true;
+    private bool activeInHierarchy;
+    private int activeOfVersion = -1;
     private int layer;
 
     internal SceneObject(Scene scene, string name, SceneObject? parent)
@@ -58,20 +60,31 @@ public sealed class SceneObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>True when this object and all its ancestors are active and none is destroyed.</summary>
+    /// <remarks>Kept until anything in the scene is shown, hidden or destroyed: a frame asks it of every object.</remarks>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var node = this; node is not null; node = node.Parent)
+            if (activeOfVersion != Scene.ActivityVersion)
             {
-                if (!node.activeSelf || node.IsDestroyed)
-                {
-                    return false;
-                }
+                (activeInHierarchy, activeOfVersion) = (WalkActive(), Scene.ActivityVersion);
             }
 
-            return true;
+            return activeInHierarchy;
         }
+    }
+
+    private bool WalkActive()
+    {
+        for (var node = this; node is not null; node = node.Parent)
+        {
+            if (!node.activeSelf || node.IsDestroyed)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public Vector3 LocalPosition
@@ -114,7 +127,11 @@ public sealed class SceneObject
 
     public void SetActive(bool active)
     {
-        activeSelf = active;
+        if (activeSelf != active)
+        {
+            activeSelf = active;
+            Scene.ActivityChanged();
+        }
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -214,6 +231,7 @@ public sealed class SceneObject
         }
 
         IsDestroyed = true;
+        Scene.ActivityChanged();
         foreach (var child in children)
         {
             child.Destroy();
@@ -226,6 +244,7 @@ public sealed class SceneObject
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Scene.ActivityChanged();
     }
 
     public override string ToString() => Name;
