@@ -202,6 +202,7 @@ foreach (var (round, assist, goal) in cases)
     ("the base picture copied, not blended", 95, on => renderer.CopySettled = on),
     ("the settled part drawn from its own pictures", 101, on => renderer.ComposeSettled = on),
     ("the wreath drawn only where it paints, not as a quad", 101, on => renderer.PaintedPartsOnly = on),
+    ("the live items under the over picture in one pass, not on boxes", 101, on => renderer.LiveInOnePass = on),
 ];
 var stepResults = new List<(string Name, int Round, double With, double Without, double Empty)>();
 foreach (var (name, stepRound, change) in steps)
@@ -303,6 +304,7 @@ void PrintStartUp()
     Frame(true, FrameTime);
     var drawn = Frame(true, FrameTime);
     var live = Frame(false, 0f);
+    renderer.ComposeSettled = true;
     var (changed, most) = (0, 0);
     for (var i = 0; i < live.Length; i++)
     {

@@ -19,7 +19,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     private static readonly Color Bars = new(8, 10, 16, 255);
     private const float LetterMeasureSize = 100f;
 
-    private const int RlQuads = 7;
+    private const int RlTriangles = 4, RlQuads = 7;
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private static readonly Color LetterBadge = new(10, 12, 18, 215);
@@ -65,7 +65,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     private Bounds overPart;
     private Bounds[] patches = new Bounds[64];
     private int patchCount;
-    private int partsPatched = -1;
+    private bool onePass;
     private readonly (Vector2 Inner, Vector2 Outer)[] ringSpokes = new (Vector2, Vector2)[RingMesh.MaxSpokes];
     private PaintedBand ringBand;
     private Vector2 ringPicture;
@@ -121,6 +121,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     /// <summary>A picture that declares where its pixels lie (a ring's band, a few small things' parts) is drawn only there;
     /// on by default, off only to measure what it saves.</summary>
     public bool PaintedPartsOnly { get; set; } = true;
+
+    /// <summary>Live items under the over picture, no two of which meet, are drawn with what lies under and over them worked out
+    /// in one pass, rather than on boxes where the base picture is copied back and the over picture laid again; on by default,
+    /// off only to measure what it saves (and to check that both ways look the same).</summary>
+    public bool LiveInOnePass { get; set; } = true;
 
     public bool ColourBlindAssist
     {
@@ -179,17 +184,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
 
         var camera = new Camera2D { Offset = Letterbox.Offset, Zoom = Letterbox.Scale };
         Raylib.BeginMode2D(camera);
+        if (composed && onePass)
+        {
+            BeginUnderOver();
+        }
+
         for (var i = 0; i < items.Length; i++)
         {
-            if (!composed || (settledLayer.PlaceOf(i) == SettledPlace.LiveUnder && i != partsPatched))
+            if (!composed || settledLayer.PlaceOf(i) == SettledPlace.LiveUnder)
             {
                 DrawItem(in items[i]);
             }
         }
 
-        if (composed && partsPatched >= 0)
+        if (composed && onePass)
         {
-            DrawUnderOver(in items[partsPatched]);
+            EndUnderOver();
         }
 
         if (composed && patchCount > 0)
@@ -374,26 +384,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
             Vector2.Min(window, new Vector2(MathF.Ceiling(box.Max.X), MathF.Ceiling(box.Max.Y)) + Vector2.One));
 
     // Where the live items under the over picture paint this frame, within the over picture's part: there the base picture is
-    // copied back and the over picture laid again, once, on boxes of whole pixels no two of which overlap. A single picture drawn
-    // part by part and meeting no other live item (the wreath's sparkles) needs none: it is drawn with what lies under and over
-    // it worked out in one go, so it costs its own pixels, not the board round it.
+    // copied back and the over picture laid again, once, on boxes of whole pixels no two of which overlap. Live items of which no
+    // two meet need none: each is drawn with what lies under and over it worked out in one go, so the wreath's sparkles cost
+    // their own pixels, not the board round them.
     private void FindPatches(ReadOnlySpan<DrawItem> items, Vector2 window)
     {
-        (patchCount, partsPatched) = (0, -1);
+        (patchCount, onePass) = (0, false);
         if (pictureCount == 1)
         {
             return;
         }
 
-        var under = settledLayer.LiveUnderOver;
-        if (under.Length == 1 && items[under[0]] is { Kind: DrawKind.Texture, Parts: not null } && PaintedPartsOnly
-            && !settledLayer.MeetsOtherLive(under[0]) && UnderOver.Usable)
+        if (LiveInOnePass && settledLayer.LiveUnderApart && UnderOver.Usable)
         {
-            partsPatched = under[0];
+            onePass = true;
             return;
         }
 
-        foreach (var index in under)
+        foreach (var index in settledLayer.LiveUnderOver)
         {
             ref readonly var item = ref items[index];
             var reach = new Vector2(item.Reach);
@@ -414,9 +422,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         patchCount = kept;
     }
 
-    // The one live item under the over picture, drawn part by part and meeting no other live item, with what lies under and over
-    // it worked out pixel by pixel from the base and over pictures.
-    private void DrawUnderOver(in DrawItem item)
+    // The live items under the over picture, no two of which meet, each drawn with what lies under and over it worked out pixel
+    // by pixel from the base and over pictures, without blending, in one batch.
+    private void BeginUnderOver()
     {
         var program = UnderOver;
         Raylib.BeginShaderMode(program.Shader);
@@ -426,7 +434,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         Raylib.SetShaderValueTexture(program.Shader, program.Pictures, pictures.Texture);
         Raylib.SetShaderValue(program.Shader, program.BaseRows, RowsOf(Picture.Base), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(program.Shader, program.OverRows, RowsOf(Picture.Over), ShaderUniformDataType.Vec2);
-        DrawParts(in item, item.Parts!);
+    }
+
+    private static void EndUnderOver()
+    {
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
@@ -586,20 +597,28 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         EndQuads();
     }
 
-    // A picture of a few small things as a quad for each part that holds them, turned as a textured quad would be.
+    // A picture of a few small things as a quad for each part that holds them, turned as a textured quad would be. The quads go
+    // as triangles, so that they join the rounded shapes drawn next to them in one draw.
     private static void DrawParts(in DrawItem item, PaintedParts parts)
     {
         var (sin, cos) = MathF.SinCos(item.Rotation * (MathF.PI / 180f));
-        BeginQuads(in item);
+        Rlgl.SetTexture(item.Texture.Id);
+        Rlgl.Begin(RlTriangles);
+        Rlgl.Color4ub(item.Colour.R, item.Colour.G, item.Colour.B, item.Colour.A);
         foreach (var part in parts.Boxes)
         {
-            Corner(in item, part.Min, sin, cos);
-            Corner(in item, part.Min with { Y = part.Max.Y }, sin, cos);
-            Corner(in item, part.Max, sin, cos);
-            Corner(in item, part.Max with { Y = part.Min.Y }, sin, cos);
+            // Split as the library splits a quad, so each pixel lands as it would in one.
+            var (topLeft, bottomLeft, bottomRight, topRight) = (part.Min, part.Min with { Y = part.Max.Y }, part.Max, part.Max with { Y = part.Min.Y });
+            Corner(in item, topLeft, sin, cos);
+            Corner(in item, bottomLeft, sin, cos);
+            Corner(in item, bottomRight, sin, cos);
+            Corner(in item, topLeft, sin, cos);
+            Corner(in item, bottomRight, sin, cos);
+            Corner(in item, topRight, sin, cos);
         }
 
-        EndQuads();
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void BeginQuads(in DrawItem item)

@@ -22,7 +22,6 @@ public sealed class SettledLayer
     private DrawItem[] previous = [];
     private int previousCount;
     private bool[] settled = [];
-    private bool[] meetsLive = [];
     private SettledPlace[] places = [];
     private DrawItem[] baseItems = [];
     private DrawItem[] overItems = [];
@@ -46,9 +45,8 @@ public sealed class SettledLayer
     /// them; elsewhere it only covers what the base picture holds.</summary>
     public ReadOnlySpan<int> LiveUnderOver => Active ? CollectionsMarshal.AsSpan(underOver) : [];
 
-    /// <summary>Whether the live item at <paramref name="index"/> may meet another live item, so that the order they are drawn in
-    /// matters.</summary>
-    public bool MeetsOtherLive(int index) => meetsLive[index];
+    /// <summary>No two live items drawn under the over picture meet, so the order they are drawn in does not matter.</summary>
+    public bool LiveUnderApart { get; private set; } = true;
 
     /// <summary>Where the item at <paramref name="index"/> is drawn this frame; every item is live while the pictures are not used.</summary>
     public SettledPlace PlaceOf(int index) => Active ? places[index] : SettledPlace.LiveUnder;
@@ -62,7 +60,6 @@ public sealed class SettledLayer
         {
             var length = Math.Max(n, settled.Length * 2);
             settled = new bool[length];
-            meetsLive = new bool[length];
             places = new SettledPlace[length];
             Array.Resize(ref previous, length);
             baseItems = new DrawItem[length];
@@ -145,6 +142,7 @@ public sealed class SettledLayer
     {
         drawnLater.Clear();
         underOver.Clear();
+        LiveUnderApart = true;
         var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         var last = false;
         for (var i = 0; i < items.Length; i++)
@@ -153,7 +151,6 @@ public sealed class SettledLayer
             var (meets, meetsOver) = (false, false);
             var reach = item.Reach;
             met.Clear();
-            meetsLive[i] = false;
             if (item.Centre.X + reach > low.X && item.Centre.X - reach < high.X && item.Centre.Y + reach > low.Y && item.Centre.Y - reach < high.Y)
             {
                 foreach (var j in drawnLater)
@@ -181,10 +178,7 @@ public sealed class SettledLayer
 
             foreach (var j in met)
             {
-                if (!settled[i] && !settled[j])
-                {
-                    (meetsLive[i], meetsLive[j]) = (true, true);
-                }
+                LiveUnderApart &= places[i] != SettledPlace.LiveUnder || places[j] != SettledPlace.LiveUnder;
             }
 
             if (places[i] == SettledPlace.Over)

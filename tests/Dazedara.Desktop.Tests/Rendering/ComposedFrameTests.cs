@@ -45,10 +45,12 @@ public sealed class ComposedFrameTests(XvfbFixture display)
             var round = 1;
             loop.SceneLoaded += scene => new GameView().Match(scene)!.RoundLevel = round;
 
-            // The first round, a full board, turning tiles, and the endless mode's wreath turning under the board's edge.
-            foreach (var (start, assist) in new[] { (1, false), (51, true), (95, true), (101, false), (101, true) })
+            // The first round, a full board, turning tiles, and the endless mode's wreath turning under the board's edge, drawn
+            // both ways the live items under the board's edge can be.
+            foreach (var (start, assist, onePass) in new[] { (1, false, true), (51, true, true), (95, true, true), (101, false, true), (101, true, true), (101, true, false) })
             {
                 round = start;
+                renderer.LiveInOnePass = onePass;
                 loop.Load(LaunchOptions.GameScene);
                 loop.Step(FrameTime);
                 renderer.ColourBlindAssist = assist;
@@ -64,7 +66,7 @@ public sealed class ComposedFrameTests(XvfbFixture display)
                 var (pixels, most) = Difference(drawn, live);
                 if (most > MostRounding)
                 {
-                    unlike.Add($"round {start}, letters {(assist ? "on" : "off")}: {pixels} pixels, by up to {most} levels");
+                    unlike.Add($"round {start}, letters {(assist ? "on" : "off")}, {(onePass ? "in one pass" : "on boxes")}: {pixels} pixels, by up to {most} levels");
                 }
             }
         }

@@ -62,23 +62,26 @@ public sealed class SettledLayerTests
         Assert.Equal([2], Places(layer, frame, SettledPlace.Over));
         Assert.Equal([12], Places(layer, frame, SettledPlace.LiveOver));
         Assert.Equal([0], layer.LiveUnderOver.ToArray());
-        Assert.True(layer.MeetsOtherLive(0), "the countdown lies on the ring's band, so their order matters");
+        Assert.True(layer.LiveUnderApart, "the countdown on the ring's band is drawn after it, over the over picture");
     }
 
-    [Fact]
-    public void TwoLiveItemsThatMeetAreToldApartFromOneThatMeetsOnlySettledOnes()
+    [Theory]
+    [InlineData("a body turning under its settled tile", false, true)]
+    [InlineData("and another turning under its own turning tile", true, false)]
+    public void LiveItemsUnderTheOverPictureAreApartUnlessTwoOfThemMeet(string what, bool bothTurn, bool apart)
     {
         var layer = new SettledLayer();
         var board = Board();
-        DrawItem[] Frame(float turn) =>
-            Change(Change(Change(board, 2, board[2] with { Rotation = turn }), 3, board[3] with { Rotation = -turn }), 6, board[6] with { Rotation = turn });
+        DrawItem[] Frame(float turn)
+        {
+            var frame = Change(board, 6, board[6] with { Rotation = turn });
+            return bothTurn ? Change(Change(frame, 2, board[2] with { Rotation = turn }), 3, board[3] with { Rotation = -turn }) : frame;
+        }
 
         layer.Update(Frame(0f));
         layer.Update(Frame(5f));
 
-        Assert.True(layer.MeetsOtherLive(2), "the body turning under its own turning tile");
-        Assert.True(layer.MeetsOtherLive(3));
-        Assert.False(layer.MeetsOtherLive(6), "a body turning under its settled tile");
+        Assert.True(apart == layer.LiveUnderApart, what);
         Assert.Equal([6], layer.LiveUnderOver.ToArray());
     }
 
