@@ -203,9 +203,9 @@ public static class ArtBook
     private const float ParticlesRing = ParticlesSize * 0.43f, ParticlesBandWidth = 16f, ParticlesSpread = ParticlesBandWidth * 1.6f;
     private const int SparkleCount = 42;
 
-    // Each sparkle's cross reaches 1.5 times its arm's length from its centre, further than its glow and its white middle; beyond
-    // that lie the pixel its painting may still touch and the texels a filtered sample of its edge reads.
-    private const float SparkleArm = 5f, SparkleReach = (SparkleArm * 1.5f) + 2.5f;
+    // No sparkle paints further than 1.5 times its arm's length from its centre (its cross, its glow and its white middle all
+    // stay inside); one pixel more is clear, for a filtered sample at the edge of its part to read.
+    private const float SparkleArm = 5f, SparkleReach = (SparkleArm * 1.5f) + 1f;
 
     /// <summary>How far from the middle of the glow's picture its painted pixels begin and end, as fractions of its width.</summary>
     public static (float Inner, float Outer) ParticlesGlowBand =>
