@@ -19,7 +19,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     private static readonly Color Bars = new(8, 10, 16, 255);
     private const float LetterMeasureSize = 100f;
 
-    private const int RlTriangles = 4, RlQuads = 7;
+    private const int RlQuads = 7;
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private static readonly Color LetterBadge = new(10, 12, 18, 215);
@@ -597,30 +597,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         EndQuads();
     }
 
-    // A picture of a few small things as a quad for each part that holds them, turned as a textured quad would be. The quads go
-    // as triangles, so that they join the rounded shapes drawn next to them in one draw.
+    // A picture of a few small things as a quad for each part that holds them, turned as a textured quad would be.
     private static void DrawParts(in DrawItem item, PaintedParts parts)
     {
         var (sin, cos) = MathF.SinCos(item.Rotation * (MathF.PI / 180f));
-        Rlgl.SetTexture(item.Texture.Id);
-        Rlgl.Begin(RlTriangles);
-        Rlgl.Color4ub(item.Colour.R, item.Colour.G, item.Colour.B, item.Colour.A);
+        BeginQuads(in item);
         foreach (var part in parts.Boxes)
         {
-            // Split as the library splits a quad, so each pixel lands as it would in one.
-            var (topLeft, bottomLeft, bottomRight, topRight) = (part.Min, part.Min with { Y = part.Max.Y }, part.Max, part.Max with { Y = part.Min.Y });
-            Corner(in item, topLeft, sin, cos);
-            Corner(in item, bottomLeft, sin, cos);
-            Corner(in item, bottomRight, sin, cos);
-            Corner(in item, topLeft, sin, cos);
-            Corner(in item, bottomRight, sin, cos);
-            Corner(in item, topRight, sin, cos);
+            Corner(in item, part.Min, sin, cos);
+            Corner(in item, part.Min with { Y = part.Max.Y }, sin, cos);
+            Corner(in item, part.Max, sin, cos);
+            Corner(in item, part.Max with { Y = part.Min.Y }, sin, cos);
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndQuads();
     }
 
+    // Quads, as everything else is drawn: the library gives a batch entry of another kind its own blank texture.
     private static void BeginQuads(in DrawItem item)
     {
         Rlgl.SetTexture(item.Texture.Id);

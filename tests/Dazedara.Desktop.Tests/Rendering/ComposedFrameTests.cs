@@ -68,6 +68,16 @@ public sealed class ComposedFrameTests(XvfbFixture display)
                 {
                     unlike.Add($"round {start}, letters {(assist ? "on" : "off")}, {(onePass ? "in one pass" : "on boxes")}: {pixels} pixels, by up to {most} levels");
                 }
+
+                // A picture drawn part by part, or round its band, looks as it does drawn whole.
+                renderer.PaintedPartsOnly = false;
+                var whole = Frame(loop, renderer, composed: false, 0f);
+                renderer.PaintedPartsOnly = true;
+                (pixels, most) = Difference(live, whole);
+                if (most > MostRounding)
+                {
+                    unlike.Add($"round {start}, letters {(assist ? "on" : "off")}, pictures drawn whole: {pixels} pixels, by up to {most} levels");
+                }
             }
         }
         finally
