@@ -50,19 +50,22 @@ double emptyCold = 0, gameCold = 0, emptyStart = 0, gameStart = 0;
 long emptyPeak = 0, gamePeak = 0;
 if (!framesOnly)
 {
-    // Each kind of child keeps its own cache folder across its runs: the first run of each finds the graphics driver's shader cache
-    // cold, the next ones warm, as a player's second start does. The warm runs alternate; the figures are their medians.
+    // Each kind of child keeps its own cache folder and its own home across its runs: the first run of each finds the graphics
+    // driver's shader cache cold and no files of the player's, the next ones find both as that first start left them, as a
+    // player's second start does. The warm runs alternate; the figures are their medians.
     var emptyCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
     var gameCache = Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName;
+    var emptyHome = Directory.CreateTempSubdirectory("dazedara-harness-home-").FullName;
+    var gameHome = Directory.CreateTempSubdirectory("dazedara-harness-home-").FullName;
     // A first start is one sample of a few hundred milliseconds on a machine that may be busy: each kind starts cold a few times,
-    // taking turns, the first in the cache folder its warm starts go on to use, the others in throwaway ones.
+    // taking turns, the first in the cache folder and home its warm starts go on to use, the others in throwaway ones.
     var emptyColds = new List<double>();
     var gameColds = new List<double>();
     for (var run = 0; run < ColdStarts; run++)
     {
         var (emptyFolder, gameFolder) = run == 0 ? (emptyCache, gameCache) : (Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName, Directory.CreateTempSubdirectory("dazedara-harness-cache-").FullName);
-        emptyColds.Add(MeasureStartUp(["--empty-window"], own: true, emptyFolder).Milliseconds);
-        gameColds.Add(MeasureStartUp([], own: false, gameFolder).Milliseconds);
+        emptyColds.Add(MeasureStartUp(["--empty-window"], own: true, emptyFolder, run == 0 ? emptyHome : null).Milliseconds);
+        gameColds.Add(MeasureStartUp([], own: false, gameFolder, run == 0 ? gameHome : null).Milliseconds);
         if (run > 0)
         {
             Directory.Delete(emptyFolder, recursive: true);
@@ -75,13 +78,16 @@ if (!framesOnly)
     var gameRuns = new List<(double Milliseconds, long PeakBytes)>();
     for (var run = 0; run < WarmStarts; run++)
     {
-        emptyRuns.Add(MeasureStartUp(["--empty-window"], own: true, emptyCache));
-        var (milliseconds, _) = MeasureStartUp([], own: false, gameCache);
-        gameRuns.Add((milliseconds, GamePeakResident(gameCache, TimeSpan.FromMilliseconds(milliseconds))));
+        emptyRuns.Add(MeasureStartUp(["--empty-window"], own: true, emptyCache, emptyHome));
+        var (milliseconds, _) = MeasureStartUp([], own: false, gameCache, gameHome);
+        gameRuns.Add((milliseconds, GamePeakResident(gameCache, gameHome, TimeSpan.FromMilliseconds(milliseconds))));
     }
 
-    Directory.Delete(emptyCache, recursive: true);
-    Directory.Delete(gameCache, recursive: true);
+    foreach (var folder in new[] { emptyCache, gameCache, emptyHome, gameHome })
+    {
+        Directory.Delete(folder, recursive: true);
+    }
+
     (emptyStart, emptyPeak) = Median(emptyRuns);
     (gameStart, gamePeak) = Median(gameRuns);
 }
@@ -340,12 +346,12 @@ static double MedianOf(List<double> values) => values.Order().ElementAt(values.C
 
 // Starts a child (this harness as an empty window, or the real game), which reports the time from its process's start to the end
 // of its first drawn frame; its peak resident memory is read after two more seconds of running (the game's is taken apart, see
-// GamePeakResident).
-static (double Milliseconds, long PeakBytes) MeasureStartUp(string[] childArgs, bool own, string cache)
+// GamePeakResident). Without a home of its own the child gets a new one, as a player's very first start does.
+static (double Milliseconds, long PeakBytes) MeasureStartUp(string[] childArgs, bool own, string cache, string? home)
 {
     var folder = Directory.CreateTempSubdirectory("dazedara-harness-").FullName;
     var marker = Path.Combine(folder, "first-frame");
-    var start = ChildStart(childArgs, own, folder, cache);
+    var start = ChildStart(childArgs, own, folder, home ?? folder, cache);
     if (own)
     {
         start.ArgumentList.Add(marker);
@@ -378,10 +384,10 @@ static (double Milliseconds, long PeakBytes) MeasureStartUp(string[] childArgs, 
 
 // The game's peak resident memory without the test probe, which the timed runs need and a player's game does not have (it
 // describes the whole window every frame): read as long after the start as in a timed run, its first frame and two seconds.
-static long GamePeakResident(string cache, TimeSpan firstFrame)
+static long GamePeakResident(string cache, string home, TimeSpan firstFrame)
 {
     var folder = Directory.CreateTempSubdirectory("dazedara-harness-").FullName;
-    using var child = Process.Start(ChildStart([], own: false, folder, cache))!;
+    using var child = Process.Start(ChildStart([], own: false, folder, home, cache))!;
     child.OutputDataReceived += (_, _) => { };
     child.ErrorDataReceived += (_, _) => { };
     child.BeginOutputReadLine();
@@ -394,7 +400,7 @@ static long GamePeakResident(string cache, TimeSpan firstFrame)
     return peak;
 }
 
-static ProcessStartInfo ChildStart(string[] childArgs, bool own, string folder, string cache)
+static ProcessStartInfo ChildStart(string[] childArgs, bool own, string folder, string home, string cache)
 {
     var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
     start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, own ? "Dazedara.FrameHarness.dll" : "Dazedara.Desktop.dll"));
@@ -403,9 +409,9 @@ static ProcessStartInfo ChildStart(string[] childArgs, bool own, string folder, 
         start.ArgumentList.Add(arg);
     }
 
-    start.Environment["HOME"] = folder;
-    start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
-    start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
+    start.Environment["HOME"] = home;
+    start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+    start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
     start.Environment["XDG_CACHE_HOME"] = cache;
     return start;
 }

@@ -24,13 +24,18 @@ public sealed class TextureAtlas
 
     public IReadOnlyDictionary<string, AtlasRegion> Regions => regions;
 
-    /// <summary>Packs the pictures in rows, tallest first, and builds the levels.</summary>
+    /// <summary>Packs the pictures tallest first, each as high up as the pictures placed before leave room for it, and builds the
+    /// levels.</summary>
+    /// <remarks>Rows as tall as their tallest picture would leave the space beside a tall picture empty; the whole atlas, and the
+    /// graphics driver's copy of it, would be a fifth larger.</remarks>
     public static TextureAtlas Build(IReadOnlyList<(string Name, ArtImage Image)> pictures)
     {
         ArgumentNullException.ThrowIfNull(pictures);
         var order = Enumerable.Range(0, pictures.Count).OrderByDescending(i => pictures[i].Image.Height).ThenBy(i => i).ToArray();
         var places = new (int X, int Y)[pictures.Count];
-        var (x, y, rowHeight) = (Spacing, Spacing, 0);
+        // The first free row of each grid column, the spacing under the pictures above included; the first column is spacing.
+        var skyline = new int[Width / Spacing];
+        Array.Fill(skyline, Spacing);
         foreach (var i in order)
         {
             var image = pictures[i].Image;
@@ -39,17 +44,22 @@ public sealed class TextureAtlas
                 throw new ArgumentException($"The picture \"{pictures[i].Name}\" is wider than the atlas.", nameof(pictures));
             }
 
-            if (x + image.Width + Spacing > Width)
+            var columns = (Snap(image.Width) + Spacing) / Spacing;
+            var (top, first) = (int.MaxValue, 1);
+            for (var column = 1; column + columns <= skyline.Length; column++)
             {
-                (x, y, rowHeight) = (Spacing, y + rowHeight + Spacing, 0);
+                var free = Lowest(skyline.AsSpan(column, columns));
+                if (free < top)
+                {
+                    (top, first) = (free, column);
+                }
             }
 
-            places[i] = (x, y);
-            x += Snap(image.Width) + Spacing;
-            rowHeight = Math.Max(rowHeight, Snap(image.Height));
+            places[i] = (first * Spacing, top);
+            skyline.AsSpan(first, columns).Fill(top + Snap(image.Height) + Spacing);
         }
 
-        var height = y + rowHeight + Spacing;
+        var height = Lowest(skyline);
         var pixels = new byte[Width * height * 4];
         var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
         for (var i = 0; i < pictures.Count; i++)
@@ -91,4 +101,16 @@ public sealed class TextureAtlas
     }
 
     private static int Snap(int size) => (size + Spacing - 1) / Spacing * Spacing;
+
+    // The row under everything in these columns.
+    private static int Lowest(ReadOnlySpan<int> columns)
+    {
+        var lowest = 0;
+        foreach (var row in columns)
+        {
+            lowest = Math.Max(lowest, row);
+        }
+
+        return lowest;
+    }
 }

@@ -146,6 +146,8 @@ public sealed class DesktopHost
         panels.RunInProgress = IsRoundLive;
         panels.Keys = () => settings.Keys;
         keys = new KeyBindings(gameLoop, panels, IsRoundLive, settings.ToggleFullscreen, settings);
+        // Read here rather than by the first frame's keys, so that the window thread does not wait for it.
+        _ = settings.Keys;
         return (platform, gameLoop);
     }
 

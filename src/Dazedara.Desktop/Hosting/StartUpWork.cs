@@ -32,7 +32,8 @@ public sealed class StartUpWork(PreparedArt art, Task<(DesktopPlatform Platform,
     /// <param name="boldPath">The bold face.</param>
     /// <param name="cache">Where the art is kept between starts.</param>
     /// <param name="shipped">The art the build made, read when the cache has none.</param>
-    /// <param name="startGame">Builds the platform and the game loop; runs on a thread-pool thread.</param>
+    /// <param name="startGame">Builds the platform and the game loop; runs on a thread-pool thread, which then plans the loop's first
+    /// frame once without a window (<see cref="FrameRehearsal"/>).</param>
     public static Task<StartUpWork> Begin(string regularPath, string boldPath, ArtCache cache, ShippedArt shipped, Func<(DesktopPlatform, GameLoop)> startGame)
     {
         ArgumentNullException.ThrowIfNull(cache);
@@ -60,7 +61,12 @@ public sealed class StartUpWork(PreparedArt art, Task<(DesktopPlatform Platform,
 
     private static void Make(string regularPath, string boldPath, ArtCache cache, ShippedArt shipped, Func<(DesktopPlatform, GameLoop)> startGame, TaskCompletionSource<StartUpWork> done)
     {
-        var started = Task.Run(startGame);
+        var started = Task.Run(() =>
+        {
+            var (platform, loop) = startGame();
+            FrameRehearsal.Plan(loop.Scene, loop.Overlay);
+            return (platform, loop);
+        });
         // The first frame's drawing code is compiled on another core too.
         _ = Task.Run(() => Precompiler.Namespace(typeof(RaylibRenderer)));
         var fingerprint = ArtCache.Fingerprint(regularPath, boldPath);

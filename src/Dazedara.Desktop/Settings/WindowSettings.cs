@@ -21,18 +21,20 @@ public sealed class WindowSettings
     private DesktopPanels panels = null!;
     private RaylibRenderer renderer = null!;
     private GameLoop loop = null!;
+    private KeyMap? keys;
 
     public WindowSettings(SettingsFile file)
     {
         settingsFile = file;
         Current = settingsFile.Load();
-        Keys = KeyMap.FromNames(Current.Keys);
     }
 
     public DesktopSettings Current { get; private set; }
 
     /// <summary>The player's keys; the defaults when the file has none or a map that cannot be used.</summary>
-    public KeyMap Keys { get; private set; }
+    /// <remarks>Made when first asked for, not with the settings: the window opens with the settings, and the start-up thread
+    /// asks for the keys while it does.</remarks>
+    public KeyMap Keys => keys ??= KeyMap.FromNames(Current.Keys);
 
     /// <summary>Puts an action on a key and saves the keys; refused, the keys kept, when another action has it
     /// (<paramref name="taken"/>) or every screen needs it.</summary>
@@ -43,7 +45,7 @@ public sealed class WindowSettings
             return false;
         }
 
-        Keys = rebound;
+        keys = rebound;
         Current = Current with { Keys = rebound.ToNames() };
         settingsFile.TrySave(Current);
         return true;

@@ -59,6 +59,18 @@ public sealed class TextureAtlasTests
     }
 
     [Fact]
+    public void SmallPicturesFillTheSpaceBesideATallOneInsteadOfRowsBelowIt()
+    {
+        // Beside the tall picture there is room for 16 columns and 8 rows of small ones, each 56 pixels and its spacing.
+        var pictures = new List<(string, ArtImage)> { ("tall", Solid(1000, 512, 9, 9, 9)) };
+        pictures.AddRange(Enumerable.Range(0, 128).Select(i => ($"small{i}", Solid(56, 56, 1, 2, 3))));
+
+        var atlas = TextureAtlas.Build(pictures);
+
+        Assert.Equal(TextureAtlas.Spacing + 512 + TextureAtlas.Spacing, atlas.Chain.Height);
+    }
+
+    [Fact]
     public void SmallerLevelsKeepAShapesColourAtItsEdges()
     {
         // A red square on transparent black: averaging without weighting by alpha would darken its rim.
