@@ -208,7 +208,7 @@ foreach (var (round, assist, goal) in cases)
     ("the base picture copied, not blended", 95, on => renderer.CopySettled = on),
     ("the settled part drawn from its own pictures", 101, on => renderer.ComposeSettled = on),
     ("the wreath drawn only where it paints, not as a quad", 101, on => renderer.PaintedPartsOnly = on),
-    ("the live items under the over picture in one pass, not on boxes", 101, on => renderer.LiveInOnePass = on),
+    ("the live items under the over picture in one pass", 101, on => renderer.LiveInOnePass = on),
 ];
 var stepResults = new List<(string Name, int Round, double With, double Without, double Empty)>();
 foreach (var (name, stepRound, change) in steps)
