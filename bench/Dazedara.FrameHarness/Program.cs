@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Dazedara.Desktop.CommandLine;
 using Dazedara.Desktop.Hosting;
-using Dazedara.Desktop.Platform;
-using Dazedara.Desktop.Rendering;
-using Dazedara.Engine.Scenes;
+using Dazedara.Desktop.Testing;
 using Dazedara.FrameHarness;
 using Raylib_cs;
 
@@ -109,20 +106,9 @@ static void EmptyFrame()
     Raylib.EndDrawing();
 }
 
-var log = new ConsoleLog();
-var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
-var art = PreparedArt.Paint(Path.Combine(fontFolder, "DejaVuSans.ttf"), Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"));
-var atlas = new SpriteAtlas(art.Atlas);
-var fonts = new FontSet(art.Regular, art.Bold, atlas);
-var sprites = new SpriteBook(atlas, art.Pictures, art.Digits, Environment.CurrentDirectory, log);
-var renderer = new RaylibRenderer(fonts, sprites, atlas);
-var timed = new TimedRenderer(renderer);
-// The game runs on the real platform parts, in a throwaway home so that nothing of the user's is touched.
-var home = Directory.CreateTempSubdirectory("dazedara-harness-home-").FullName;
-var platform = new DesktopPlatform(7, new UserDirectories(name => name == "HOME" ? home : null, home), log);
-var services = new EngineServices(platform.Parts);
-var loop = new GameLoop(SceneCatalogs.Create(), services, LaunchOptions.GameScene, timed);
-platform.Attach(services);
+TimedRenderer? timing = null;
+var windowed = new WindowedGame(renderer => timing = new TimedRenderer(renderer));
+var (renderer, loop, platform, timed) = (windowed.Renderer, windowed.Loop, windowed.Platform, timing!);
 
 // A small frame time keeps the round live through every measured frame: the countdown would end it after six seconds.
 const float FrameTime = 1f / 600f;
@@ -152,16 +138,12 @@ Repeat(emptyFrame, WarmUp);
     (95, false, 1.5), (95, true, 1.5), (101, false, 1.5), (101, true, 1.5),
 ];
 var startRound = 1;
-loop.SceneLoaded += scene => new GameView().Match(scene)!.RoundLevel = startRound;
 var results = new List<CaseResult>();
 double? hiddenRatio = null;
 foreach (var (round, assist, goal) in cases)
 {
     startRound = round;
-    loop.Load(LaunchOptions.GameScene);
-    loop.Step(FrameTime);
-    renderer.ColourBlindAssist = assist;
-    loop.QueuePress("PlayButton");
+    windowed.Start(round, assist, FrameTime);
     Repeat(gameFrame, WarmUp);
     var emptyBlocks = new List<double>();
     var gameBlocks = new List<double>();
@@ -216,10 +198,7 @@ foreach (var (name, stepRound, change) in steps)
     if (stepRound != startRound)
     {
         startRound = stepRound;
-        loop.Load(LaunchOptions.GameScene);
-        loop.Step(FrameTime);
-        renderer.ColourBlindAssist = true;
-        loop.QueuePress("PlayButton");
+        windowed.Start(stepRound, true, FrameTime);
         Repeat(gameFrame, WarmUp);
     }
 
@@ -236,12 +215,7 @@ foreach (var (name, stepRound, change) in steps)
     stepResults.Add((name, stepRound, MedianOf(withBlocks), MedianOf(withoutBlocks), MedianOf(emptyBlocks)));
 }
 
-platform.Dispose();
-Directory.Delete(home, recursive: true);
-renderer.Dispose();
-sprites.Dispose();
-fonts.Dispose();
-atlas.Dispose();
+windowed.Dispose();
 Raylib.CloseWindow();
 
 Console.WriteLine(string.Create(culture, $"{Width} x {Height}, per case {Frames} game frames and {Frames} empty-window frames in {Blocks} blocks taking turns, uncapped"));
@@ -283,43 +257,14 @@ void PrintStartUp()
 }
 
 // The frame as drawn, against the same frame with every item drawn live: the settled pictures must not change the look. Time passes
-// in the drawn frame, so what turns or counts down is live in it; the live frame shows the same moment. The pixels are read before
-// the frame is shown. Blending into the pictures' colour format rounds a few edge pixels one or two levels differently from
-// blending into the window's.
+// in the drawn frame, so what turns or counts down is live in it; the live frame shows the same moment. Blending into the pictures'
+// colour format rounds a few edge pixels one or two levels differently from blending into the window's.
 (int Pixels, int MostDifference) SameLook()
 {
-    Color[] Frame(bool composed, float frameTime)
-    {
-        renderer.ComposeSettled = composed;
-        Raylib.BeginDrawing();
-        loop.Step(frameTime);
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        var pixels = new Color[image.Width * image.Height];
-        unsafe
-        {
-            var colours = Raylib.LoadImageColors(image);
-            new ReadOnlySpan<Color>(colours, pixels.Length).CopyTo(pixels);
-            Raylib.UnloadImageColors(colours);
-        }
-
-        Raylib.UnloadImage(image);
-        return pixels;
-    }
-
-    Frame(true, FrameTime);
-    var drawn = Frame(true, FrameTime);
-    var live = Frame(false, 0f);
-    renderer.ComposeSettled = true;
-    var (changed, most) = (0, 0);
-    for (var i = 0; i < live.Length; i++)
-    {
-        var difference = Math.Max(Math.Abs(live[i].R - drawn[i].R), Math.Max(Math.Abs(live[i].G - drawn[i].G), Math.Abs(live[i].B - drawn[i].B)));
-        changed += difference > 0 ? 1 : 0;
-        most = Math.Max(most, difference);
-    }
-
-    return (changed, most);
+    windowed.Capture(true, FrameTime);
+    var drawn = windowed.Capture(true, FrameTime);
+    var live = windowed.Capture(false, 0f);
+    return WindowedGame.Difference(drawn, live, 0);
 }
 
 static void Repeat(Action frame, int times)
