@@ -16,6 +16,12 @@ public sealed class SettingsFile(string path, ILog log, TimeProvider? time = nul
     /// line, so the next save does not overwrite it.</summary>
     public DesktopSettings Load()
     {
+        // A first start has no file: asked first, so that it does not wait for an exception (about 1.5 ms, before the window).
+        if (!System.IO.Path.Exists(Path))
+        {
+            return new DesktopSettings();
+        }
+
         string damage;
         try
         {
