@@ -250,8 +250,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         }
     }
 
-    // The bars' colour over the whole window and the clear colour over the view, so that nothing of the last frame shows.
-    private void ClearView(Color clear, bool bars)
+    // The bars' colour over the whole window and the clear colour over the view, so that nothing of the last frame shows; in a
+    // picture of the texture, its view lies top rows down.
+    private void ClearView(Color clear, bool bars, float top = 0f)
     {
         if (!bars)
         {
@@ -261,7 +262,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
 
         var port = Letterbox.Viewport;
         Raylib.ClearBackground(Bars);
-        Raylib.BeginScissorMode((int)port.X, (int)port.Y, (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
+        Raylib.BeginScissorMode((int)port.X, (int)(port.Y + top), (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
         Raylib.ClearBackground(clear);
         Raylib.EndScissorMode();
     }
@@ -329,14 +330,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     private void ClearPart(Color clear, bool bars, float top, Vector2 window)
     {
         Raylib.BeginScissorMode(0, (int)top, (int)window.X, (int)window.Y);
-        Raylib.ClearBackground(bars ? Bars : clear);
-        if (bars)
-        {
-            var port = Letterbox.Viewport;
-            Raylib.BeginScissorMode((int)port.X, (int)(port.Y + top), (int)MathF.Round(port.Z), (int)MathF.Round(port.W));
-            Raylib.ClearBackground(clear);
-        }
-
+        ClearView(clear, bars, top);
         Raylib.EndScissorMode();
     }
 
