@@ -40,6 +40,20 @@ public class PathFindingDemoTests
     }
 
     [Fact]
+    public void An_end_cut_off_from_the_start_draws_the_route_to_the_closest_reached_cell_and_the_legend_says_so()
+    {
+        var demo = DemoHost.Path(
+            (new HexCoordinates(0, 0), CellColor.White),
+            (new HexCoordinates(1, 0), CellColor.White),
+            (new HexCoordinates(3, 0), CellColor.White));
+
+        demo.Secondary(new HexCoordinates(3, 0));
+
+        Assert.Equal([new HexCoordinates(0, 0), new HexCoordinates(1, 0)], demo.Selected());
+        Assert.Equal(HoneycombExamples.Scenes.DemoGuides.ShortRouteLegend, demo.Text("ShortRouteLegend"));
+    }
+
+    [Fact]
     public void The_primary_button_moves_the_start_and_its_mark()
     {
         var demo = DemoHost.Path(BlueBlueWhite);

@@ -146,6 +146,11 @@ public static class CommandLineParser
             {
                 return ParseResult.Fail("--until victory plays every round: give --rounds only with --until wrong or timeout");
             }
+
+            if (options.Endless && (options.Until == SimulationGoal.Victory || (options.Until is null && options.Rounds is null)))
+            {
+                return ParseResult.Fail("--endless has no victory to play to: give --rounds R, or --until wrong or timeout");
+            }
         }
 
         return ParseResult.Ok(options);

@@ -15,6 +15,9 @@ public static class DemoGuides
     public static readonly Rgba8 StartTint = new(40, 200, 90);
     public static readonly Rgba8 EndTint = new(255, 140, 30);
 
+    /// <summary>An end that cannot be reached still shows a route: the search's best, which stops short of E.</summary>
+    public const string ShortRouteLegend = "Route short of E: it ends at the closest cell reached";
+
     private static readonly Rgba8 TextColor = UiTheme.Text;
     private static readonly Vector2 HexSize = new HexScale().Size;
 
@@ -47,15 +50,16 @@ public static class DemoGuides
         var end = Mark(scene, "EndMark", demo.SceneObject, EndTint, ("E", 0.22f));
         demo.SceneObject.AddComponent(new PathDemoGuide { demo = demo, startMark = start, endMark = end });
 
-        DemoScenery.CreatePanel(scene, "LegendPanel", new RectangleF(372, 16, 600, 120));
-        DemoScenery.CreateLabel(scene, "CostLegend", new Vector2(388, 40), "Cost to enter:", 20, TextAlignment.Left, TextColor);
-        Swatch(scene, "WhiteSwatch", new Vector2(548, 40), CellLook.WhiteGround, "1");
-        Swatch(scene, "BlueSwatch", new Vector2(618, 40), CellLook.BlueGround, demo.blueCost.ToString(CultureInfo.InvariantCulture));
-        Swatch(scene, "RedSwatch", new Vector2(688, 40), CellLook.RedGround, demo.redCost.ToString(CultureInfo.InvariantCulture));
-        DemoScenery.CreateLabel(scene, "HoleLegend", new Vector2(760, 40), "no cell: blocked", 20, TextAlignment.Left, TextColor);
-        DemoScenery.CreateLabel(scene, "RouteLegend", new Vector2(388, 76), "Dots: the found route    Yellow rings: cells searched", 20, TextAlignment.Left, TextColor);
-        DemoScenery.CreateLabel(scene, "StartLegend", new Vector2(388, 112), "S: start (left click)", 20, TextAlignment.Left, StartTint);
-        DemoScenery.CreateLabel(scene, "EndLegend", new Vector2(640, 112), "E: end (right click)", 20, TextAlignment.Left, EndTint);
+        DemoScenery.CreatePanel(scene, "LegendPanel", new RectangleF(372, 16, 600, 130));
+        DemoScenery.CreateLabel(scene, "CostLegend", new Vector2(388, 38), "Cost to enter:", 20, TextAlignment.Left, TextColor);
+        Swatch(scene, "WhiteSwatch", new Vector2(548, 38), CellLook.WhiteGround, "1");
+        Swatch(scene, "BlueSwatch", new Vector2(618, 38), CellLook.BlueGround, demo.blueCost.ToString(CultureInfo.InvariantCulture));
+        Swatch(scene, "RedSwatch", new Vector2(688, 38), CellLook.RedGround, demo.redCost.ToString(CultureInfo.InvariantCulture));
+        DemoScenery.CreateLabel(scene, "HoleLegend", new Vector2(760, 38), "no cell: blocked", 20, TextAlignment.Left, TextColor);
+        DemoScenery.CreateLabel(scene, "RouteLegend", new Vector2(388, 68), "Dots: the found route    Yellow rings: cells searched", 20, TextAlignment.Left, TextColor);
+        DemoScenery.CreateLabel(scene, "StartLegend", new Vector2(388, 98), "S: start (left click)", 20, TextAlignment.Left, StartTint);
+        DemoScenery.CreateLabel(scene, "EndLegend", new Vector2(640, 98), "E: end (right click)", 20, TextAlignment.Left, EndTint);
+        DemoScenery.CreateLabel(scene, "ShortRouteLegend", new Vector2(388, 128), ShortRouteLegend, 20, TextAlignment.Left, TextColor);
     }
 
     /// <summary>A thick ring in <paramref name="tint"/> over a cell of the grid, with an optional letter beside its centre.</summary>

@@ -19,6 +19,7 @@ public class CommandLineParserTests
         { ["simulate", "--until", "timeout", "--seed", "3"], new LaunchOptions { Command = LaunchCommand.Simulate, Seed = 3, Until = SimulationGoal.Timeout } },
         { ["simulate", "--seed", "3", "--until", "victory"], new LaunchOptions { Command = LaunchCommand.Simulate, Seed = 3, Until = SimulationGoal.Victory } },
         { ["simulate", "--seed", "1", "--rounds", "5", "--until", "wrong"], new LaunchOptions { Command = LaunchCommand.Simulate, Seed = 1, Rounds = 5, Until = SimulationGoal.Wrong } },
+        { ["simulate", "--seed", "5", "--endless", "--until", "wrong"], new LaunchOptions { Command = LaunchCommand.Simulate, Seed = 5, Until = SimulationGoal.Wrong, Endless = true } },
         { ["simulate", "--until", "timeout", "--rounds", "2", "--seed", "4"], new LaunchOptions { Command = LaunchCommand.Simulate, Seed = 4, Rounds = 2, Until = SimulationGoal.Timeout } },
     };
 
@@ -41,6 +42,8 @@ public class CommandLineParserTests
         { ["simulate", "--seed", "1", "--rounds", "1000001"], "--rounds must be between 1 and 1000000, not 1000001" },
         { ["simulate", "--seed", "1", "--until", "never"], "--until expects victory, wrong or timeout, not \"never\"" },
         { ["simulate", "--seed", "1", "--rounds", "5", "--until", "victory"], "--until victory plays every round: give --rounds only with --until wrong or timeout" },
+        { ["simulate", "--seed", "5", "--endless"], "--endless has no victory to play to: give --rounds R, or --until wrong or timeout" },
+        { ["simulate", "--seed", "5", "--endless", "--until", "victory"], "--endless has no victory to play to: give --rounds R, or --until wrong or timeout" },
         { ["simulate", "--seed", "1", "--scene", "path-demo"], "unknown option --scene" },
         { ["--seed", "1", "simulate"], "simulate must come first" },
     };
