@@ -57,6 +57,8 @@ public sealed class RefusalTests
         { "POST", Credential.None, "v1/players", """{"name":"abcdefghijklmnopqrstuvwxy"}""", HttpStatusCode.BadRequest },
         { "POST", Credential.None, "v1/players", """{"name":"bell\u0007"}""", HttpStatusCode.BadRequest },
         { "POST", Credential.None, "v1/players", """{"name":"<script>"}""", HttpStatusCode.BadRequest },
+        { "POST", Credential.None, "v1/players", """{"name":"\u3164"}""", HttpStatusCode.BadRequest },
+        { "POST", Credential.None, "v1/players", """{"name":"p\u0430ypal"}""", HttpStatusCode.BadRequest },
         { "POST", Credential.None, "v1/players", """{"name":"Robert'); DROP TABLE players;--"}""", HttpStatusCode.BadRequest },
         { "POST", Credential.None, "v1/players", """{}""", HttpStatusCode.BadRequest },
         { "POST", Credential.None, "v1/players", """[1,2]""", HttpStatusCode.BadRequest },

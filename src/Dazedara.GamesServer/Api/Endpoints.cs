@@ -14,6 +14,7 @@ internal static class Endpoints
         app.MapGet("/health", Health);
         app.MapPost("/v1/players", SignUp).RequireRateLimiting(SignUpPolicy);
         app.MapGet("/v1/me", Me);
+        app.MapPut("/v1/me/name", Rename);
         app.MapPost("/v1/leaderboards/{leaderboard}/scores", ReportScore);
         app.MapGet("/v1/leaderboards/{leaderboard}", Leaderboard);
         app.MapPost("/v1/achievements/{achievement}", ReportProgress);
@@ -23,11 +24,11 @@ internal static class Endpoints
     private static async Task<IResult> Health(GamesStore store, CancellationToken cancel) =>
         Results.Json(new HealthReply(await store.SchemaVersionAsync(cancel)), ServerJsonContext.Default.HealthReply);
 
-    private static async Task<IResult> SignUp(SignUpRequest request, GamesStore store, TimeProvider time, CancellationToken cancel)
+    private static async Task<IResult> SignUp(NameRequest request, GamesStore store, TimeProvider time, CancellationToken cancel)
     {
-        if (Limits.PlayerName(request.Name) is not { } name)
+        if (PlayerNames.Normalise(request.Name) is not { } name)
         {
-            return Refuse(StatusCodes.Status400BadRequest, $"a name is 1 to {Limits.MaxNameLength} letters, digits, spaces, '.', '_' or '-'");
+            return Refuse(StatusCodes.Status400BadRequest, PlayerNames.Rule);
         }
 
         var (id, secret) = PlayerToken.Create();
@@ -44,6 +45,23 @@ internal static class Endpoints
 
         var found = await store.FindPlayerAsync(player, context.RequestAborted);
         return found is { } known ? Results.Json(new PlayerReply(player, known.Name), ServerJsonContext.Default.PlayerReply) : NotSignedIn();
+    }
+
+    private static async Task<IResult> Rename(NameRequest request, HttpContext context, Authenticator authenticator, GamesStore store)
+    {
+        if (PlayerNames.Normalise(request.Name) is not { } name)
+        {
+            return Refuse(StatusCodes.Status400BadRequest, PlayerNames.Rule);
+        }
+
+        if (await authenticator.PlayerAsync(context) is not { } player)
+        {
+            return NotSignedIn();
+        }
+
+        return await store.RenameAsync(player, name, context.RequestAborted)
+            ? Results.Json(new PlayerReply(player, name), ServerJsonContext.Default.PlayerReply)
+            : NotSignedIn();
     }
 
     private static async Task<IResult> ReportScore(string leaderboard, ScoreRequest request, HttpContext context, Authenticator authenticator, GamesStore store, TimeProvider time)

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Dazedara.GamesServer.Api;
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
-[JsonSerializable(typeof(SignUpRequest))]
+[JsonSerializable(typeof(NameRequest))]
 [JsonSerializable(typeof(SignUpReply))]
 [JsonSerializable(typeof(PlayerReply))]
 [JsonSerializable(typeof(ScoreRequest))]

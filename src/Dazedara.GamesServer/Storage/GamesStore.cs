@@ -16,6 +16,15 @@ internal sealed class GamesStore(GamesDatabase database)
         await command.ExecuteNonQueryAsync(cancel);
     }
 
+    /// <summary>Gives the player a new name; false when there is no such player.</summary>
+    public async Task<bool> RenameAsync(string id, string name, CancellationToken cancel)
+    {
+        using var turn = await database.WriterTurnAsync(cancel);
+        await using var connection = await database.OpenAsync(cancel);
+        await using var command = Sql.Command(connection, "UPDATE players SET name = @name WHERE id = @id", ("@id", id), ("@name", name));
+        return await command.ExecuteNonQueryAsync(cancel) == 1;
+    }
+
     /// <summary>The stored secret hash and name of a player, or null for an unknown one.</summary>
     public async Task<(string SecretHash, string Name)?> FindPlayerAsync(string id, CancellationToken cancel)
     {
