@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dazedara.Engine.Platform;
+using Dazedara.Progression;
 
 namespace Dazedara.Desktop.Platform;
 
@@ -65,17 +66,26 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return values.GetValueOrDefault(key);
     }
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => SetInts((key, value));
+
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
     {
         Recheck();
-        if (values.TryGetValue(key, out var old) && old == value)
+        var any = false;
+        foreach (var (key, value) in values)
         {
-            return;
+            if (!this.values.TryGetValue(key, out var old) || old != value)
+            {
+                this.values[key] = value;
+                changed.Add(key);
+                any = true;
+            }
         }
 
-        values[key] = value;
-        changed.Add(key);
-        Save();
+        if (any)
+        {
+            Save();
+        }
     }
 
     private void Recheck()
@@ -184,9 +194,22 @@ public sealed class FilePreferenceStore : IPreferenceStore
         else if (stored is not null)
         {
             Adopt(stored, loadedStamp);
+            RepairMissingBest();
         }
 
         lastCheck = time.GetTimestamp();
+    }
+
+    /// <summary>Gives a count of runs without a best round (left by a release that wrote them apart) the best round 0, so
+    /// that the next run records its round again; the repair reaches the file with the next change.</summary>
+    private void RepairMissingBest()
+    {
+        if (values.ContainsKey(PreferenceKeys.AttemptValue) && !values.ContainsKey(PreferenceKeys.RoundValue))
+        {
+            values[PreferenceKeys.RoundValue] = 0;
+            changed.Add(PreferenceKeys.RoundValue);
+            log.Info($"Preferences: {FilePath} counts runs but holds no best round; the best round starts at 0");
+        }
     }
 
     /// <summary>The file's values; neither when there is no file, the damage when it cannot be used.</summary>

@@ -19,4 +19,14 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         values[key] = value;
         Writes++;
     }
+
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        foreach (var (key, value) in values)
+        {
+            this.values[key] = value;
+        }
+
+        Writes++;
+    }
 }

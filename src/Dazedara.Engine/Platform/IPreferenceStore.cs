@@ -9,4 +9,7 @@ public interface IPreferenceStore
     int GetInt(string key);
 
     void SetInt(string key, int value);
+
+    /// <summary>Sets several keys as one change: a crash at any moment leaves all of them stored or none.</summary>
+    void SetInts(params ReadOnlySpan<(string Key, int Value)> values);
 }

@@ -104,10 +104,9 @@ public sealed class NextRound : Component
 
         var store = Services.Preferences;
         scriptM.EndlessMode = true;
-        store.SetInt(PreferenceKeys.RoundValue, 100);
+        store.SetInts((PreferenceKeys.RoundValue, 100), (PreferenceKeys.EndlessMode, 1));
         scriptG.PostToLeaderBoard();
         ReportAchievement(GPGSIds.achievement_completed_round_100);
-        store.SetInt(PreferenceKeys.EndlessMode, 1);
         ShowVictory();
     }
 

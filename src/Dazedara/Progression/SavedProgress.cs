@@ -21,13 +21,13 @@ public static class SavedProgress
     }
 
     /// <summary>Counts the attempt, keeps the best round and submits a new best to the leaderboard.</summary>
+    /// <remarks>Every key the outcome changes goes to the store in one change, so a crash never keeps half of it.</remarks>
     public static void RecordAttempt(Match match, GooglePlayServices games)
     {
         var store = match.Services.Preferences;
         if (!store.HasKey(PreferenceKeys.AttemptValue))
         {
-            store.SetInt(PreferenceKeys.AttemptValue, 1);
-            store.SetInt(PreferenceKeys.RoundValue, match.RoundLevel);
+            store.SetInts((PreferenceKeys.AttemptValue, 1), (PreferenceKeys.RoundValue, match.RoundLevel));
             games.PostToLeaderBoard();
             return;
         }
@@ -35,17 +35,20 @@ public static class SavedProgress
         match.AttemptCheck = store.GetInt(PreferenceKeys.AttemptValue);
         // The count stops at the largest value the store holds rather than wrap to a negative one.
         match.AttemptAmount = match.AttemptCheck == int.MaxValue ? int.MaxValue : match.AttemptCheck + 1;
-        store.SetInt(PreferenceKeys.AttemptValue, match.AttemptAmount);
         if (!store.HasKey(PreferenceKeys.RoundValue))
         {
+            store.SetInt(PreferenceKeys.AttemptValue, match.AttemptAmount);
             return;
         }
 
         match.RoundCheck = store.GetInt(PreferenceKeys.RoundValue);
-        if (match.RoundCheck < match.RoundLevel)
+        if (match.RoundCheck >= match.RoundLevel)
         {
-            store.SetInt(PreferenceKeys.RoundValue, match.RoundLevel);
-            games.PostToLeaderBoard();
+            store.SetInt(PreferenceKeys.AttemptValue, match.AttemptAmount);
+            return;
         }
+
+        store.SetInts((PreferenceKeys.AttemptValue, match.AttemptAmount), (PreferenceKeys.RoundValue, match.RoundLevel));
+        games.PostToLeaderBoard();
     }
 }
