@@ -32,7 +32,7 @@ internal sealed class CellTable
     {
         if (count > buckets.Length >> 3)
         {
-            Array.Clear(buckets);
+            Array.Clear(buckets, 0, buckets.Length);
         }
         else
         {

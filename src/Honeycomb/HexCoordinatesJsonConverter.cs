@@ -62,7 +62,7 @@ public sealed class HexCoordinatesJsonConverter : JsonConverter<HexCoordinates>
     /// <inheritdoc/>
     public override void Write(Utf8JsonWriter writer, HexCoordinates value, JsonSerializerOptions options)
     {
-        ArgumentNullException.ThrowIfNull(writer);
+        Guard.NotNull(writer);
         writer.WriteStartObject();
         writer.WriteNumber("x"u8, value.X);
         writer.WriteNumber("y"u8, value.Y);
@@ -87,7 +87,7 @@ public sealed class HexCoordinatesJsonConverter : JsonConverter<HexCoordinates>
     /// <inheritdoc/>
     public override void WriteAsPropertyName(Utf8JsonWriter writer, HexCoordinates value, JsonSerializerOptions options)
     {
-        ArgumentNullException.ThrowIfNull(writer);
-        writer.WritePropertyName(string.Create(CultureInfo.InvariantCulture, $"{value.X},{value.Y}"));
+        Guard.NotNull(writer);
+        writer.WritePropertyName(string.Format(CultureInfo.InvariantCulture, "{0},{1}", value.X, value.Y));
     }
 }

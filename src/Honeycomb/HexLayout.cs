@@ -8,7 +8,7 @@ namespace Honeycomb;
 /// </summary>
 /// <remarks>
 /// With outer radius s (centre to corner), a pointed-top layout puts cell (X, Y) at s·(√3·(X + Y/2), 1.5·Y), the layout
-/// of <see cref="HexCalculator"/> scaled; a flat-top layout at s·(1.5·X, √3·(Y + X/2)), the same turned a twelfth of a
+/// of the scene package's <c>HexCalculator</c> scaled; a flat-top layout at s·(1.5·X, √3·(Y + X/2)), the same turned a twelfth of a
 /// turn anticlockwise, so every direction keeps its neighbour and its order. Points map back to the hexagon containing
 /// them; a point on an edge goes to the cell that cube rounding (halves to even, the coordinate with the largest error
 /// rebuilt) picks, the same every time.

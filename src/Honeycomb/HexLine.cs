@@ -31,7 +31,7 @@ public static class HexLine
     /// <exception cref="ArgumentNullException"><paramref name="line"/> is null.</exception>
     public static void Between(HexCoordinates from, HexCoordinates to, List<HexCoordinates> line)
     {
-        ArgumentNullException.ThrowIfNull(line);
+        Guard.NotNull(line);
         line.Clear();
         var steps = HexUtility.Distance(from, to);
         for (var i = 0; i <= steps; i++)

@@ -25,7 +25,7 @@ public sealed class HexMovementRange
     /// <exception cref="ArgumentNullException"><paramref name="hexCostFunc"/> is null.</exception>
     public HexMovementRange(HexPathFinder.HexCostFunc hexCostFunc, int maxIterations = 10000)
     {
-        ArgumentNullException.ThrowIfNull(hexCostFunc);
+        Guard.NotNull(hexCostFunc);
         hexCost = hexCostFunc;
         MaxIterations = maxIterations;
     }
@@ -142,7 +142,7 @@ public sealed class HexMovementRange
     /// <exception cref="ArgumentNullException"><paramref name="path"/> is null.</exception>
     public bool PathTo(HexCoordinates cell, List<HexCoordinates> path)
     {
-        ArgumentNullException.ThrowIfNull(path);
+        Guard.NotNull(path);
         path.Clear();
         var index = cells.Find(cell);
         if (index == CellTable.None || !InRange(index))

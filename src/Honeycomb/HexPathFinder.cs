@@ -41,7 +41,7 @@ public sealed class HexPathFinder
         int maxIterations = 10000,
         HeuristicFunc? heuristicFunc = null)
     {
-        ArgumentNullException.ThrowIfNull(hexCostFunc);
+        Guard.NotNull(hexCostFunc);
         hexCost = hexCostFunc;
         heuristic = heuristicFunc ?? DefaultHeuristic;
         HexCostModifier = hexCostModifier;
@@ -151,7 +151,7 @@ public sealed class HexPathFinder
     /// </remarks>
     public bool FindPath(HexCoordinates start, HexCoordinates end, List<HexCoordinates> path)
     {
-        ArgumentNullException.ThrowIfNull(path);
+        Guard.NotNull(path);
         path.Clear();
         PathCost = 0f;
         var cells = cameFrom;

@@ -56,7 +56,7 @@ public static class HexShapes
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="parity"/> is not one of the four layouts.</exception>
     public static IEnumerable<HexCoordinates> OffsetRectangle(int width, int height, HexOffsetParity parity = HexOffsetParity.OddRows)
     {
-        if (!Enum.IsDefined(parity))
+        if (!Enum.IsDefined(typeof(HexOffsetParity), parity))
         {
             throw new ArgumentOutOfRangeException(nameof(parity), parity, "Unknown offset layout.");
         }

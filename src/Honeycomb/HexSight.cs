@@ -25,7 +25,7 @@ public static class HexSight
     /// <exception cref="ArgumentNullException"><paramref name="blocksSight"/> is null.</exception>
     public static bool InSight(HexCoordinates viewer, HexCoordinates target, Func<HexCoordinates, bool> blocksSight)
     {
-        ArgumentNullException.ThrowIfNull(blocksSight);
+        Guard.NotNull(blocksSight);
         return RayIsClear(viewer, target, target.X, target.Y, 1, blocksSight);
     }
 
@@ -37,7 +37,7 @@ public static class HexSight
     /// <exception cref="ArgumentNullException"><paramref name="blocksSight"/> is null.</exception>
     public static float VisibleFraction(HexCoordinates viewer, HexCoordinates target, Func<HexCoordinates, bool> blocksSight)
     {
-        ArgumentNullException.ThrowIfNull(blocksSight);
+        Guard.NotNull(blocksSight);
         if (HexUtility.Distance(viewer, target) <= 1)
         {
             return 1f;
@@ -67,8 +67,8 @@ public static class HexSight
         Func<HexCoordinates, bool> blocksSight,
         List<(HexCoordinates Cell, float Visible)> visible)
     {
-        ArgumentNullException.ThrowIfNull(blocksSight);
-        ArgumentNullException.ThrowIfNull(visible);
+        Guard.NotNull(blocksSight);
+        Guard.NotNull(visible);
         visible.Clear();
         foreach (var cell in HexShapes.Hexagon(viewer, radius))
         {

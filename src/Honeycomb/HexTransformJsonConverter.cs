@@ -62,7 +62,7 @@ public sealed class HexTransformJsonConverter : JsonConverter<HexTransform>
     /// <inheritdoc/>
     public override void Write(Utf8JsonWriter writer, HexTransform value, JsonSerializerOptions options)
     {
-        ArgumentNullException.ThrowIfNull(writer);
+        Guard.NotNull(writer);
         writer.WriteStartObject();
         writer.WriteNumber("rotation"u8, value.Rotation);
         writer.WriteBoolean("reflected"u8, value.Reflected);

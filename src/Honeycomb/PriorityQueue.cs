@@ -26,8 +26,8 @@ public sealed class PriorityQueue<T>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="capacity"/> is negative.</exception>
     public PriorityQueue(Comparison<T> comparison, int capacity = DefaultCapacity)
     {
-        ArgumentNullException.ThrowIfNull(comparison);
-        ArgumentOutOfRangeException.ThrowIfNegative(capacity);
+        Guard.NotNull(comparison);
+        Guard.NotNegative(capacity);
         this.comparison = comparison;
         heap = new T[capacity + 1];
     }
