@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using System.Threading.RateLimiting;
 using Dazedara.GamesServer.Api;
+using Dazedara.GamesServer.Observability;
 using Dazedara.GamesServer.Security;
 using Dazedara.GamesServer.Storage;
 using Microsoft.AspNetCore.RateLimiting;
@@ -38,16 +39,24 @@ public static class GamesServerApp
             json.SerializerOptions.TypeInfoResolverChain.Insert(0, ServerJsonContext.Default);
             // A number is a JSON number: "12" in quotes is refused, not read as twelve.
             json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict;
+            // {"score":5,"score":1000000} is refused, not read as its last key.
+            json.SerializerOptions.AllowDuplicateProperties = false;
         });
+        // A body or query the framework cannot read reaches RefusingMiddleware, which answers it with a reason.
+        builder.Services.Configure<RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = true);
+        builder.Services.AddHsts(hsts => hsts.MaxAge = TimeSpan.FromDays(365));
         builder.Services.AddSingleton(settings);
         builder.Services.TryAddSingleton(TimeProvider.System);
-        builder.Services.AddSingleton(_ => new GamesDatabase(settings.Kind, settings.ConnectionString, settings.CommandTimeoutSeconds));
+        builder.Services.AddSingleton(_ => new GamesDatabase(settings.Kind, settings.ConnectionString, settings.CommandTimeoutSeconds, settings.DatabasePoolSize));
+        builder.Services.AddSingleton<RefusalLog>();
         builder.Services.AddSingleton<GamesStore>();
         builder.Services.AddSingleton<Authenticator>();
         builder.Services.AddRateLimiter(limits => ConfigureLimits(limits, settings));
 
         var app = builder.Build();
-        app.UseMiddleware<UnavailableStore>();
+        // Only answers over HTTPS carry the header (and none to loopback names), so a plain-HTTP instance behind a proxy sends none.
+        app.UseHsts();
+        app.UseMiddleware<RefusingMiddleware>();
         app.UseRateLimiter();
         Endpoints.Map(app);
         return app;

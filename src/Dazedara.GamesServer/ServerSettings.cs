@@ -32,6 +32,15 @@ public sealed class ServerSettings
     /// <summary>How long one database command may take before the request is refused as unavailable.</summary>
     public int CommandTimeoutSeconds { get; set; } = 5;
 
+    /// <summary>
+    /// The least time one round can take in a run, in milliseconds: a score beyond the rounds this allows since sign-up is refused.
+    /// A round's outcome delay is one second, counted in frames; 900 leaves a tenth for frame timing and clocks. 0 checks nothing.
+    /// </summary>
+    public int FastestRoundMilliseconds { get; set; } = 900;
+
+    /// <summary>Connections this instance keeps to the database at most; the instances' sizes together stay within the database's budget.</summary>
+    public int DatabasePoolSize { get; set; } = 20;
+
     internal DatabaseKind Kind => Database.ToUpperInvariant() switch
     {
         "SQLITE" => DatabaseKind.Sqlite,

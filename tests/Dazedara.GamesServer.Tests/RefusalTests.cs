@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Dazedara.GamesServer.Api;
 using Dazedara.GamesServer.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Dazedara.GamesServer.Tests;
 
@@ -45,6 +46,8 @@ public sealed class RefusalTests
         { "POST", Credential.Own, $"v1/leaderboards/{Leaderboard}/scores", """{"score":1.5}""", HttpStatusCode.BadRequest },
         { "POST", Credential.Own, $"v1/leaderboards/{Leaderboard}/scores", """{"score":99999999999999999999}""", HttpStatusCode.BadRequest },
         { "POST", Credential.Own, $"v1/leaderboards/{Leaderboard}/scores", """{"score":""", HttpStatusCode.BadRequest },
+        { "POST", Credential.Own, $"v1/leaderboards/{Leaderboard}/scores", """{"score":5,"score":1000000}""", HttpStatusCode.BadRequest },
+        { "POST", Credential.None, "v1/players", """{"name":"alice","name":"mallory"}""", HttpStatusCode.BadRequest },
         { "POST", Credential.Own, $"v1/leaderboards/{Leaderboard}/scores", "", HttpStatusCode.BadRequest },
         { "POST", Credential.Own, $"v1/achievements/{Round100}", """{"progress":101}""", HttpStatusCode.BadRequest },
         { "POST", Credential.Own, $"v1/achievements/{Round100}", """{"progress":-1}""", HttpStatusCode.BadRequest },
@@ -88,11 +91,9 @@ public sealed class RefusalTests
 
         using var answer = await server.Http.SendAsync(request);
         Assert.Equal(expected, answer.StatusCode);
-        if (expected != HttpStatusCode.RequestEntityTooLarge && answer.Content.Headers.ContentLength is > 0)
-        {
-            var refusal = await answer.Content.ReadAsStringAsync();
-            Assert.DoesNotContain(own, refusal, StringComparison.Ordinal);
-        }
+        var refusal = await answer.Content.ReadAsStringAsync();
+        Assert.False(string.IsNullOrEmpty(JsonDocument.Parse(refusal).RootElement.GetProperty("refused").GetString()), refusal);
+        Assert.DoesNotContain(own, refusal, StringComparison.Ordinal);
 
         var board = await server.JsonAsync(HttpMethod.Get, RunningServer.Board, own);
         Assert.Equal([("bob", 7L)], board.GetProperty("top").EnumerateArray().Select(r => (r.GetProperty("name").GetString(), r.GetProperty("score").GetInt64())));
@@ -106,6 +107,7 @@ public sealed class RefusalTests
         await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite);
         using var answer = await server.Http.PostAsync("v1/players", new StringContent("name=alice", Encoding.UTF8, "application/x-www-form-urlencoded"));
         Assert.Equal(HttpStatusCode.UnsupportedMediaType, answer.StatusCode);
+        Assert.Equal("the body must be JSON (Content-Type: application/json)", JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement.GetProperty("refused").GetString());
     }
 
     [Fact]
@@ -116,6 +118,66 @@ public sealed class RefusalTests
         using var answer = await server.SendAsync(HttpMethod.Post, RunningServer.Scores(Leaderboard), token, new { score = 0 });
         var refusal = JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement.GetProperty("refused").GetString();
         Assert.Equal($"a score is a whole number from {Limits.MinScore} to {Limits.MaxScore}", refusal);
+    }
+
+    [Fact]
+    public async Task AScoreNoRunCouldHaveReachedSinceSignUpIsRefused()
+    {
+        var time = new ManualTime(DateTimeOffset.UnixEpoch.AddYears(56));
+        await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite, new Dictionary<string, string> { ["FastestRoundMilliseconds"] = "1000" }, time);
+        var token = await server.SignUpAsync();
+
+        var statuses = new List<(long, HttpStatusCode)>();
+        foreach (var (after, score) in (IEnumerable<(int, long)>)[(0, 1), (0, 2), (10, 11), (0, 12), (0, 1_000_000), (2, 13)])
+        {
+            time.Advance(TimeSpan.FromSeconds(after));
+            using var answer = await server.SendAsync(HttpMethod.Post, RunningServer.Scores(Leaderboard), token, new { score });
+            statuses.Add((score, answer.StatusCode));
+        }
+
+        Assert.Equal([(1, HttpStatusCode.OK), (2, HttpStatusCode.BadRequest), (11, HttpStatusCode.OK), (12, HttpStatusCode.BadRequest), (1_000_000, HttpStatusCode.BadRequest), (13, HttpStatusCode.OK)], statuses);
+        var board = await server.JsonAsync(HttpMethod.Get, RunningServer.Board, token);
+        Assert.Equal(13, board.GetProperty("you").GetProperty("score").GetInt64());
+    }
+
+    [Fact]
+    public async Task ABurstOfRefusalsIsLoggedAsAFewLinesAndASumOfTheRest()
+    {
+        await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite);
+        const int Burst = 60;
+        for (var i = 0; i < Burst; i++)
+        {
+            using var answer = await server.SendAsync(HttpMethod.Get, "v1/me", "not-a-token");
+            Assert.Equal(HttpStatusCode.Unauthorized, answer.StatusCode);
+        }
+
+        server.App.Services.GetRequiredService<Observability.RefusalLog>().Flush();
+        var lines = server.Logs.Lines.Where(l => l.Contains("Refused", StringComparison.Ordinal)).ToList();
+        var single = lines.Count(l => l.Contains("Refused GET /v1/me: 401 no valid player token", StringComparison.Ordinal));
+        var summed = lines.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"Refused (\d+) more requests within a second: \1 × 401 no valid player token"))
+            .Where(m => m.Success).Sum(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(Burst, single + summed);
+        Assert.True(lines.Count < Burst / 4, string.Join('\n', lines));
+        Assert.All(lines, l => Assert.DoesNotContain('\n', l.TrimEnd()));
+    }
+
+    [Fact]
+    public async Task EveryAnswerRefusesSniffingAndOnlyHttpsAnswersCarryHsts()
+    {
+        await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite);
+        using var plain = await server.SendAsync(HttpMethod.Post, "v1/players", null, new { name = "alice" });
+        Assert.Equal(["nosniff"], plain.Headers.GetValues("X-Content-Type-Options"));
+        Assert.True(plain.Headers.CacheControl?.NoStore);
+        Assert.False(plain.Headers.Contains("Strict-Transport-Security"));
+        using var refused = await server.SendAsync(HttpMethod.Get, "v1/me", null);
+        Assert.Equal(["nosniff"], refused.Headers.GetValues("X-Content-Type-Options"));
+
+        await using var secure = await RunningServer.StartHttpsAsync(Backend.Sqlite, await Backend.NewDatabaseAsync(Backend.Sqlite));
+        using var request = new HttpRequestMessage(HttpMethod.Get, "health/live");
+        request.Headers.Host = "games.example.org";
+        using var answer = await secure.Http.SendAsync(request);
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        Assert.StartsWith("max-age=31536000", answer.Headers.GetValues("Strict-Transport-Security").Single(), StringComparison.Ordinal);
     }
 
     private static AuthenticationHeaderValue? Header(Credential credential, string own, string other)

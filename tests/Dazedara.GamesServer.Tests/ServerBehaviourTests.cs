@@ -162,23 +162,8 @@ public sealed class ServerBehaviourTests
     }
 
     private static async Task<List<int>> RecordedVersionsAsync(string kind, string connection) =>
-        await QueryAsync(kind, connection, "SELECT version FROM schema_version ORDER BY version", r => Convert.ToInt32(r.GetValue(0), System.Globalization.CultureInfo.InvariantCulture));
+        await Database.QueryAsync(kind, connection, "SELECT version FROM schema_version ORDER BY version", r => Convert.ToInt32(r.GetValue(0), System.Globalization.CultureInfo.InvariantCulture));
 
     private static async Task<List<string>> StoredSecretsAsync(string kind, string connection) =>
-        await QueryAsync(kind, connection, "SELECT secret_hash FROM players", r => r.GetString(0));
-
-    private static async Task<List<T>> QueryAsync<T>(string kind, string connection, string sql, Func<System.Data.Common.DbDataReader, T> read)
-    {
-        await using var database = new Storage.GamesDatabase(kind == Backend.Postgres ? Storage.DatabaseKind.Postgres : Storage.DatabaseKind.Sqlite, connection, 5);
-        await using var open = await database.OpenAsync(CancellationToken.None);
-        await using var command = Storage.Sql.Command(open, sql);
-        await using var reader = await command.ExecuteReaderAsync();
-        var rows = new List<T>();
-        while (await reader.ReadAsync())
-        {
-            rows.Add(read(reader));
-        }
-
-        return rows;
-    }
+        await Database.QueryAsync(kind, connection, "SELECT secret_hash FROM players", r => r.GetString(0));
 }

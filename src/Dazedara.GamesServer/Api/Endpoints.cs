@@ -1,30 +1,38 @@
 using Dazedara.GamesServer.Security;
 using Dazedara.GamesServer.Storage;
+using Microsoft.AspNetCore.Mvc;
 using static Dazedara.GamesServer.Api.Refusals;
 
 namespace Dazedara.GamesServer.Api;
 
-/// <summary>The routes of the games service. Every answer is an explicit acceptance (200/201) or a refusal with its reason.</summary>
+/// <summary>The routes of the games service. Every answer is an explicit acceptance (200/201/204) or a refusal with its reason.</summary>
 internal static class Endpoints
 {
     public const string SignUpPolicy = "sign-up";
 
     public static void Map(WebApplication app)
     {
-        app.MapGet("/health", Health);
+        app.MapGet("/health/live", Live).DisableRateLimiting();
+        app.MapGet("/health/ready", Ready);
+        app.MapGet("/health", Ready);
         app.MapPost("/v1/players", SignUp).RequireRateLimiting(SignUpPolicy);
         app.MapGet("/v1/me", Me);
         app.MapPut("/v1/me/name", Rename);
+        app.MapPost("/v1/me/token", RotateToken);
+        app.MapDelete("/v1/me/token", RevokeToken);
         app.MapPost("/v1/leaderboards/{leaderboard}/scores", ReportScore);
         app.MapGet("/v1/leaderboards/{leaderboard}", Leaderboard);
         app.MapPost("/v1/achievements/{achievement}", ReportProgress);
         app.MapGet("/v1/achievements", Achievements);
     }
 
-    private static async Task<IResult> Health(GamesStore store, CancellationToken cancel) =>
-        Results.Json(new HealthReply(await store.SchemaVersionAsync(cancel)), ServerJsonContext.Default.HealthReply);
+    // The process answers; nothing else is asked, so a stalled database never makes an instance look dead.
+    private static IResult Live() => Results.Json(new HealthReply("live", null), ServerJsonContext.Default.HealthReply);
 
-    private static async Task<IResult> SignUp(NameRequest request, GamesStore store, TimeProvider time, CancellationToken cancel)
+    private static async Task<IResult> Ready(GamesStore store) =>
+        Results.Json(new HealthReply("ready", await store.SchemaVersionAsync()), ServerJsonContext.Default.HealthReply);
+
+    private static async Task<IResult> SignUp(NameRequest request, HttpContext context, GamesStore store, TimeProvider time)
     {
         if (PlayerNames.Normalise(request.Name) is not { } name)
         {
@@ -32,20 +40,14 @@ internal static class Endpoints
         }
 
         var (id, secret) = PlayerToken.Create();
-        await store.CreatePlayerAsync(id, name, PlayerToken.Hash(secret), time.GetUtcNow().ToUnixTimeMilliseconds(), cancel);
-        return Results.Json(new SignUpReply(id, name, PlayerToken.Join(id, secret)), ServerJsonContext.Default.SignUpReply, statusCode: StatusCodes.Status201Created);
+        await store.CreatePlayerAsync(id, name, PlayerToken.Hash(secret), time.GetUtcNow().ToUnixTimeMilliseconds());
+        return CarryingToken(context, new SignUpReply(id, name, PlayerToken.Join(id, secret)), StatusCodes.Status201Created);
     }
 
-    private static async Task<IResult> Me(HttpContext context, Authenticator authenticator, GamesStore store)
-    {
-        if (await authenticator.PlayerAsync(context) is not { } player)
-        {
-            return NotSignedIn();
-        }
-
-        var found = await store.FindPlayerAsync(player, context.RequestAborted);
-        return found is { } known ? Results.Json(new PlayerReply(player, known.Name), ServerJsonContext.Default.PlayerReply) : NotSignedIn();
-    }
+    private static async Task<IResult> Me(HttpContext context, Authenticator authenticator) =>
+        await authenticator.PlayerAsync(context) is { } player
+            ? Results.Json(new PlayerReply(player.Id, player.Name), ServerJsonContext.Default.PlayerReply)
+            : NotSignedIn();
 
     private static async Task<IResult> Rename(NameRequest request, HttpContext context, Authenticator authenticator, GamesStore store)
     {
@@ -59,12 +61,37 @@ internal static class Endpoints
             return NotSignedIn();
         }
 
-        return await store.RenameAsync(player, name, context.RequestAborted)
-            ? Results.Json(new PlayerReply(player, name), ServerJsonContext.Default.PlayerReply)
+        return await store.RenameAsync(player.Id, name)
+            ? Results.Json(new PlayerReply(player.Id, name), ServerJsonContext.Default.PlayerReply)
             : NotSignedIn();
     }
 
-    private static async Task<IResult> ReportScore(string leaderboard, ScoreRequest request, HttpContext context, Authenticator authenticator, GamesStore store, TimeProvider time)
+    /// <summary>A new token for the player; the one presented stops working on every instance.</summary>
+    private static async Task<IResult> RotateToken(HttpContext context, Authenticator authenticator, GamesStore store)
+    {
+        if (await authenticator.PlayerAsync(context) is not { } player)
+        {
+            return NotSignedIn();
+        }
+
+        var (_, secret) = PlayerToken.Create();
+        return await store.ReplaceSecretAsync(player.Id, player.SecretHash, PlayerToken.Hash(secret))
+            ? CarryingToken(context, new SignUpReply(player.Id, player.Name, PlayerToken.Join(player.Id, secret)), StatusCodes.Status200OK)
+            : NotSignedIn();
+    }
+
+    /// <summary>Ends the player's token for good: nothing signs in as this player afterwards.</summary>
+    private static async Task<IResult> RevokeToken(HttpContext context, Authenticator authenticator, GamesStore store)
+    {
+        if (await authenticator.PlayerAsync(context) is not { } player)
+        {
+            return NotSignedIn();
+        }
+
+        return await store.ReplaceSecretAsync(player.Id, player.SecretHash, string.Empty) ? Results.NoContent() : NotSignedIn();
+    }
+
+    private static async Task<IResult> ReportScore(string leaderboard, ScoreRequest request, HttpContext context, Authenticator authenticator, GamesStore store, TimeProvider time, ServerSettings settings)
     {
         if (!GameIdentifiers.Leaderboards.Contains(leaderboard))
         {
@@ -81,11 +108,18 @@ internal static class Endpoints
             return NotSignedIn();
         }
 
-        var outcome = await store.ReportScoreAsync(player, leaderboard, score, time.GetUtcNow().ToUnixTimeMilliseconds(), context.RequestAborted);
-        return Results.Json(new ScoreReply(leaderboard, outcome.Best, outcome.Improved), ServerJsonContext.Default.ScoreReply);
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        if (score > Limits.ReachableScore(player.CreatedMs, now, settings.FastestRoundMilliseconds))
+        {
+            return Refuse(StatusCodes.Status400BadRequest, "no run could have reached that score since this player signed up");
+        }
+
+        return await store.ReportScoreAsync(player.Id, leaderboard, score, now) is { } outcome
+            ? Results.Json(new ScoreReply(leaderboard, outcome.Best, outcome.Improved), ServerJsonContext.Default.ScoreReply)
+            : NotSignedIn();
     }
 
-    private static async Task<IResult> Leaderboard(string leaderboard, int? top, HttpContext context, Authenticator authenticator, GamesStore store)
+    private static async Task<IResult> Leaderboard(string leaderboard, [FromQuery] int? top, HttpContext context, Authenticator authenticator, GamesStore store)
     {
         if (!GameIdentifiers.Leaderboards.Contains(leaderboard))
         {
@@ -103,8 +137,8 @@ internal static class Endpoints
             return NotSignedIn();
         }
 
-        var (places, own) = await store.LeaderboardAsync(leaderboard, rows, player, context.RequestAborted);
-        LeaderboardRowReply Row(LeaderboardPlace place) => new(place.Rank, place.Name, place.Score, place.PlayerId == player);
+        var (places, own) = await store.LeaderboardAsync(leaderboard, rows, player.Id);
+        LeaderboardRowReply Row(LeaderboardPlace place) => new(place.Rank, place.Name, place.Score, place.PlayerId == player.Id);
         return Results.Json(new LeaderboardReply(leaderboard, places.ConvertAll(Row), own is null ? null : Row(own)), ServerJsonContext.Default.LeaderboardReply);
     }
 
@@ -128,12 +162,13 @@ internal static class Endpoints
         // Progress short of complete is accepted and keeps nothing: the game reports its achievements whole.
         if (progress < 100)
         {
-            var unlocked = await store.UnlockedAsync(player, context.RequestAborted);
+            var unlocked = await store.UnlockedAsync(player.Id);
             return Results.Json(State(achievement, unlocked), ServerJsonContext.Default.AchievementReply);
         }
 
-        var outcome = await store.UnlockAsync(player, achievement, time.GetUtcNow().ToUnixTimeMilliseconds(), context.RequestAborted);
-        return Results.Json(new AchievementReply(achievement, true, outcome.UnlockedMs), ServerJsonContext.Default.AchievementReply);
+        return await store.UnlockAsync(player.Id, achievement, time.GetUtcNow().ToUnixTimeMilliseconds()) is { } outcome
+            ? Results.Json(new AchievementReply(achievement, true, outcome.UnlockedMs), ServerJsonContext.Default.AchievementReply)
+            : NotSignedIn();
     }
 
     private static async Task<IResult> Achievements(HttpContext context, Authenticator authenticator, GamesStore store)
@@ -143,9 +178,16 @@ internal static class Endpoints
             return NotSignedIn();
         }
 
-        var unlocked = await store.UnlockedAsync(player, context.RequestAborted);
+        var unlocked = await store.UnlockedAsync(player.Id);
         var states = GameIdentifiers.Achievements.Select(id => State(id, unlocked)).ToList();
         return Results.Json(new AchievementsReply(states), ServerJsonContext.Default.AchievementsReply);
+    }
+
+    // An answer that carries a token must stay out of every cache between the server and the player.
+    private static IResult CarryingToken(HttpContext context, SignUpReply reply, int status)
+    {
+        context.Response.Headers.CacheControl = "no-store";
+        return Results.Json(reply, ServerJsonContext.Default.SignUpReply, statusCode: status);
     }
 
     private static AchievementReply State(string id, Dictionary<string, long> unlocked) =>

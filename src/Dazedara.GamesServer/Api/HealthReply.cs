@@ -1,4 +1,4 @@
 namespace Dazedara.GamesServer.Api;
 
-/// <summary>The server answers and so does its database, at this schema version.</summary>
-public sealed record HealthReply(int SchemaVersion);
+/// <summary>A health answer: "live" (the process answers) or "ready" (the database answers too, at this schema version).</summary>
+public sealed record HealthReply(string Status, int? SchemaVersion);

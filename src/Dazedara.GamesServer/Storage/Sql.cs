@@ -19,4 +19,12 @@ internal static class Sql
 
         return command;
     }
+
+    /// <summary>Whether the statement failed because a row it refers to is gone (for this schema: the player).</summary>
+    public static bool IsForeignKeyViolation(DbException e) => e switch
+    {
+        Npgsql.PostgresException postgres => postgres.SqlState == Npgsql.PostgresErrorCodes.ForeignKeyViolation,
+        Microsoft.Data.Sqlite.SqliteException sqlite => sqlite.SqliteExtendedErrorCode == 787,
+        _ => false,
+    };
 }

@@ -1,5 +1,7 @@
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text.Json;
 using Dazedara.GamesServer.Api;
 using Microsoft.AspNetCore.Builder;
@@ -11,14 +13,21 @@ namespace Dazedara.GamesServer.Tests.Support;
 /// <summary>The real server in this process, listening on 127.0.0.1, over a real database.</summary>
 public sealed class RunningServer : IAsyncDisposable
 {
-    private RunningServer(WebApplication app, CapturedLogs logs, string kind, string connection)
+    private RunningServer(WebApplication app, CapturedLogs logs, string kind, string connection, X509Certificate2? certificate)
     {
         App = app;
         Logs = logs;
         Kind = kind;
         Connection = connection;
         Address = new Uri(app.Urls.First() + "/");
-        Http = new HttpClient { BaseAddress = Address, Timeout = TimeSpan.FromSeconds(30) };
+        // Over HTTPS the client trusts exactly the certificate the server was given.
+        var handler = new HttpClientHandler();
+        if (certificate is not null)
+        {
+            handler.ServerCertificateCustomValidationCallback = (_, presented, _, _) => presented?.Thumbprint == certificate.Thumbprint;
+        }
+
+        Http = new HttpClient(handler) { BaseAddress = Address, Timeout = TimeSpan.FromSeconds(30) };
     }
 
     public WebApplication App { get; }
@@ -34,7 +43,19 @@ public sealed class RunningServer : IAsyncDisposable
     public HttpClient Http { get; }
 
     /// <summary>Starts a server; <paramref name="settings"/> override the "GamesServer" settings (name without the section).</summary>
-    public static async Task<RunningServer> StartAsync(string kind, string connection, IReadOnlyDictionary<string, string>? settings = null, int port = 0, TimeProvider? time = null)
+    public static Task<RunningServer> StartAsync(string kind, string connection, IReadOnlyDictionary<string, string>? settings = null, int port = 0, TimeProvider? time = null) =>
+        StartAsync(kind, connection, settings, port, time, certificate: null);
+
+    /// <summary>Starts a server that Kestrel serves over HTTPS, with a certificate made for the test.</summary>
+    public static Task<RunningServer> StartHttpsAsync(string kind, string connection)
+    {
+        using var key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=games.example.org", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        var certificate = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        return StartAsync(kind, connection, null, 0, null, certificate);
+    }
+
+    private static async Task<RunningServer> StartAsync(string kind, string connection, IReadOnlyDictionary<string, string>? settings, int port, TimeProvider? time, X509Certificate2? certificate)
     {
         var logs = new CapturedLogs();
         var app = GamesServerApp.Build([], builder =>
@@ -49,6 +70,8 @@ public sealed class RunningServer : IAsyncDisposable
                 ["GamesServer:PlayerPermitsPerSecond"] = "100000",
                 ["GamesServer:PlayerBurst"] = "100000",
                 ["GamesServer:SignUpsPerMinute"] = "100000",
+                // New players report high scores at once; the scores' own test sets the pace of rounds.
+                ["GamesServer:FastestRoundMilliseconds"] = "0",
             };
             foreach (var (name, value) in settings ?? new Dictionary<string, string>())
             {
@@ -56,7 +79,12 @@ public sealed class RunningServer : IAsyncDisposable
             }
 
             builder.Configuration.AddInMemoryCollection(values);
-            builder.WebHost.UseUrls($"http://127.0.0.1:{port}");
+            builder.WebHost.UseUrls($"{(certificate is null ? "http" : "https")}://127.0.0.1:{port}");
+            if (certificate is not null)
+            {
+                builder.WebHost.ConfigureKestrel(kestrel => kestrel.ConfigureHttpsDefaults(https => https.ServerCertificate = certificate));
+            }
+
             builder.Logging.ClearProviders();
             builder.Logging.SetMinimumLevel(LogLevel.Trace);
             builder.Logging.AddProvider(logs);
@@ -66,7 +94,7 @@ public sealed class RunningServer : IAsyncDisposable
             }
         });
         await GamesServerApp.StartAsync(app);
-        return new RunningServer(app, logs, kind, connection);
+        return new RunningServer(app, logs, kind, connection, certificate);
     }
 
     public static async Task<RunningServer> StartFreshAsync(string kind, IReadOnlyDictionary<string, string>? settings = null, TimeProvider? time = null) =>
