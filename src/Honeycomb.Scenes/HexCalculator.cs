@@ -9,8 +9,9 @@ namespace Honeycomb;
 /// </summary>
 /// <remarks>
 /// A container that was never given and one whose scene object has been destroyed both count as no container:
-/// world and local positions are then the same. All arithmetic is in 32-bit floats, each product rounded before
-/// it is added (.NET does not contract a * b + c into a fused multiply-add).
+/// world and local positions are then the same. The conversions in the container's local space are those of
+/// <see cref="Honeycomb.HexScale"/>, in 32-bit floats, each product rounded before it is added (.NET does not contract
+/// a * b + c into a fused multiply-add), so they agree bit for bit with the core's pointed-top <see cref="HexLayout"/>.
 /// </remarks>
 public sealed class HexCalculator
 {
@@ -35,16 +36,7 @@ public sealed class HexCalculator
     /// <summary>The centre of a cell in the container's local space; z is 0.</summary>
     /// <param name="coords">The cell.</param>
     /// <returns>(Dx × 0.5 × Y + Dx × X, Dy × Y, 0) with (Dx, Dy) = <see cref="HexScale.Distance"/>.</returns>
-    public Vector3 HexToLocalPosition(HexCoordinates coords)
-    {
-        var distance = hexScale.Distance;
-        float cx = coords.X;
-        float cy = coords.Y;
-        var rowShift = distance.X * 0.5f * cy;
-        var columnStep = distance.X * cx;
-        var rowStep = distance.Y * cy;
-        return new Vector3(rowShift + columnStep, rowStep, 0f);
-    }
+    public Vector3 HexToLocalPosition(HexCoordinates coords) => new(hexScale.HexToPoint(coords), 0f);
 
     /// <summary>The centre of a cell in world space; the local position when there is no container.</summary>
     /// <param name="coords">The cell.</param>
@@ -58,45 +50,13 @@ public sealed class HexCalculator
 
     /// <summary>The cell whose hexagon contains the local point <paramref name="pos"/>; z is ignored.</summary>
     /// <param name="pos">A point in the container's local space.</param>
-    /// <returns>The containing cell.</returns>
+    /// <returns>The containing cell, as <see cref="HexScale.HexFromPoint"/> finds it.</returns>
     /// <remarks>
     /// Rounds the fractional cube coordinates halves-to-even and rebuilds the coordinate with the largest rounding
     /// error. Ties: equal X and Y errors above the Z error rebuild Y; every other tie keeps the rounded X and Y.
     /// So the midpoint between (0, 0) and (±1, 0) gives (0, 0), and the top corner of (0, 0) gives (0, 1).
     /// </remarks>
-    public HexCoordinates HexFromLocalPosition(Vector3 pos)
-    {
-        var scale = hexScale.Scale;
-        var a = pos.X / scale.X;
-        var b = pos.Y / scale.Y;
-        var slanted = a * 1.7320508f;
-        var q = (slanted - b) * 0.6666667f;
-        var r = b * 1.3333334f;
-        var t = -r - q;
-
-        var rq = MathF.Round(q, MidpointRounding.ToEven);
-        var rr = MathF.Round(r, MidpointRounding.ToEven);
-        var rt = MathF.Round(t, MidpointRounding.ToEven);
-
-        var eq = MathF.Abs(rq - q);
-        var er = MathF.Abs(rr - r);
-        var et = MathF.Abs(rt - t);
-
-        var iq = (int)rq;
-        var ir = (int)rr;
-        var it = (int)rt;
-        if (eq > et && eq > er)
-        {
-            return new HexCoordinates(-ir - it, ir);
-        }
-
-        if (er > et)
-        {
-            return new HexCoordinates(iq, -iq - it);
-        }
-
-        return new HexCoordinates(iq, ir);
-    }
+    public HexCoordinates HexFromLocalPosition(Vector3 pos) => hexScale.HexFromPoint(new Vector2(pos.X, pos.Y));
 
     /// <summary>The cell whose hexagon contains the world point <paramref name="pos"/>.</summary>
     /// <param name="pos">A world point; with no container it is taken as a local point.</param>

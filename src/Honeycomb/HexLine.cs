@@ -45,5 +45,5 @@ public static class HexLine
         At(from.X + ((to.X - from.X) * t), from.Y + ((to.Y - from.Y) * t), 1);
 
     /// <summary>The cell containing a fractional point nudged as lines are (<paramref name="side"/> 1) or the opposite way (−1).</summary>
-    internal static HexCoordinates At(double x, double y, int side) => HexLayout.Round(x + (side * NudgeX), y + (side * NudgeY));
+    internal static HexCoordinates At(double x, double y, int side) => new HexFraction(x + (side * NudgeX), y + (side * NudgeY)).Round();
 }

@@ -49,9 +49,48 @@ public sealed class HexScale
     /// <remarks><c>Distance.X</c> equals <c>Size.X</c>; <c>Distance.Y</c> is three quarters of <c>Size.Y</c>.</remarks>
     public Vector2 Distance
     {
-        get => new((scale.X + scale.X) * InnerRadius, (scale.Y * 1.5f) * OuterRadius);
+        get => DistanceOf(scale);
         set => scale = new Vector2(value.X / (InnerRadius + InnerRadius), value.Y / (OuterRadius * 1.5f));
     }
+
+    /// <summary>The centre of a cell, in the units of this scale with cell (0, 0) at the origin.</summary>
+    /// <param name="coords">The cell.</param>
+    /// <returns>(Dx × 0.5 × Y + Dx × X, Dy × Y) with (Dx, Dy) = <see cref="Distance"/>.</returns>
+    public Vector2 HexToPoint(HexCoordinates coords) => HexToPoint(scale, coords);
+
+    /// <summary>The cell whose hexagon contains <paramref name="point"/>, in the units of this scale with cell (0, 0) at the origin.</summary>
+    /// <param name="point">The point.</param>
+    /// <returns>The containing cell; a point on an edge or a corner goes where <see cref="HexFraction.Round"/> puts it.</returns>
+    /// <remarks>
+    /// The fractional coordinates are q = (x / sx × √3 − y / sy) × 2/3 and r = y / sy × 4/3, with −r − q as the third,
+    /// all in 32-bit floats. So the midpoint between (0, 0) and (±1, 0) gives (0, 0), and the top corner of (0, 0) gives (0, 1).
+    /// </remarks>
+    public HexCoordinates HexFromPoint(Vector2 point) => HexFromPoint(scale, point);
+
+    /// <summary>The centre of a cell for the stretch <paramref name="stretch"/>: the arithmetic every pointed-top conversion shares.</summary>
+    internal static Vector2 HexToPoint(Vector2 stretch, HexCoordinates coords)
+    {
+        var distance = DistanceOf(stretch);
+        float cx = coords.X;
+        float cy = coords.Y;
+        var rowShift = distance.X * 0.5f * cy;
+        var columnStep = distance.X * cx;
+        return new Vector2(rowShift + columnStep, distance.Y * cy);
+    }
+
+    /// <summary>The cell containing <paramref name="point"/> for the stretch <paramref name="stretch"/>.</summary>
+    internal static HexCoordinates HexFromPoint(Vector2 stretch, Vector2 point)
+    {
+        var a = point.X / stretch.X;
+        var b = point.Y / stretch.Y;
+        var slanted = a * 1.7320508f;
+        var q = (slanted - b) * 0.6666667f;
+        var r = b * 1.3333334f;
+        var t = -r - q;
+        return new HexFraction(q, r, t).Round();
+    }
+
+    private static Vector2 DistanceOf(Vector2 stretch) => new((stretch.X + stretch.X) * InnerRadius, (stretch.Y * 1.5f) * OuterRadius);
 
     /// <summary>Makes a scale whose <see cref="Size"/> is <paramref name="size"/>.</summary>
     /// <param name="size">Width and height of one hexagon.</param>

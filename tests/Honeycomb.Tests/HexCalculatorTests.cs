@@ -103,4 +103,62 @@ public class HexCalculatorTests
         Assert.Equal(placed.HexToLocalPosition(coords), placed.HexToPosition(coords));
         Assert.Equal(coords, placed.HexFromPosition(placed.HexToLocalPosition(coords)));
     }
+
+    public static TheoryData<float, float> Stretches => new()
+    {
+        { 1f, 1f },
+        { 1.1547005f, 1f },
+        { 0.3f, 2.75f },
+        { 48f, 48f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stretches))]
+    public void CellsFromPositionsMatchTheFloatStepsBitForBitOnEdgesAndCornersToo(float sx, float sy)
+    {
+        var scaled = new HexCalculator(new HexScale(new Vector2(sx, sy)));
+        Gen.Select(Gen.Int[-3_000, 3_000], Gen.Int[-3_000, 3_000], Gen.Int[0, 5], Gen.Float[-1f, 1f]).Sample((x, y, side, jitter) =>
+        {
+            var centre = scaled.HexToLocalPosition(new HexCoordinates(x, y));
+            var neighbours = HexUtility.GetNeighbours(new HexCoordinates(x, y));
+            var next = scaled.HexToLocalPosition(neighbours[side]);
+            var after = scaled.HexToLocalPosition(neighbours[(side + 1) % 6]);
+            Vector3[] points =
+            [
+                centre,
+                (centre + next) * 0.5f,
+                (centre + next + after) / 3f,
+                centre + (new Vector3(sx, sy, 0f) * jitter * 0.5f),
+            ];
+
+            foreach (var point in points)
+            {
+                Assert.Equal(LiteralCellFromPosition.Find(sx, sy, point.X, point.Y), scaled.HexFromLocalPosition(point));
+            }
+        });
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(3f)]
+    [InlineData(24f)]
+    [InlineData(0.1f)]
+    public void ThePointedTopLayoutOfTheSameSizeAgreesBitForBit(float outerRadius)
+    {
+        var layout = new HexLayout(HexOrientation.PointedTop, outerRadius, Vector2.Zero);
+        var scaled = new HexCalculator(new HexScale(new Vector2(outerRadius + outerRadius)));
+        Gen.Select(Gen.Int[-5_000, 5_000], Gen.Int[-5_000, 5_000], Gen.Float[-1f, 1f], Gen.Float[-1f, 1f]).Sample((x, y, u, v) =>
+        {
+            var cell = new HexCoordinates(x, y);
+            var centre = scaled.HexToLocalPosition(cell);
+            var point = layout.ToPoint(cell);
+            Assert.Equal(BitConverter.SingleToInt32Bits(centre.X), BitConverter.SingleToInt32Bits(point.X));
+            Assert.Equal(BitConverter.SingleToInt32Bits(centre.Y), BitConverter.SingleToInt32Bits(point.Y));
+
+            var near = point + (new Vector2(u, v) * outerRadius);
+            Assert.Equal(scaled.HexFromLocalPosition(new Vector3(near, 0f)), layout.FromPoint(near));
+            var edge = (point + layout.ToPoint(HexUtility.GetNeighbour(cell, HexDirection.E))) * 0.5f;
+            Assert.Equal(scaled.HexFromLocalPosition(new Vector3(edge, 0f)), layout.FromPoint(edge));
+        });
+    }
 }
