@@ -24,7 +24,8 @@ internal sealed class ServerProcess : IDisposable
         foreach (var argument in (string[])[Repository.ServerAssembly(), "--urls", $"http://127.0.0.1:{port}", "--database", database, "--connection", connection,
                      // Every simulated player comes from 127.0.0.1, so the per-address limits are lifted for the run.
                      "--GamesServer:AddressPermitsPerSecond=10000000", "--GamesServer:AddressBurst=10000000", "--GamesServer:SignUpsPerMinute=10000000",
-                     "--Logging:LogLevel:Default=Warning"])
+                     // The simulated players sign up and report at once, faster than any run could.
+                     "--GamesServer:FastestRoundMilliseconds=0", "--Logging:LogLevel:Default=Warning"])
         {
             start.ArgumentList.Add(argument);
         }
