@@ -21,7 +21,9 @@ public sealed class XvfbFixture : IDisposable
                 continue;
             }
 
-            var candidate = Process.Start(new ProcessStartInfo(WindowTools.Xvfb!, [$":{number}", "-screen", "0", "1280x800x24", "-nolisten", "tcp"])
+            // -noreset: by default the server resets whenever its last client leaves, and closes every connection it accepted
+            // in that moment; a tool connecting just as the game quits (releasing the button that quit it) was refused so.
+            var candidate = Process.Start(new ProcessStartInfo(WindowTools.Xvfb!, [$":{number}", "-noreset", "-screen", "0", "1280x800x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
