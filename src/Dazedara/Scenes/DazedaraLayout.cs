@@ -63,6 +63,11 @@ public static class DazedaraLayout
     public static readonly Vector2 TargetPanelLabelBox = new(1.5f, 0.2f);
     public static readonly ImmutableArray<Vector3> TargetPlaces = [NumberPanel, ColourPanel, SymbolPanel, PatternPanel];
 
+    // Above the board, beside the target's caption: what a cell must match, and what the target shows that does not count.
+    public static readonly Vector3 MatchLine = new(-0.43f, 3.3f, 0);
+    public static readonly Vector3 NotCountingLine = new(-0.43f, 2.95f, 0);
+    public static readonly Vector2 RuleLineBox = new(6f, 0.3f);
+
     // Head-up display on the right: caption left, value right.
     public const float CaptionX = 4.3f;
     public const float ValueX = 5.7f;

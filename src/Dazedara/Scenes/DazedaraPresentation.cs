@@ -36,6 +36,7 @@ public static class DazedaraPresentation
         ArgumentNullException.ThrowIfNull(match);
         ArgumentNullException.ThrowIfNull(nextRound);
         BuildTargetColumn(scene, match);
+        BuildRuleLine(scene, match);
         BuildCountdownBar(scene, match);
         BuildOutcomeReveal(scene, match, nextRound);
     }
@@ -122,6 +123,16 @@ public static class DazedaraPresentation
             Places = DazedaraLayout.TargetPlaces,
             NumberLabel = numberLabel,
         });
+    }
+
+    private static void BuildRuleLine(Scene scene, Match match)
+    {
+        var node = scene.CreateObject("RuleLine");
+        var matchText = Label(scene, "MatchLine", node, DazedaraLayout.MatchLine, "", UiTheme.CaptionPoints, UiTheme.Text);
+        matchText.Size = DazedaraLayout.RuleLineBox;
+        var notCounting = Label(scene, "NotCountingLine", node, DazedaraLayout.NotCountingLine, "", UiTheme.SmallPoints, UiTheme.Caption);
+        notCounting.Size = DazedaraLayout.RuleLineBox;
+        node.AddComponent(new RuleLine { scriptM = match, MatchText = matchText, NotCountingText = notCounting });
     }
 
     private static TextLabel PanelLabel(Scene scene, SceneObject panel, string text)
