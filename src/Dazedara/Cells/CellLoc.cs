@@ -118,20 +118,24 @@ public sealed class CellLoc : Component
     }
 
     /// <summary>Whether this cell equals the target on every attribute the current stage judges.</summary>
-    public bool MatchesTarget()
+    public bool MatchesTarget() => Mismatches() == 0;
+
+    /// <summary>The attributes the current stage judges on which this cell differs from the target, bit <c>(int)attribute</c> each.</summary>
+    public int Mismatches()
     {
         var judged = StageSetup.Of(Stage.Of(scriptM.RoundLevel)).Judged;
         var own = new AttributeValues(RandomNumber, RandomColour, RandomNumberColour, RandomSymbol, RandomPattern);
         var target = scriptM.Target;
+        var mismatches = 0;
         for (var j = 0; j < judged.Length; j++)
         {
             if (own[judged[j]] != target[judged[j]])
             {
-                return false;
+                mismatches |= 1 << (int)judged[j];
             }
         }
 
-        return true;
+        return mismatches;
     }
 
     public override void OnTap()

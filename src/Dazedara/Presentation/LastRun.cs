@@ -15,5 +15,17 @@ public sealed class LastRun
 
     public bool Exists => Ending != RunEnding.None;
 
-    public void Record(int round, RunEnding ending, TimerAssist assist = TimerAssist.Off) => (Round, Ending, Assist) = (round, ending, assist);
+    /// <summary>The board of the lost round, until a menu has taken it to show.</summary>
+    public LostBoard? Board { get; private set; }
+
+    public void Record(int round, RunEnding ending, TimerAssist assist = TimerAssist.Off, LostBoard? board = null) =>
+        (Round, Ending, Assist, Board) = (round, ending, assist, board);
+
+    /// <summary>The lost board for the one menu that shows it; a later menu (back from the demos, after another run) finds none.</summary>
+    public LostBoard? TakeBoard()
+    {
+        var board = Board;
+        Board = null;
+        return board;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
 using Dazedara.Progression;
@@ -21,6 +22,15 @@ public sealed class OutcomeReveal : Component
     public SceneObject Legend = null!;
     public TextLabel LegendText = null!;
 
+    /// <summary>The line on the outcome banner, under its own text, that says why the round was lost.</summary>
+    public TextLabel ReasonText = null!;
+
+    /// <summary>Where the banner's own text goes while the reason shows under it.</summary>
+    public Vector3 ReasonBannerTextOffset;
+
+    /// <summary>The point the kept picture of the board is centred on.</summary>
+    public Vector3 BoardCentre;
+
     /// <summary>The cell tapped last, 1 to 40, or 0 before any tap.</summary>
     public int TappedCell;
 
@@ -33,8 +43,8 @@ public sealed class OutcomeReveal : Component
         {
             revealed = true;
             var wrongCell = scriptN.Incorrect;
-            Reveal(wrongCell);
-            Services.Session.Get<LastRun>().Record(scriptM.RoundLevel, wrongCell ? RunEnding.WrongCell : RunEnding.TimeUp, scriptM.Assist);
+            var board = Reveal(wrongCell);
+            Services.Session.Get<LastRun>().Record(scriptM.RoundLevel, wrongCell ? RunEnding.WrongCell : RunEnding.TimeUp, scriptM.Assist, board);
         }
 
         if (!victoryNoted && scriptM.VictoryPanel.ActiveSelf)
@@ -44,7 +54,7 @@ public sealed class OutcomeReveal : Component
         }
     }
 
-    private void Reveal(bool wrongCell)
+    private LostBoard Reveal(bool wrongCell)
     {
         var inPlay = StageSetup.Of(Stage.Of(scriptM.RoundLevel)).Cells;
         for (var k = 0; k < inPlay; k++)
@@ -61,5 +71,9 @@ public sealed class OutcomeReveal : Component
 
         LegendText.Text = wrongCell ? WrongLegend : TimeUpLegend;
         Legend.SetActive(true);
+        ReasonText.Text = wrongCell && TappedCell > 0 ? LostBoard.WrongCellReason(scriptM.script[TappedCell - 1].Mismatches()) : LostBoard.TimeRanOut;
+        ReasonText.SceneObject.SetActive(true);
+        scriptN.IncorrectText.SceneObject.LocalPosition = ReasonBannerTextOffset;
+        return LostBoard.Take(scriptM.script.Take(inPlay), [.. RightRings.Take(inPlay), TappedRing], BoardCentre, ReasonText.Text);
     }
 }

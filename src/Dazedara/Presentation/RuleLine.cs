@@ -28,6 +28,13 @@ public sealed class RuleLine : Component
 
     public override void Update(float frameTime)
     {
+        // The outcome banner lies over the lines; a reason for a lost round shows on it instead.
+        if (scriptM.CorrectPanel.ActiveSelf)
+        {
+            MatchText.Text = NotCountingText.Text = "";
+            return;
+        }
+
         var row = StageSetup.Of(Stage.Of(scriptM.RoundLevel));
         var judged = AttributeWords.Mask(row.Judged.AsSpan());
         MatchText.Text = MatchLines[judged] ??= MatchPrefix + AttributeWords.Join(judged, " + ");

@@ -87,8 +87,12 @@ public static class DazedaraLayout
     public static readonly Vector2 MuteButtonSize = new(0.7f, 0.7f);
 
     // Outcome banner above the board.
-    public static readonly Vector3 CorrectPanel = new(0.0f, 3.15f, 0);
-    public static readonly Vector2 CorrectPanelSize = new(4f, 0.75f);
+    public static readonly Vector3 CorrectPanel = new(0.0f, 3.19f, 0);
+    public static readonly Vector2 CorrectPanelSize = new(4f, 0.8f);
+    // A lost round's reason along the banner's bottom, its own text moved up over it.
+    public static readonly Vector3 RevealReason = new(0, -0.22f, 0);
+    public static readonly Vector2 RevealReasonBox = new(3.8f, 0.25f);
+    public static readonly Vector3 BannerTextOverReason = new(0, 0.12f, 0);
     // After a lost round: rings on the right cells and the tapped one, and a line under the banner saying which is which.
     public static readonly Vector2 RevealRingSize = new(0.866f, 1f);
     public static readonly Vector2 RevealInnerRingSize = new(0.78f, 0.9f);
@@ -116,6 +120,12 @@ public static class DazedaraLayout
     public static readonly Vector2 MenuSummarySize = new(4.2f, 2.9f);
     public const float MenuSummaryFirstLineY = 1.1f;
     public const float MenuSummaryLineSpacing = 0.44f;
+    // After a lost round, left of the buttons: the lost board, small, and why it was lost.
+    public static readonly Vector3 LostBoardCard = new(-4.15f, -0.75f, 0);
+    public static readonly Vector2 LostBoardCardSize = new(4.2f, 2.9f);
+    public static readonly Vector3 LostBoardPicture = new(0, 0.22f, 0);
+    public const float LostBoardScale = 0.4f;
+    public static readonly Vector3 LostBoardReason = new(0, -1.15f, 0);
     public static readonly Vector3 MenuServiceButtons = new(0, -2.8f, 0);
 
     // Victory panel in the middle, its buttons in centred rows of two below the title.

@@ -92,6 +92,7 @@ public static class DazedaraPresentation
         }
 
         lines[^1].Color = UiTheme.Caption;
+        BuildLostBoardCard(scene, menu);
         var play = menu.FindChild("PlayButton")?.FindChild("PlayButtonText")?.GetComponent<TextLabel>()
             ?? throw new InvalidOperationException("The main menu has no Play button text.");
         return card.AddComponent(new MenuSummary
@@ -104,6 +105,19 @@ public static class DazedaraPresentation
             KeyHint = lines[5],
             PlayText = play,
         });
+    }
+
+    private static void BuildLostBoardCard(Scene scene, SceneObject menu)
+    {
+        var card = scene.CreateObject("LostBoardCard", menu);
+        card.LocalPosition = DazedaraLayout.LostBoardCard;
+        card.AddComponent(new ImageWidget { Color = UiTheme.Card, Size = DazedaraLayout.LostBoardCardSize, Roundness = UiTheme.PanelRoundness });
+        var picture = scene.CreateObject("LostBoardPicture", card);
+        picture.LocalPosition = DazedaraLayout.LostBoardPicture;
+        picture.LocalScale = new Vector3(DazedaraLayout.LostBoardScale);
+        var reason = Label(scene, "LostBoardReason", card, DazedaraLayout.LostBoardReason, "", UiTheme.CaptionPoints, UiTheme.Highlight);
+        reason.Size = new Vector2(DazedaraLayout.LostBoardCardSize.X - 0.3f, 0.4f);
+        card.AddComponent(new LostBoardCard { Card = card, Picture = picture, ReasonText = reason });
     }
 
     private static void BuildTargetColumn(Scene scene, Match match)
@@ -189,6 +203,12 @@ public static class DazedaraPresentation
         reveal.LegendText = Label(scene, "RevealLegendText", legend, Vector3.Zero, "", UiTheme.SmallPoints, UiTheme.Text);
         reveal.Legend = legend;
         legend.SetActive(false);
+
+        reveal.ReasonText = Label(scene, "RevealReason", match.CorrectPanel, DazedaraLayout.RevealReason, "", UiTheme.SmallPoints, UiTheme.Highlight);
+        reveal.ReasonText.Size = DazedaraLayout.RevealReasonBox;
+        reveal.ReasonText.SceneObject.SetActive(false);
+        reveal.ReasonBannerTextOffset = DazedaraLayout.BannerTextOverReason;
+        reveal.BoardCentre = DazedaraLayout.BoardOrigin;
     }
 
     private static SceneObject Ring(Scene scene, string name, SceneObject parent, Rgba8 colour, bool doubled)

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Dazedara.Engine.Drawing;
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+
+namespace Dazedara.Presentation;
+
+/// <summary>On the menu after a lost round: a small picture of the lost board with its rings, and why the round was lost.</summary>
+/// <remarks>It takes the board from the session's <see cref="LastRun"/> when the scene starts, so it shows on the menu that
+/// follows the loss and stays until that menu is left; a later menu shows none.</remarks>
+public sealed class LostBoardCard : Component
+{
+    public SceneObject Card = null!;
+
+    /// <summary>The scaled node the board's pieces are placed under, centred on the card's picture area.</summary>
+    public SceneObject Picture = null!;
+
+    public TextLabel ReasonText = null!;
+
+    public override void Start()
+    {
+        var board = Services.Session.Get<LastRun>().TakeBoard();
+        Card.SetActive(board is not null);
+        if (board is null || board.Pieces.IsEmpty)
+        {
+            return;
+        }
+
+        ReasonText.Text = board.Reason;
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        foreach (var piece in board.Pieces)
+        {
+            (low, high) = (Vector3.Min(low, piece.Offset), Vector3.Max(high, piece.Offset));
+        }
+
+        var middle = (low + high) * 0.5f;
+        foreach (var piece in board.Pieces)
+        {
+            var node = SceneObject.Scene.CreateObject("LostBoardPiece", Picture);
+            node.LocalPosition = piece.Offset - middle;
+            node.LocalRotation = piece.Rotation;
+            node.AddComponent(new SpriteView { Sprite = piece.Sprite, Tint = piece.Tint, Size = piece.Size });
+        }
+    }
+}
