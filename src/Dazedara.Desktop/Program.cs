@@ -10,6 +10,11 @@ if (Environment.GetEnvironmentVariable(ShippedArt.BuildVariable) is { Length: > 
     return 0;
 }
 
+if (Environment.GetEnvironmentVariable(WindowIcon.ExportVariable) is { Length: > 0 } iconFolder)
+{
+    return WindowIcon.Export(iconFolder, Console.Error) ? 0 : 1;
+}
+
 var parsed = CommandLineParser.Parse(args);
 if (parsed.Options is not { } options)
 {

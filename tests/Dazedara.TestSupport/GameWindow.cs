@@ -187,6 +187,26 @@ public sealed class GameWindow : IDisposable
         return (Value("X"), Value("Y"));
     }
 
+    /// <summary>The icons the window carries for the desktop, as the window manager reads them: each picture's pixels are
+    /// 0xAARRGGBB, row after row.</summary>
+    public IReadOnlyList<(int Width, int Height, uint[] Pixels)> Icons()
+    {
+        var listing = Run(WindowTools.Xprop!, Patience, ["-id", WindowId, "-notype", "32c", "=$0+", "_NET_WM_ICON"], display);
+        var values = listing[(listing.IndexOf('=', StringComparison.Ordinal) + 1)..]
+            .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Select(value => uint.Parse(value, CultureInfo.InvariantCulture))
+            .ToArray();
+        var icons = new List<(int, int, uint[])>();
+        for (var at = 0; at < values.Length;)
+        {
+            var (width, height) = ((int)values[at], (int)values[at + 1]);
+            icons.Add((width, height, values[(at + 2)..(at + 2 + (width * height))]));
+            at += 2 + (width * height);
+        }
+
+        return icons;
+    }
+
     public void Resize(int width, int height) => Xdotool(Patience, "windowsize", "--sync", WindowId, Coordinate(width), Coordinate(height));
 
     /// <summary>A picture of the whole display, kept under the test output's artifacts/screenshots and the repository's artifacts/.</summary>

@@ -73,6 +73,7 @@ public sealed class DesktopHost
         var cache = new ArtCache(Path.Join(directories.CacheDirectory, ArtCache.FileName), log);
         var shipped = new ShippedArt(Path.Join(AppContext.BaseDirectory, ShippedArt.FileName), log);
         var preparing = StartUpWork.Begin(regularPath, boldPath, cache, shipped, () => StartGame(deferred));
+        var icon = Task.Run(WindowIcon.Paint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.Current.WindowWidth, settings.Current.WindowHeight, "Dazedara");
@@ -84,6 +85,7 @@ public sealed class DesktopHost
             return 1;
         }
 
+        WindowIcon.Set(icon.GetAwaiter().GetResult());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(DesktopSettings.MinWindowWidth, DesktopSettings.MinWindowHeight);

@@ -1,3 +1,4 @@
+using Dazedara.Desktop.Art;
 using Dazedara.Desktop.Platform;
 using Dazedara.Desktop.Rendering;
 
@@ -37,6 +38,24 @@ public sealed class WindowTests(XvfbFixture display) : IDisposable
 
         Assert.Equal("Dazedara", state.Scene);
         Assert.Contains("PlayButton", state.Buttons.Keys);
+    }
+
+    [WindowFact]
+    public void TheWindowCarriesTheGamesIconAtEverySizeItIsPainted()
+    {
+        var window = Open();
+
+        var icons = window.Icons();
+
+        Assert.Equal(GameIcon.WindowSizes, icons.Select(icon => icon.Width));
+        foreach (var (width, height, pixels) in icons)
+        {
+            var painted = GameIcon.Paint(width);
+            Assert.Equal(painted.Height, height);
+            var expected = Enumerable.Range(0, width * height)
+                .Select(i => ((uint)painted.Pixels[(i * 4) + 3] << 24) | ((uint)painted.Pixels[i * 4] << 16) | ((uint)painted.Pixels[(i * 4) + 1] << 8) | painted.Pixels[(i * 4) + 2]);
+            Assert.Equal(expected, pixels);
+        }
     }
 
     [WindowFact]
