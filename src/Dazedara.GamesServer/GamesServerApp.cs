@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using System.Threading.RateLimiting;
 using Dazedara.GamesServer.Api;
+using Dazedara.GamesServer.Network;
 using Dazedara.GamesServer.Observability;
 using Dazedara.GamesServer.Security;
 using Dazedara.GamesServer.Storage;
@@ -27,13 +28,23 @@ public static class GamesServerApp
         builder.Configuration.AddCommandLine(args, Switches);
         adjust?.Invoke(builder);
         var settings = builder.Configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings();
+        var forwarding = new Forwarding(settings);
+        var connections = new ConnectionBudget(settings, forwarding);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = settings.MaxBodyBytes;
             kestrel.Limits.MaxRequestHeadersTotalSize = 8 * 1024;
             kestrel.Limits.MaxRequestLineSize = 2 * 1024;
+            kestrel.Limits.MaxConcurrentConnections = connections.Overall;
+            kestrel.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(Math.Max(1, settings.RequestHeadersTimeoutSeconds));
+            kestrel.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(Math.Max(1, settings.IdleConnectionSeconds));
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(connections.Middleware));
         });
+        builder.Services.AddSingleton(forwarding);
+        builder.Services.AddSingleton(connections);
+        // Applied after every other configuration, ASPNETCORE_FORWARDEDHEADERS_ENABLED included, which would trust any peer.
+        builder.Services.PostConfigure<ForwardedHeadersOptions>(forwarding.Apply);
         builder.Services.ConfigureHttpJsonOptions(json =>
         {
             json.SerializerOptions.TypeInfoResolverChain.Insert(0, ServerJsonContext.Default);
@@ -54,6 +65,7 @@ public static class GamesServerApp
         builder.Services.AddRateLimiter(limits => ConfigureLimits(limits, settings));
 
         var app = builder.Build();
+        app.UseForwardedHeaders();
         // Only answers over HTTPS carry the header (and none to loopback names), so a plain-HTTP instance behind a proxy sends none.
         app.UseHsts();
         app.UseMiddleware<RefusingMiddleware>();
@@ -69,6 +81,9 @@ public static class GamesServerApp
         var database = app.Services.GetRequiredService<GamesDatabase>();
         var version = await Migrator.ApplyAsync(database, app.Services.GetRequiredService<TimeProvider>(), cancel);
         app.Logger.LogInformation("Games server: {Kind} database at schema version {Version}", database.Kind, version);
+        var connections = app.Services.GetRequiredService<ConnectionBudget>();
+        app.Logger.LogInformation("Games server: at most {Overall} connections, {PerAddress} from one address, within {Descriptors} file descriptors",
+            connections.Overall, connections.PerAddress, connections.DescriptorLimit?.ToString(CultureInfo.InvariantCulture) ?? "unknown");
         await app.StartAsync(cancel);
         app.Logger.LogInformation("Games server: listening on {Addresses}", string.Join(", ", app.Urls));
     }
@@ -113,5 +128,5 @@ public static class GamesServerApp
         AutoReplenishment = true,
     };
 
-    private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+    private static string Address(HttpContext context) => AddressKey.Of(context.Connection.RemoteIpAddress);
 }

@@ -41,6 +41,21 @@ public sealed class ServerSettings
     /// <summary>Connections this instance keeps to the database at most; the instances' sizes together stay within the database's budget.</summary>
     public int DatabasePoolSize { get; set; } = 20;
 
+    /// <summary>Connections held open at once, at most; lowered to fit the process's file descriptors.</summary>
+    public int MaxConnections { get; set; } = 4096;
+
+    /// <summary>Connections held open at once from one address (an IPv6 /64), at most; configured proxies are not counted.</summary>
+    public int MaxConnectionsPerAddress { get; set; } = 64;
+
+    /// <summary>How long a request may take to send its headers once begun, in seconds.</summary>
+    public int RequestHeadersTimeoutSeconds { get; set; } = 10;
+
+    /// <summary>How long a connection may sit without a request, before its first or between two, in seconds.</summary>
+    public int IdleConnectionSeconds { get; set; } = 15;
+
+    /// <summary>The addresses and networks ("10.0.0.0/8") of the proxies in front of the server; only they are believed about a player's address.</summary>
+    public string[] ForwardedProxies { get; set; } = [];
+
     internal DatabaseKind Kind => Database.ToUpperInvariant() switch
     {
         "SQLITE" => DatabaseKind.Sqlite,

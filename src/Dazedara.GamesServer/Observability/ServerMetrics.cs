@@ -14,4 +14,7 @@ internal static class ServerMetrics
 
     /// <summary>Database calls given up on after the command time-out.</summary>
     public static Counter<long> Stalls { get; } = Meter.CreateCounter<long>("games.database.stalls", description: "Database calls given up on after the command time-out");
+
+    /// <summary>Connections closed as soon as accepted, by cause: over the overall cap (counted by Kestrel) or over one address's.</summary>
+    public static Counter<long> ConnectionsRefused { get; } = Meter.CreateCounter<long>("games.connections.refused", description: "Connections closed at once for being over one address's cap");
 }
