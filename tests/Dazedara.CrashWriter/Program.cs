@@ -9,6 +9,7 @@ return args switch
     ["db", var path, var first] => ScoreWriter.Run(path, Number(first)),
     ["lock", var path] => DatabaseLock.Run(path),
     ["share", var path, var seed] => ShareCommand.Run(path, Number(seed)),
+    ["share", var path, var seed, "unsettled"] => ShareCommand.Run(path, Number(seed), settle: false),
     ["play", var config, var data, var runs] => PlayCommand.Run(config, data, Number(runs)),
     _ => Usage(),
 };
@@ -17,6 +18,6 @@ static int Number(string text) => int.Parse(text, NumberStyles.Integer, CultureI
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: crash-writer store FILE INSTANCE [CYCLES] | db FILE FIRST | lock FILE | share FILE SEED | play CONFIG_DIR DATA_DIR RUNS");
+    Console.Error.WriteLine("usage: crash-writer store FILE INSTANCE [CYCLES] | db FILE FIRST | lock FILE | share FILE SEED [unsettled] | play CONFIG_DIR DATA_DIR RUNS");
     return 2;
 }

@@ -7,12 +7,13 @@ namespace Dazedara.CrashWriter;
 
 /// <summary>
 /// One of two games on the same preference file, playing as told on standard input, one command a line: "run N" plays a
-/// run of N correct rounds ended by a wrong tap and prints "ended R"; "win" plays a run through round 100 and prints
-/// "won"; "show" waits out the store's recheck interval and prints the progress keys as this game sees them.
+/// run of N correct rounds ended by a wrong tap and prints "ended R" (unless told not to settle, once its changes are in the
+/// file); "win" plays a run through round 100 and prints "won"; "show" waits out the store's recheck interval and prints the
+/// progress keys as this game sees them.
 /// </summary>
 internal static class ShareCommand
 {
-    public static int Run(string path, int seed)
+    public static int Run(string path, int seed, bool settle = true)
     {
         var log = new LineLog(Console.Error);
         var store = new FilePreferenceStore(path, log);
@@ -23,10 +24,22 @@ internal static class ShareCommand
             switch (line.Split(' '))
             {
                 case ["run", var rounds]:
-                    Console.WriteLine("ended " + rig.PlayRun(int.Parse(rounds, CultureInfo.InvariantCulture), PlayerMove.Wrong).ToString(CultureInfo.InvariantCulture));
+                    var ended = rig.PlayRun(int.Parse(rounds, CultureInfo.InvariantCulture), PlayerMove.Wrong);
+                    if (settle)
+                    {
+                        // Stands in for the frames after the run, which merge a change the other game's write kept waiting.
+                        store.SaveWaiting(TimeSpan.FromSeconds(10));
+                    }
+
+                    Console.WriteLine("ended " + ended.ToString(CultureInfo.InvariantCulture));
                     break;
                 case ["win"]:
                     rig.PlayToVictory();
+                    if (settle)
+                    {
+                        store.SaveWaiting(TimeSpan.FromSeconds(10));
+                    }
+
                     rig = new GameRig(store, seed: seed);
                     Console.WriteLine("won");
                     break;
@@ -41,6 +54,7 @@ internal static class ShareCommand
             }
         }
 
+        store.SaveWaiting(TimeSpan.FromSeconds(10));
         return log.Warnings.Count == 0 ? 0 : 3;
     }
 }

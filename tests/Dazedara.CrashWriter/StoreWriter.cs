@@ -30,6 +30,7 @@ internal static class StoreWriter
             }
         }
 
+        store.SaveWaiting(TimeSpan.FromSeconds(10));
         return log.Warnings.Count == 0 ? 0 : 3;
     }
 }

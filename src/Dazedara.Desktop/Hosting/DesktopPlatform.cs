@@ -12,9 +12,13 @@ namespace Dazedara.Desktop.Hosting;
 /// <summary>The platform parts the window runs with: files under the user's directories, SQLite or a games server, Raylib audio and capture.</summary>
 public sealed class DesktopPlatform : IDisposable
 {
+    // At the end the game may wait a moment for another to finish its write, so that no change is left to the next start.
+    private static readonly TimeSpan LastSavePatience = TimeSpan.FromSeconds(2);
+
     private readonly RaylibAudioMixer mixer;
     private readonly ChosenGamesService games;
     private readonly OverlayShareSheet shareSheet;
+    private readonly FilePreferenceStore preferences;
 
     public DesktopPlatform(int seed, UserDirectories directories, ILog log, Uri? gamesServer = null)
     {
@@ -23,11 +27,12 @@ public sealed class DesktopPlatform : IDisposable
         shareSheet = new OverlayShareSheet(browser, log) { CopyToClipboard = Raylib.SetClipboardText, Note = Note };
         games = new ChosenGamesService(gamesServer, directories, log);
         mixer = new RaylibAudioMixer(log);
+        preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath(directories), log);
         Parts = new PlatformParts
         {
             Random = new SeededRandom(seed),
             CosmeticRandom = new SeededRandom(unchecked((seed * 31) + 7)),
-            Preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath(directories), log),
+            Preferences = preferences,
             Audio = mixer,
             GamesService = games.Client,
             ShareSheet = shareSheet,
@@ -59,6 +64,7 @@ public sealed class DesktopPlatform : IDisposable
 
     public void Dispose()
     {
+        preferences.SaveWaiting(LastSavePatience);
         games.Dispose();
         mixer.Dispose();
     }

@@ -9,7 +9,9 @@ namespace Dazedara.Desktop.Platform;
 /// <remarks>
 /// Several games may run on the same files. A write takes a lock on the folder, reads the file as it is now and lays only the
 /// keys this game changed over it (<see cref="PreferenceMerge"/>), so no game undoes another's progress; a read looks at most
-/// every <see cref="RecheckInterval"/> whether another game has replaced the file, and reads it again when it has.
+/// every <see cref="RecheckInterval"/> whether another game has replaced the file, and reads it again when it has. No write
+/// waits for the lock nor goes without it: while another holds it, this game's changes go to its journal beside the file
+/// (<see cref="PreferenceJournal"/>) and are merged at the next check that finds the lock free, or by the next game to start.
 /// </remarks>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -23,8 +25,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // A write cut short by a crash leaves its temporary file; one this old belongs to no write still running.
     private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);
 
-    // Another game holds the lock for one small write; one that holds it longer is stuck, and is not waited for.
-    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
+    // The lock is held for one small write, or for the moment a program started by a game still shares its descriptor; a frame
+    // waits out no more than that, and a longer hold sends the change to the journal.
+    private static readonly TimeSpan BriefHold = TimeSpan.FromMilliseconds(10);
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
@@ -38,7 +41,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private FileStamp stamp;
     private long lastCheck;
     private bool warnedAboutSaving;
-    private bool warnedAboutLock;
+    private bool toldOfLock;
+    private PreferenceJournal? journal;
+    private bool pending;
 
     public FilePreferenceStore(string filePath, ILog log, TimeProvider? time = null)
     {
@@ -97,6 +102,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
 
         lastCheck = now;
+        if (pending)
+        {
+            Save();
+        }
+
         var current = StoredFile.Stamp(FilePath);
         if (current != stamp && Read() is { Values: { } stored })
         {
@@ -130,28 +140,33 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private static int? Value(Dictionary<string, int> from, string key) => from.TryGetValue(key, out var value) ? value : null;
 
-    private void Save()
+    /// <summary>Merges the changes still waiting in the journal, waiting for the lock at most <paramref name="patience"/>; what
+    /// cannot be merged stays in the journal for the next game to start.</summary>
+    public void SaveWaiting(TimeSpan patience)
+    {
+        if (pending)
+        {
+            Save(patience);
+        }
+    }
+
+    private void Save() => Save(BriefHold);
+
+    private void Save(TimeSpan patience)
     {
         try
         {
             Directory.CreateDirectory(Folder);
-            using var held = InterProcessLock.Take(Folder, LockPatience);
-            if (held is null && !warnedAboutLock)
+            using var held = InterProcessLock.Take(Folder, patience);
+            if (held is null)
             {
-                warnedAboutLock = true;
-                log.Warning($"Preferences: another program keeps {Folder} locked; the game writes without waiting for it");
+                KeepInJournal();
+            }
+            else
+            {
+                WriteMerged();
             }
 
-            var (stored, damage) = Read();
-            if (damage is not null)
-            {
-                PutAside(damage, "this game's values are written in its place");
-            }
-
-            var merged = Merged(stored ?? known);
-            AtomicFile.Write(FilePath, Serialize(merged));
-            changed.Clear();
-            Adopt(merged, StoredFile.Stamp(FilePath));
             warnedAboutSaving = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -161,6 +176,59 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 warnedAboutSaving = true;
                 log.Warning($"Preferences: cannot save to {FilePath} ({e.Message}); the game goes on with the values in memory");
             }
+        }
+    }
+
+    /// <summary>Lays this game's changes and those left by games that have ended over the file as it is now; under the lock.</summary>
+    private void WriteMerged()
+    {
+        var abandoned = PreferenceJournal.TakeAbandoned(FilePath, (path, reason) => PutAside(path, reason, "its changes are not merged"));
+        try
+        {
+            if (changed.Count == 0 && abandoned.Count == 0)
+            {
+                return;
+            }
+
+            var (stored, damage) = Read();
+            if (damage is not null)
+            {
+                PutAside(FilePath, damage, "this game's values are written in its place");
+            }
+
+            var merged = Merged(stored ?? known);
+            foreach (var change in abandoned.SelectMany(j => j.Changes))
+            {
+                merged[change.Key] = PreferenceMerge.Merge(change.Key, Value(merged, change.Key), change.Known, change.Mine);
+            }
+
+            AtomicFile.Write(FilePath, Serialize(merged));
+            journal?.Remove();
+            foreach (var left in abandoned)
+            {
+                left.Remove();
+                log.Info($"Preferences: merged the changes a game that ended left in {left.Path}");
+            }
+
+            changed.Clear();
+            pending = false;
+            Adopt(merged, StoredFile.Stamp(FilePath));
+        }
+        finally
+        {
+            abandoned.ForEach(j => j.Dispose());
+        }
+    }
+
+    private void KeepInJournal()
+    {
+        journal ??= new PreferenceJournal(FilePath);
+        journal.Record([.. changed.Select(key => new PendingChange(key, Value(known, key), values[key]))]);
+        pending = true;
+        if (!toldOfLock)
+        {
+            toldOfLock = true;
+            log.Info($"Preferences: another game or program holds the lock on {Folder}; this game's changes wait in {journal.Path} until it is free");
         }
     }
 
@@ -185,11 +253,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private void Load()
     {
         AtomicFile.RemoveTemporaries(FilePath, time.GetUtcNow() - StaleTemporaryAge);
+        MergeAbandonedJournals();
         var loadedStamp = StoredFile.Stamp(FilePath);
         var (stored, damage) = Read();
         if (damage is not null)
         {
-            PutAside(damage, "the game starts with no saved values");
+            PutAside(FilePath, damage, "the game starts with no saved values");
         }
         else if (stored is not null)
         {
@@ -198,6 +267,29 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
 
         lastCheck = time.GetTimestamp();
+    }
+
+    /// <summary>Merges what games killed while waiting for the lock left in their journals, when the lock is free now; otherwise
+    /// the first write that takes it does.</summary>
+    private void MergeAbandonedJournals()
+    {
+        if (!Directory.Exists(Folder))
+        {
+            return;
+        }
+
+        try
+        {
+            using var held = InterProcessLock.Take(Folder, BriefHold);
+            if (held is not null)
+            {
+                WriteMerged();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Preferences: cannot merge the changes other games left beside {FilePath} ({e.Message}); they stay until a later start");
+        }
     }
 
     /// <summary>Gives a count of runs without a best round (left by a release that wrote them apart) the best round 0, so
@@ -274,17 +366,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void PutAside(string damage, string outcome)
+    private void PutAside(string path, string damage, string outcome)
     {
         try
         {
-            var aside = DamagedFile.MoveAside(FilePath, time);
+            var aside = DamagedFile.MoveAside(path, time);
 
-            log.Warning($"Preferences: {FilePath} is damaged ({damage}); it was kept as {aside} and {outcome}");
+            log.Warning($"Preferences: {path} is damaged ({damage}); it was kept as {aside} and {outcome}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Preferences: {FilePath} is damaged ({damage}) and could not be moved aside ({e.Message}); {outcome}");
+            log.Warning($"Preferences: {path} is damaged ({damage}) and could not be moved aside ({e.Message}); {outcome}");
         }
     }
 }

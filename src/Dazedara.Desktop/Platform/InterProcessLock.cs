@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace Dazedara.Desktop.Platform;
 
-/// <summary>An exclusive advisory lock (flock) on a folder, taken by every game that writes into it; the system drops it when
+/// <summary>An exclusive advisory lock (flock) on a folder or a file, taken by every game that writes into it; the system drops it when
 /// its holder dies, so a killed game never leaves it taken.</summary>
 /// <remarks>Locking the folder itself leaves no lock file behind, and there is no name at which a link could be planted.</remarks>
 internal sealed partial class InterProcessLock : IDisposable
@@ -55,6 +55,9 @@ internal sealed partial class InterProcessLock : IDisposable
         }
     }
 
+    /// <summary>Takes the same lock on an open file at once, without waiting; false while another holder has it.</summary>
+    public static bool TryTake(SafeHandle file) => !OperatingSystem.IsLinux() || FlockHandle(file, Exclusive | NonBlocking) == 0;
+
     public void Dispose()
     {
         if (descriptor >= 0)
@@ -69,6 +72,9 @@ internal sealed partial class InterProcessLock : IDisposable
 
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int Flock(int descriptor, int operation);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int FlockHandle(SafeHandle file, int operation);
 
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int Close(int descriptor);

@@ -16,6 +16,7 @@ internal static partial class StoredFile
     private const int EmptyPath = 0x1000; // AT_EMPTY_PATH
     private const uint TypeAndSize = 0x1 | 0x200; // STATX_TYPE | STATX_SIZE
     private const uint Identity = 0x1 | 0x40 | 0x100 | 0x200; // STATX_TYPE | STATX_MTIME | STATX_INO | STATX_SIZE
+    private const uint LinkCount = 0x4; // STATX_NLINK
     private const int NoFollow = 0x100; // AT_SYMLINK_NOFOLLOW
     private const int CurrentDirectory = -100; // AT_FDCWD
     private const int TypeMask = 0xF000;
@@ -102,6 +103,36 @@ internal static partial class StoredFile
         return Statx(CurrentDirectory, path, NoFollow, Identity, buffer) != 0
             ? default
             : new FileStamp(*(ulong*)(buffer + 32), *(long*)(buffer + 40), *(long*)(buffer + 112), *(uint*)(buffer + 120));
+    }
+
+    /// <summary>How many names the open file has: 0 once it has been removed or replaced by a rename.</summary>
+    public static unsafe uint Links(SafeFileHandle file)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return 1;
+        }
+
+        // struct statx: stx_nlink (u32) at 16.
+        var buffer = stackalloc byte[256];
+        var added = false;
+        file.DangerousAddRef(ref added);
+        try
+        {
+            if (Statx((int)file.DangerousGetHandle(), "", EmptyPath, LinkCount, buffer) != 0)
+            {
+                throw new IOException(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+            }
+        }
+        finally
+        {
+            if (added)
+            {
+                file.DangerousRelease();
+            }
+        }
+
+        return *(uint*)(buffer + 16);
     }
 
     private static FileStream Refuse(FileStream stream, string reason)

@@ -1,0 +1,17 @@
+namespace Dazedara.Desktop.Platform;
+
+/// <summary>The journal of a game that has ended, held locked until its changes are in the store and it is removed.</summary>
+internal sealed class AbandonedJournal(string path, FileStream held, IReadOnlyList<PendingChange> changes) : IDisposable
+{
+    public string Path => path;
+
+    public IReadOnlyList<PendingChange> Changes => changes;
+
+    public void Remove()
+    {
+        File.Delete(path);
+        held.Dispose();
+    }
+
+    public void Dispose() => held.Dispose();
+}
