@@ -99,7 +99,15 @@ public sealed class ConnectionLimitTests
         {
             var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
             socket.Bind(new IPEndPoint(source, 0));
-            await socket.ConnectAsync(new IPEndPoint(IPAddress.Loopback, server.Address.Port));
+            try
+            {
+                await socket.ConnectAsync(new IPEndPoint(IPAddress.Loopback, server.Address.Port));
+            }
+            catch (SocketException)
+            {
+                // Closed by the server before the connect was seen through; it counts among the closed below.
+            }
+
             sockets.Add(socket);
         }
 
