@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Dazedara.Engine.Audio;
 using Dazedara.Engine.Platform;
@@ -5,61 +7,70 @@ using Raylib_cs;
 
 namespace Dazedara.Desktop.Audio;
 
-/// <summary>Plays the scene's audio players through the audio device, with the sounds made by <see cref="SoundSynth"/>.</summary>
+/// <summary>Plays the scene's audio players through the audio device, mixed by a <see cref="SoundMixer"/> from the sounds of <see cref="SoundSynth"/>.</summary>
 /// <remarks>
-/// Effects are short sounds; players on the music channel or set to loop are streamed, and need <see cref="Update"/>
-/// once a frame. Without an audio device everything is accepted and nothing is heard. Frame loop only.
+/// The device's own thread pulls the mix, so the game thread only changes what is mixed. <see cref="Update"/>, once a frame,
+/// notices a device that stopped asking for sound (its sound server went away) and opens it again once a server listens.
+/// Without a device everything is accepted and nothing is heard.
 /// </remarks>
 public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
 {
+    /// <summary>How long the device may go without asking for sound before it counts as lost.</summary>
+    private static readonly TimeSpan Silence = TimeSpan.FromSeconds(1);
+
+    /// <summary>How often a lost device is looked for again.</summary>
+    private static readonly TimeSpan Retry = TimeSpan.FromSeconds(1);
+
+    // The device's thread reaches the mix through these: one device per process.
+    private static SoundMixer? feeding;
+    private static long lastFill;
+
     private readonly ILog log;
-    private readonly bool ready;
-    private readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, MusicStream> streams = new(StringComparer.Ordinal);
-    private readonly Dictionary<AudioPlayer, Voice> voices = [];
+    private readonly Func<bool> openDevice;
+    private readonly SoundMixer mix = new();
+    private readonly Dictionary<string, float[]> clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
-    private bool paused;
+    private readonly Dictionary<AudioPlayer, float> playing = [];
+    private AudioStream stream;
+    private bool ready;
+    private bool lost;
+    private long nextTry;
     private float musicVolume = 1f;
     private float effectsVolume = 1f;
     private bool disposed;
 
-    /// <param name="log">Where the one line about a missing device goes.</param>
+    /// <param name="log">Where the lines about a missing or lost device go.</param>
     /// <param name="openDevice">Opens the device and tells whether it is ready; the audio library's own by default.</param>
     /// <param name="outputReachable">Whether a playback device or sound server is there to open; this machine's by default.</param>
     public RaylibAudioMixer(ILog log, Func<bool>? openDevice = null, Func<bool>? outputReachable = null)
     {
         this.log = log;
+        this.openDevice = openDevice ?? OpenDevice;
         if (!(outputReachable ?? AudioOutputProbe.AnyReachable)())
         {
             log.Info("Audio: no sound device or sound server was found; the game runs silent");
             return;
         }
 
-        ready = (openDevice ?? OpenDevice)();
+        ready = this.openDevice();
         if (!ready)
         {
             log.Info("Audio: no sound device could be opened; the game runs silent");
+            return;
         }
+
+        StartStream();
     }
 
     public bool IsDeviceReady => ready;
 
+    /// <summary>When set, every clip started is noted here with the moment it was asked for, for the test probe.</summary>
+    public List<SoundStart>? Journal { get; set; }
+
     public bool Paused
     {
-        get => paused;
-        set
-        {
-            if (paused == value)
-            {
-                return;
-            }
-
-            paused = value;
-            foreach (var voice in voices.Values)
-            {
-                SetPaused(voice, value);
-            }
-        }
+        get => mix.Paused;
+        set => mix.Paused = value;
     }
 
     public float MusicVolume
@@ -68,7 +79,8 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
         set
         {
             musicVolume = Math.Clamp(value, 0f, 1f);
-            ApplyVolumes();
+            mix.SetVolume(AudioChannel.Music, musicVolume);
+            RefreshPlayerVolumes();
         }
     }
 
@@ -78,7 +90,8 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
         set
         {
             effectsVolume = Math.Clamp(value, 0f, 1f);
-            ApplyVolumes();
+            mix.SetVolume(AudioChannel.Effects, effectsVolume);
+            RefreshPlayerVolumes();
         }
     }
 
@@ -86,73 +99,64 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(player);
         Stop(player);
-        if (!ready || player.Clip is not { } clip)
+
+        // Without a device only a loop is kept, to go on where it was once a lost device is back; an effect would come late.
+        if (!(ready || (lost && player.Loop)) || player.Clip is not { } clip || SamplesOf(clip.Name) is not { } samples)
         {
             return;
         }
 
-        var streamed = player.Channel == AudioChannel.Music || player.Loop;
-        if (streamed ? StreamFor(clip.Name) is null : SoundFor(clip.Name) is null)
-        {
-            return;
-        }
-
-        var voice = new Voice(clip.Name, streamed, player);
-        voices[player] = voice;
-        ApplyVolume(voice);
-        if (streamed)
-        {
-            var stream = streams[clip.Name];
-            stream.Music.Looping = player.Loop;
-            Raylib.StopMusicStream(stream.Music);
-            Raylib.PlayMusicStream(stream.Music);
-        }
-        else
-        {
-            Raylib.PlaySound(sounds[clip.Name]);
-        }
+        var volume = Math.Clamp(player.Volume, 0f, 1f);
+        playing[player] = volume;
+        Journal?.Add(new SoundStart(clip.Name, Stopwatch.GetTimestamp()));
 
         // A clip started during the pause is under way but silent, and goes on when the pause ends.
-        if (paused)
-        {
-            SetPaused(voice, true);
-        }
+        mix.Start(player, samples, player.Channel, player.Loop, volume);
     }
 
     public void Stop(AudioPlayer player)
     {
-        if (!voices.Remove(player, out var voice))
+        if (playing.Remove(player))
         {
-            return;
-        }
-
-        if (voice.Streamed)
-        {
-            Raylib.StopMusicStream(streams[voice.Clip].Music);
-        }
-        else
-        {
-            Raylib.StopSound(sounds[voice.Clip]);
+            mix.End(player);
         }
     }
 
     public void StopAll()
     {
-        foreach (var player in voices.Keys.ToArray())
-        {
-            Stop(player);
-        }
+        playing.Clear();
+        mix.EndAll();
     }
 
-    /// <summary>Feeds the music streams; call once a frame.</summary>
+    /// <summary>Once a frame: notices a device that went quiet, and opens it again once its server is back.</summary>
     public void Update()
     {
-        foreach (var voice in voices.Values)
+        if (ready)
         {
-            if (voice.Streamed)
+            if (Stopwatch.GetElapsedTime(Volatile.Read(ref lastFill)) > Silence)
             {
-                Raylib.UpdateMusicStream(streams[voice.Clip].Music);
+                log.Warning("Audio: the sound server stopped answering; the game plays on silent until it is back");
+                CloseDevice();
+                lost = true;
+                nextTry = Stopwatch.GetTimestamp();
             }
+
+            return;
+        }
+
+        if (!lost || Stopwatch.GetTimestamp() < nextTry)
+        {
+            return;
+        }
+
+        nextTry = Stopwatch.GetTimestamp() + (long)(Retry.TotalSeconds * Stopwatch.Frequency);
+        if (AudioOutputProbe.ServerListening() && openDevice())
+        {
+            ready = true;
+            lost = false;
+            mix.Rejoin();
+            StartStream();
+            log.Info("Audio: the sound server is back");
         }
     }
 
@@ -165,22 +169,9 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
 
         disposed = true;
         StopAll();
-        foreach (var sound in sounds.Values)
-        {
-            Raylib.UnloadSound(sound);
-        }
-
-        foreach (var stream in streams.Values)
-        {
-            Raylib.UnloadMusicStream(stream.Music);
-            NativeMemory.Free((void*)stream.Data);
-        }
-
-        sounds.Clear();
-        streams.Clear();
         if (ready)
         {
-            Raylib.CloseAudioDevice();
+            CloseDevice();
         }
     }
 
@@ -190,120 +181,78 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
         return Raylib.IsAudioDeviceReady();
     }
 
-    private Sound? SoundFor(string clip)
+    private void StartStream()
     {
-        if (sounds.TryGetValue(clip, out var cached))
+        Volatile.Write(ref lastFill, Stopwatch.GetTimestamp());
+        feeding = mix;
+        stream = Raylib.LoadAudioStream(SoundMixer.SampleRate, 8 * sizeof(float), 1);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+    }
+
+    private void CloseDevice()
+    {
+        ready = false;
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+        Raylib.CloseAudioDevice();
+        feeding = null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames);
+        if (feeding is { } current)
+        {
+            current.Render(output);
+        }
+        else
+        {
+            output.Clear();
+        }
+
+        Volatile.Write(ref lastFill, Stopwatch.GetTimestamp());
+    }
+
+    private float[]? SamplesOf(string clip)
+    {
+        if (clips.TryGetValue(clip, out var cached))
         {
             return cached;
         }
 
-        if (!Synthesised(clip, out var samples))
-        {
-            return null;
-        }
-
-        var sound = SampleWave.Lend(samples, SoundSynth.SampleRate, Raylib.LoadSoundFromWave);
-        sounds[clip] = sound;
-        return sound;
-    }
-
-    private MusicStream? StreamFor(string clip)
-    {
-        if (streams.TryGetValue(clip, out var cached))
-        {
-            return cached;
-        }
-
-        if (!Synthesised(clip, out var samples))
-        {
-            return null;
-        }
-
-        // A stream decodes a file, from this memory, while it plays: the file lives outside the moving managed heap until unloaded.
-        var wav = WaveFile.Encode(samples, SoundSynth.SampleRate);
-        var data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(data, wav.Length));
-        Music music;
-        fixed (byte* fileType = ".wav"u8)
-        {
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)fileType, data, wav.Length);
-        }
-
-        if (!Raylib.IsMusicValid(music))
-        {
-            NativeMemory.Free(data);
-            Missing(clip, "it could not be streamed");
-            return null;
-        }
-
-        var stream = new MusicStream(music, (nint)data);
-        streams[clip] = stream;
-        return stream;
-    }
-
-    private bool Synthesised(string clip, out short[] samples)
-    {
         if (!SoundSynth.Knows(clip))
         {
-            samples = [];
-            Missing(clip, "no sound is made for it");
-            return false;
-        }
-
-        samples = SoundSynth.Render(clip);
-        return true;
-    }
-
-    private void Missing(string clip, string why)
-    {
-        if (missing.Add(clip))
-        {
-            log.Warning($"Audio: the clip \"{clip}\" stays silent: {why}");
-        }
-    }
-
-    private void SetPaused(Voice voice, bool pause)
-    {
-        if (voice.Streamed)
-        {
-            var music = streams[voice.Clip].Music;
-            if (pause)
+            if (missing.Add(clip))
             {
-                Raylib.PauseMusicStream(music);
+                log.Warning($"Audio: the clip \"{clip}\" stays silent: no sound is made for it");
             }
-            else
+
+            return null;
+        }
+
+        var pcm = SoundSynth.Render(clip);
+        var samples = new float[pcm.Length];
+        for (var i = 0; i < pcm.Length; i++)
+        {
+            samples[i] = pcm[i] / (float)short.MaxValue;
+        }
+
+        clips[clip] = samples;
+        return samples;
+    }
+
+    private void RefreshPlayerVolumes()
+    {
+        foreach (var player in playing.Keys)
+        {
+            var volume = Math.Clamp(player.Volume, 0f, 1f);
+            if (volume != playing[player])
             {
-                Raylib.ResumeMusicStream(music);
+                playing[player] = volume;
+                mix.SetPlayerVolume(player, volume);
             }
-        }
-        else if (pause)
-        {
-            Raylib.PauseSound(sounds[voice.Clip]);
-        }
-        else
-        {
-            Raylib.ResumeSound(sounds[voice.Clip]);
-        }
-    }
-
-    private void ApplyVolumes()
-    {
-        foreach (var voice in voices.Values)
-        {
-            ApplyVolume(voice);
-        }
-    }
-
-    private void ApplyVolume(Voice voice)
-    {
-        var volume = Math.Clamp(voice.Player.Volume, 0f, 1f);
-        if (voice.Streamed)
-        {
-            Raylib.SetMusicVolume(streams[voice.Clip].Music, volume * musicVolume);
-        }
-        else
-        {
-            Raylib.SetSoundVolume(sounds[voice.Clip], volume * effectsVolume);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dazedara.Desktop.Audio;
 using Dazedara.Desktop.CommandLine;
 using Dazedara.Desktop.Online;
 using Dazedara.Desktop.Platform;
@@ -43,6 +44,7 @@ public sealed class DesktopHost
     private TestProbe? testProbe;
     private ScreenshotFolder? screenshots;
     private FrameProbe? probe;
+    private IReadOnlyList<SoundStart>? soundJournal;
     private bool wasFocused = true;
     private bool? mixerPausedBefore;
     private long framesDrawn;
@@ -110,7 +112,7 @@ public sealed class DesktopHost
             settings.Bind(panels, renderer, loop);
             if (testProbe is not null)
             {
-                probe = new FrameProbe(testProbe, loop, game, panels);
+                probe = new FrameProbe(testProbe, loop, game, panels, soundJournal ?? []);
             }
 
             RunFrames(platform);
@@ -138,6 +140,11 @@ public sealed class DesktopHost
 
         var gamesServer = GamesServiceAddress.Choose(options.GamesService, settings.Current.GamesService, log);
         var platform = new DesktopPlatform(options.Seed ?? Environment.TickCount & int.MaxValue, directories, log, gamesServer);
+        if (testProbe is not null)
+        {
+            soundJournal = platform.KeepSoundJournal();
+        }
+
         var services = new EngineServices(platform.Parts);
         var gameLoop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, deferred);
         platform.Attach(services);

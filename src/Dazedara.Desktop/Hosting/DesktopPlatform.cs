@@ -59,7 +59,10 @@ public sealed class DesktopPlatform : IDisposable
         }
     }
 
-    /// <summary>Once a frame: keeps the music streams fed.</summary>
+    /// <summary>Every clip asked to play from now on, for the test probe.</summary>
+    public IReadOnlyList<SoundStart> KeepSoundJournal() => mixer.Journal = [];
+
+    /// <summary>Once a frame: looks after the audio device.</summary>
     public void Update() => mixer.Update();
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dazedara.Desktop.Audio;
 using Dazedara.Desktop.Hosting;
 using Dazedara.Desktop.Presentation;
 using Dazedara.Desktop.Rendering;
@@ -10,7 +11,7 @@ using Raylib_cs;
 namespace Dazedara.Desktop.Testing;
 
 /// <summary>Test-only: after every drawn frame, describes what the window shows and hands it to the <see cref="TestProbe"/>.</summary>
-public sealed class FrameProbe(TestProbe probe, GameLoop loop, GameView game, DesktopPanels panels)
+public sealed class FrameProbe(TestProbe probe, GameLoop loop, GameView game, DesktopPanels panels, IReadOnlyList<SoundStart> sounds)
 {
     private double firstFrameMilliseconds;
 
@@ -105,6 +106,7 @@ public sealed class FrameProbe(TestProbe probe, GameLoop loop, GameView game, De
             Texts = texts,
             Rings = rings,
             Demo = DemoView.Describe(loop.Scene, letterbox),
+            Sounds = [.. sounds.Select(start => new ProbeSound(start.Clip, start.Timestamp * 1000.0 / System.Diagnostics.Stopwatch.Frequency))],
             Focus = focus?.Name,
             FocusAt = focusAt is { } ringAt ? [ringAt.X, ringAt.Y] : null,
         };

@@ -47,6 +47,9 @@ public sealed record ProbeState
     /// <summary>The window-space centre of that object.</summary>
     public float[]? FocusAt { get; init; }
 
+    /// <summary>Every clip asked to play since the program started, in order.</summary>
+    public IReadOnlyList<ProbeSound> Sounds { get; init; } = [];
+
     /// <summary>The board and labels of a demo scene; none in the game scene.</summary>
     public ProbeDemo? Demo { get; init; }
 }

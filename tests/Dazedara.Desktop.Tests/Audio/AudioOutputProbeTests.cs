@@ -24,13 +24,43 @@ public sealed class AudioOutputProbeTests
     [MemberData(nameof(Machines))]
     public void FindsAPlaybackDeviceOrSoundServer(string machine, string[] variables, string[] paths, bool reachable)
     {
-        var environment = variables.Select(v => v.Split('=', 2)).ToDictionary(v => v[0], v => v[1]);
-        var existing = paths.ToHashSet(StringComparer.Ordinal);
-        IEnumerable<string> Files(string folder) =>
-            existing.Where(p => Path.GetDirectoryName(p) == folder).Select(p => Path.GetFileName(p));
+        var (environment, existing, files) = Machine(variables, paths);
 
-        var found = AudioOutputProbe.AnyReachable(name => environment.GetValueOrDefault(name), existing.Contains, Files);
+        var found = AudioOutputProbe.AnyReachable(environment, existing, files);
 
         Assert.True(reachable == found, $"{machine}: expected {(reachable ? "reachable" : "nothing reachable")}");
+    }
+
+    public static TheoryData<string, string[], string[], bool> Returns => new()
+    {
+        // what it is, "NAME=value" variables, sockets that answer (and devices under /dev/snd), a server to open again
+        { "a socket that answers", ["XDG_RUNTIME_DIR=" + Runtime], [Runtime + "/pulse/native"], true },
+        { "a socket left by a killed server", ["XDG_RUNTIME_DIR=" + Runtime], [], false },
+        { "a named local socket that answers", ["PULSE_SERVER=unix:/tmp/pa/native"], ["/tmp/pa/native"], true },
+        { "a named local socket that does not", ["PULSE_SERVER=unix:/tmp/pa/native", "XDG_RUNTIME_DIR=" + Runtime], [Runtime + "/pulse/native"], false },
+        { "a server named by host", ["PULSE_SERVER=tcp:host"], [], true },
+        { "no server but an ALSA playback device", [], ["/dev/snd/pcmC0D0p"], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Returns))]
+    public void ALostServerCountsAsBackOnlyWhenItAnswers(string machine, string[] variables, string[] answering, bool listening)
+    {
+        var (environment, answers, files) = Machine(variables, answering);
+
+        var found = AudioOutputProbe.ServerListening(environment, answers, files);
+
+        Assert.True(listening == found, $"{machine}: expected {(listening ? "a server" : "none")}");
+    }
+
+    /// <summary>A machine with these variables and these paths, as the probe's three questions see it.</summary>
+    private static (Func<string, string?> Environment, Func<string, bool> Exists, Func<string, IEnumerable<string>> Files) Machine(string[] variables, string[] paths)
+    {
+        var environment = variables.Select(v => v.Split('=', 2)).ToDictionary(v => v[0], v => v[1]);
+        var existing = paths.ToHashSet(StringComparer.Ordinal);
+        return (
+            name => environment.GetValueOrDefault(name),
+            existing.Contains,
+            folder => existing.Where(p => Path.GetDirectoryName(p) == folder).Select(p => Path.GetFileName(p)));
     }
 }
