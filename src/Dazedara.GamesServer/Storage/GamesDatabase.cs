@@ -122,8 +122,6 @@ internal sealed class GamesDatabase : IAsyncDisposable
             MaxPoolSize = Math.Max(1, poolSize),
             // Requests leave no session state behind, so a connection goes back to the pool without a reset round trip.
             NoResetOnClose = true,
-            // The plans of the server's few statements depend on no session setting; compiling them would cost more than running them.
-            Options = "-c jit=off",
         };
         return builder.ConnectionString;
     }

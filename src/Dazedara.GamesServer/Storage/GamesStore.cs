@@ -105,19 +105,26 @@ internal sealed class GamesStore(GamesDatabase database)
     });
 
     /// <summary>The top <paramref name="rows"/> bests, ties in the order they were reached, and the player's own place (null without a score).</summary>
+    /// <remarks>
+    /// Both reads cost the same at any number of players: the top is the first rows of the rank index, and a place is one more than
+    /// the players above it, summed from the score counts the schema keeps (at most 977 blocks and 1023 scores).
+    /// </remarks>
     public Task<(List<LeaderboardPlace> Top, LeaderboardPlace? Own)> LeaderboardAsync(string leaderboard, int rows, string playerId) => database.RunAsync(writes: false, async connection =>
     {
-        const string Rank = "(SELECT COUNT(*) FROM best_scores h WHERE h.leaderboard = b.leaderboard AND h.score > b.score) + 1";
         var top = new List<LeaderboardPlace>();
         await using (var command = Sql.Command(connection,
-            $"SELECT {Rank}, b.player_id, p.name, b.score FROM best_scores b JOIN players p ON p.id = b.player_id " +
-            "WHERE b.leaderboard = @board ORDER BY b.score DESC, b.reached_ms, b.player_id LIMIT @rows",
+            "SELECT b.player_id, p.name, b.score FROM " +
+            "(SELECT player_id, score, reached_ms FROM best_scores WHERE leaderboard = @board ORDER BY score DESC, reached_ms, player_id LIMIT @rows) b " +
+            "JOIN players p ON p.id = b.player_id ORDER BY b.score DESC, b.reached_ms, b.player_id",
             ("@board", leaderboard), ("@rows", rows)))
         {
             await using var reader = await command.ExecuteReaderAsync();
             while (await reader.ReadAsync())
             {
-                top.Add(Place(reader));
+                // Everyone above a row is listed before it, so its rank is its position, shared with the rows it ties.
+                var score = reader.GetInt64(2);
+                var rank = top.Count > 0 && top[^1].Score == score ? top[^1].Rank : top.Count + 1;
+                top.Add(new LeaderboardPlace(rank, reader.GetString(0), reader.GetString(1), score));
             }
         }
 
@@ -127,11 +134,15 @@ internal sealed class GamesStore(GamesDatabase database)
         }
 
         await using var own = Sql.Command(connection,
-            $"SELECT {Rank}, b.player_id, p.name, b.score FROM best_scores b JOIN players p ON p.id = b.player_id " +
-            "WHERE b.leaderboard = @board AND b.player_id = @player",
+            "SELECT b.score, p.name, 1 " +
+            "+ COALESCE((SELECT SUM(c.players) FROM score_block_counts c WHERE c.leaderboard = b.leaderboard AND c.block > b.score / 1024), 0) " +
+            "+ COALESCE((SELECT SUM(c.players) FROM score_counts c WHERE c.leaderboard = b.leaderboard AND c.score > b.score AND c.score < (b.score / 1024 + 1) * 1024), 0) " +
+            "FROM best_scores b JOIN players p ON p.id = b.player_id WHERE b.leaderboard = @board AND b.player_id = @player",
             ("@board", leaderboard), ("@player", playerId));
         await using var ownReader = await own.ExecuteReaderAsync();
-        return (top, await ownReader.ReadAsync() ? Place(ownReader) : null);
+        return (top, await ownReader.ReadAsync()
+            ? new LeaderboardPlace(Convert.ToInt64(ownReader.GetValue(2), CultureInfo.InvariantCulture), playerId, ownReader.GetString(1), ownReader.GetInt64(0))
+            : null);
     });
 
     /// <summary>The schema version recorded in the database: a round trip that shows the database answers.</summary>
@@ -140,7 +151,4 @@ internal sealed class GamesStore(GamesDatabase database)
         await using var command = Sql.Command(connection, "SELECT MAX(version) FROM schema_version");
         return Convert.ToInt32(await command.ExecuteScalarAsync(), CultureInfo.InvariantCulture);
     });
-
-    private static LeaderboardPlace Place(DbDataReader reader) =>
-        new(Convert.ToInt64(reader.GetValue(0), CultureInfo.InvariantCulture), reader.GetString(1), reader.GetString(2), reader.GetInt64(3));
 }

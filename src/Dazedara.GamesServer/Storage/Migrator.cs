@@ -14,7 +14,8 @@ internal static class Migrator
     // Any fixed number serves; it only has to be the same for every instance of this server.
     private const long MigrationLock = 0x44617a6564617261;
 
-    public static IReadOnlyList<(int Version, string Name, string Script)> Scripts { get; } = Load();
+    /// <summary>The schema's history: one step per version, with a script both kinds share or one for each (NAME.postgres.sql, NAME.sqlite.sql).</summary>
+    public static IReadOnlyList<Migration> Scripts { get; } = Load();
 
     public static int LatestVersion => Scripts[^1].Version;
 
@@ -45,9 +46,9 @@ internal static class Migrator
             throw new InvalidOperationException($"The database is at schema version {version}, newer than this server knows ({LatestVersion}).");
         }
 
-        foreach (var (number, name, script) in Scripts.Where(s => s.Version > version))
+        foreach (var (number, name, scripts) in Scripts.Where(s => s.Version > version))
         {
-            await ExecuteAsync(connection, transaction, script, cancel);
+            await ExecuteAsync(connection, transaction, scripts[database.Kind], cancel);
             await ExecuteAsync(connection, transaction, "INSERT INTO schema_version (version, name, applied_ms) VALUES (@version, @name, @now)", cancel,
                 ("@version", number), ("@name", name), ("@now", time.GetUtcNow().ToUnixTimeMilliseconds()));
             version = number;
@@ -64,26 +65,42 @@ internal static class Migrator
         await command.ExecuteNonQueryAsync(cancel);
     }
 
-    private static List<(int, string, string)> Load()
+    private static List<Migration> Load()
     {
         var assembly = Assembly.GetExecutingAssembly();
-        var scripts = new List<(int, string, string)>();
-        foreach (var resource in assembly.GetManifestResourceNames().Where(n => n.StartsWith("Migrations/", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+        var steps = new SortedDictionary<int, (string Name, Dictionary<DatabaseKind, string> Scripts)>();
+        foreach (var resource in assembly.GetManifestResourceNames().Where(n => n.StartsWith("Migrations/", StringComparison.Ordinal)))
         {
-            var name = Path.GetFileNameWithoutExtension(resource);
-            var version = int.Parse(name.AsSpan(0, name.IndexOf('_', StringComparison.Ordinal)), NumberStyles.None, CultureInfo.InvariantCulture);
+            var parts = Path.GetFileNameWithoutExtension(resource).Split('.');
+            var version = int.Parse(parts[0].AsSpan(0, parts[0].IndexOf('_', StringComparison.Ordinal)), NumberStyles.None, CultureInfo.InvariantCulture);
             using var reader = new StreamReader(assembly.GetManifestResourceStream(resource)!);
-            scripts.Add((version, name, reader.ReadToEnd()));
-        }
-
-        for (var i = 0; i < scripts.Count; i++)
-        {
-            if (scripts[i].Item1 != i + 1)
+            var text = reader.ReadToEnd();
+            if (!steps.TryGetValue(version, out var step))
             {
-                throw new InvalidOperationException($"Migration {scripts[i].Item2} is out of sequence: versions run 1, 2, 3 ... without gaps.");
+                step = (parts[0], []);
+                steps[version] = step;
+            }
+
+            DatabaseKind[] kinds = parts.Length == 1 ? [DatabaseKind.Postgres, DatabaseKind.Sqlite]
+                : [Enum.Parse<DatabaseKind>(parts[1], ignoreCase: true)];
+            foreach (var kind in kinds)
+            {
+                step.Scripts[kind] = text;
             }
         }
 
-        return scripts;
+        var migrations = steps.Select(s => new Migration(s.Key, s.Value.Name, s.Value.Scripts)).ToList();
+        for (var i = 0; i < migrations.Count; i++)
+        {
+            if (migrations[i].Version != i + 1 || migrations[i].Scripts.Count != Enum.GetValues<DatabaseKind>().Length)
+            {
+                throw new InvalidOperationException($"Migration {migrations[i].Name} is out of sequence or lacks a kind's script: versions run 1, 2, 3 ... without gaps.");
+            }
+        }
+
+        return migrations;
     }
+
+    /// <summary>One version of the schema and the script that brings each kind of database to it.</summary>
+    internal sealed record Migration(int Version, string Name, IReadOnlyDictionary<DatabaseKind, string> Scripts);
 }

@@ -1,0 +1,64 @@
+using Dazedara.GamesServer.Api;
+using Dazedara.GamesServer.Storage;
+using Dazedara.GamesServer.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Dazedara.GamesServer.Tests;
+
+/// <summary>The place the server gives each player is one more than the players with a higher best, however the bests were reached.</summary>
+public sealed class RankTests
+{
+    private static readonly string Leaderboard = GameIdentifiers.Leaderboards[0];
+
+    [Theory]
+    [MemberData(nameof(Backend.Both), MemberType = typeof(Backend))]
+    public async Task EveryPlayersPlaceMatchesACountOfThePlayersAboveAfterConcurrentReports(string kind)
+    {
+        await using var server = await RunningServer.StartFreshAsync(kind);
+        var tokens = new List<string>();
+        for (var i = 0; i < 24; i++)
+        {
+            tokens.Add(await server.SignUpAsync($"p{i}"));
+        }
+
+        // Scores on both sides of the count blocks' edges, reported out of order and at the same time, lower ones included.
+        long[] scores = [1, 2, 1023, 1024, 1025, 2047, 2048, 5000, 999_999, 1_000_000, 7, 1023];
+        var random = new Random(26);
+        var reports = Enumerable.Range(0, 240).Select(_ => (Token: tokens[random.Next(tokens.Count)], Score: scores[random.Next(scores.Length)])).ToList();
+        await Parallel.ForEachAsync(reports, new ParallelOptions { MaxDegreeOfParallelism = 8 }, async (report, _) =>
+            await server.JsonAsync(HttpMethod.Post, RunningServer.Scores(Leaderboard), report.Token, new { score = report.Score }));
+
+        var bests = reports.GroupBy(r => r.Token).ToDictionary(g => g.Key, g => g.Max(r => r.Score));
+        foreach (var (token, best) in bests)
+        {
+            var you = (await server.JsonAsync(HttpMethod.Get, RunningServer.Board + "?top=1", token)).GetProperty("you");
+            Assert.Equal(best, you.GetProperty("score").GetInt64());
+            Assert.Equal(1 + bests.Values.Count(b => b > best), you.GetProperty("rank").GetInt64());
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Backend.Both), MemberType = typeof(Backend))]
+    public async Task ADatabaseOfTheFirstSchemaGetsItsCountsFromTheBestsItHolds(string kind)
+    {
+        var connection = await Backend.NewDatabaseAsync(kind);
+        var first = Migrator.Scripts[0];
+        await Database.ExecuteAsync(kind, connection, "CREATE TABLE schema_version (version INTEGER PRIMARY KEY, name TEXT NOT NULL, applied_ms BIGINT NOT NULL)");
+        await Database.ExecuteAsync(kind, connection, first.Scripts[kind == Backend.Postgres ? DatabaseKind.Postgres : DatabaseKind.Sqlite]);
+        await Database.ExecuteAsync(kind, connection,
+            $"INSERT INTO schema_version VALUES (1, '{first.Name}', 0); " +
+            "INSERT INTO players VALUES ('a', 'a', 'x', 0), ('b', 'b', 'x', 0), ('c', 'c', 'x', 0), ('d', 'd', 'x', 0); " +
+            $"INSERT INTO best_scores VALUES ('{Leaderboard}', 'a', 3000, 0), ('{Leaderboard}', 'b', 1030, 0), ('{Leaderboard}', 'c', 1030, 0), ('{Leaderboard}', 'd', 2, 0)");
+
+        await using var server = await RunningServer.StartAsync(kind, connection);
+        var store = server.App.Services.GetRequiredService<GamesStore>();
+        var places = new List<long>();
+        foreach (var player in (string[])["a", "b", "c", "d"])
+        {
+            var (_, own) = await store.LeaderboardAsync(Leaderboard, 1, player);
+            places.Add(own!.Rank);
+        }
+
+        Assert.Equal([1L, 2L, 2L, 4L], places);
+    }
+}
