@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Dazedara.Desktop.Audio;
 using Dazedara.Desktop.CommandLine;
+using Dazedara.Desktop.Guide;
 using Dazedara.Desktop.Online;
 using Dazedara.Desktop.Platform;
 using Dazedara.Desktop.Presentation;
@@ -40,6 +41,7 @@ public sealed class DesktopHost
     private RaylibRenderer renderer = null!;
     private GameLoop loop = null!;
     private DesktopPanels panels = null!;
+    private GuideFile guide = null!;
     private KeyBindings keys = null!;
     private TestProbe? testProbe;
     private ScreenshotFolder? screenshots;
@@ -151,6 +153,9 @@ public sealed class DesktopHost
         gameLoop.SceneLoaded += StartFromTestRound;
         StartFromTestRound(gameLoop.Scene);
         panels = new DesktopPanels(gameLoop.Overlay);
+        guide = new GuideFile(Path.Join(directories.ConfigDirectory, GuideFile.FileName), log);
+        guide.Load();
+        StageCards.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene);
         gameLoop.Focus.Ring = FocusMark.Create(gameLoop.Overlay);
         panels.RunInProgress = IsRoundLive;
         panels.Keys = () => settings.Keys;

@@ -95,7 +95,7 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
         if (panels.IsOpen)
         {
             // The loop stands still under the program's own panels: their focused button is pressed here, as a click there is.
-            if ((enter || space) && loop.Focus.Pick() is { } focused)
+            if ((enter || space) && (loop.Focus.Pick() ?? DefaultButton(enter ? Key.Enter : Key.Space)) is { } focused)
             {
                 panels.TryClick(focused.GetComponent<HitArea>(), focused.Scene.MainCamera.WorldToScreen(focused.Position));
             }
@@ -141,6 +141,9 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
             panels.ShowPaused();
         }
     }
+
+    // With the focus ring hidden, Enter and Space press the panel's default button, as they do on the scene's panels.
+    private SceneObject? DefaultButton(Key key) => loop.ButtonFor(key)?.SceneObject;
 
     private static bool IsSteeringKey(KeyboardKey key) => key is KeyboardKey.W or KeyboardKey.A or KeyboardKey.S or KeyboardKey.D;
 

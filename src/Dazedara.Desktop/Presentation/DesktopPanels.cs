@@ -32,6 +32,7 @@ public sealed class DesktopPanels
     private readonly TextLabel settingsHint;
     private Action? leaving;
     private readonly HashSet<SceneObject> own = [];
+    private readonly List<SceneObject> adopted = [];
     private SliderWidget? lastSlider;
 
     public DesktopPanels(Scene overlay)
@@ -149,7 +150,23 @@ public sealed class DesktopPanels
 
     public ControlsPanel Controls { get; }
 
-    public bool IsOpen => quit.ActiveSelf || paused.ActiveSelf || settings.ActiveSelf || leave.ActiveSelf || Controls.Root.ActiveSelf;
+    public bool IsOpen => quit.ActiveSelf || paused.ActiveSelf || settings.ActiveSelf || leave.ActiveSelf || Controls.Root.ActiveSelf || IsAdoptedShowing;
+
+    private bool IsAdoptedShowing
+    {
+        get
+        {
+            foreach (var panel in adopted)
+            {
+                if (panel.ActiveSelf)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     public bool IsControlsShowing => Controls.Root.ActiveSelf;
 
@@ -190,9 +207,27 @@ public sealed class DesktopPanels
         leaving = leaveRun;
     }
 
+    /// <summary>Takes a panel built elsewhere in the overlay among these: it hides with them, and while it shows the loop stands
+    /// still and its buttons answer clicks and keys as theirs do.</summary>
+    public void Adopt(SceneObject panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        adopted.Add(panel);
+        Collect(panel);
+        panel.SetActive(false);
+    }
+
+    /// <summary>Shows an adopted panel alone.</summary>
+    public void ShowAdopted(SceneObject panel) => ShowOnly(panel);
+
     public void HideAll()
     {
         leaving = null;
+        foreach (var panel in adopted)
+        {
+            panel.SetActive(false);
+        }
+
         Show(quit, false);
         Show(paused, false);
         Show(settings, false);

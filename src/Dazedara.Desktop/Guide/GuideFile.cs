@@ -1,0 +1,98 @@
+using System.Text.Json;
+using Dazedara.Desktop.Platform;
+using Dazedara.Engine.Platform;
+
+namespace Dazedara.Desktop.Guide;
+
+/// <summary>Keeps <see cref="GuideNotes"/> in "guide.json" beside the settings: read once, and every change merged over the file as
+/// it is now, under the folder's lock, so two games on one home lose nothing either has learnt.</summary>
+public sealed class GuideFile(string path, ILog log, TimeProvider? time = null)
+{
+    public const string FileName = "guide.json";
+
+    /// <summary>Far more than a few dozen numbers take; a larger file is damage and is never read into memory.</summary>
+    public const long LargestFile = 64 << 10;
+
+    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
+
+    public string Path { get; } = System.IO.Path.GetFullPath(path);
+
+    /// <summary>The notes as this game knows them: what it loaded with its own changes on top.</summary>
+    public GuideNotes Current { get; private set; } = new();
+
+    public GuideNotes Load()
+    {
+        Current = Read(putAsideDamage: true);
+        return Current;
+    }
+
+    /// <summary>Takes <paramref name="change"/> into the notes and writes them merged over the file; false, with one line, when
+    /// the file cannot be written (the change still holds for this game).</summary>
+    public bool Save(Func<GuideNotes, GuideNotes> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        Current = change(Current);
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(Path)!;
+            Directory.CreateDirectory(folder);
+            using var held = InterProcessLock.Take(folder, LockPatience);
+            Current = Current.MergedOver(Read(putAsideDamage: false));
+            AtomicFile.Write(Path, JsonSerializer.SerializeToUtf8Bytes(Current, GuideJsonContext.Default.GuideNotes));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The guide's notes could not be saved to {Path} ({e.Message}); cards already seen may show again.");
+            return false;
+        }
+    }
+
+    private GuideNotes Read(bool putAsideDamage)
+    {
+        if (!System.IO.Path.Exists(Path))
+        {
+            return new GuideNotes();
+        }
+
+        string damage;
+        try
+        {
+            var bytes = StoredFile.ReadAll(Path, LargestFile);
+            if (bytes.Length > 0 && JsonSerializer.Deserialize(bytes, GuideJsonContext.Default.GuideNotes) is { } notes)
+            {
+                return notes with { StagesSeen = notes.StagesSeen ?? [], PracticeBests = notes.PracticeBests ?? [] };
+            }
+
+            damage = "it is empty";
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new GuideNotes();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        {
+            damage = e.Message;
+        }
+
+        if (putAsideDamage)
+        {
+            PutAside(damage);
+        }
+
+        return new GuideNotes();
+    }
+
+    private void PutAside(string damage)
+    {
+        try
+        {
+            var aside = DamagedFile.MoveAside(Path, time ?? TimeProvider.System);
+            log.Warning($"Guide file {Path} could not be used ({damage}); it was kept as {aside} and every card shows afresh.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Guide file {Path} could not be used ({damage}) nor moved aside ({e.Message}); every card shows afresh.");
+        }
+    }
+}
