@@ -15,6 +15,9 @@ internal sealed class PostgresCluster : IDisposable
 
     public string Connection { get; }
 
+    /// <summary>The server's log file, where it writes the statement durations it is asked to.</summary>
+    public string Log => Path.Join(Directory, "server.log");
+
     public static PostgresCluster Start()
     {
         var directory = Path.Join(Path.GetTempPath(), "dazedara-load-pg-" + Guid.NewGuid().ToString("N")[..12]);

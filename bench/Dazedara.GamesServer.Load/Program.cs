@@ -4,6 +4,7 @@ using Dazedara.GamesServer.Load;
 // Load and fault runs against real server processes on 127.0.0.1; every loop is bounded by count and time.
 //   load   [--database postgres|sqlite] [--instances N] [--players N] [--rate R] [--reads R] [--seconds S] [--workers N]
 //   faults [--players N] [--rate R] [--seconds S]
+//   ranks  [--reads N] [--sizes 1000000,5000000]: leaderboard reads at millions of players, timed by the server and by PostgreSQL
 //   smoke  a few seconds at a low rate on SQLite, to see the harness work
 var mode = args.Length > 0 ? args[0] : "load";
 var options = ParseOptions(args.Skip(1).ToList());
@@ -21,11 +22,14 @@ try
         case "faults":
             await Scenarios.FaultsAsync(Shape(1000, 100, 8), work.FullName);
             break;
+        case "ranks":
+            await RankScenario.RunAsync(Option("sizes", "1000000,5000000").Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToList(), Number("reads", 2000), work.FullName);
+            break;
         case "smoke":
             await Scenarios.LoadAsync("sqlite", 1, new LoadOptions(20, 8, 100, 10, TimeSpan.FromSeconds(3)), work.FullName);
             break;
         default:
-            Console.Error.WriteLine($"unknown mode {mode}: load, faults or smoke");
+            Console.Error.WriteLine($"unknown mode {mode}: load, faults, ranks or smoke");
             return 2;
     }
 }
