@@ -8,6 +8,7 @@ using Dazedara.GamesServer.Security;
 using Dazedara.GamesServer.Storage;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.OpenApi;
 
 namespace Dazedara.GamesServer;
 
@@ -19,6 +20,9 @@ public static class GamesServerApp
         ["--database"] = $"{ServerSettings.Section}:{nameof(ServerSettings.Database)}",
         ["--connection"] = $"{ServerSettings.Section}:{nameof(ServerSettings.ConnectionString)}",
     };
+
+    /// <summary>Where the server serves its OpenAPI document; the copy kept in the repository is openapi.json beside the project.</summary>
+    public const string OpenApiPath = "/openapi.json";
 
     /// <summary>The application, configured from appsettings.json, the environment and <paramref name="args"/>; <paramref name="adjust"/> lets a test change the builder.</summary>
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? adjust = null)
@@ -63,14 +67,24 @@ public static class GamesServerApp
         builder.Services.AddSingleton<GamesStore>();
         builder.Services.AddSingleton<Authenticator>();
         builder.Services.AddRateLimiter(limits => ConfigureLimits(limits, settings));
+        builder.Services.AddOpenApi(document => document.AddDocumentTransformer((api, _, _) =>
+        {
+            // The same document wherever the server runs, so the copy in the repository can be compared with it.
+            api.Info = new OpenApiInfo { Title = "Dazedara games server", Version = "1" };
+            api.Servers?.Clear();
+            return Task.CompletedTask;
+        }));
+        Telemetry.Add(builder, settings);
 
         var app = builder.Build();
         app.UseForwardedHeaders();
+        Telemetry.Use(app, settings);
         // Only answers over HTTPS carry the header (and none to loopback names), so a plain-HTTP instance behind a proxy sends none.
         app.UseHsts();
         app.UseMiddleware<RefusingMiddleware>();
         app.UseRateLimiter();
         Endpoints.Map(app);
+        app.MapOpenApi(OpenApiPath);
         return app;
     }
 

@@ -56,6 +56,15 @@ public sealed class ServerSettings
     /// <summary>The addresses and networks ("10.0.0.0/8") of the proxies in front of the server; only they are believed about a player's address.</summary>
     public string[] ForwardedProxies { get; set; } = [];
 
+    /// <summary>"text" (the default) or "json": one JSON object a line, for a log collector.</summary>
+    public string LogFormat { get; set; } = "text";
+
+    /// <summary>Whether every request is logged (method, path, status, duration; never a header).</summary>
+    public bool RequestLog { get; set; }
+
+    /// <summary>The addresses and networks Prometheus may scrape /metrics from (none given: loopback only); from anywhere else it is not found.</summary>
+    public string[] MetricsNetworks { get; set; } = [];
+
     internal DatabaseKind Kind => Database.ToUpperInvariant() switch
     {
         "SQLITE" => DatabaseKind.Sqlite,

@@ -12,19 +12,24 @@ internal static class Endpoints
 
     public static void Map(WebApplication app)
     {
-        app.MapGet("/health/live", Live).DisableRateLimiting();
-        app.MapGet("/health/ready", Ready);
-        app.MapGet("/health", Ready);
-        app.MapPost("/v1/players", SignUp).RequireRateLimiting(SignUpPolicy);
-        app.MapGet("/v1/me", Me);
-        app.MapPut("/v1/me/name", Rename);
-        app.MapPost("/v1/me/token", RotateToken);
-        app.MapDelete("/v1/me/token", RevokeToken);
-        app.MapPost("/v1/leaderboards/{leaderboard}/scores", ReportScore);
-        app.MapGet("/v1/leaderboards/{leaderboard}", Leaderboard);
-        app.MapPost("/v1/achievements/{achievement}", ReportProgress);
-        app.MapGet("/v1/achievements", Achievements);
+        app.MapGet("/health/live", Live).DisableRateLimiting().Answers<HealthReply>(StatusCodes.Status200OK);
+        app.MapGet("/health/ready", Ready).Answers<HealthReply>(StatusCodes.Status200OK);
+        app.MapGet("/health", Ready).Answers<HealthReply>(StatusCodes.Status200OK);
+        app.MapPost("/v1/players", SignUp).RequireRateLimiting(SignUpPolicy).Answers<SignUpReply>(StatusCodes.Status201Created);
+        app.MapGet("/v1/me", Me).Answers<PlayerReply>(StatusCodes.Status200OK);
+        app.MapPut("/v1/me/name", Rename).Answers<PlayerReply>(StatusCodes.Status200OK);
+        app.MapPost("/v1/me/token", RotateToken).Answers<SignUpReply>(StatusCodes.Status200OK);
+        app.MapDelete("/v1/me/token", RevokeToken).Produces(StatusCodes.Status204NoContent).Answers<Refusal>(StatusCodes.Status401Unauthorized);
+        app.MapPost("/v1/leaderboards/{leaderboard}/scores", ReportScore).Answers<ScoreReply>(StatusCodes.Status200OK);
+        app.MapGet("/v1/leaderboards/{leaderboard}", Leaderboard).Answers<LeaderboardReply>(StatusCodes.Status200OK);
+        app.MapPost("/v1/achievements/{achievement}", ReportProgress).Answers<AchievementReply>(StatusCodes.Status200OK);
+        app.MapGet("/v1/achievements", Achievements).Answers<AchievementsReply>(StatusCodes.Status200OK);
     }
+
+    // Every route may also be refused, with the one shape of refusal, for the reasons the README lists.
+    private static RouteHandlerBuilder Answers<T>(this RouteHandlerBuilder route, int status) =>
+        route.Produces<T>(status).Produces<Refusal>(StatusCodes.Status400BadRequest).Produces<Refusal>(StatusCodes.Status429TooManyRequests)
+            .Produces<Refusal>(StatusCodes.Status503ServiceUnavailable);
 
     // The process answers; nothing else is asked, so a stalled database never makes an instance look dead.
     private static IResult Live() => Results.Json(new HealthReply("live", null), ServerJsonContext.Default.HealthReply);

@@ -12,33 +12,11 @@ internal sealed class Forwarding
 {
     private readonly List<System.Net.IPNetwork> proxies;
 
-    public Forwarding(ServerSettings settings)
-    {
-        proxies = [];
-        foreach (var entry in settings.ForwardedProxies)
-        {
-            if (System.Net.IPNetwork.TryParse(entry, out var network))
-            {
-                proxies.Add(network);
-            }
-            else if (IPAddress.TryParse(entry, out var address))
-            {
-                proxies.Add(new System.Net.IPNetwork(address, address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork ? 32 : 128));
-            }
-            else
-            {
-                throw new InvalidOperationException($"{ServerSettings.Section}:ForwardedProxies: \"{entry}\" is neither an address nor a network (address/prefix).");
-            }
-        }
-    }
+    public Forwarding(ServerSettings settings) => proxies = Networks.Parse(settings.ForwardedProxies, nameof(ServerSettings.ForwardedProxies));
 
     public bool Enabled => proxies.Count > 0;
 
-    public bool IsProxy(IPAddress address)
-    {
-        var plain = address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
-        return proxies.Exists(network => network.Contains(plain));
-    }
+    public bool IsProxy(IPAddress address) => Networks.Contain(proxies, address);
 
     /// <summary>The framework's forwarded-headers options for these proxies; applied last, so that no other setting widens them.</summary>
     public void Apply(ForwardedHeadersOptions options)

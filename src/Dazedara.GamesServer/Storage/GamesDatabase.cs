@@ -44,6 +44,8 @@ internal sealed class GamesDatabase : IAsyncDisposable
             }.ToString();
             sqliteWriter = new SemaphoreSlim(1, 1);
         }
+
+        ServerMetrics.Watch(this);
     }
 
     public DatabaseKind Kind { get; }
@@ -104,6 +106,7 @@ internal sealed class GamesDatabase : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        ServerMetrics.Forget(this);
         if (postgres is not null)
         {
             await postgres.DisposeAsync();
