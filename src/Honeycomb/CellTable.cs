@@ -22,14 +22,84 @@ internal sealed class CellTable
     private Entry[] entries = new Entry[32];
     private int count;
 
+    // The dense mode: one entry per map slot, addressed by the slot itself, live where its Next holds the current search's
+    // stamp (Next links hash chains only, so dense entries use it as their stamp); the slots in the order first reached.
+    private Entry[] slots = [];
+    private int[] reached = [];
+    private int stamp;
+    private bool hashed;
+
+    // The entries of the current mode, so that reading an entry by index costs no test of the mode.
+    private Entry[] active;
+
+    public CellTable()
+    {
+        active = entries;
+    }
+
     public int Count => count;
 
-    public ReadOnlySpan<Entry> Entries => entries.AsSpan(0, count);
+    public ref Entry this[int index] => ref active[index];
 
-    public ref Entry this[int index] => ref entries[index];
+    /// <summary>The <paramref name="order"/>-th cell reached by the current search.</summary>
+    public HexCoordinates ReachedCell(int order) => hashed ? entries[order].Cell : slots[reached[order]].Cell;
 
     public void Clear()
     {
+        EmptyBuckets();
+        count = 0;
+        hashed = true;
+        active = entries;
+    }
+
+    /// <summary>Empties the table for a search whose cells are the slots [0, <paramref name="slotCount"/>) of a map, each entry indexed by its slot.</summary>
+    public void ClearDense(int slotCount)
+    {
+        EmptyBuckets();
+        count = 0;
+        hashed = false;
+        if (slots.Length < slotCount)
+        {
+            slots = new Entry[slotCount];
+            reached = new int[slotCount];
+            stamp = 0;
+        }
+
+        if (++stamp == int.MaxValue)
+        {
+            Array.Clear(slots, 0, slots.Length);
+            stamp = 1;
+        }
+
+        active = slots;
+    }
+
+    /// <summary>The index of the entry in <paramref name="slot"/>, or <see cref="None"/>; dense mode only.</summary>
+    public int FindDense(int slot) => slots[slot].Next == stamp ? slot : None;
+
+    /// <summary>The entry of <paramref name="cell"/> in <paramref name="slot"/>, made with no link and infinite cost when it is new; dense mode only.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref Entry FindOrAddDense(HexCoordinates cell, int slot, out int index, out bool added)
+    {
+        index = slot;
+        ref var entry = ref slots[slot];
+        added = entry.Next != stamp;
+        if (added)
+        {
+            entry = new Entry { Cell = cell, From = None, Cost = float.PositiveInfinity, Next = stamp };
+            reached[count++] = slot;
+        }
+
+        return ref entry;
+    }
+
+    private void EmptyBuckets()
+    {
+        if (!hashed)
+        {
+            return;
+        }
+
         if (count > buckets.Length >> 3)
         {
             Array.Clear(buckets, 0, buckets.Length);
@@ -41,8 +111,6 @@ internal sealed class CellTable
                 buckets[Bucket(entries[i].Cell)] = 0;
             }
         }
-
-        count = 0;
     }
 
     /// <summary>The index of <paramref name="cell"/>'s entry, or <see cref="None"/>.</summary>
@@ -100,6 +168,7 @@ internal sealed class CellTable
     private void Grow()
     {
         Array.Resize(ref entries, entries.Length * 2);
+        active = entries;
         buckets = new int[entries.Length * 2];
         for (var i = 0; i < count; i++)
         {

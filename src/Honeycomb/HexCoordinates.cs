@@ -26,6 +26,22 @@ public struct HexCoordinates : IEquatable<HexCoordinates>
         y = axialY;
     }
 
+    /// <summary>Makes the coordinates from all three cube coordinates.</summary>
+    /// <param name="q">The first cube coordinate, <see cref="X"/>.</param>
+    /// <param name="r">The second cube coordinate, <see cref="Y"/>.</param>
+    /// <param name="s">The third cube coordinate, <see cref="Z"/>.</param>
+    /// <exception cref="ArgumentException"><paramref name="q"/> + <paramref name="r"/> + <paramref name="s"/> is not 0 (named as <paramref name="s"/>).</exception>
+    public HexCoordinates(int q, int r, int s)
+    {
+        if (unchecked(q + r + s) != 0)
+        {
+            throw new ArgumentException(FormattableString.Invariant($"Cube coordinates add up to 0; ({q}, {r}, {s}) add up to {unchecked(q + r + s)}."), nameof(s));
+        }
+
+        x = q;
+        y = r;
+    }
+
     /// <summary>The cell (0, 0).</summary>
     public static HexCoordinates Zero => default;
 

@@ -18,6 +18,7 @@ public sealed class HexMovementRange
     private HexReach[] settled = new HexReach[32];
     private int settledCount;
     private HexPathFinder.HexCostFunc hexCost;
+    private HexMap<float>? lastMap;
 
     /// <summary>Makes a range search.</summary>
     /// <param name="hexCostFunc">The cost of each step; positive infinity blocks the target cell.</param>
@@ -28,6 +29,15 @@ public sealed class HexMovementRange
         Guard.NotNull(hexCostFunc);
         hexCost = hexCostFunc;
         MaxIterations = maxIterations;
+    }
+
+    /// <summary>Makes a range search whose steps cost what the cell they enter costs.</summary>
+    /// <param name="enteringCost">The cost of entering a cell; positive infinity blocks it.</param>
+    /// <param name="maxIterations">The cap on cells settled per search.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="enteringCost"/> is null.</exception>
+    public HexMovementRange(Func<HexCoordinates, float> enteringCost, int maxIterations = 10000)
+        : this(HexPathFinder.Entering(enteringCost), maxIterations)
+    {
     }
 
     /// <summary>The step cost function.</summary>
@@ -62,7 +72,38 @@ public sealed class HexMovementRange
     /// </exception>
     public int Search(HexCoordinates start, float budget)
     {
-        cells.Clear();
+        lastMap = null;
+        return Search(new OpenGrid(hexCost), start, budget);
+    }
+
+    /// <summary>
+    /// Finds every cell of a bounded map within <paramref name="budget"/> of <paramref name="start"/>: the same search as
+    /// <see cref="Search(HexCoordinates, float)"/>, with the cost of a step the value of the cell it enters and no step off
+    /// the map (on a wrapping map, round it). <see cref="HexCost"/> is not called.
+    /// </summary>
+    /// <param name="enteringCosts">The cost of entering each cell: 0 or more, or positive infinity where it cannot be entered.</param>
+    /// <param name="start">A cell of the map; it is in range at cost 0.</param>
+    /// <param name="budget">The most a route may cost; a negative or NaN budget gives an empty range.</param>
+    /// <returns>The number of cells in range, the start included; <see cref="Cells"/> holds the map's own coordinates of each.</returns>
+    /// <exception cref="ArgumentNullException"><paramref name="enteringCosts"/> is null.</exception>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="start"/> lies outside the map.</exception>
+    /// <exception cref="ArgumentException">A cell entered holds a negative cost or NaN (named as <c>HexCost</c>).</exception>
+    public int Search(HexMap<float> enteringCosts, HexCoordinates start, float budget)
+    {
+        Guard.NotNull(enteringCosts);
+        if (!enteringCosts.Contains(start))
+        {
+            throw new ArgumentOutOfRangeException(nameof(start), start, "The start lies outside the map.");
+        }
+
+        lastMap = enteringCosts;
+        return Search(new DenseGrid(enteringCosts), enteringCosts.Wrap(start), budget);
+    }
+
+    private int Search<TSpace>(TSpace space, HexCoordinates start, float budget)
+        where TSpace : struct, ISearchSpace
+    {
+        space.Clear(cells);
         frontier.Clear();
         settledCount = 0;
         Complete = true;
@@ -71,9 +112,8 @@ public sealed class HexMovementRange
             return 0;
         }
 
-        cells.FindOrAdd(start, out var startEntry, out _).Cost = 0f;
+        space.Reach(cells, start, space.SlotOf(start), out var startEntry, out _).Cost = 0f;
         frontier.Enqueue(startEntry, 0f);
-        var cost = hexCost;
         var steps = HexUtility.Steps;
         while (frontier.Count > 0)
         {
@@ -97,8 +137,12 @@ public sealed class HexMovementRange
             Settle(new HexReach(current, g, entry.From == CellTable.None ? current : cells[entry.From].Cell));
             for (var d = 0; d < 6; d++)
             {
-                var n = current + steps[d];
-                var c = cost(current, n);
+                if (!space.TryStep(current, steps[d], out var n, out var slot))
+                {
+                    continue;
+                }
+
+                var c = space.Cost(current, n, slot);
                 if (!(c >= 0f))
                 {
                     throw HexPathFinder.BadCost(c, current, n);
@@ -110,7 +154,7 @@ public sealed class HexMovementRange
                     continue;
                 }
 
-                ref var next = ref cells.FindOrAdd(n, out var index, out _);
+                ref var next = ref space.Reach(cells, n, slot, out var index, out _);
                 if (newCost < next.Cost)
                 {
                     next.From = node.Entry;
@@ -129,7 +173,7 @@ public sealed class HexMovementRange
     /// <returns>Whether <paramref name="cell"/> is in range.</returns>
     public bool TryGetCost(HexCoordinates cell, out float cost)
     {
-        var index = cells.Find(cell);
+        var index = Find(cell);
         var inRange = index != CellTable.None && InRange(index);
         cost = inRange ? cells[index].Cost : float.PositiveInfinity;
         return inRange;
@@ -144,7 +188,7 @@ public sealed class HexMovementRange
     {
         Guard.NotNull(path);
         path.Clear();
-        var index = cells.Find(cell);
+        var index = Find(cell);
         if (index == CellTable.None || !InRange(index))
         {
             return false;
@@ -158,6 +202,9 @@ public sealed class HexMovementRange
         path.Reverse();
         return true;
     }
+
+    private int Find(HexCoordinates cell) =>
+        lastMap is null ? cells.Find(cell) : new DenseGrid(lastMap).Find(cells, cell);
 
     private bool InRange(int index) => !float.IsPositiveInfinity(cells[index].Cost);
 

@@ -49,6 +49,28 @@ public sealed class HexPathFinder
         MaxIterations = maxIterations;
     }
 
+    /// <summary>Makes a finder whose steps cost what the cell they enter costs.</summary>
+    /// <param name="enteringCost">The cost of entering a cell; positive infinity blocks it.</param>
+    /// <param name="hexCostModifier">How strongly the cost function's value counts, in [0, 1].</param>
+    /// <param name="heuristicWeight">How the priority is split between accumulated cost and estimate, in [0, 1].</param>
+    /// <param name="maxIterations">The cap on expansions per search (a search makes at most this many plus one).</param>
+    /// <param name="heuristicFunc">The estimate; none gives the default: hex distance × 1.00001.</param>
+    /// <remarks>
+    /// A cost that depends on both cells of a step takes the <see cref="HexCostFunc"/> constructor; a lambda passed to it
+    /// directly is one, and a lambda kept in a variable first needs that type: <c>HexPathFinder.HexCostFunc cost = (from, to) => …</c>.
+    /// </remarks>
+    /// <exception cref="ArgumentNullException"><paramref name="enteringCost"/> is null.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">A weight lies outside [0, 1]; the error names the property.</exception>
+    public HexPathFinder(
+        Func<HexCoordinates, float> enteringCost,
+        float hexCostModifier = 1.0f,
+        float heuristicWeight = 0.5f,
+        int maxIterations = 10000,
+        HeuristicFunc? heuristicFunc = null)
+        : this(Entering(enteringCost), hexCostModifier, heuristicWeight, maxIterations, heuristicFunc)
+    {
+    }
+
     /// <summary>The cost of stepping from <paramref name="start"/> into its neighbour <paramref name="target"/>.</summary>
     /// <param name="start">The cell stepped from.</param>
     /// <param name="target">The neighbour stepped into.</param>
@@ -99,6 +121,10 @@ public sealed class HexPathFinder
     /// <summary>The cap on expansions per search; it is tested before each expansion, so a search makes at most this many plus one.</summary>
     public int MaxIterations { get; set; }
 
+    /// <summary>Whether the last search ended because it reached <see cref="MaxIterations"/>, not because it found the goal or ran out of cells.</summary>
+    /// <remarks>A search that ends at the cap returns false, as an unreachable goal does; this tells the two apart.</remarks>
+    public bool StoppedAtCap { get; private set; }
+
     /// <summary>The number of expansions made by the last search.</summary>
     /// <remarks>A search whose start equals its goal leaves this unchanged.</remarks>
     public int Iterations { get; private set; }
@@ -109,9 +135,9 @@ public sealed class HexPathFinder
         get
         {
             var cells = new List<HexCoordinates>(cameFrom.Count);
-            foreach (ref readonly var entry in cameFrom.Entries)
+            for (var i = 0; i < cameFrom.Count; i++)
             {
-                cells.Add(entry.Cell);
+                cells.Add(cameFrom.ReachedCell(i));
             }
 
             return cells;
@@ -128,7 +154,7 @@ public sealed class HexPathFinder
     public bool Exact { get; set; }
 
     /// <summary>
-    /// The sum of <see cref="HexCost"/> over the steps of the route the last <see cref="FindPath"/> wrote, from its start;
+    /// The sum of <see cref="HexCost"/> over the steps of the route the last <see cref="FindPath(HexCoordinates, HexCoordinates, List{HexCoordinates})"/> wrote, from its start;
     /// 0 for an empty route. The weights do not enter it.
     /// </summary>
     public float PathCost { get; private set; }
@@ -152,11 +178,63 @@ public sealed class HexPathFinder
     public bool FindPath(HexCoordinates start, HexCoordinates end, List<HexCoordinates> path)
     {
         Guard.NotNull(path);
+        return Search(new OpenGrid(hexCost), start, end, path);
+    }
+
+    /// <summary>Searches for a route from <paramref name="start"/> to <paramref name="end"/> and keeps both outputs in <paramref name="result"/>.</summary>
+    /// <param name="start">The cell the route leaves from.</param>
+    /// <param name="end">The goal.</param>
+    /// <param name="result">Its <c>path</c> is cleared and filled as <see cref="FindPath(HexCoordinates, HexCoordinates, List{HexCoordinates})"/> fills a route,
+    /// <c>success</c> says whether <paramref name="end"/> was reached and <c>stoppedAtCap</c> whether the cap ended the search.</param>
+    /// <returns><c>result.success</c>.</returns>
+    /// <exception cref="ArgumentNullException"><paramref name="result"/> or its path is null.</exception>
+    public bool FindPath(HexCoordinates start, HexCoordinates end, Result result)
+    {
+        Guard.NotNull(result);
+        result.success = FindPath(start, end, result.path);
+        result.stoppedAtCap = StoppedAtCap;
+        return result.success;
+    }
+
+    /// <summary>
+    /// Searches a bounded map for a route from <paramref name="start"/> to <paramref name="end"/>: the same search as
+    /// <see cref="FindPath(HexCoordinates, HexCoordinates, List{HexCoordinates})"/>, with the cost of a step the value of the
+    /// cell it enters and no step off the map (on a wrapping map, round it).
+    /// </summary>
+    /// <param name="enteringCosts">The cost of entering each cell: 0 or more, or positive infinity where it cannot be entered.</param>
+    /// <param name="start">A cell of the map.</param>
+    /// <param name="end">The goal; a goal off the map cannot be reached.</param>
+    /// <param name="path">Cleared, then filled as the unbounded search fills it, with the map's own coordinates of each cell.</param>
+    /// <returns>True when <paramref name="end"/> was reached.</returns>
+    /// <remarks>
+    /// <see cref="HexCost"/> is not called; <see cref="Heuristic"/> is, unless it is the default, which measures the distance
+    /// the short way round a wrapping map. Cells are found by their place in the map, not by hashing, so a search costs
+    /// less than the same search through a cost function.
+    /// </remarks>
+    /// <exception cref="ArgumentNullException"><paramref name="enteringCosts"/> or <paramref name="path"/> is null.</exception>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="start"/> lies outside the map.</exception>
+    /// <exception cref="ArgumentException">A cell entered holds a negative cost or NaN (named as <c>HexCost</c>).</exception>
+    public bool FindPath(HexMap<float> enteringCosts, HexCoordinates start, HexCoordinates end, List<HexCoordinates> path)
+    {
+        Guard.NotNull(enteringCosts);
+        Guard.NotNull(path);
+        if (!enteringCosts.Contains(start))
+        {
+            throw new ArgumentOutOfRangeException(nameof(start), start, "The start lies outside the map.");
+        }
+
+        return Search(new DenseGrid(enteringCosts), enteringCosts.Wrap(start), enteringCosts.Wrap(end), path);
+    }
+
+    private bool Search<TSpace>(TSpace space, HexCoordinates start, HexCoordinates end, List<HexCoordinates> path)
+        where TSpace : struct, ISearchSpace
+    {
         path.Clear();
         PathCost = 0f;
+        StoppedAtCap = false;
         var cells = cameFrom;
-        cells.Clear();
-        cells.FindOrAdd(start, out var startEntry, out _).Cost = 0f;
+        space.Clear(cells);
+        space.Reach(cells, start, space.SlotOf(start), out var startEntry, out _).Cost = 0f;
         if (start == end)
         {
             return true;
@@ -167,11 +245,10 @@ public sealed class HexPathFinder
         open.Enqueue(startEntry, 0f);
 
         var best = startEntry;
-        var bestDistance = HexUtility.Distance(start, end);
+        var bestDistance = space.Distance(start, end);
         var stepShare = 1f - heuristicWeight;
         var estimateShare = heuristicWeight;
         var modifier = hexCostModifier;
-        var cost = hexCost;
         var estimateOf = heuristic;
         var defaultEstimate = ReferenceEquals(estimateOf, DefaultHeuristic);
         var exact = Exact;
@@ -182,6 +259,7 @@ public sealed class HexPathFinder
         {
             if (iterations > MaxIterations)
             {
+                StoppedAtCap = true;
                 break;
             }
 
@@ -195,7 +273,7 @@ public sealed class HexPathFinder
             iterations++;
             var current = entry.Cell;
             var g = entry.Cost;
-            var distance = HexUtility.Distance(current, end);
+            var distance = space.Distance(current, end);
             if (distance < bestDistance)
             {
                 best = node.Entry;
@@ -210,8 +288,12 @@ public sealed class HexPathFinder
 
             for (var d = 0; d < 6; d++)
             {
-                var n = current + steps[d];
-                var c = cost(current, n);
+                if (!space.TryStep(current, steps[d], out var n, out var slot))
+                {
+                    continue;
+                }
+
+                var c = space.Cost(current, n, slot);
                 if (!(c >= 0f))
                 {
                     Iterations = iterations;
@@ -227,7 +309,7 @@ public sealed class HexPathFinder
                 var step = stepShare * (1f + weighted);
                 var newCost = g + step;
 
-                ref var next = ref cells.FindOrAdd(n, out var index, out var added);
+                ref var next = ref space.Reach(cells, n, slot, out var index, out var added);
                 if (!added && !(newCost < next.Cost))
                 {
                     continue;
@@ -235,7 +317,7 @@ public sealed class HexPathFinder
 
                 next.From = node.Entry;
                 next.Cost = newCost;
-                var estimate = estimateShare * (defaultEstimate ? HexUtility.Distance(n, end) * 1.00001f : estimateOf(n, end));
+                var estimate = estimateShare * (defaultEstimate ? space.Distance(n, end) * 1.00001f : estimateOf(n, end));
                 next.Priority = newCost + estimate;
                 open.Enqueue(index, next.Priority);
                 if (!exact && n == end)
@@ -251,7 +333,7 @@ public sealed class HexPathFinder
         }
 
         Iterations = iterations;
-        BuildRoute(start, found ? cells.Find(end) : best, path);
+        BuildRoute(space, start, found ? space.Find(cells, end) : best, path);
         return found;
     }
 
@@ -265,11 +347,19 @@ public sealed class HexPathFinder
         return value;
     }
 
+    /// <summary>A step cost that is the cost of entering the step's target.</summary>
+    internal static HexCostFunc Entering(Func<HexCoordinates, float> enteringCost)
+    {
+        Guard.NotNull(enteringCost);
+        return (_, target) => enteringCost(target);
+    }
+
     /// <summary>The error for a step cost below 0 or NaN, naming the cost function.</summary>
     internal static ArgumentException BadCost(float cost, HexCoordinates from, HexCoordinates to) =>
         new($"The cost function returned {cost} for the step from {from} to {to}; a step costs 0 or more, or positive infinity when blocked.", nameof(HexCost));
 
-    private void BuildRoute(HexCoordinates start, int target, List<HexCoordinates> path)
+    private void BuildRoute<TSpace>(TSpace space, HexCoordinates start, int target, List<HexCoordinates> path)
+        where TSpace : struct, ISearchSpace
     {
         for (var i = target; cameFrom[i].From != CellTable.None; i = cameFrom[i].From)
         {
@@ -281,7 +371,7 @@ public sealed class HexPathFinder
         var previous = start;
         foreach (var cell in path)
         {
-            total += hexCost(previous, cell);
+            total += space.Cost(previous, cell, space.SlotOf(cell));
             previous = cell;
         }
 
@@ -296,5 +386,8 @@ public sealed class HexPathFinder
 
         /// <summary>The route, empty when made.</summary>
         public List<HexCoordinates> path = [];
+
+        /// <summary>Whether the search ended at the finder's <see cref="MaxIterations"/> rather than by finding the goal or running out of cells.</summary>
+        public bool stoppedAtCap;
     }
 }

@@ -35,10 +35,11 @@ public readonly record struct HexTransform
     public HexCoordinates Shift { get; }
 
     /// <summary>A rotation by <paramref name="steps"/> clockwise sixth turns (negative turns anticlockwise) about <paramref name="center"/>.</summary>
-    /// <param name="steps">The number of sixth turns; any integer, taken modulo 6.</param>
     /// <param name="center">The cell that stays put.</param>
+    /// <param name="steps">The number of sixth turns; any integer, taken modulo 6.</param>
     /// <returns>The rotation.</returns>
-    public static HexTransform Rotate(int steps, HexCoordinates center) => AboutCenter(new HexTransform(steps, false, default), center);
+    /// <remarks>Takes its arguments in the order of <see cref="Reflect"/>: the centre, then the turns.</remarks>
+    public static HexTransform Rotate(HexCoordinates center, int steps) => AboutCenter(new HexTransform(steps, false, default), center);
 
     /// <summary>The mirror (X, Y, Z) → (X, Z, Y) about <paramref name="center"/>, then <paramref name="steps"/> sixth turns about it.</summary>
     /// <param name="center">The cell that stays put.</param>

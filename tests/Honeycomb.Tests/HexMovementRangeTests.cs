@@ -53,7 +53,7 @@ public class HexMovementRangeTests
     {
         var range = new HexMovementRange((_, to) => to == new HexCoordinates(0, 1) ? -2f : 1f);
 
-        Assert.Equal("hexCostFunc", Assert.Throws<ArgumentNullException>(() => new HexMovementRange(null!)).ParamName);
+        Assert.Equal("hexCostFunc", Assert.Throws<ArgumentNullException>(() => new HexMovementRange((HexPathFinder.HexCostFunc)null!)).ParamName);
         Assert.Equal("HexCost", Assert.Throws<ArgumentNullException>(() => range.HexCost = null!).ParamName);
         Assert.Equal("HexCost", Assert.Throws<ArgumentException>(() => range.Search(Origin, 3f)).ParamName);
         range.HexCost = (_, _) => 1f;

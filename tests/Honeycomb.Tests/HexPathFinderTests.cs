@@ -178,10 +178,10 @@ public class HexPathFinderTests
     {
         var finder = new HexPathFinder(StepCostsOne);
 
-        Assert.Equal("hexCostFunc", Assert.Throws<ArgumentNullException>(() => new HexPathFinder(null!)).ParamName);
+        Assert.Equal("hexCostFunc", Assert.Throws<ArgumentNullException>(() => new HexPathFinder((HexPathFinder.HexCostFunc)null!)).ParamName);
         Assert.Equal("HexCost", Assert.Throws<ArgumentNullException>(() => finder.HexCost = null!).ParamName);
         Assert.Equal("Heuristic", Assert.Throws<ArgumentNullException>(() => finder.Heuristic = null!).ParamName);
-        Assert.Equal("path", Assert.Throws<ArgumentNullException>(() => finder.FindPath(Origin, Origin, null!)).ParamName);
+        Assert.Equal("path", Assert.Throws<ArgumentNullException>(() => finder.FindPath(Origin, Origin, (List<HexCoordinates>)null!)).ParamName);
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public class HexTransformTests
     [Fact]
     public void OneClockwiseStepTurnsEachDirectionIntoTheNext()
     {
-        var turn = HexTransform.Rotate(1, HexCoordinates.Zero);
+        var turn = HexTransform.Rotate(HexCoordinates.Zero, 1);
 
         for (var d = HexDirection.NE; d <= HexDirection.NW; d++)
         {
@@ -34,7 +34,7 @@ public class HexTransformTests
     public void SixTurnsAboutAnyCentreAreTheIdentityAndEveryTurnKeepsTheCentreAndDistances() =>
         Gen.Select(Cell, Cell, Cell, Gen.Int[-20, 20]).Sample((center, a, b, steps) =>
         {
-            var turn = HexTransform.Rotate(steps, center);
+            var turn = HexTransform.Rotate(center, steps);
             var cell = a;
             for (var i = 0; i < 6; i++)
             {
@@ -44,7 +44,7 @@ public class HexTransformTests
             Assert.Equal(a, cell);
             Assert.Equal(center, turn.Apply(center));
             Assert.Equal(HexUtility.Distance(a, b), HexUtility.Distance(turn.Apply(a), turn.Apply(b)));
-            Assert.Equal(HexTransform.Rotate(steps + 6, center), turn);
+            Assert.Equal(HexTransform.Rotate(center, steps + 6), turn);
         });
 
     [Fact]
