@@ -94,4 +94,23 @@ public class HexCoordinatesTests
         Assert.Equal(HexCoordinates.Scale(a, -3), a * -3);
         Assert.Equal(new HexCoordinates(int.MinValue, 0), new HexCoordinates(int.MaxValue, 0) + new HexCoordinates(1, 0));
     }
+
+    [Theory]
+    [InlineData(2, -3, 1, true)]
+    [InlineData(0, 0, 0, true)]
+    [InlineData(-5, 1, 4, true)]
+    [InlineData(1, 1, 1, false)]
+    [InlineData(2, -3, 0, false)]
+    public void CubeConstructorTakesThreeCoordinatesThatAddUpToZero(int q, int r, int s, bool valid)
+    {
+        if (valid)
+        {
+            var cell = new HexCoordinates(q, r, s);
+            Assert.Equal((q, r, s), (cell.X, cell.Y, cell.Z));
+        }
+        else
+        {
+            Assert.Equal("s", Assert.Throws<ArgumentException>(() => new HexCoordinates(q, r, s)).ParamName);
+        }
+    }
 }

@@ -322,4 +322,47 @@ public class HexPathFinderTests
             previous = cell;
         }
     }
+
+    [Fact]
+    public void AResultTellsASearchEndedByTheCapFromAnUnreachableGoal()
+    {
+        var walled = new HashSet<HexCoordinates>(HexUtility.GetNeighbours(new HexCoordinates(3, 0)));
+        var finder = new HexPathFinder(to => walled.Contains(to) ? float.PositiveInfinity : 1f, maxIterations: 500);
+        var result = new HexPathFinder.Result();
+
+        Assert.False(finder.FindPath(Origin, new HexCoordinates(3, 0), result));
+        Assert.True(result.stoppedAtCap);
+        Assert.True(finder.StoppedAtCap);
+        Assert.Equal(501, finder.Iterations);
+
+        var enclosed = new HexPathFinder(to => HexUtility.Distance(Origin, to) > 2 ? float.PositiveInfinity : 1f);
+        Assert.False(enclosed.FindPath(Origin, new HexCoordinates(5, 0), result));
+        Assert.False(result.stoppedAtCap);
+        Assert.Equal(new HexCoordinates(2, 0), result.path[^1]);
+
+        Assert.True(enclosed.FindPath(Origin, new HexCoordinates(1, 0), result));
+        Assert.True(result.success);
+        Assert.False(result.stoppedAtCap);
+    }
+
+    [Fact]
+    public void EnteringCostFunctionsSearchAsTheStepCostsTheyStandFor()
+    {
+        Func<HexCoordinates, float> entering = to => to.Y > 0 ? 3f : 1f;
+        var byCell = new HexPathFinder(entering) { Exact = true };
+        var byStep = new HexPathFinder((_, to) => entering(to)) { Exact = true };
+        var path = new List<HexCoordinates>();
+        var expected = new List<HexCoordinates>();
+
+        Assert.True(byStep.FindPath(Origin, new HexCoordinates(-2, 4), expected));
+        Assert.True(byCell.FindPath(Origin, new HexCoordinates(-2, 4), path));
+        Assert.Equal(expected, path);
+        Assert.Equal(byStep.PathCost, byCell.PathCost);
+
+        var range = new HexMovementRange(entering);
+        Assert.Equal(new HexMovementRange((_, to) => entering(to)).Search(Origin, 4f), range.Search(Origin, 4f));
+
+        Assert.Equal("enteringCost", Assert.Throws<ArgumentNullException>(() => new HexPathFinder((Func<HexCoordinates, float>)null!)).ParamName);
+        Assert.Equal("enteringCost", Assert.Throws<ArgumentNullException>(() => new HexMovementRange((Func<HexCoordinates, float>)null!)).ParamName);
+    }
 }
