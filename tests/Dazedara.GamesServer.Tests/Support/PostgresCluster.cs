@@ -26,7 +26,8 @@ public sealed class PostgresCluster
 
     public string AdminConnection { get; }
 
-    private static PostgresCluster Start()
+    /// <summary>A cluster of its own, for a test that must not share one; <see cref="Stop"/> ends it (or the watchdog, when the tests end).</summary>
+    public static PostgresCluster Start()
     {
         var directory = Path.Join(Path.GetTempPath(), "dazedara-pg-" + Guid.NewGuid().ToString("N")[..12]);
         // The script's watchdog stops the cluster once this test process has ended, however it ends.
@@ -63,6 +64,8 @@ public sealed class PostgresCluster
             await terminate.ExecuteNonQueryAsync();
         }
     }
+
+    public void Stop() => Script("stop", Directory);
 
     private static void Script(string command, string directory, params string[] options)
     {

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Dazedara.GamesServer.Tests.Support;
+
+namespace Dazedara.GamesServer.Tests;
+
+/// <summary>The service unit and the container file start the server this repository builds, and the unit keeps its hardening.</summary>
+public sealed partial class DeployFilesTests
+{
+    private static readonly string Deploy = Path.Join(Repository.Root, "src", "Dazedara.GamesServer", "Deploy");
+
+    private static readonly string Program = typeof(GamesServerApp).Assembly.GetName().Name + ".dll";
+
+    [Fact]
+    public void TheServiceUnitIsValidStartsTheServerAndIsExposedLittle()
+    {
+        var unit = Path.Join(Deploy, "dazedara-games.service");
+        Assert.Matches($@"(?m)^ExecStart=/usr/bin/dotnet /opt/dazedara-games/{Regex.Escape(Program)} ", File.ReadAllText(unit));
+        Assert.Equal((0, string.Empty), Run("systemd-analyze", "verify", unit));
+        // An exposure of 2.0 or less is what systemd rates "OK"; the unit is at 1.4.
+        var (status, output) = Run("systemd-analyze", "security", "--offline=true", "--threshold=20", unit);
+        Assert.True(status == 0, output);
+    }
+
+    [Fact]
+    public void TheContainerFilePublishesTheServerProjectAndStartsItsProgram()
+    {
+        var docker = File.ReadAllText(Path.Join(Deploy, "Dockerfile"));
+        var published = PublishLine().Match(docker);
+        Assert.True(published.Success, "the build stage publishes a project");
+        Assert.True(File.Exists(Path.Join(Repository.Root, published.Groups[1].Value)), published.Groups[1].Value);
+        Assert.Contains($"ENTRYPOINT [\"dotnet\", \"{Program}\"", docker, StringComparison.Ordinal);
+        Assert.Contains("USER $APP_UID", docker, StringComparison.Ordinal);
+    }
+
+    private static (int Status, string Output) Run(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), $"{program} did not finish in 60 s");
+        return (process.ExitCode, (output + errors.Result).Trim());
+    }
+
+    [GeneratedRegex(@"RUN dotnet publish (\S+\.csproj)")]
+    private static partial Regex PublishLine();
+}
