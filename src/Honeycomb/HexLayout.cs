@@ -65,6 +65,20 @@ public readonly record struct HexLayout(HexOrientation Orientation, float OuterR
         return corners;
     }
 
+    /// <summary>The point of <paramref name="corner"/>.</summary>
+    /// <param name="corner">The corner.</param>
+    /// <returns>Its cell's centre plus the outer radius straight up (north) or down (south) for pointed tops, turned a twelfth anticlockwise for flat tops.</returns>
+    public Vector2 ToPoint(HexCorner corner)
+    {
+        var angle = (corner.Kind == HexCornerKind.North ? Math.PI / 2 : -Math.PI / 2) + (Orientation == HexOrientation.FlatTop ? Math.PI / 6 : 0.0);
+        return ToPoint(corner.Cell) + (new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle)) * OuterRadius);
+    }
+
+    /// <summary>The midpoint of <paramref name="edge"/>: halfway between the centres of the two cells it divides.</summary>
+    /// <param name="edge">The edge.</param>
+    /// <returns>The point.</returns>
+    public Vector2 ToPoint(HexEdge edge) => (ToPoint(edge.Cell) + ToPoint(edge.Neighbour)) * 0.5f;
+
     /// <summary>The <see cref="HexScale"/> stretch of this size: a unit hexagon is 1 tall, so the stretch is twice the outer radius.</summary>
     private Vector2 Stretch => new(OuterRadius + OuterRadius);
 }
