@@ -11,6 +11,15 @@ public sealed record AssistedBestRounds
 
     public int NoTimeOut { get; init; }
 
+    /// <summary>Each best the higher of these and <paramref name="other"/>: a best round is never lowered.</summary>
+    public AssistedBestRounds Higher(AssistedBestRounds other) => new()
+    {
+        OneAndAHalf = Math.Max(OneAndAHalf, other.OneAndAHalf),
+        Double = Math.Max(Double, other.Double),
+        Triple = Math.Max(Triple, other.Triple),
+        NoTimeOut = Math.Max(NoTimeOut, other.NoTimeOut),
+    };
+
     /// <summary>The same rounds with anything below zero read as no run.</summary>
     public AssistedBestRounds Clamped() => new()
     {

@@ -1,14 +1,24 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Dazedara.Desktop.Platform;
 using Dazedara.Engine.Platform;
 
 namespace Dazedara.Desktop.Settings;
 
 /// <summary>Reads and writes <see cref="DesktopSettings"/> as a small JSON file; every write replaces the file atomically.</summary>
+/// <remarks>Several games may run on the same file: a write takes the folder's lock, reads the file as it is now and lays over it
+/// only the settings this game changed since it read or wrote them, the assisted bests each kept at the higher value, so that
+/// no game undoes another's settings.</remarks>
 public sealed class SettingsFile(string path, ILog log, TimeProvider? time = null)
 {
     /// <summary>Far more than the handful of settings take; a larger file is damage and is never read into memory.</summary>
     public const long LargestFile = 64 << 10;
+
+    // Another game holds the folder's lock for one small write; a save waits that out, and no longer.
+    private static readonly TimeSpan LockPatience = TimeSpan.FromMilliseconds(200);
+
+    // The settings as this game last read or wrote them: a setting that still has this value was not changed here.
+    private DesktopSettings? known;
 
     public string Path { get; } = System.IO.Path.GetFullPath(path);
 
@@ -28,7 +38,8 @@ public sealed class SettingsFile(string path, ILog log, TimeProvider? time = nul
             var bytes = StoredFile.ReadAll(Path, LargestFile);
             if (bytes.Length > 0 && JsonSerializer.Deserialize(bytes, SettingsJsonContext.Default.DesktopSettings) is { } loaded)
             {
-                return loaded.Clamped();
+                known = loaded.Clamped();
+                return known;
             }
 
             damage = "it is empty";
@@ -53,14 +64,62 @@ public sealed class SettingsFile(string path, ILog log, TimeProvider? time = nul
         ArgumentNullException.ThrowIfNull(settings);
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            AtomicFile.Write(Path, JsonSerializer.SerializeToUtf8Bytes(settings.Clamped(), SettingsJsonContext.Default.DesktopSettings));
+            var folder = System.IO.Path.GetDirectoryName(Path)!;
+            Directory.CreateDirectory(folder);
+            using var held = InterProcessLock.Take(folder, LockPatience);
+            if (held is null)
+            {
+                log.Warning($"Settings could not be saved to {Path} (another game or program holds the lock on {folder}); they are saved with the next change.");
+                return false;
+            }
+
+            var mine = settings.Clamped();
+            AtomicFile.Write(Path, Merged(mine));
+            known = mine;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Settings could not be saved to {Path} ({e.Message}).");
             return false;
+        }
+    }
+
+    /// <summary>The file as it is now with this game's changed settings laid over it; this game's settings whole when the file
+    /// cannot be read or this game never read it.</summary>
+    private byte[] Merged(DesktopSettings mine)
+    {
+        var type = SettingsJsonContext.Default.DesktopSettings;
+        if (known is null || Stored() is not { } stored)
+        {
+            return JsonSerializer.SerializeToUtf8Bytes(mine, type);
+        }
+
+        var merged = JsonSerializer.SerializeToNode(stored, type)!.AsObject();
+        var mineNode = JsonSerializer.SerializeToNode(mine, type)!.AsObject();
+        var knownNode = JsonSerializer.SerializeToNode(known, type)!.AsObject();
+        foreach (var (name, value) in mineNode)
+        {
+            if (!JsonNode.DeepEquals(value, knownNode[name]))
+            {
+                merged[name] = value?.DeepClone();
+            }
+        }
+
+        var result = merged.Deserialize(type)! with { AssistedBests = stored.AssistedBests.Higher(mine.AssistedBests) };
+        return JsonSerializer.SerializeToUtf8Bytes(result.Clamped(), type);
+    }
+
+    private DesktopSettings? Stored()
+    {
+        try
+        {
+            var bytes = StoredFile.ReadAll(Path, LargestFile);
+            return bytes.Length > 0 ? JsonSerializer.Deserialize(bytes, SettingsJsonContext.Default.DesktopSettings)?.Clamped() : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        {
+            return null;
         }
     }
 
