@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Dazedara.GamesServer.Tests.Support;
+
+/// <summary>A PgBouncer in front of the shared cluster, pooling by transaction, through pgbouncer.sh; stopped on dispose.</summary>
+public sealed class Pooler : IDisposable
+{
+    private Pooler(string directory)
+    {
+        Directory = directory;
+        Connection = File.ReadAllText(Path.Join(directory, "connection")).Trim();
+    }
+
+    public string Directory { get; }
+
+    /// <summary>The cluster's admin connection string, through the pooler.</summary>
+    public string Connection { get; }
+
+    public static Pooler Start(PostgresCluster cluster, int serverConnections)
+    {
+        var directory = Path.Join(Path.GetTempPath(), "dazedara-pgbouncer-" + Guid.NewGuid().ToString("N")[..12]);
+        Script("start", directory, cluster.Directory, serverConnections.ToString(CultureInfo.InvariantCulture), "1000", "--owner",
+            Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        return new Pooler(directory);
+    }
+
+    public void Dispose() => Script("stop", Directory);
+
+    private static void Script(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Join(AppContext.BaseDirectory, "pgbouncer.sh"));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)) || process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"pgbouncer.sh {arguments[0]} failed: {errors.Result}");
+        }
+    }
+}
