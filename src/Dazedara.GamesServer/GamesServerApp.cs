@@ -124,13 +124,6 @@ public static class GamesServerApp
                 ? RateLimitPartition.GetTokenBucketLimiter(PlayerToken.Hash(token), _ => Bucket(settings.PlayerPermitsPerSecond, settings.PlayerBurst))
                 : RateLimitPartition.GetNoLimiter(string.Empty));
         limits.GlobalLimiter = PartitionedRateLimiter.CreateChained(perAddress, perPlayer);
-
-        limits.AddPolicy(Endpoints.SignUpPolicy, context => RateLimitPartition.GetFixedWindowLimiter(Address(context), _ => new FixedWindowRateLimiterOptions
-        {
-            PermitLimit = settings.SignUpsPerMinute,
-            Window = TimeSpan.FromMinutes(1),
-            QueueLimit = 0,
-        }));
     }
 
     private static TokenBucketRateLimiterOptions Bucket(int perSecond, int burst) => new()

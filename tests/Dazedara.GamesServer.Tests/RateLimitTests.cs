@@ -56,4 +56,27 @@ public sealed class RateLimitTests
         using var third = await server.SendAsync(HttpMethod.Post, "v1/players", null, new { name = "three" });
         Assert.Equal(HttpStatusCode.TooManyRequests, third.StatusCode);
     }
+
+    [Theory]
+    [MemberData(nameof(Backend.Both), MemberType = typeof(Backend))]
+    public async Task TheSignUpLimitIsOneCountForEveryInstance(string kind)
+    {
+        var connection = await Backend.NewDatabaseAsync(kind);
+        var limit = new Dictionary<string, string> { ["SignUpsPerMinute"] = "3" };
+        await using var one = await RunningServer.StartAsync(kind, connection, limit);
+        await using var two = await RunningServer.StartAsync(kind, connection, limit);
+
+        var statuses = new List<HttpStatusCode>();
+        foreach (var server in (RunningServer[])[one, two, one, two, one])
+        {
+            using var answer = await server.SendAsync(HttpMethod.Post, "v1/players", null, new { name = "player" });
+            statuses.Add(answer.StatusCode);
+            if (answer.StatusCode == HttpStatusCode.TooManyRequests)
+            {
+                Assert.InRange(answer.Headers.RetryAfter?.Delta ?? TimeSpan.Zero, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(60));
+            }
+        }
+
+        Assert.Equal([HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests], statuses);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Dazedara.GamesServer.Network;
 using Dazedara.GamesServer.Security;
 using Dazedara.GamesServer.Storage;
 using Microsoft.AspNetCore.Mvc;
@@ -8,14 +10,12 @@ namespace Dazedara.GamesServer.Api;
 /// <summary>The routes of the games service. Every answer is an explicit acceptance (200/201/204) or a refusal with its reason.</summary>
 internal static class Endpoints
 {
-    public const string SignUpPolicy = "sign-up";
-
     public static void Map(WebApplication app)
     {
         app.MapGet("/health/live", Live).DisableRateLimiting().Answers<HealthReply>(StatusCodes.Status200OK);
         app.MapGet("/health/ready", Ready).Answers<HealthReply>(StatusCodes.Status200OK);
         app.MapGet("/health", Ready).Answers<HealthReply>(StatusCodes.Status200OK);
-        app.MapPost("/v1/players", SignUp).RequireRateLimiting(SignUpPolicy).Answers<SignUpReply>(StatusCodes.Status201Created);
+        app.MapPost("/v1/players", SignUp).Answers<SignUpReply>(StatusCodes.Status201Created);
         app.MapGet("/v1/me", Me).Answers<PlayerReply>(StatusCodes.Status200OK);
         app.MapPut("/v1/me/name", Rename).Answers<PlayerReply>(StatusCodes.Status200OK);
         app.MapPost("/v1/me/token", RotateToken).Answers<SignUpReply>(StatusCodes.Status200OK);
@@ -37,7 +37,7 @@ internal static class Endpoints
     private static async Task<IResult> Ready(GamesStore store) =>
         Results.Json(new HealthReply("ready", await store.SchemaVersionAsync()), ServerJsonContext.Default.HealthReply);
 
-    private static async Task<IResult> SignUp(NameRequest request, HttpContext context, GamesStore store, TimeProvider time)
+    private static async Task<IResult> SignUp(NameRequest request, HttpContext context, GamesStore store, TimeProvider time, ServerSettings settings)
     {
         if (PlayerNames.Normalise(request.Name) is not { } name)
         {
@@ -45,7 +45,13 @@ internal static class Endpoints
         }
 
         var (id, secret) = PlayerToken.Create();
-        await store.CreatePlayerAsync(id, name, PlayerToken.Hash(secret), time.GetUtcNow().ToUnixTimeMilliseconds());
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        if (!await store.CreatePlayerAsync(id, name, PlayerToken.Hash(secret), now, AddressKey.Of(context.Connection.RemoteIpAddress), settings.SignUpsPerMinute))
+        {
+            context.Response.Headers.RetryAfter = Math.Max(1, (60_000 - (now % 60_000) + 999) / 1000).ToString(CultureInfo.InvariantCulture);
+            return Refuse(StatusCodes.Status429TooManyRequests, "too many new players from this address, try again later");
+        }
+
         return CarryingToken(context, new SignUpReply(id, name, PlayerToken.Join(id, secret)), StatusCodes.Status201Created);
     }
 

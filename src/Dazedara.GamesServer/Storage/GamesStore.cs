@@ -6,12 +6,33 @@ namespace Dazedara.GamesServer.Storage;
 /// <summary>Players, best scores and achievements; every call runs on a pooled connection, so any number of instances may share the database.</summary>
 internal sealed class GamesStore(GamesDatabase database)
 {
-    public Task CreatePlayerAsync(string id, string name, string secretHash, long nowMs) => database.RunAsync(writes: true, async connection =>
+    /// <summary>
+    /// Makes the player unless <paramref name="address"/> has made <paramref name="perMinute"/> players already this minute; the count
+    /// is kept in the database, so it is one count for every instance. False when refused.
+    /// </summary>
+    public Task<bool> CreatePlayerAsync(string id, string name, string secretHash, long nowMs, string address, int perMinute) => database.RunAsync(writes: true, async connection =>
     {
+        var minute = nowMs / 60_000;
+        await using (var count = Sql.Command(connection,
+            "INSERT INTO sign_up_windows (address, minute, sign_ups) VALUES (@address, @minute, 1) " +
+            "ON CONFLICT (address, minute) DO UPDATE SET sign_ups = sign_up_windows.sign_ups + 1 RETURNING sign_ups",
+            ("@address", address), ("@minute", minute)))
+        {
+            if (Convert.ToInt64(await count.ExecuteScalarAsync(), CultureInfo.InvariantCulture) > perMinute)
+            {
+                return false;
+            }
+        }
+
+        await using (var forget = Sql.Command(connection, "DELETE FROM sign_up_windows WHERE minute < @minute", ("@minute", minute - 1)))
+        {
+            await forget.ExecuteNonQueryAsync();
+        }
+
         await using var command = Sql.Command(connection,
             "INSERT INTO players (id, name, secret_hash, created_ms) VALUES (@id, @name, @hash, @now)",
             ("@id", id), ("@name", name), ("@hash", secretHash), ("@now", nowMs));
-        return await command.ExecuteNonQueryAsync();
+        return await command.ExecuteNonQueryAsync() == 1;
     });
 
     /// <summary>The player with this id, or null for an unknown one.</summary>
