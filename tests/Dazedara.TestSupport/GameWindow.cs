@@ -54,11 +54,20 @@ public sealed class GameWindow : IDisposable
     public int ExitCode => process.ExitCode;
 
     /// <summary>Starts the program; <paramref name="home"/> is reused when given, so a second run sees what the first one saved.
-    /// <paramref name="program"/> is the folder it runs from when not the build's: a copy whose installation a test may damage.</summary>
-    public static GameWindow Start(XvfbFixture display, string? home = null, IReadOnlyDictionary<string, string>? environment = null, string? program = null, params string[] args)
+    /// <paramref name="program"/> is the folder it runs from when not the build's: a copy whose installation a test may damage.
+    /// Unless <paramref name="teaching"/>, a home without a guide file gets one that has every lesson behind it, so the stage
+    /// cards and the guided round stay out of the way of tests about other things.</summary>
+    public static GameWindow Start(XvfbFixture display, string? home = null, IReadOnlyDictionary<string, string>? environment = null, string? program = null, bool teaching = false, params string[] args)
     {
         var ownsHome = home is null;
         home ??= Directory.CreateTempSubdirectory("dazedara-window-").FullName;
+        var guide = Path.Combine(home, ".config", "dazedara", "guide.json");
+        if (!teaching && !File.Exists(guide))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(guide)!);
+            File.WriteAllText(guide, """{ "stageCardsOff": true, "guidedRoundDone": true }""");
+        }
+
         var work = Path.Combine(home, "work");
         Directory.CreateDirectory(work);
         File.Delete(Path.Combine(home, "probe.json"));
