@@ -16,6 +16,10 @@ internal sealed class GamesStore : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    // Another connection holds the file: a passing state, not a fault of the request.
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+
     private const string Ranked = "ORDER BY s.score DESC, s.reported_ms DESC, s.id DESC";
 
     // A score is a round: a whole number the game can reach. Anything else in the column is not ranked.
@@ -40,6 +44,9 @@ internal sealed class GamesStore : IDisposable
     }
 
     public string DatabasePath { get; }
+
+    /// <summary>Whether the last request failed only because another program held the database past the busy time-out.</summary>
+    public bool LastFailureWasBusy { get; private set; }
 
     /// <summary>Opens the database ahead of the requests; a failure is reported by the requests that follow.</summary>
     public void OpenAhead()
@@ -119,10 +126,17 @@ internal sealed class GamesStore : IDisposable
 
     private bool Try(string what, Action action, bool mayStartAfresh = true)
     {
+        LastFailureWasBusy = false;
         try
         {
             action();
             return true;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
+        {
+            LastFailureWasBusy = true;
+            report($"Games service: cannot {what} in {DatabasePath}: {e.Message}");
+            return false;
         }
         catch (SqliteException e) when (mayStartAfresh && IsDamaged(e))
         {

@@ -19,6 +19,7 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
     private readonly GamesStore store;
     private readonly RequestWorker worker;
     private readonly GamesServiceScreens screens;
+    private readonly WaitingReports reports;
     private readonly ILog log;
     private volatile EngineServices? services;
 
@@ -29,6 +30,7 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
         store = new GamesStore(Path.GetFullPath(databasePath), playerName, time, busyTimeout ?? TimeSpan.FromSeconds(5), Report);
         screens = new GamesServiceScreens(time);
         worker = new RequestWorker("Games service", e => Report("Games service: a request failed: " + LogLine.Of(e)), store.Dispose);
+        reports = new WaitingReports(retry => Enqueue(() => retry().GetAwaiter().GetResult()), Report);
     }
 
     public static string DefaultPath(UserDirectories directories) => Path.Join(directories.DataDirectory, DatabaseFileName);
@@ -46,10 +48,10 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
     public void Authenticate(Action<bool> completed) => Enqueue(() => completed(store.SignIn()));
 
     public void ReportScore(long score, string leaderboardId, Action<bool> completed) =>
-        Enqueue(() => completed(store.RecordScore(leaderboardId, score)));
+        Enqueue(() => completed(Deliver(() => store.RecordScore(leaderboardId, score))));
 
     public void ReportProgress(string achievementId, double progress, Action<bool> completed) =>
-        Enqueue(() => completed(store.RecordProgress(achievementId, progress)));
+        Enqueue(() => completed(Deliver(() => store.RecordProgress(achievementId, progress))));
 
     public void ShowLeaderboard() => Enqueue(() =>
     {
@@ -64,7 +66,15 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
     });
 
     /// <summary>Finishes the requests already made, then closes the database.</summary>
-    public void Dispose() => worker.Dispose();
+    public void Dispose()
+    {
+        reports.Dispose();
+        worker.Dispose();
+    }
+
+    /// <summary>Records a report after those kept while the database was busy; the store answers at once, so nothing is awaited.</summary>
+    private bool Deliver(Func<bool> record) =>
+        reports.DeliverAsync(() => Task.FromResult(record() ? Delivery.Done : store.LastFailureWasBusy ? Delivery.Later : Delivery.Refused)).GetAwaiter().GetResult();
 
     private void Enqueue(Action request)
     {

@@ -37,6 +37,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
     private readonly ILog log;
     private readonly CancellationTokenSource closing = new();
     private readonly Task worker;
+    private readonly WaitingReports reports;
     private volatile EngineServices? services;
     private OnlineAccount? account;
     private bool signedIn;
@@ -50,6 +51,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
         this.playerName = PlayerName(playerName);
         this.log = log;
         http = new HttpClient { BaseAddress = Server, Timeout = timeout ?? DefaultTimeout };
+        reports = new WaitingReports(retry => requests.Writer.TryWrite(retry), Report);
         worker = Task.Run(WorkAsync);
     }
 
@@ -89,12 +91,12 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
     public void Authenticate(Action<bool> completed) => Enqueue("sign in", completed, SignInAsync);
 
     public void ReportScore(long score, string leaderboardId, Action<bool> completed) =>
-        Enqueue("report the score", completed, () => SendAsync("report the score", HttpMethod.Post,
-            $"v1/leaderboards/{Uri.EscapeDataString(leaderboardId)}/scores", JsonContent.Create(new ScoreBody(score), OnlineJsonContext.Default.ScoreBody)));
+        EnqueueReport("report the score", completed, $"v1/leaderboards/{Uri.EscapeDataString(leaderboardId)}/scores",
+            () => JsonContent.Create(new ScoreBody(score), OnlineJsonContext.Default.ScoreBody));
 
     public void ReportProgress(string achievementId, double progress, Action<bool> completed) =>
-        Enqueue("report the achievement", completed, () => SendAsync("report the achievement", HttpMethod.Post,
-            $"v1/achievements/{Uri.EscapeDataString(achievementId)}", JsonContent.Create(new ProgressBody(progress), OnlineJsonContext.Default.ProgressBody)));
+        EnqueueReport("report the achievement", completed, $"v1/achievements/{Uri.EscapeDataString(achievementId)}",
+            () => JsonContent.Create(new ProgressBody(progress), OnlineJsonContext.Default.ProgressBody));
 
     public void ShowLeaderboard() => Enqueue("show the leaderboard", null, async () =>
     {
@@ -136,6 +138,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
 
         requests.Writer.TryComplete();
         closing.Cancel();
+        reports.Dispose();
         worker.Wait(TimeSpan.FromSeconds(2));
         http.Dispose();
         closing.Dispose();
@@ -162,6 +165,39 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
         {
             Report($"Games service: cannot {what}: {MaxWaitingRequests} requests are already waiting for {Server}");
             completed?.Invoke(false);
+        }
+    }
+
+    /// <summary>A report goes after those kept while the server was busy or out of reach, and is kept itself for the same
+    /// reasons; one the server refuses is told once and dropped.</summary>
+    private void EnqueueReport(string what, Action<bool> completed, string path, Func<HttpContent> body) =>
+        Enqueue(what, completed, () => reports.DeliverAsync(() => ReportAsync(what, path, body)));
+
+    private async Task<Delivery> ReportAsync(string what, string path, Func<HttpContent> body)
+    {
+        try
+        {
+            // Like the service on this computer, the first report that needs an account makes it.
+            if (!signedIn && !await SignInAsync())
+            {
+                return Delivery.Refused;
+            }
+
+            using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = body() };
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", account!.Token);
+            using var answer = await http.SendAsync(request, closing.Token);
+            if (answer.StatusCode is HttpStatusCode.TooManyRequests or HttpStatusCode.BadGateway or HttpStatusCode.ServiceUnavailable or HttpStatusCode.GatewayTimeout)
+            {
+                Report($"Games service: cannot {what} at {Server}: the server is busy ({(int)answer.StatusCode}); the report is kept and sent again");
+                return Delivery.Later;
+            }
+
+            return await AcceptedAsync(answer, what) ? Delivery.Done : Delivery.Refused;
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException && !closing.IsCancellationRequested)
+        {
+            Report($"Games service: cannot {what} at {Server}: {Describe(e)}; the report is kept and sent again");
+            return Delivery.Later;
         }
     }
 
