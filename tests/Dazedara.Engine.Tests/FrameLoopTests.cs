@@ -170,6 +170,72 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
+    public void APanelThatHoldsTheSceneStopsItsFrameStepsButNotTheOverlaysNorItsOwnTaps()
+    {
+        var host = new HeadlessHost(Catalog(), "main");
+        host.Loop.Overlay.CreateObject("Clock").AddComponent(new Probe(journal, "overlay"));
+        var panel = UiKit.ModalPanel(host.Loop.Overlay, "Question", new Vector2(4, 4), layer: 5);
+        panel.GetComponent<ModalPanel>()!.HoldsScene = true;
+        var answers = 0;
+        UiKit.Button(host.Loop.Overlay, "Answer", panel, Vector3.Zero, Vector2.One, "OK").Pressed += () => answers++;
+        host.Step();
+
+        journal.Clear();
+        host.Tap(host.Loop.Overlay.Find("Answer")!);
+        Assert.True(host.Loop.SceneHeld);
+        Assert.Equal(["overlay.Update"], journal);
+        Assert.Equal(1, answers);
+
+        journal.Clear();
+        panel.SetActive(false);
+        host.Step();
+        Assert.False(host.Loop.SceneHeld);
+        Assert.Equal(["a.Update", "b.Update", "overlay.Update"], journal);
+    }
+
+    /// <summary>A button that must be confirmed goes to the loop's one question for a tap, a focused pick and a key alike, and
+    /// only while its condition holds; a press by name is code's and goes straight through.</summary>
+    [Theory]
+    [InlineData("tap", true, 0, 1)]
+    [InlineData("key", true, 0, 1)]
+    [InlineData("name", true, 1, 0)]
+    [InlineData("tap", false, 1, 0)]
+    [InlineData("key", false, 1, 0)]
+    public void AButtonThatMustBeConfirmedIsAskedForOnceInsteadOfPressed(string how, bool running, int pressed, int asked)
+    {
+        var presses = 0;
+        var host = new HeadlessHost(Catalog(scene =>
+        {
+            var leave = UiKit.Button(scene, "Leave", null, Vector3.Zero, Vector2.One, "Leave");
+            leave.Shortcut = Key.L;
+            leave.ConfirmWhen = () => running;
+            leave.Pressed += () => presses++;
+        }), "main");
+        var questions = new List<Button>();
+        host.Loop.Confirm = questions.Add;
+
+        switch (how)
+        {
+            case "tap":
+                host.Tap(host.Find("Leave"));
+                break;
+            case "key":
+                host.PressKey(Key.L);
+                break;
+            default:
+                host.Press("Leave");
+                break;
+        }
+
+        Assert.Equal((pressed, asked), (presses, questions.Count));
+        if (asked == 1)
+        {
+            questions[0].Press();
+            Assert.Equal(1, presses);
+        }
+    }
+
+    [Fact]
     public void SessionMemoryOutlivesSceneLoadsButNotTheProgram()
     {
         var host = new HeadlessHost(Catalog(), "main");

@@ -147,6 +147,14 @@ public sealed class GameWindow : IDisposable
 
     public void Key(string key) => Hold(["keydown", "--window", WindowId, key], ["keyup", "--window", WindowId, key]);
 
+    /// <summary>A key pressed and released in one go, as a quick finger does: both reach the window before its next frame.</summary>
+    public void QuickKey(string key)
+    {
+        Settle();
+        Xdotool(Patience, "keydown", "--delay", "0", "--window", WindowId, key, "keyup", "--delay", "0", "--window", WindowId, key);
+        Settle(1);
+    }
+
     /// <summary>The pointer is moved first and the move drawn, so the press never finds the pointer where it was.</summary>
     private void PressAt(float x, float y, string button)
     {

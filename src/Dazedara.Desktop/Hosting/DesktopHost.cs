@@ -43,6 +43,7 @@ public sealed class DesktopHost
     private DesktopPanels panels = null!;
     private GuideFile guide = null!;
     private KeyBindings keys = null!;
+    private readonly KeyPresses presses = new();
     private TestProbe? testProbe;
     private ScreenshotFolder? screenshots;
     private FrameProbe? probe;
@@ -152,7 +153,7 @@ public sealed class DesktopHost
         platform.Attach(services);
         gameLoop.SceneLoaded += StartFromTestRound;
         StartFromTestRound(gameLoop.Scene);
-        panels = new DesktopPanels(gameLoop.Overlay);
+        panels = new DesktopPanels(gameLoop);
         guide = new GuideFile(Path.Join(directories.ConfigDirectory, GuideFile.FileName), log);
         guide.Load();
         StageCards.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene);
@@ -195,27 +196,18 @@ public sealed class DesktopHost
             var pointer = letterbox.WindowToDesign(Raylib.GetMousePosition());
             loop.Services.Pointer.Position = pointer;
 
-            keys.Handle();
+            presses.ReadFromWindow();
+            keys.Handle(presses);
             HandleMouse(pointer);
             HandleFocus();
             var held = Raylib.IsMouseButtonDown(MouseButton.Left);
             loop.TrackPointer(pointer, held);
             settings.SaveWhenSettled(held);
 
-            var frozen = panels.IsOpen;
-            UpdateMixerPause(frozen && IsRoundLive());
+            UpdateMixerPause(loop.SceneHeld && IsRoundLive());
             Raylib.BeginDrawing();
-            renderer.HideScene = frozen && mixerPausedBefore is not null;
-            if (frozen)
-            {
-                loop.Focus.Refresh();
-                renderer.Draw(loop.Scene, loop.Overlay);
-            }
-            else
-            {
-                loop.Step(frameTime);
-            }
-
+            renderer.HideScene = loop.SceneHeld && mixerPausedBefore is not null;
+            loop.Step(frameTime);
             Raylib.EndDrawing();
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
@@ -247,28 +239,17 @@ public sealed class DesktopHost
             return;
         }
 
-        if (primary && panels.TryClick(loop.HitTest(pointer), pointer))
-        {
-            return;
-        }
-
-        if (panels.IsOpen)
-        {
-            return;
-        }
-
-        if (primary && GameView.ButtonToConfirm(loop.HitTest(pointer)) is { } leaving)
-        {
-            panels.AskToLeave(leaving.Press);
-            return;
-        }
-
-        // One click a frame: a press is queued as a tap and mirrored in the pointer state that demo scenes read.
-        loop.Services.Pointer.PrimaryPressed = primary;
-        loop.Services.Pointer.SecondaryPressed = secondary;
+        // One click a frame, through the frame loop like every other press; the pointer state that demo scenes read sees
+        // only what no panel holds back.
         if (primary)
         {
             loop.QueueTap(pointer);
+        }
+
+        if (!loop.SceneHeld)
+        {
+            loop.Services.Pointer.PrimaryPressed = primary;
+            loop.Services.Pointer.SecondaryPressed = secondary;
         }
     }
 

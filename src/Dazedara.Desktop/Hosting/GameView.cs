@@ -1,6 +1,5 @@
 using Dazedara.Cells;
 using Dazedara.Engine.Scenes;
-using Dazedara.Engine.Ui;
 using Dazedara.Progression;
 using Dazedara.Round;
 
@@ -29,11 +28,6 @@ public sealed class GameView
 
     /// <summary>A countdown runs, or a correct tap is about to lead to the next round.</summary>
     public bool IsRoundLive(Scene current) => Match(current) is { } m && (m.InitialStart || nextRound is { ButtonFix: true });
-
-    /// <summary>The button a tap on <paramref name="hit"/> would press if the player must confirm it first (the head-up
-    /// display's Menu and Restart while a round is live); none otherwise.</summary>
-    public static Button? ButtonToConfirm(HitArea? hit) =>
-        hit?.SceneObject.GetComponent<Button>() is { NeedsConfirming: true } button ? button : null;
 
     /// <summary>The cells in play this round, cell 1 first.</summary>
     public IEnumerable<CellLoc> CellsInPlay(Scene current)

@@ -7,19 +7,29 @@ using Raylib_cs;
 
 namespace Dazedara.Desktop.Hosting;
 
-/// <summary>What each key does in the window: the program's own keys (by default F11, C, S, P; Esc) first, the focus keys
+/// <summary>What each press does in the window: the program's own keys (by default F11, C, S, P; Esc) first, the focus keys
 /// (arrows, WASD in a round, the six neighbour keys, Tab, Enter, Space and the gamepad's d-pad and south button), the rest handed
 /// to the scene. The keys of the <see cref="KeyAction"/>s are the player's <see cref="KeyMap"/>.</summary>
+/// <remarks>Every press of a frame is acted on in the order it came, so two presses of one key in a frame act twice; what a press
+/// reaches in the scene goes through the frame loop like a click. Nothing here touches the window.</remarks>
 public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> isRoundLive, Action toggleFullscreen, WindowSettings settings)
 {
-    private const int Gamepad = 0;
-
-    private static readonly (KeyboardKey Key, GamepadButton Pad, Vector2 Direction)[] Arrows =
+    private static readonly (KeyboardKey Key, Vector2 Direction)[] Arrows =
     [
-        (KeyboardKey.Up, GamepadButton.LeftFaceUp, FocusDirection.Up),
-        (KeyboardKey.Down, GamepadButton.LeftFaceDown, FocusDirection.Down),
-        (KeyboardKey.Left, GamepadButton.LeftFaceLeft, FocusDirection.Left),
-        (KeyboardKey.Right, GamepadButton.LeftFaceRight, FocusDirection.Right),
+        (KeyboardKey.Up, FocusDirection.Up),
+        (KeyboardKey.Down, FocusDirection.Down),
+        (KeyboardKey.Left, FocusDirection.Left),
+        (KeyboardKey.Right, FocusDirection.Right),
+    ];
+
+    // The gamepad's d-pad stands for the arrows and its south button for Enter.
+    private static readonly (GamepadButton Pad, KeyboardKey Key)[] PadKeys =
+    [
+        (GamepadButton.LeftFaceUp, KeyboardKey.Up),
+        (GamepadButton.LeftFaceDown, KeyboardKey.Down),
+        (GamepadButton.LeftFaceLeft, KeyboardKey.Left),
+        (GamepadButton.LeftFaceRight, KeyboardKey.Right),
+        (GamepadButton.RightFaceDown, KeyboardKey.Enter),
     ];
 
     // While a round is live these move the focus across the board instead of standing for themselves (S is the settings otherwise).
@@ -42,43 +52,67 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
         (KeyAction.HexDownRight, FocusDirection.DownRight),
     ];
 
-    /// <summary>Reads this frame's key presses and acts on them.</summary>
-    public void Handle()
+    /// <summary>Acts on one frame's presses.</summary>
+    public void Handle(KeyPresses presses)
+    {
+        ArgumentNullException.ThrowIfNull(presses);
+        var keys = presses.Keys;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            Press(keys[i], presses.ShiftHeld);
+        }
+
+        var pad = presses.Pad;
+        for (var i = 0; i < pad.Count; i++)
+        {
+            // Only the south button resumes a paused round; the d-pad leaves the notice up.
+            if (panels.IsPausedShowing && pad[i] != GamepadButton.RightFaceDown)
+            {
+                continue;
+            }
+
+            foreach (var (button, key) in PadKeys)
+            {
+                if (button == pad[i])
+                {
+                    Press(key, shift: false);
+                }
+            }
+        }
+    }
+
+    private void Press(KeyboardKey key, bool shift)
     {
         if (panels.IsControlsShowing && panels.Controls.Listening is { } rebinding)
         {
-            Rebind(rebinding);
+            Rebind(rebinding, key);
             return;
         }
 
         var map = settings.Keys;
-        if (Raylib.IsKeyPressed(map[KeyAction.FullScreen]))
+        if (key == map[KeyAction.FullScreen])
         {
             toggleFullscreen();
         }
 
         if (panels.IsPausedShowing)
         {
-            if (Raylib.GetKeyPressed() != 0 || PadPressed(GamepadButton.RightFaceDown))
-            {
-                panels.HideAll();
-            }
-
+            panels.HideAll();
             return;
         }
 
-        if (Raylib.IsKeyPressed(map[KeyAction.ColourBlindAssist]))
+        if (key == map[KeyAction.ColourBlindAssist])
         {
             panels.ToggleAssist();
         }
 
         var steering = !panels.IsOpen && isRoundLive();
-        MoveFocus(steering, map);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        MoveFocus(key, shift, steering, map);
+        if (key == KeyboardKey.Escape)
         {
             OnEscape();
         }
-        else if (Raylib.IsKeyPressed(map[KeyAction.Settings]) && !(steering && IsSteeringKey(map[KeyAction.Settings])))
+        else if (key == map[KeyAction.Settings] && !(steering && IsSteeringKey(key)))
         {
             if (panels.IsSettingsShowing)
             {
@@ -90,70 +124,47 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
             }
         }
 
-        var enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || PadPressed(GamepadButton.RightFaceDown);
-        var space = Raylib.IsKeyPressed(KeyboardKey.Space);
+        var pick = key switch
+        {
+            KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+            KeyboardKey.Space => Key.Space,
+            _ => (Key?)null,
+        };
+        // The focused object takes Enter and Space as a click; with the ring hidden they press the panel's default button.
+        if (pick is { } picked && !loop.Focus.Activate())
+        {
+            loop.QueueKey(picked);
+        }
+
         if (panels.IsOpen)
         {
-            // The loop stands still under the program's own panels: their focused button is pressed here, as a click there is.
-            if ((enter || space) && (loop.Focus.Pick() ?? DefaultButton(enter ? Key.Enter : Key.Space)) is { } focused)
-            {
-                panels.TryClick(focused.GetComponent<HitArea>(), focused.Scene.MainCamera.WorldToScreen(focused.Position));
-            }
-
             return;
         }
 
-        // A focused button that ends the run under way asks first, as a click on it does.
-        if ((enter || space) && loop.Focus.Shown && loop.Focus.Current?.GetComponent<Button>() is { NeedsConfirming: true } leaving)
+        if (key is >= KeyboardKey.A and <= KeyboardKey.Z && key != KeyboardKey.M && map.ActionOf(key) is null && !(steering && IsSteeringKey(key)))
         {
-            panels.AskToLeave(leaving.Press);
-            return;
-        }
-
-        // The focused object takes Enter and Space as a click; with the ring hidden they press the panel's default button.
-        if (enter && !loop.Focus.Activate())
-        {
-            loop.QueueKey(Key.Enter);
-        }
-
-        if (space && !loop.Focus.Activate())
-        {
-            loop.QueueKey(Key.Space);
-        }
-
-        for (var key = KeyboardKey.A; key <= KeyboardKey.Z; key++)
-        {
-            if (Raylib.IsKeyPressed(key) && key != KeyboardKey.M && map.ActionOf(key) is null && !(steering && IsSteeringKey(key)))
-            {
-                loop.QueueKey(Key.A + (key - KeyboardKey.A));
-            }
+            loop.QueueKey(Key.A + (key - KeyboardKey.A));
         }
 
         // The scene's sound button answers to M; the player's mute key stands for it.
-        var mute = map[KeyAction.Mute];
-        if (Raylib.IsKeyPressed(mute) && !(steering && IsSteeringKey(mute)))
+        if (key == map[KeyAction.Mute] && !(steering && IsSteeringKey(key)))
         {
             loop.QueueKey(Key.M);
         }
 
-        if (Raylib.IsKeyPressed(map[KeyAction.Pause]) && isRoundLive())
+        if (key == map[KeyAction.Pause] && isRoundLive())
         {
             panels.ShowPaused();
         }
     }
 
-    // With the focus ring hidden, Enter and Space press the panel's default button, as they do on the scene's panels.
-    private SceneObject? DefaultButton(Key key) => loop.ButtonFor(key)?.SceneObject;
-
     private static bool IsSteeringKey(KeyboardKey key) => key is KeyboardKey.W or KeyboardKey.A or KeyboardKey.S or KeyboardKey.D;
 
-    private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(Gamepad) && Raylib.IsGamepadButtonPressed(Gamepad, button);
-
-    private void MoveFocus(bool steering, KeyMap map)
+    private void MoveFocus(KeyboardKey key, bool shift, bool steering, KeyMap map)
     {
-        foreach (var (key, pad, direction) in Arrows)
+        foreach (var (arrow, direction) in Arrows)
         {
-            if (!Raylib.IsKeyPressed(key) && !PadPressed(pad))
+            if (key != arrow)
             {
                 continue;
             }
@@ -171,9 +182,9 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
 
         if (steering)
         {
-            foreach (var (key, direction) in Wasd)
+            foreach (var (letter, direction) in Wasd)
             {
-                if (Raylib.IsKeyPressed(key))
+                if (key == letter)
                 {
                     loop.Focus.Move(direction);
                 }
@@ -182,27 +193,21 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
 
         foreach (var (action, direction) in HexNeighbours)
         {
-            if (Raylib.IsKeyPressed(map[action]))
+            if (key == map[action])
             {
                 loop.Focus.Move(direction);
             }
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
+        if (key == KeyboardKey.Tab)
         {
-            loop.Focus.Next(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+            loop.Focus.Next(backwards: shift);
         }
     }
 
-    // The controls list waits for a key: the first one pressed takes the action unless it is refused; Escape stops waiting.
-    private void Rebind(KeyAction action)
+    // The controls list waits for a key: the next one pressed takes the action unless it is refused; Escape stops waiting.
+    private void Rebind(KeyAction action, KeyboardKey pressed)
     {
-        var pressed = (KeyboardKey)Raylib.GetKeyPressed();
-        if (pressed == KeyboardKey.Null)
-        {
-            return;
-        }
-
         if (pressed == KeyboardKey.Escape)
         {
             panels.Controls.Show(settings.Keys);

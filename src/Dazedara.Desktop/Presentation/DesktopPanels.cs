@@ -10,7 +10,8 @@ using Dazedara.Round;
 namespace Dazedara.Desktop.Presentation;
 
 /// <summary>The desktop program's own panels in the overlay: the quit and leave-the-run questions, the pause notice and the settings.</summary>
-/// <remarks>Their taps are handled here, not by the frame loop, because the loop is not stepped while one of them shows.</remarks>
+/// <remarks>They are engine panels: their taps and keys come through the frame loop, and while one shows it holds the game
+/// scene still. The leave question is the frame loop's <see cref="GameLoop.Confirm"/>, asked for every button that must be confirmed.</remarks>
 public sealed class DesktopPanels
 {
     private static readonly Vector2 ToggleSize = new(5.6f, 0.6f);
@@ -31,14 +32,14 @@ public sealed class DesktopPanels
     private readonly SceneObject leave;
     private readonly TextLabel settingsHint;
     private Action? leaving;
-    private readonly HashSet<SceneObject> own = [];
     private readonly List<SceneObject> adopted = [];
     private SliderWidget? lastSlider;
 
-    public DesktopPanels(Scene overlay)
+    public DesktopPanels(GameLoop loop)
     {
-        ArgumentNullException.ThrowIfNull(overlay);
-        this.overlay = overlay;
+        ArgumentNullException.ThrowIfNull(loop);
+        overlay = loop.Overlay;
+        loop.Confirm = button => AskToLeave(button.Press);
 
         quit = Panel("QuitConfirmPanel", new Vector2(5.2f, 2.6f));
         Label(quit, "QuitQuestion", new Vector2(0, 0.55f), "Quit Dazedara?", UiTheme.HeadingPoints);
@@ -85,11 +86,6 @@ public sealed class DesktopPanels
         gear.AddComponent(new HitArea { Size = new Vector2(0.5f, 0.5f) });
         gear.AddComponent(new ButtonTint { Image = gearImage, Idle = UiTheme.Caption, Hovered = UiTheme.Text, Pressed = UiTheme.Muted });
         gear.AddComponent(new Button()).Pressed += ShowSettings;
-
-        foreach (var root in new[] { quit, paused, settings, leave, gear, Controls.Root })
-        {
-            Collect(root);
-        }
     }
 
     /// <summary>Raised when a setting changed through the panel, after the panel's own values were updated.</summary>
@@ -207,13 +203,17 @@ public sealed class DesktopPanels
         leaving = leaveRun;
     }
 
-    /// <summary>Takes a panel built elsewhere in the overlay among these: it hides with them, and while it shows the loop stands
-    /// still and its buttons answer clicks and keys as theirs do.</summary>
+    /// <summary>Takes a panel built elsewhere in the overlay among these: it hides with them, and while it shows it holds the
+    /// game scene still.</summary>
     public void Adopt(SceneObject panel)
     {
         ArgumentNullException.ThrowIfNull(panel);
         adopted.Add(panel);
-        Collect(panel);
+        if (panel.GetComponent<ModalPanel>() is { } modal)
+        {
+            modal.HoldsScene = true;
+        }
+
         panel.SetActive(false);
     }
 
@@ -263,32 +263,6 @@ public sealed class DesktopPanels
     {
         ColourBlindAssist = !ColourBlindAssist;
         SettingsChanged?.Invoke();
-    }
-
-    /// <summary>Handles a primary press at a design-view point if it lands on one of these panels; true when it did.</summary>
-    public bool TryClick(HitArea? hit, Vector2 designPoint)
-    {
-        if (hit is null || !own.Contains(hit.SceneObject))
-        {
-            // While a panel shows, nothing behind it takes a tap.
-            return IsOpen;
-        }
-
-        var node = hit.SceneObject;
-        if (node.GetComponent<SliderWidget>() is { } slider)
-        {
-            var local = node.InverseTransformPoint(overlay.MainCamera.ScreenToWorld(designPoint));
-            var value = Math.Clamp((local.X / slider.Size.X) + 0.5f, 0f, 1f);
-            lastSlider = slider;
-            SetSlider(slider, slider == music ? musicValue : effectsValue, value);
-            SettingsChanged?.Invoke();
-        }
-        else
-        {
-            node.GetComponent<Button>()?.Press();
-        }
-
-        return true;
     }
 
     /// <summary>Moves the volume last dragged or clicked (the music's at first) by whole steps while the settings show.</summary>
@@ -344,10 +318,11 @@ public sealed class DesktopPanels
     private static SliderWidget Slider(SceneObject parent, string name, Vector2 position) =>
         UiKit.Slider(parent.Scene, name, parent, new Vector3(position, 0), new Vector2(2.8f, 0.26f));
 
-    /// <summary>A hidden panel drawn above everything else of the overlay.</summary>
+    /// <summary>A hidden panel drawn above everything else of the overlay, holding the game still while it shows.</summary>
     private SceneObject Panel(string name, Vector2 size)
     {
         var node = UiKit.ModalPanel(overlay, name, size, OverlayPanel.Layer);
+        node.GetComponent<ModalPanel>()!.HoldsScene = true;
         node.SetActive(false);
         return node;
     }
@@ -356,14 +331,5 @@ public sealed class DesktopPanels
     {
         HideAll();
         panel.SetActive(true);
-    }
-
-    private void Collect(SceneObject node)
-    {
-        own.Add(node);
-        foreach (var child in node.Children)
-        {
-            Collect(child);
-        }
     }
 }

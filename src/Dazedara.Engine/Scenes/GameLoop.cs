@@ -7,7 +7,7 @@ namespace Dazedara.Engine.Scenes;
 /// <summary>Runs scenes frame by frame.</summary>
 /// <remarks>
 /// One frame, in this order: queued service completions; input (taps, then presses by name, then keys); every
-/// component's frame step in build order; the keyboard focus kept in reach; drawing; end-of-frame work (captures);
+/// component's frame step in build order (the scene's only while no panel holds it); the keyboard focus kept in reach; drawing; end-of-frame work (captures);
 /// destroyed objects removed; a requested scene load (everything destroyed, the scene built afresh, its start steps
 /// run). The preference store and the overlay live on. Input reaches only what <see cref="CanReach"/> allows: nothing beneath a showing modal panel.
 /// </remarks>
@@ -56,6 +56,14 @@ public sealed class GameLoop : ISceneLoader
 
     public double SimulatedSeconds { get; private set; }
 
+    /// <summary>Asked, in place of pressing, when a player's tap or key reaches a button whose <see cref="Button.ConfirmWhen"/>
+    /// holds; it presses the button itself (<see cref="Button.Press"/>) once the player agrees. Without it such presses go
+    /// straight through, as scripted play wants.</summary>
+    public Action<Button>? Confirm { get; set; }
+
+    /// <summary>Whether the scene stands still this frame: the topmost panel holds it (<see cref="ModalPanel.HoldsScene"/>).</summary>
+    public bool SceneHeld => TopModalPanel is { HoldsScene: true };
+
     /// <summary>Raised after a scene load has built and started the new scene.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -90,7 +98,11 @@ public sealed class GameLoop : ISceneLoader
     {
         Services.MainThread.RunPending(postedWorkFailed);
         DeliverInput();
-        Scene.Update(frameTime);
+        if (!SceneHeld)
+        {
+            Scene.Update(frameTime);
+        }
+
         Overlay.Update(frameTime);
         Focus.Refresh();
         renderer?.Draw(Scene, Overlay);
@@ -218,12 +230,20 @@ public sealed class GameLoop : ISceneLoader
 
         while (keys.TryDequeue(out var key))
         {
-            ButtonFor(key)?.Press();
+            if (ButtonFor(key) is { } button && !AskedFirst(button))
+            {
+                button.Press();
+            }
         }
     }
 
-    private static void DeliverTap(SceneObject target)
+    private void DeliverTap(SceneObject target)
     {
+        if (target.GetComponent<Button>() is { } button && AskedFirst(button))
+        {
+            return;
+        }
+
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -232,6 +252,18 @@ public sealed class GameLoop : ISceneLoader
                 components[i].OnTap();
             }
         }
+    }
+
+    /// <summary>Hands a player's press of a button that must be confirmed to <see cref="Confirm"/>; true when it did.</summary>
+    private bool AskedFirst(Button button)
+    {
+        if (Confirm is not { } confirm || !button.NeedsConfirming)
+        {
+            return false;
+        }
+
+        confirm(button);
+        return true;
     }
 
     /// <summary>The topmost button, the overlay's first, with this name or bound to this key that a tap could reach.</summary>

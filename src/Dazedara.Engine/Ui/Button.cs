@@ -9,8 +9,8 @@ public sealed class Button : Scenes.Component
     /// <summary>The key that presses this button while it can be reached; the topmost panel's default button takes Enter and Space first.</summary>
     public Key? Shortcut { get; set; }
 
-    /// <summary>While this answers true, a host asks the player before a click or key presses the button (it would end something
-    /// under way); a press by code is never held back.</summary>
+    /// <summary>While this answers true, a player's tap or key on the button goes to <see cref="Scenes.GameLoop.Confirm"/> instead
+    /// of pressing it (it would end something under way); a press by code or by name is never held back.</summary>
     public Func<bool>? ConfirmWhen { get; set; }
 
     /// <summary>Whether a player's press should be confirmed first.</summary>

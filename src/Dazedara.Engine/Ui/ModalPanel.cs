@@ -15,5 +15,9 @@ public sealed class ModalPanel : Scenes.Component
     /// <summary>The colour laid over what this panel covers while it is the topmost; fully clear to leave it undimmed.</summary>
     public Rgba8 Dim { get; set; } = UiTheme.Dim;
 
+    /// <summary>While this is the topmost panel the scene under it stands still: the frame loop steps only the overlay, so a
+    /// countdown stops while a question or the settings show.</summary>
+    public bool HoldsScene { get; set; }
+
     public bool IsShowing => Enabled && SceneObject.ActiveInHierarchy;
 }

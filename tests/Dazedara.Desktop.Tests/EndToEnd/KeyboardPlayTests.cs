@@ -40,6 +40,18 @@ public sealed class KeyboardPlayTests(XvfbFixture display) : IDisposable
     }
 
     [WindowFact]
+    public void AKeyPressedAndReleasedBetweenTwoFramesStillActs()
+    {
+        var window = Open();
+        window.WaitFor(s => s!.Buttons.ContainsKey("PlayButton"), "the menu");
+
+        window.QuickKey("c");
+        window.WaitFor(s => s!.ColourBlindAssist, "the assist on after a quick C");
+        window.QuickKey("Escape");
+        window.WaitFor(s => s!.Panels.Contains("QuitConfirmPanel"), "the quit question after a quick Esc");
+    }
+
+    [WindowFact]
     public void MenuThenPlayThenAWrongPickThenTheMenuAgainWithArrowsAndEnter()
     {
         var window = Open();

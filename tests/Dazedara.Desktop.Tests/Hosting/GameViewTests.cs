@@ -42,13 +42,12 @@ public class GameViewTests
     [Fact]
     public void OnlyTheHudsMenuAndRestartLeaveARunAndOnlyWhileARoundIsLive()
     {
-        var menu = host.Find("MenuButton").GetComponent<Engine.Ui.HitArea>();
-        Assert.Null(GameView.ButtonToConfirm(menu));
+        bool Confirmed(string name) => host.Find(name).GetComponent<Engine.Ui.Button>()!.NeedsConfirming;
+        Assert.False(Confirmed("MenuButton"));
 
         host.Press("PlayButton");
-        Assert.NotNull(GameView.ButtonToConfirm(menu));
-        Assert.NotNull(GameView.ButtonToConfirm(host.Find("RestartButton").GetComponent<Engine.Ui.HitArea>()));
-        Assert.Null(GameView.ButtonToConfirm(host.Find("MuteButton").GetComponent<Engine.Ui.HitArea>()));
-        Assert.Null(GameView.ButtonToConfirm(null));
+        Assert.True(Confirmed("MenuButton"));
+        Assert.True(Confirmed("RestartButton"));
+        Assert.False(Confirmed("MuteButton"));
     }
 }

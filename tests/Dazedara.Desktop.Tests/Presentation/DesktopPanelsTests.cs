@@ -6,15 +6,17 @@ using Dazedara.Round;
 
 namespace Dazedara.Desktop.Tests.Presentation;
 
+/// <summary>The program's own panels, clicked through a real frame loop as the window hands it the clicks.</summary>
 public class DesktopPanelsTests
 {
-    private readonly Scene overlay = new("overlay", EngineServices.Headless());
+    private readonly GameLoop loop = new Platform.FrameLoopFixture().Loop;
+    private readonly Scene overlay;
     private readonly DesktopPanels panels;
 
     public DesktopPanelsTests()
     {
-        overlay.Start();
-        panels = new DesktopPanels(overlay);
+        overlay = loop.Overlay;
+        panels = new DesktopPanels(loop);
     }
 
     [Theory]
@@ -32,7 +34,7 @@ public class DesktopPanelsTests
         var slider = bar.GetComponent<SliderWidget>()!;
         var point = overlay.MainCamera.WorldToScreen(bar.Position + new Vector3((along - 0.5f) * slider.Size.X, 0, 0));
 
-        Assert.True(panels.TryClick(HitAt(point), point));
+        ClickAt(point);
 
         Assert.Equal(expected, panels.MusicVolume, 2);
         Assert.Equal(1, changes);
@@ -47,7 +49,7 @@ public class DesktopPanelsTests
         var bar = overlay.Find("MusicSlider")!;
         var point = overlay.MainCamera.WorldToScreen(bar.Position + new Vector3(bar.GetComponent<SliderWidget>()!.Size.X, 0, 0));
 
-        Assert.True(panels.TryClick(HitAt(point), point));
+        ClickAt(point);
         Assert.Equal(0.4f, panels.MusicVolume);
     }
 
@@ -57,7 +59,7 @@ public class DesktopPanelsTests
         panels.ShowSettings();
         var toggle = overlay.Find("AssistToggle")!;
 
-        panels.TryClick(toggle.GetComponent<HitArea>(), Vector2.Zero);
+        Click(toggle.Name);
 
         Assert.True(panels.ColourBlindAssist);
         Assert.Equal("Colour-blind assist: On", overlay.Find("AssistToggleText")!.GetComponent<TextLabel>()!.Text);
@@ -66,25 +68,31 @@ public class DesktopPanelsTests
     [Fact]
     public void WhileAPanelShowsClicksElsewhereAreSwallowedAndWithoutOneTheyPassThrough()
     {
-        var elsewhere = new Scene("game", EngineServices.Headless()).CreateObject("Cell").AddComponent(new HitArea());
+        var cell = loop.Scene.CreateObject("Cell");
+        cell.AddComponent(new HitArea { Size = Vector2.One });
+        var taps = 0;
+        cell.AddComponent(new Button()).Pressed += () => taps++;
+        var point = loop.Scene.MainCamera.WorldToScreen(cell.Position);
 
-        Assert.False(panels.TryClick(elsewhere, Vector2.Zero));
+        ClickAt(point);
         panels.ShowQuit();
-        Assert.True(panels.TryClick(elsewhere, Vector2.Zero));
-        Assert.True(panels.TryClick(null, Vector2.Zero));
+        ClickAt(point);
+
+        Assert.Equal(1, taps);
+        Assert.True(panels.IsQuitShowing);
     }
 
     [Fact]
     public void QuitAsksFirstAndStayCloses()
     {
         panels.ShowQuit();
-        panels.TryClick(overlay.Find("QuitNo")!.GetComponent<HitArea>(), Vector2.Zero);
+        Click("QuitNo");
 
         Assert.False(panels.IsOpen);
         Assert.False(panels.QuitRequested);
 
         panels.ShowQuit();
-        panels.TryClick(overlay.Find("QuitYes")!.GetComponent<HitArea>(), Vector2.Zero);
+        Click("QuitYes");
         Assert.True(panels.QuitRequested);
     }
 
@@ -177,9 +185,20 @@ public class DesktopPanelsTests
         Assert.False(panels.IsPausedShowing);
     }
 
-    private void Click(string name) => panels.TryClick(overlay.Find(name)!.GetComponent<HitArea>(), Vector2.Zero);
+    private void Click(string name)
+    {
+        loop.QueueTap(overlay.Find(name)!);
+        loop.Step(1f / 60f);
+    }
+
+    /// <summary>A click as the window hands it over: the pointer's own tracking of the press, then the tap through the loop.</summary>
+    private void ClickAt(Vector2 point)
+    {
+        loop.TrackPointer(point, primaryHeld: true);
+        loop.QueueTap(point);
+        loop.Step(1f / 60f);
+        loop.TrackPointer(point, primaryHeld: false);
+    }
 
     private string Text(string name) => overlay.Find(name)!.GetComponent<TextLabel>()!.Text;
-
-    private HitArea? HitAt(Vector2 screen) => overlay.HitTest(overlay.MainCamera.ScreenToWorld(screen), screen);
 }

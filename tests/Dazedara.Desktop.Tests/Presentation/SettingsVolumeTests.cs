@@ -14,7 +14,7 @@ public sealed class SettingsVolumeTests
 
     public SettingsVolumeTests()
     {
-        panels = new DesktopPanels(loop.Overlay);
+        panels = new DesktopPanels(loop);
         panels.SettingsChanged += () => changes++;
         panels.ShowSettings();
     }
@@ -42,18 +42,20 @@ public sealed class SettingsVolumeTests
         panels.StepVolume(1);
         Assert.Equal((0.55f, 0.5f), (panels.MusicVolume, panels.EffectsVolume));
         var bar = loop.Overlay.Find("EffectsSlider")!;
-        // A click on the bar, as the window hands it over, then the pointer's own tracking of the same press.
-        Assert.True(panels.TryClick(loop.HitTest(At(bar, 0)), At(bar, 0)));
-        loop.TrackPointer(At(bar, 0), primaryHeld: true);
-        loop.TrackPointer(At(bar, 0), primaryHeld: false);
+        var width = bar.GetComponent<SliderWidget>()!.Size.X;
+        // A click on the bar as the window hands it over: the pointer's tracking of the press, and the tap through the loop.
+        loop.TrackPointer(At(bar, 0.1f * width), primaryHeld: true);
+        loop.QueueTap(At(bar, 0.1f * width));
+        loop.Step(1f / 60f);
+        loop.TrackPointer(At(bar, 0.1f * width), primaryHeld: false);
         panels.StepVolume(-2);
 
         Assert.Equal(0.55f, panels.MusicVolume, 3);
-        Assert.Equal(0.4f, panels.EffectsVolume, 3);
+        Assert.Equal(0.5f, panels.EffectsVolume, 3);
         Assert.Equal(3, changes);
         panels.HideAll();
         panels.StepVolume(5);
-        Assert.Equal(0.4f, panels.EffectsVolume, 3);
+        Assert.Equal(0.5f, panels.EffectsVolume, 3);
     }
 
     private Vector2 At(SceneObject bar, float x) => loop.Overlay.MainCamera.WorldToScreen(bar.Position + new Vector3(x, 0, 0));

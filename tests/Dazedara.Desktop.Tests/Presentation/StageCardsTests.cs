@@ -67,7 +67,7 @@ public sealed class StageCardsTests : IDisposable
     {
         notes.Load();
         var host = new HeadlessHost(new SceneCatalog().Add(DazedaraScene.Name, DazedaraScene.Build), DazedaraScene.Name);
-        var panels = new DesktopPanels(host.Loop.Overlay);
+        var panels = new DesktopPanels(host.Loop);
         var cards = StageCards.Create(host.Loop.Overlay, panels, notes, () => host.Scene);
         host.Step();
         return (host, panels, cards);

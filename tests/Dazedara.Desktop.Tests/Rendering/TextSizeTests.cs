@@ -31,9 +31,9 @@ public class TextSizeTests
     [Fact]
     public void EveryTextOfTheProgramsPanelsAndServiceScreensIsLargeEnough()
     {
-        var overlay = new Scene("overlay", EngineServices.Headless());
-        overlay.Start();
-        _ = new DesktopPanels(overlay);
+        var loop = new GameLoop(new SceneCatalog().Add("empty", _ => { }), EngineServices.Headless(), "empty");
+        var overlay = loop.Overlay;
+        _ = new DesktopPanels(loop);
         Assert.Empty(TooSmall(overlay));
 
         var screens = new GamesServiceScreens(TimeProvider.System);
