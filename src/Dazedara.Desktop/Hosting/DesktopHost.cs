@@ -141,7 +141,7 @@ public sealed class DesktopHost
             startRound = round;
         }
 
-        var gamesServer = GamesServiceAddress.Choose(options.GamesService, settings.Current.GamesService, log);
+        var gamesServer = ServerToReportTo(GamesServiceAddress.Choose(options.GamesService, settings.Current.GamesService, log), startRound, log);
         var platform = new DesktopPlatform(options.Seed ?? Environment.TickCount & int.MaxValue, directories, log, gamesServer);
         if (testProbe is not null)
         {
@@ -164,6 +164,20 @@ public sealed class DesktopHost
         // Read here rather than by the first frame's keys, so that the window thread does not wait for it.
         _ = settings.Keys;
         return (platform, gameLoop);
+    }
+
+    /// <summary>The games server this run may report to: none for a run whose rounds a test hook set, which was never played
+    /// there and must not reach a board others share (the service on this computer keeps it instead).</summary>
+    public static Uri? ServerToReportTo(Uri? chosen, int? startRound, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (chosen is null || startRound is null)
+        {
+            return chosen;
+        }
+
+        log.Warning($"{StartRoundVariable} is set: this run is not reported to the games server at {chosen}");
+        return null;
     }
 
     /// <summary>The bundled faces; a missing one is stood in for by the other, and with neither the game cannot show a word.</summary>

@@ -11,7 +11,10 @@ internal static partial class AtomicFile
     // O_RDONLY | O_CLOEXEC: the descriptor must not leak into a browser or opener started at the same moment.
     private const int ReadOnlyCloseOnExec = 0x80000;
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>Writes <paramref name="bytes"/> to a new file of an unguessable name and renames it over <paramref name="path"/>,
+    /// so a link at the path is replaced, never followed; <paramref name="durable"/> also waits for the disk, which a file read
+    /// only while the program runs has no need of.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool durable = true)
     {
         var full = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(full) ?? throw new IOException($"{full} has no directory.");
@@ -27,7 +30,7 @@ internal static partial class AtomicFile
             using (var stream = new FileStream(temporary, options))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: durable);
             }
 
             File.Move(temporary, full, overwrite: true);
@@ -38,7 +41,10 @@ internal static partial class AtomicFile
             throw;
         }
 
-        SyncDirectory(directory);
+        if (durable)
+        {
+            SyncDirectory(directory);
+        }
     }
 
     /// <summary>Deletes the temporary files of writes to <paramref name="path"/> that were last touched before <paramref name="before"/>.</summary>

@@ -3,7 +3,8 @@ using System.Text.Json;
 namespace Dazedara.Desktop.Testing;
 
 /// <summary>Test-only: writes what the window shows to a JSON file whenever it changes, so tests know where to click.</summary>
-/// <remarks>Switched on by the environment variable <see cref="Variable"/>; every write replaces the file atomically.</remarks>
+/// <remarks>Switched on by the environment variable <see cref="Variable"/>; every write replaces the file atomically with a
+/// regular file of its own, so a link planted at the path is replaced, never written through.</remarks>
 public sealed class TestProbe(string path)
 {
     public const string Variable = "DAZEDARA_TEST_PROBE";
@@ -21,8 +22,6 @@ public sealed class TestProbe(string path)
         }
 
         last = bytes;
-        var temporary = Path + ".tmp";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, Path, overwrite: true);
+        Platform.AtomicFile.Write(Path, bytes, durable: false);
     }
 }
