@@ -95,6 +95,9 @@ public sealed class GameWindow : IDisposable
             start.Environment[name] = value;
         }
 
+        // The display's pointer stays where the last test left it; over the new window it would take the focus before the
+        // test's first key. Every window starts with the pointer in the display's corner below it.
+        Run(WindowTools.Xdotool!, Patience, ["mousemove", "1279", "799"], display.Display);
         return new GameWindow(display.Display, home, ownsHome, Process.Start(start)!);
     }
 
