@@ -93,7 +93,8 @@ internal sealed class LoadRun(HttpClient http, Balancer balancer)
         {
             await WaitUntil(clock, due);
             var player = mine[n % mine.Count];
-            var score = ++player.NextScore;
+            // Random scores spread the writes over the whole board and its counts, as many players do; rising ones pile onto few.
+            var score = options.RandomScores ? Random.Shared.NextInt64(1, 1_000_001) : ++player.NextScore;
             var server = balancer.Next();
             string outcome;
             try
@@ -116,6 +117,11 @@ internal sealed class LoadRun(HttpClient http, Balancer balancer)
             catch (HttpRequestException e)
             {
                 outcome = e.InnerException is SocketException socket ? socket.SocketErrorCode.ToString() : "no answer";
+                balancer.MarkDown(server);
+            }
+            catch (SocketException e)
+            {
+                outcome = e.SocketErrorCode.ToString();
                 balancer.MarkDown(server);
             }
             catch (TaskCanceledException)
@@ -166,7 +172,7 @@ internal sealed class LoadRun(HttpClient http, Balancer balancer)
                     latencies.Add((clock.Elapsed - due).TotalMilliseconds);
                 }
             }
-            catch (HttpRequestException)
+            catch (Exception e) when (e is HttpRequestException or SocketException)
             {
                 outcome = "no answer";
                 balancer.MarkDown(server);

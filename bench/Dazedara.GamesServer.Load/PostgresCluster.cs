@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Dazedara.GamesServer.Load;
 
@@ -18,15 +19,38 @@ internal sealed class PostgresCluster : IDisposable
     /// <summary>The server's log file, where it writes the statement durations it is asked to.</summary>
     public string Log => Path.Join(Directory, "server.log");
 
-    public static PostgresCluster Start()
+    public static PostgresCluster Start(int maxConnections = 300)
     {
         var directory = Path.Join(Path.GetTempPath(), "dazedara-load-pg-" + Guid.NewGuid().ToString("N")[..12]);
         // Stopped by Dispose, or by the script's watchdog if the harness is ended before it gets there.
-        Script("start", directory, "fsync", "--owner", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Script("start", directory, "fsync", "--max-connections", maxConnections.ToString(CultureInfo.InvariantCulture),
+            "--owner", Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         return new PostgresCluster(directory);
     }
 
     public void Restart() => Script("restart", Directory);
+
+    /// <summary>Stops every process of the cluster (SIGSTOP) for <paramref name="stall"/>, then lets them go on, as a frozen host would.</summary>
+    public void Pause(TimeSpan stall)
+    {
+        var postmaster = File.ReadLines(Path.Join(Directory, "data", "postmaster.pid")).First().Trim();
+        var all = new List<string> { postmaster };
+        using (var children = Process.Start(new ProcessStartInfo("pgrep", ["-P", postmaster]) { RedirectStandardOutput = true })!)
+        {
+            all.AddRange(children.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            children.WaitForExit();
+        }
+
+        Signal("-STOP", all);
+        Thread.Sleep(stall);
+        Signal("-CONT", all);
+    }
+
+    private static void Signal(string signal, List<string> processes)
+    {
+        using var kill = Process.Start("kill", [signal, .. processes]);
+        kill.WaitForExit();
+    }
 
     public void Dispose() => Script("stop", Directory);
 

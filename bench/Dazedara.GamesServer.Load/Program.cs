@@ -3,7 +3,10 @@ using Dazedara.GamesServer.Load;
 
 // Load and fault runs against real server processes on 127.0.0.1; every loop is bounded by count and time.
 //   load   [--database postgres|sqlite] [--instances N] [--players N] [--rate R] [--reads R] [--seconds S] [--workers N]
+//          [--random 1] [--budget N]: random scores instead of rising ones; through PgBouncer holding N database connections
+//   stalls [--players N] [--rate R] [--stalls 10,30]: PostgreSQL stopped for each number of seconds under load
 //   faults [--players N] [--rate R] [--seconds S]
+//   idle   [--connections N]: N (19000) idle connections from one address, then from many, against one instance
 //   ranks  [--reads N] [--sizes 1000000,5000000]: leaderboard reads at millions of players, timed by the server and by PostgreSQL
 //   smoke  a few seconds at a low rate on SQLite, to see the harness work
 var mode = args.Length > 0 ? args[0] : "load";
@@ -17,10 +20,18 @@ try
     switch (mode)
     {
         case "load":
-            await Scenarios.LoadAsync(Option("database", "postgres"), Number("instances", 2), Shape(2000, 200, 15), work.FullName);
+            await Scenarios.LoadAsync(Option("database", "postgres"), Number("instances", 2), Shape(2000, 200, 15), work.FullName,
+                options.ContainsKey("budget") ? Number("budget", 90) : null);
+            break;
+        case "stalls":
+            await Scenarios.StallsAsync(Shape(1000, 100, 0),
+                Option("stalls", "10,30").Split(',').Select(s => TimeSpan.FromSeconds(int.Parse(s, CultureInfo.InvariantCulture))).ToList(), work.FullName);
             break;
         case "faults":
             await Scenarios.FaultsAsync(Shape(1000, 100, 8), work.FullName);
+            break;
+        case "idle":
+            await IdleScenario.RunAsync(Number("connections", 19_000), work.FullName);
             break;
         case "ranks":
             await RankScenario.RunAsync(Option("sizes", "1000000,5000000").Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToList(), Number("reads", 2000), work.FullName);
@@ -29,7 +40,7 @@ try
             await Scenarios.LoadAsync("sqlite", 1, new LoadOptions(20, 8, 100, 10, TimeSpan.FromSeconds(3)), work.FullName);
             break;
         default:
-            Console.Error.WriteLine($"unknown mode {mode}: load, faults, ranks or smoke");
+            Console.Error.WriteLine($"unknown mode {mode}: load, faults, stalls, idle, ranks or smoke");
             return 2;
     }
 }
@@ -41,7 +52,8 @@ finally
 return 0;
 
 LoadOptions Shape(int rate, int reads, int seconds) => new(
-    Number("players", 1000), Number("workers", 128), Number("rate", rate), Number("reads", reads), TimeSpan.FromSeconds(Math.Clamp(Number("seconds", seconds), 1, 120)));
+    Number("players", 1000), Number("workers", 128), Number("rate", rate), Number("reads", reads), TimeSpan.FromSeconds(Math.Clamp(Number("seconds", seconds), 1, 120)),
+    Number("random", 0) == 1);
 
 static Dictionary<string, string> ParseOptions(List<string> rest)
 {

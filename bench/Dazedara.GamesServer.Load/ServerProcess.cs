@@ -17,15 +17,24 @@ internal sealed class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
-    public static async Task<ServerProcess> StartAsync(string database, string connection, string workingDirectory)
+    public int ProcessId => process.Id;
+
+    /// <summary>Starts an instance; <paramref name="settings"/> are further "--GamesServer:Name=value" arguments.</summary>
+    public static async Task<ServerProcess> StartAsync(string database, string connection, string workingDirectory, params string[] settings) =>
+        await StartAsync(database, connection, workingDirectory, liftAddressLimits: true, settings);
+
+    /// <summary>Starts an instance with the per-address limits lifted (every simulated player is 127.0.0.1) or, for an attack, as shipped.</summary>
+    public static async Task<ServerProcess> StartAsync(string database, string connection, string workingDirectory, bool liftAddressLimits, params string[] settings)
     {
         var port = FreePort();
         var start = new ProcessStartInfo("dotnet") { WorkingDirectory = workingDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in (string[])[Repository.ServerAssembly(), "--urls", $"http://127.0.0.1:{port}", "--database", database, "--connection", connection,
-                     // Every simulated player comes from 127.0.0.1, so the per-address limits are lifted for the run.
-                     "--GamesServer:AddressPermitsPerSecond=10000000", "--GamesServer:AddressBurst=10000000", "--GamesServer:SignUpsPerMinute=10000000",
+        // Every simulated player comes from 127.0.0.1, so the per-address limits are lifted for a load run.
+        string[] lifted = liftAddressLimits
+            ? ["--GamesServer:AddressPermitsPerSecond=10000000", "--GamesServer:AddressBurst=10000000", "--GamesServer:SignUpsPerMinute=10000000", "--GamesServer:MaxConnectionsPerAddress=100000"]
+            : [];
+        foreach (var argument in (string[])[Repository.ServerAssembly(), "--urls", $"http://127.0.0.1:{port}", "--database", database, "--connection", connection, .. lifted,
                      // The simulated players sign up and report at once, faster than any run could.
-                     "--GamesServer:FastestRoundMilliseconds=0", "--Logging:LogLevel:Default=Warning"])
+                     "--GamesServer:FastestRoundMilliseconds=0", "--Logging:LogLevel:Default=Warning", .. settings])
         {
             start.ArgumentList.Add(argument);
         }

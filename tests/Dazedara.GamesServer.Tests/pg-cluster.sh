@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # A throwaway PostgreSQL cluster on 127.0.0.1 for the games-server tests and the load harness.
-#   pg-cluster.sh start DIR [fsync] [--owner PID]
+#   pg-cluster.sh start DIR [fsync] [--max-connections N] [--owner PID]
 #                                     makes and starts a cluster in DIR; writes DIR/connection (an Npgsql connection string);
 #                                     with --owner, the cluster is stopped and removed once process PID has ended, however it ended
 #   pg-cluster.sh restart DIR         stops it fast and starts it again on the same port
@@ -43,18 +43,20 @@ start)
     as_owner "$bin/initdb" -D "$dir/data" -U postgres -A trust -E UTF8 --no-sync >"$dir/initdb.log" 2>&1 || { cat "$dir/initdb.log" >&2; exit 1; }
     fsync=off
     owner=""
+    max_connections=300
     shift 2
     while [ $# -gt 0 ]; do
         case "$1" in
         fsync) fsync=on ;;
         --owner) owner=${2:?--owner needs a process id}; shift ;;
+        --max-connections) max_connections=${2:?--max-connections needs a number}; shift ;;
         *) echo "pg-cluster: unknown start option $1" >&2; exit 2 ;;
         esac
         shift
     done
-    # Loopback only, the socket in DIR, and enough connections for two server instances under load.
+    # Loopback only, the socket in DIR, and (unless told) enough connections for two server instances under load.
     as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 \
-        -o "-c listen_addresses=127.0.0.1 -p $port -k $dir -c max_connections=300 -c fsync=$fsync" start >/dev/null \
+        -o "-c listen_addresses=127.0.0.1 -p $port -k $dir -c max_connections=$max_connections -c fsync=$fsync" start >/dev/null \
         || { cat "$dir/server.log" >&2; exit 1; }
     echo "Host=127.0.0.1;Port=$port;Username=postgres;Database=postgres" >"$dir/connection"
     if [ -n "$owner" ]; then
