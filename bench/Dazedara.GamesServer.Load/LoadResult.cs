@@ -51,6 +51,8 @@ internal sealed class LoadResult
         if (TroubleAt.Count > 0)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"refused or failed reports between {TroubleAt.Min():0.00} s and {TroubleAt.Max():0.00} s"));
+            var bySecond = TroubleAt.GroupBy(t => (int)t).OrderBy(g => g.Key).Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key}-{g.Key + 1} s: {g.Count()}"));
+            Console.WriteLine($"refused or failed reports by the second they were answered in: {string.Join(", ", bySecond)}");
         }
 
         Console.WriteLine($"wrong answers: {WrongAnswers}; lost acknowledged reports: {Lost} (players checked: {Checked})");

@@ -10,8 +10,8 @@ namespace Dazedara.GamesServer.Storage;
 /// Every call is bounded twice: it waits at most the command time-out for its answer, and at most <see cref="MaxCallsInFlight"/>
 /// calls are open at once. A database that stalls therefore costs each request its time-out and no more, and once the calls in
 /// flight are used up by a stall, further requests are refused at once instead of queueing. A call given up on is never cancelled
-/// through the driver (its cancellation can block a thread on a stalled network); it runs out on the driver's own time-outs and
-/// its result is dropped.
+/// through the driver (its cancellation can block a thread on a stalled network); it ends when the database answers or its
+/// connection is found dead, and its result is dropped.
 /// </remarks>
 internal sealed class GamesDatabase : IAsyncDisposable
 {
@@ -117,11 +117,15 @@ internal sealed class GamesDatabase : IAsyncDisposable
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString)
         {
-            // The driver's own limits sit just past the caller's deadline, so a call given up on still ends and frees its connection.
-            CommandTimeout = commandTimeoutSeconds + 1,
+            // The driver never times a command out itself: on a time-out it would send a cancellation over a new connection,
+            // opened synchronously, and against a stalled server that blocks a pool thread for as long as the connect takes.
+            // The caller's deadline ends the request instead; the call given up on ends when the server answers again, or when
+            // TCP keepalive finds the server gone.
+            CommandTimeout = 0,
             Timeout = commandTimeoutSeconds + 1,
-            // A cancellation is sent without waiting for its answer; a stalled server would keep the sending thread otherwise.
-            CancellationTimeout = -1,
+            TcpKeepAlive = true,
+            TcpKeepAliveTime = 10,
+            TcpKeepAliveInterval = 2,
             MaxPoolSize = Math.Max(1, poolSize),
             // Requests leave no session state behind, so a connection goes back to the pool without a reset round trip.
             NoResetOnClose = true,
