@@ -186,11 +186,11 @@ foreach (var (round, assist, goal) in cases)
 // as a ratio within one run, with the empty window's blocks between.
 (string Name, int Round, Action<bool> Switch)[] steps =
 [
-    ("the settled part drawn from its own pictures", 95, on => renderer.ComposeSettled = on),
-    ("the base picture copied, not blended", 95, on => renderer.CopySettled = on),
-    ("the settled part drawn from its own pictures", 101, on => renderer.ComposeSettled = on),
-    ("the wreath drawn only where it paints, not as a quad", 101, on => renderer.PaintedPartsOnly = on),
-    ("the live items under the over picture in one pass", 101, on => renderer.LiveInOnePass = on),
+    ("the settled part drawn from its own pictures", 95, on => renderer.Options.ComposeSettled = on),
+    ("the base picture copied, not blended", 95, on => renderer.Options.CopySettled = on),
+    ("the settled part drawn from its own pictures", 101, on => renderer.Options.ComposeSettled = on),
+    ("the wreath drawn only where it paints, not as a quad", 101, on => renderer.Options.PaintedPartsOnly = on),
+    ("the live items under the over picture in one pass", 101, on => renderer.Options.LiveInOnePass = on),
 ];
 var stepResults = new List<(string Name, int Round, double With, double Without, double Empty)>();
 foreach (var (name, stepRound, change) in steps)

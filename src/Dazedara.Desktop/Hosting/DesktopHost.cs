@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Dazedara.Desktop.Audio;
@@ -20,6 +21,11 @@ namespace Dazedara.Desktop.Hosting;
 public sealed class DesktopHost
 {
     private const float MaxFrameTime = 0.1f;
+    private const int FramesPerSecond = 60;
+
+    // The window library does not say when the window's picture was spoilt (uncovered where nothing keeps a copy of it): an idle
+    // window draws its frame again this often all the same.
+    private static readonly TimeSpan RefreshEvery = TimeSpan.FromSeconds(1);
 
     /// <summary>The window's own settings, beside the game's preference file in the config folder.</summary>
     public const string SettingsFileName = "settings.json";
@@ -92,7 +98,6 @@ public sealed class DesktopHost
 
         WindowIcon.Set(icon.GetAwaiter().GetResult());
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(DesktopSettings.MinWindowWidth, DesktopSettings.MinWindowHeight);
         settings.FitWindowToScreen();
         if (settings.Current.Fullscreen)
@@ -203,9 +208,12 @@ public sealed class DesktopHost
 
     private void RunFrames(DesktopPlatform platform)
     {
+        var pacer = new FramePacer(FramesPerSecond);
+        platform.ScreenCapture.BeforeReading = renderer.EnsureDrawn;
+        var lastPresent = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !panels.QuitRequested)
         {
-            var frameTime = MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            var frameTime = MathF.Min(pacer.NextFrame(), MaxFrameTime);
             var letterbox = Letterbox.Fit(renderer.DesignSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             var pointer = letterbox.WindowToDesign(Raylib.GetMousePosition());
             loop.Services.Pointer.Position = pointer;
@@ -213,16 +221,28 @@ public sealed class DesktopHost
             presses.ReadFromWindow();
             keys.Handle(presses);
             HandleMouse(pointer);
-            HandleFocus();
+            var focusChanged = HandleFocus();
             var held = Raylib.IsMouseButtonDown(MouseButton.Left);
             loop.TrackPointer(pointer, held);
             settings.SaveWhenSettled(held);
+
+            // A minimised window shows nothing; the game still steps. Whatever may have changed the window's picture without the
+            // game knowing (a resize, another window over it and gone) has it drawn afresh.
+            renderer.Suspended = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            if (focusChanged || Raylib.IsWindowResized() || Stopwatch.GetElapsedTime(lastPresent) >= RefreshEvery)
+            {
+                renderer.ShowAgain();
+            }
 
             UpdateMixerPause(loop.SceneHeld && IsRoundLive());
             Raylib.BeginDrawing();
             renderer.HideScene = loop.SceneHeld && mixerPausedBefore is not null;
             loop.Step(frameTime);
-            Raylib.EndDrawing();
+            if (renderer.EndFrame())
+            {
+                lastPresent = Stopwatch.GetTimestamp();
+            }
+
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 // The native library saved this frame's picture as the frame ended, in the capture folder the process works in.
@@ -267,7 +287,8 @@ public sealed class DesktopHost
         }
     }
 
-    private void HandleFocus()
+    /// <summary>Pauses a live round when the window loses the focus; whether the focus came or went this frame.</summary>
+    private bool HandleFocus()
     {
         var focused = Raylib.IsWindowFocused();
         if (wasFocused && !focused && !panels.IsOpen && IsRoundLive())
@@ -275,7 +296,9 @@ public sealed class DesktopHost
             panels.ShowPaused();
         }
 
+        var changed = focused != wasFocused;
         wasFocused = focused;
+        return changed;
     }
 
     private void UpdateMixerPause(bool pause)

@@ -36,7 +36,7 @@ public sealed class DesktopPlatform : IDisposable
             Audio = mixer,
             GamesService = games.Client,
             ShareSheet = shareSheet,
-            ScreenCapture = new RaylibScreenCapture(),
+            ScreenCapture = ScreenCapture,
             Files = new DesktopFileSystem(directories.CacheDirectory),
             Browser = browser,
             Log = log,
@@ -44,6 +44,9 @@ public sealed class DesktopPlatform : IDisposable
     }
 
     public PlatformParts Parts { get; }
+
+    /// <summary>Reads the window's pixels for the game's screenshots.</summary>
+    public RaylibScreenCapture ScreenCapture { get; } = new();
 
     /// <summary>The brief note over the window that tells where a picture went or what could not be opened.</summary>
     public ScreenNote Note { get; } = new();

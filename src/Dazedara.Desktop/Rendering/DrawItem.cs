@@ -58,4 +58,23 @@ public readonly record struct DrawItem(
 
     /// <summary>The item is drawn square to the view, so its box is where it paints.</summary>
     public bool Upright => MathF.Abs(Rotation) < 0.001f;
+
+    /// <summary>Whether two items draw the same: every field alike, the widget and the painted parts being the same objects.</summary>
+    /// <remarks>Written out because the library's colour, texture and rectangle compare only by boxing; a frame compares its
+    /// whole list every time, and must not allocate.</remarks>
+    public bool Equals(DrawItem other) =>
+        Kind == other.Kind && Centre == other.Centre && Size == other.Size && Rotation.Equals(other.Rotation) && Same(Colour, other.Colour)
+        && Texture.Id == other.Texture.Id && Texture.Width == other.Texture.Width && Texture.Height == other.Texture.Height
+        && Texture.Mipmaps == other.Texture.Mipmaps && Texture.Format == other.Texture.Format && Same(Source, other.Source)
+        && Border == other.Border && Roundness.Equals(other.Roundness) && ReferenceEquals(Visual, other.Visual) && Scale == other.Scale
+        && Letter == other.Letter && string.Equals(Text, other.Text, StringComparison.Ordinal) && FontSize.Equals(other.FontSize)
+        && Alignment == other.Alignment && Fill.Equals(other.Fill) && Same(Back, other.Back) && Band == other.Band
+        && ReferenceEquals(Parts, other.Parts) && Extent == other.Extent;
+
+    public override int GetHashCode() => HashCode.Combine(Kind, Centre, Size, Rotation, Texture.Id, Text);
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    private static bool Same(Rectangle a, Rectangle b) =>
+        a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Width.Equals(b.Width) && a.Height.Equals(b.Height);
 }

@@ -58,6 +58,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     private readonly Vector2[] letterSizes = new Vector2[26];
     private readonly SpriteTexture? badge;
     private readonly SettledLayer settledLayer = new();
+    private readonly ShownFrame shown = new();
+    private Color planClear;
     private Shader? copyShader;
     private UnderOverProgram? underOver;
     private RenderTexture2D pictures;
@@ -110,22 +112,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     /// <summary>Draw only the overlay (a paused round hides the board).</summary>
     public bool HideScene { get; set; }
 
-    /// <summary>The frame's settled part is drawn from pictures of its own (see <see cref="SettledLayer"/>); on by default,
-    /// off only to measure what it saves.</summary>
-    public bool ComposeSettled { get; set; } = true;
+    /// <summary>How frames are drawn; the game keeps every way on.</summary>
+    public RenderOptions Options { get; } = new();
 
-    /// <summary>The settled picture is copied into the window by a shader that only samples, without blending, rather than drawn
-    /// as a tinted, blended quad; on by default, off only to measure it.</summary>
-    public bool CopySettled { get; set; } = true;
+    /// <summary>Draw nothing at all (a minimised window); the next frame drawn after is drawn whole.</summary>
+    public bool Suspended { get; set; }
 
-    /// <summary>A picture that declares where its pixels lie (a ring's band, a few small things' parts) is drawn only there;
-    /// on by default, off only to measure what it saves.</summary>
-    public bool PaintedPartsOnly { get; set; } = true;
-
-    /// <summary>Live items under the over picture, no two of which meet, are drawn with what lies under and over them worked out
-    /// in one pass, rather than on boxes where the base picture is copied back and the over picture laid again; on by default,
-    /// off only to measure what it saves (and to check that both ways look the same).</summary>
-    public bool LiveInOnePass { get; set; } = true;
+    /// <summary>The last <see cref="Draw"/> drew into the window; when it did not, the window still shows the frame before and
+    /// need not be presented again.</summary>
+    public bool Drew { get; private set; }
 
     public bool ColourBlindAssist
     {
@@ -157,12 +152,59 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(overlay);
+        Drew = false;
+        if (Suspended)
+        {
+            shown.Forget();
+            return;
+        }
+
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Letterbox = Letterbox.Fit(DesignSize, window);
         plan.Build(HideScene ? null : scene, overlay);
-        var clear = plan.Backdrop is { } backdrop ? new Color(backdrop.Color.R, backdrop.Color.G, backdrop.Color.B, backdrop.Color.A) : Background;
+        planClear = plan.Backdrop is { } backdrop ? new Color(backdrop.Color.R, backdrop.Color.G, backdrop.Color.B, backdrop.Color.A) : Background;
+        if (Options.DrawOnlyChanges && shown.Shows(plan.Items, planClear, window))
+        {
+            return;
+        }
+
+        DrawPlanned(window);
+    }
+
+    /// <summary>Draws the frame last planned if <see cref="Draw"/> left it out: a picture is about to be read from the window.</summary>
+    public void EnsureDrawn()
+    {
+        if (!Drew && !Suspended)
+        {
+            DrawPlanned(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        }
+    }
+
+    /// <summary>Ends the frame begun with the library's BeginDrawing: presents it when something was drawn; when nothing was,
+    /// the window keeps its picture and only input is read. Whether the frame was presented.</summary>
+    public bool EndFrame()
+    {
+        if (Drew)
+        {
+            Raylib.EndDrawing();
+            return true;
+        }
+
+        Raylib.PollInputEvents();
+        return false;
+    }
+
+    /// <summary>The window's picture may no longer be the frame last drawn (it was covered, or the driver lost it): the next frame
+    /// is drawn whatever it holds.</summary>
+    public void ShowAgain() => shown.Forget();
+
+    private void DrawPlanned(Vector2 window)
+    {
         var items = plan.Items;
-        var composed = ComposeSettled && PrepareLayers(items, clear, window);
+        var clear = planClear;
+        shown.Remember(items, clear, window);
+        Drew = true;
+        var composed = Options.ComposeSettled && PrepareLayers(items, clear, window);
 
         // Bars only where the window's shape differs from the view's; the scissor keeps what overhangs the view off them.
         var port = Letterbox.Viewport;
@@ -389,7 +431,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
             return;
         }
 
-        if (LiveInOnePass && settledLayer.LiveUnderApart && UnderOver.Usable)
+        if (Options.LiveInOnePass && settledLayer.LiveUnderApart && UnderOver.Usable)
         {
             onePass = true;
             return;
@@ -478,7 +520,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     private void CopyBasePicture(Vector2 window)
     {
         var picture = pictures.Texture;
-        if (CopySettled)
+        if (Options.CopySettled)
         {
             Raylib.BeginShaderMode(CopyShader);
             Rlgl.DisableColorBlend();
@@ -492,7 +534,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
             Raylib.DrawTexturePro(picture, PictureSource(part, PictureTop(Picture.Base)), part, Vector2.Zero, 0f, Color.White);
         }
 
-        if (CopySettled)
+        if (Options.CopySettled)
         {
             Raylib.EndShaderMode();
             Rlgl.EnableColorBlend();
@@ -526,10 +568,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         var size = item.Size;
         switch (item.Kind)
         {
-            case DrawKind.Texture when item.Parts is { } parts && PaintedPartsOnly:
+            case DrawKind.Texture when item.Parts is { } parts && Options.PaintedPartsOnly:
                 DrawParts(in item, parts);
                 break;
-            case DrawKind.Texture when item.Band is { } band && PaintedPartsOnly:
+            case DrawKind.Texture when item.Band is { } band && Options.PaintedPartsOnly:
                 DrawRing(in item, band);
                 break;
             case DrawKind.Texture:

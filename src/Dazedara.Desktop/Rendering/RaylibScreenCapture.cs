@@ -6,6 +6,9 @@ namespace Dazedara.Desktop.Rendering;
 /// <summary>Reads back the window's frame buffer after the frame was drawn (the frame loop captures before the buffers swap).</summary>
 public sealed unsafe class RaylibScreenCapture : IScreenCapture
 {
+    /// <summary>Run before the pixels are read: a frame that was not drawn, because it looked as the one before, is drawn now.</summary>
+    public Action? BeforeReading { get; set; }
+
     public int ScreenWidth => Raylib.GetRenderWidth();
 
     public int ScreenHeight => Raylib.GetRenderHeight();
@@ -13,6 +16,7 @@ public sealed unsafe class RaylibScreenCapture : IScreenCapture
     public void ReadPixels(RgbImage image, int x, int y)
     {
         ArgumentNullException.ThrowIfNull(image);
+        BeforeReading?.Invoke();
         var (width, height) = (ScreenWidth, ScreenHeight);
         var pixels = Rlgl.ReadScreenPixels(width, height);
         try

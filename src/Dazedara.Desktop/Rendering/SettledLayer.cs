@@ -71,7 +71,7 @@ public sealed class SettledLayer
         var placed = previousCount == n;
         for (var i = 0; i < n; i++)
         {
-            var same = previousCount == n && Same(items[i], previous[i]);
+            var same = previousCount == n && items[i].Equals(previous[i]);
             placed &= same == settled[i] && (same || SameGeometry(items[i], previous[i]));
             settled[i] = same;
         }
@@ -126,14 +126,6 @@ public sealed class SettledLayer
 
     private static bool SameGeometry(in DrawItem a, in DrawItem b) =>
         a.Centre == b.Centre && a.Size == b.Size && a.Band == b.Band && ReferenceEquals(a.Parts, b.Parts) && a.Extent == b.Extent && a.Upright == b.Upright;
-
-    private static bool Same(in DrawItem a, in DrawItem b) =>
-        a.Kind == b.Kind && a.Centre == b.Centre && a.Size == b.Size && a.Rotation == b.Rotation
-        && a.Colour.R == b.Colour.R && a.Colour.G == b.Colour.G && a.Colour.B == b.Colour.B && a.Colour.A == b.Colour.A
-        && a.Texture.Id == b.Texture.Id && a.Source.X == b.Source.X && a.Source.Y == b.Source.Y && a.Source.Width == b.Source.Width
-        && a.Source.Height == b.Source.Height && a.Border == b.Border && a.Roundness == b.Roundness && ReferenceEquals(a.Visual, b.Visual)
-        && a.Scale == b.Scale && a.Letter == b.Letter && ReferenceEquals(a.Text, b.Text) && a.FontSize == b.FontSize && a.Alignment == b.Alignment
-        && a.Fill == b.Fill && a.Back.R == b.Back.R && a.Back.G == b.Back.G && a.Back.B == b.Back.B && a.Back.A == b.Back.A && a.Band == b.Band && ReferenceEquals(a.Parts, b.Parts) && a.Extent == b.Extent;
 
     // An item meeting nothing drawn after the base picture joins it (or, when live, goes under the over picture). A settled item
     // meeting something drawn later joins the over picture; a live one goes under it unless it meets it. Once anything has had to
@@ -207,7 +199,7 @@ public sealed class SettledLayer
         {
             if (places[i] == place)
             {
-                changed |= k >= count || !Same(items[i], into[k]);
+                changed |= k >= count || !items[i].Equals(into[k]);
                 into[k++] = items[i];
             }
         }

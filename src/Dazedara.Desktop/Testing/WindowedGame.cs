@@ -51,15 +51,25 @@ public sealed class WindowedGame : IDisposable
         Loop.QueuePress("PlayButton");
     }
 
+    /// <summary>One frame stepped by <paramref name="frameTime"/> as the window runs it: drawn and presented only where it
+    /// changed; whether it was presented.</summary>
+    public bool Frame(float frameTime)
+    {
+        Raylib.BeginDrawing();
+        Loop.Step(frameTime);
+        return Renderer.EndFrame();
+    }
+
     /// <summary>One frame stepped by <paramref name="frameTime"/> and drawn, its pixels read before it is shown.</summary>
     public Color[] Capture(bool composed, float frameTime)
     {
-        Renderer.ComposeSettled = composed;
+        Renderer.Options.ComposeSettled = composed;
         Raylib.BeginDrawing();
         Loop.Step(frameTime);
+        Renderer.EnsureDrawn();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
-        Renderer.ComposeSettled = true;
+        Renderer.Options.ComposeSettled = true;
         var pixels = new Color[image.Width * image.Height];
         for (var i = 0; i < pixels.Length; i++)
         {

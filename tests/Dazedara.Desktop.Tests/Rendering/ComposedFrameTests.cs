@@ -32,7 +32,7 @@ public sealed class ComposedFrameTests(XvfbFixture display)
             // both ways the live items under the board's edge can be.
             foreach (var (start, assist, onePass) in new[] { (1, false, true), (51, true, true), (95, true, true), (101, false, true), (101, true, true), (101, true, false) })
             {
-                game.Renderer.LiveInOnePass = onePass;
+                game.Renderer.Options.LiveInOnePass = onePass;
                 game.Start(start, assist, FrameTime);
                 for (var i = 0; i < 60; i++)
                 {
@@ -49,9 +49,9 @@ public sealed class ComposedFrameTests(XvfbFixture display)
                 }
 
                 // A picture drawn part by part, or round its band, looks as it does drawn whole.
-                game.Renderer.PaintedPartsOnly = false;
+                game.Renderer.Options.PaintedPartsOnly = false;
                 var whole = game.Capture(composed: false, 0f);
-                game.Renderer.PaintedPartsOnly = true;
+                game.Renderer.Options.PaintedPartsOnly = true;
                 (pixels, most) = WindowedGame.Difference(live, whole, MostRounding);
                 if (pixels > 0)
                 {
