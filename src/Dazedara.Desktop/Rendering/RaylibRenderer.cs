@@ -60,6 +60,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     private readonly SettledLayer settledLayer = new();
     private readonly ShownFrame shown = new();
     private Color planClear;
+    private int screenshotsTaken;
     private Shader? copyShader;
     private UnderOverProgram? underOver;
     private RenderTexture2D pictures;
@@ -182,6 +183,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
 
     /// <summary>Ends the frame begun with the library's BeginDrawing: presents it when something was drawn; when nothing was,
     /// the window keeps its picture and only input is read. Whether the frame was presented.</summary>
+    /// <remarks>The library saves a picture of the window when F12 comes in as it presents; one that comes in while nothing is
+    /// presented has the frame drawn and saved the same way, into the same folder.</remarks>
     public bool EndFrame()
     {
         if (Drew)
@@ -191,6 +194,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         }
 
         Raylib.PollInputEvents();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12) && !Suspended)
+        {
+            EnsureDrawn();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.TakeScreenshot($"screenshot-{++screenshotsTaken}.png");
+        }
+
         return false;
     }
 
@@ -317,6 +327,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     // one texture: on the software rasteriser the first use of a picture in a frame costs far more than any use after it.
     private bool PrepareLayers(ReadOnlySpan<DrawItem> items, Color clear, Vector2 window)
     {
+        settledLayer.OverPicture = Options.OverPicture;
         settledLayer.Update(items);
         if (!settledLayer.Active)
         {

@@ -10,6 +10,10 @@ public sealed class RenderOptions
     /// <summary>The frame's settled part is drawn from pictures of its own (see <see cref="SettledLayer"/>).</summary>
     public bool ComposeSettled { get; set; } = true;
 
+    /// <summary>Settled items that lie over live ones (the board's edge over the endless wreath) are kept in a picture of their own,
+    /// laid over the live items under it; without it they are drawn live.</summary>
+    public bool OverPicture { get; set; } = true;
+
     /// <summary>The settled picture is copied into the window by a shader that only samples, without blending, rather than drawn
     /// as a tinted, blended quad.</summary>
     public bool CopySettled { get; set; } = true;

@@ -28,6 +28,11 @@ public sealed class SettledLayer
     private int baseCount;
     private int overCount;
     private bool collected;
+    private bool placedWithOver = true;
+
+    /// <summary>A settled item that must lie over a live one goes into the over picture; without it, such an item and what must
+    /// lie over it are drawn live.</summary>
+    public bool OverPicture { get; set; } = true;
 
     /// <summary>The pictures are used this frame.</summary>
     public bool Active { get; private set; }
@@ -68,7 +73,7 @@ public sealed class SettledLayer
 
         // Places depend only on which items are settled and on where the live ones lie: a live item that only turns or counts
         // down leaves them as they were.
-        var placed = previousCount == n;
+        var placed = previousCount == n && placedWithOver == OverPicture;
         for (var i = 0; i < n; i++)
         {
             var same = previousCount == n && items[i].Equals(previous[i]);
@@ -88,6 +93,7 @@ public sealed class SettledLayer
         if (!placed)
         {
             Place(items);
+            placedWithOver = OverPicture;
         }
 
         var count = 0;
@@ -159,7 +165,7 @@ public sealed class SettledLayer
             places[i] = (settled[i], meets) switch
             {
                 (true, false) => SettledPlace.Base,
-                (true, true) => last ? SettledPlace.LiveOver : SettledPlace.Over,
+                (true, true) => last || !OverPicture ? SettledPlace.LiveOver : SettledPlace.Over,
                 (false, false) => SettledPlace.LiveUnder,
                 (false, true) => last || meetsOver ? SettledPlace.LiveOver : SettledPlace.LiveUnder,
             };
