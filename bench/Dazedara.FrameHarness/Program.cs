@@ -34,6 +34,26 @@ if (args is ["--empty-window", var marker])
     return 0;
 }
 
+if (args is ["--fair-window"])
+{
+    // Child process: the fair window at the game's frame rate, until it is stopped.
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(Width, Height, "Fair");
+    Raylib.SetTargetFPS(60);
+    using (var fair = new FairWindow())
+    {
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            fair.Draw();
+            Raylib.EndDrawing();
+        }
+    }
+
+    Raylib.CloseWindow();
+    return 0;
+}
+
 if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
 {
     Console.Error.WriteLine("frame harness: needs a display; run it under xvfb-run");
@@ -43,9 +63,12 @@ if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
 var culture = CultureInfo.InvariantCulture;
 var framesOnly = args is ["--frames"];
 var startUpOnly = args is ["--start-up"];
+var cpuOnly = args is ["--cpu"];
+var withCpu = !framesOnly && !startUpOnly;
+var loadBefore = LoadAverage();
 double emptyCold = 0, gameCold = 0, emptyStart = 0, gameStart = 0;
 long emptyPeak = 0, gamePeak = 0;
-if (!framesOnly)
+if (!framesOnly && !cpuOnly)
 {
     // Each kind of child keeps its own cache folder and its own home across its runs: the first run of each finds the graphics
     // driver's shader cache cold and no files of the player's, the next ones find both as that first start left them, as a
@@ -95,6 +118,13 @@ if (startUpOnly)
     return 0;
 }
 
+var cpuRows = withCpu ? CpuPerState.Measure(StartChild) : [];
+if (cpuOnly)
+{
+    PrintCpu();
+    return 0;
+}
+
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(Width, Height, "Frame harness");
 Raylib.SetTargetFPS(0);
@@ -109,6 +139,8 @@ static void EmptyFrame()
 TimedRenderer? timing = null;
 var windowed = new WindowedGame(renderer => timing = new TimedRenderer(renderer));
 var (renderer, loop, platform, timed) = (windowed.Renderer, windowed.Loop, windowed.Platform, timing!);
+var options = renderer.Options;
+using var fairWindow = new FairWindow();
 
 // A small frame time keeps the round live through every measured frame: the countdown would end it after six seconds.
 const float FrameTime = 1f / 600f;
@@ -123,76 +155,102 @@ void GameFrame()
     endDrawingTicks += Stopwatch.GetTimestamp() - start;
 }
 
-// Made once: turning a local function into a delegate allocates, and would count as the frames' own allocation.
-Action emptyFrame = EmptyFrame, gameFrame = GameFrame;
-Repeat(emptyFrame, WarmUp);
+void FairFrame()
+{
+    Raylib.BeginDrawing();
+    fairWindow.Draw();
+    Raylib.EndDrawing();
+}
 
-// Each case is a round started afresh, with the colour-blind letters off or on. Within a case the empty window, the game and
-// (for the first case) the game with its board left out take turns in short blocks, so that a burst of load from elsewhere on
-// the machine falls on all alike; each figure is the median of its blocks, and update, draw, present and allocation are summed
-// over the game's own blocks alone, after the case's warm-up. Hiding the board shows what clearing the window, the letterbox,
-// the overlay and presenting cost by themselves.
-(int Round, bool Assist, double Goal)[] cases =
-[
-    (1, false, 1.3), (1, true, 1.3), (51, false, 1.5), (51, true, 1.5), (81, false, 1.5), (81, true, 1.5),
-    (95, false, 1.5), (95, true, 1.5), (101, false, 1.5), (101, true, 1.5),
-];
+// The game's own ways, all on; the naive renderer of the same board, every item drawn each frame, nothing cached; and the
+// simple cache, the settled board in one picture redrawn when it changes and copied unblended, everything else drawn over it.
+// Every frame here is drawn: a frame that would look as the last is not drawn in the game, which would leave nothing to time.
+void Game() => Set(compose: true, over: true, copy: true, parts: true);
+void Naive() => Set(compose: false, over: false, copy: false, parts: false);
+void Simple() => Set(compose: true, over: false, copy: true, parts: false);
+void Set(bool compose, bool over, bool copy, bool parts) =>
+    (options.DrawOnlyChanges, options.ComposeSettled, options.OverPicture, options.CopySettled, options.PaintedPartsOnly, options.LiveInOnePass) = (false, compose, over, copy, parts, over);
+
+// Made once: turning a local function into a delegate allocates, and would count as the frames' own allocation.
+Action emptyFrame = EmptyFrame, gameFrame = GameFrame, fairFrame = FairFrame;
+Action naiveFrame = () => { Naive(); GameFrame(); }, simpleFrame = () => { Simple(); GameFrame(); };
+Game();
+Repeat(emptyFrame, WarmUp);
+Repeat(fairFrame, WarmUp);
+
+// Each case is a round started afresh, with the colour-blind letters off or on. Within a case the empty window, the fair window,
+// the game, the naive renderer, the simple cache and (for the first case) the game with its board left out take turns in short
+// blocks, so that a burst of load from elsewhere on the machine falls on all alike; each figure is the median of its blocks, and
+// update, draw, present and allocation are summed over the game's own blocks alone, after the case's warm-up. Hiding the board
+// shows what clearing the window, the letterbox, the overlay and presenting cost by themselves.
+int[] rounds = [1, 51, 81, 95, 101];
 var startRound = 1;
 var results = new List<CaseResult>();
 double? hiddenRatio = null;
-foreach (var (round, assist, goal) in cases)
+foreach (var round in rounds)
 {
-    startRound = round;
-    windowed.Start(round, assist, FrameTime);
-    Repeat(gameFrame, WarmUp);
-    var emptyBlocks = new List<double>();
-    var gameBlocks = new List<double>();
-    var hiddenBlocks = new List<double>();
-    long drawTicks = 0, presentTicks = 0, drawBytes = 0, frameBytes = 0;
-    var items = 0;
-    for (var block = 0; block < Blocks; block++)
+    foreach (var assist in new[] { false, true })
     {
-        emptyBlocks.Add(TimeFrames(emptyFrame));
-        var (ticksBefore, bytesBefore, presentBefore) = (timed.Ticks, timed.AllocatedBytes, endDrawingTicks);
-        var (milliseconds, bytes) = TimeAndCountFrames(gameFrame);
-        gameBlocks.Add(milliseconds);
-        frameBytes += bytes;
-        drawTicks += timed.Ticks - ticksBefore;
-        drawBytes += timed.AllocatedBytes - bytesBefore;
-        presentTicks += endDrawingTicks - presentBefore;
-        items = renderer.ItemsDrawn;
-        if (results.Count == 0)
+        startRound = round;
+        windowed.Start(round, assist, FrameTime);
+        Repeat(gameFrame, WarmUp);
+        var (emptyBlocks, fairBlocks, gameBlocks, naiveBlocks, simpleBlocks, hiddenBlocks) = (new List<double>(), new List<double>(), new List<double>(), new List<double>(), new List<double>(), new List<double>());
+        long drawTicks = 0, presentTicks = 0, drawBytes = 0, frameBytes = 0;
+        var items = 0;
+        for (var block = 0; block < Blocks; block++)
         {
-            renderer.HideScene = true;
-            hiddenBlocks.Add(TimeFrames(gameFrame));
-            renderer.HideScene = false;
+            emptyBlocks.Add(TimeFrames(emptyFrame));
+            fairBlocks.Add(TimeFrames(fairFrame));
+            naiveBlocks.Add(TimeFrames(naiveFrame));
+            simpleBlocks.Add(TimeFrames(simpleFrame));
+            Game();
+
+            // The first frame after a switch draws the settled pictures afresh; it belongs to no block.
+            GameFrame();
+            var (ticksBefore, bytesBefore, presentBefore) = (timed.Ticks, timed.AllocatedBytes, endDrawingTicks);
+            var (milliseconds, bytes) = TimeAndCountFrames(gameFrame);
+            gameBlocks.Add(milliseconds);
+            frameBytes += bytes;
+            drawTicks += timed.Ticks - ticksBefore;
+            drawBytes += timed.AllocatedBytes - bytesBefore;
+            presentTicks += endDrawingTicks - presentBefore;
+            items = renderer.ItemsDrawn;
+            if (results.Count == 0)
+            {
+                renderer.HideScene = true;
+                hiddenBlocks.Add(TimeFrames(gameFrame));
+                renderer.HideScene = false;
+            }
         }
-    }
 
-    var (empty, game) = (MedianOf(emptyBlocks), MedianOf(gameBlocks));
-    var look = SameLook();
-    if (hiddenBlocks.Count > 0)
-    {
-        hiddenRatio = MedianOf(hiddenBlocks) / empty;
-    }
+        var (empty, game) = (MedianOf(emptyBlocks), MedianOf(gameBlocks));
+        var look = SameLook();
+        if (hiddenBlocks.Count > 0)
+        {
+            hiddenRatio = MedianOf(hiddenBlocks) / empty;
+        }
 
-    var drawMs = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / Frames;
-    var presentMs = Stopwatch.GetElapsedTime(0, presentTicks).TotalMilliseconds / Frames;
-    var reached = new GameView().Match(loop.Scene)?.RoundLevel ?? 0;
-    results.Add(new CaseResult(round, reached, assist, goal, game, empty, gameBlocks.Average() - drawMs - presentMs, drawMs, presentMs, items, frameBytes, drawBytes, look));
+        var drawMs = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / Frames;
+        var presentMs = Stopwatch.GetElapsedTime(0, presentTicks).TotalMilliseconds / Frames;
+        var reached = new GameView().Match(loop.Scene)?.RoundLevel ?? 0;
+        var references = new References(MedianOf(fairBlocks), MedianOf(naiveBlocks), MedianOf(simpleBlocks));
+        results.Add(new CaseResult(round, reached, assist, game, empty, references, gameBlocks.Average() - drawMs - presentMs, drawMs, presentMs, items, frameBytes, drawBytes, look));
+    }
 }
 
 // Each step of the drawing path switched off and on in turns, at the round it matters most with the letters on: the step's effect
 // as a ratio within one run, with the empty window's blocks between.
 (string Name, int Round, Action<bool> Switch)[] steps =
 [
-    ("the settled part drawn from its own pictures", 95, on => renderer.Options.ComposeSettled = on),
-    ("the base picture copied, not blended", 95, on => renderer.Options.CopySettled = on),
-    ("the settled part drawn from its own pictures", 101, on => renderer.Options.ComposeSettled = on),
-    ("the wreath drawn only where it paints, not as a quad", 101, on => renderer.Options.PaintedPartsOnly = on),
-    ("the live items under the over picture in one pass", 101, on => renderer.Options.LiveInOnePass = on),
+    ("the settled part drawn from its own pictures", 95, on => options.ComposeSettled = on),
+    ("the base picture copied, not blended", 95, on => options.CopySettled = on),
+    ("the settled part drawn from its own pictures", 101, on => options.ComposeSettled = on),
+    ("the board's edge in an over picture, not drawn live", 101, on => options.OverPicture = on),
+    ("the wreath drawn only where it paints, not as a quad", 101, on => options.PaintedPartsOnly = on),
+    ("the live items under the over picture in one pass", 101, on => options.LiveInOnePass = on),
 ];
 var stepResults = new List<(string Name, int Round, double With, double Without, double Empty)>();
+Game();
 foreach (var (name, stepRound, change) in steps)
 {
     if (stepRound != startRound)
@@ -215,26 +273,37 @@ foreach (var (name, stepRound, change) in steps)
     stepResults.Add((name, stepRound, MedianOf(withBlocks), MedianOf(withoutBlocks), MedianOf(emptyBlocks)));
 }
 
+fairWindow.Dispose();
 windowed.Dispose();
 Raylib.CloseWindow();
 
-Console.WriteLine(string.Create(culture, $"{Width} x {Height}, per case {Frames} game frames and {Frames} empty-window frames in {Blocks} blocks taking turns, uncapped"));
-Console.WriteLine("case                    game ms  empty ms  ratio  goal   update   draw  present  items  B/frame (drawing)  pixels unlike all drawn live (by at most)");
+Console.WriteLine(string.Create(culture, $"{Width} x {Height}, per case {Frames} frames of each in {Blocks} blocks taking turns, uncapped; load average before {loadBefore}, after {LoadAverage()}"));
+Console.WriteLine("references: (b) fair window, one textured quad from a 2048x1088 atlas and a line of text; (c) naive renderer, every item drawn each frame; (d) simple cache, the settled board in one picture copied unblended, the rest drawn over it");
+Console.WriteLine("case                    game ms   (b) ms  /(b) <=1.3    (c) ms  /(c) <=0.5    (d) ms  /(d) <=1.0   empty ms /empty   update   draw  present  items  B/frame (drawing)  pixels unlike (by at most)");
 foreach (var r in results)
 {
     var name = $"round {r.Round}{(r.Reached != r.Round ? $" ({r.Reached})" : "")}, letters {(r.Assist ? "on" : "off")}";
-    var met = r.Game / r.Empty <= r.Goal ? "met" : "NOT met";
-    Console.WriteLine(string.Create(culture, $"{name,-22} {r.Game,8:F3} {r.Empty,9:F3} {r.Game / r.Empty,6:F2} <={r.Goal:F1} {met,-7} {r.UpdateMs,6:F3} {r.DrawMs,6:F3} {r.PresentMs,7:F3} {r.Items,6} {(double)r.FrameBytes / Frames,7:F1} ({(double)r.DrawBytes / Frames:F1}) {r.Unlike.Pixels,10} (by {r.Unlike.MostDifference})"));
+    var (fair, naive, simple) = (r.Game / r.References.Fair, r.Game / r.References.Naive, r.Game / r.References.Simple);
+    Console.WriteLine(string.Create(culture, $"{name,-22} {r.Game,8:F3} {r.References.Fair,8:F3} {fair,5:F2} {Met(fair <= 1.3),-5} {r.References.Naive,8:F3} {naive,5:F2} {Met(naive <= 0.5),-5} {r.References.Simple,8:F3} {simple,5:F2} {Met(simple <= 1.0),-5} {r.Empty,9:F3} {r.Game / r.Empty,6:F2} {r.UpdateMs,8:F3} {r.DrawMs,6:F3} {r.PresentMs,7:F3} {r.Items,6} {(double)r.FrameBytes / Frames,7:F1} ({(double)r.DrawBytes / Frames:F1}) {r.Unlike.Pixels,10} (by {r.Unlike.MostDifference})"));
 }
 
 Console.WriteLine(string.Create(culture, $"board hidden (round 1: clear, letterbox, overlay, present): ratio {hiddenRatio:F2} to the empty window"));
-Console.WriteLine("step (letters on)                                         round  with ms  without ms  with/without  ratio to empty: with  without");
+Console.WriteLine("step (letters on)                                         round  with ms  without ms  with/without  saves ms  ratio to empty: with  without");
 foreach (var (name, stepRound, with, without, empty) in stepResults)
 {
-    Console.WriteLine(string.Create(culture, $"{name,-57} {stepRound,5} {with,8:F3} {without,11:F3} {with / without,13:F2} {with / empty,21:F2} {without / empty,8:F2}"));
+    Console.WriteLine(string.Create(culture, $"{name,-57} {stepRound,5} {with,8:F3} {without,11:F3} {with / without,13:F2} {without - with,9:F3} {with / empty,21:F2} {without / empty,8:F2}"));
 }
 
-if (!framesOnly)
+if (withCpu)
+{
+    PrintCpu();
+}
+
+static string Met(bool met) => met ? "met" : "NOT";
+
+static string LoadAverage() => File.ReadAllText("/proc/loadavg").Split(' ')[0];
+
+if (!framesOnly && !cpuOnly)
 {
     PrintStartUp();
 }
@@ -248,6 +317,33 @@ if (results.Any(r => r.Unlike.MostDifference > MostRounding))
 }
 
 return 0;
+
+void PrintCpu()
+{
+    Console.WriteLine(string.Create(culture, $"processor time per state, % of one core over 3 s each, from the process's own CPU time (the game as a player runs it); load average {LoadAverage()}"));
+    foreach (var (state, percent, goal, met) in cpuRows)
+    {
+        Console.WriteLine(string.Create(culture, $"{state,-40} {percent,6:F1} %  {goal,-24} {(goal.Length == 0 ? "" : Met(met))}"));
+    }
+}
+
+// A child for the processor-time table: in a home and cache folder of its own, its output read and dropped.
+static Process StartChild(string[] childArgs, bool own, IReadOnlyDictionary<string, string> environment)
+{
+    var folder = Directory.CreateTempSubdirectory("dazedara-harness-").FullName;
+    var start = ChildStart(childArgs, own, folder, folder, Path.Combine(folder, "cache"));
+    foreach (var (name, value) in environment)
+    {
+        start.Environment[name] = value;
+    }
+
+    var child = Process.Start(start)!;
+    child.OutputDataReceived += (_, _) => { };
+    child.ErrorDataReceived += (_, _) => { };
+    child.BeginOutputReadLine();
+    child.BeginErrorReadLine();
+    return child;
+}
 
 void PrintStartUp()
 {
@@ -377,5 +473,8 @@ static long PeakResident(int pid)
     return 0;
 }
 
+/// <summary>A case's references' frame times, medians of their blocks.</summary>
+internal readonly record struct References(double Fair, double Naive, double Simple);
+
 /// <summary>One case's figures: frame times are medians of blocks, the rest per frame over the game's own blocks.</summary>
-internal readonly record struct CaseResult(int Round, int Reached, bool Assist, double Goal, double Game, double Empty, double UpdateMs, double DrawMs, double PresentMs, int Items, long FrameBytes, long DrawBytes, (int Pixels, int MostDifference) Unlike);
+internal readonly record struct CaseResult(int Round, int Reached, bool Assist, double Game, double Empty, References References, double UpdateMs, double DrawMs, double PresentMs, int Items, long FrameBytes, long DrawBytes, (int Pixels, int MostDifference) Unlike);

@@ -37,6 +37,12 @@ public sealed class WindowedGame : IDisposable
 
     public RaylibRenderer Renderer { get; }
 
+    /// <summary>The texture the game's art and faces are in.</summary>
+    public SpriteAtlas Atlas => atlas;
+
+    /// <summary>The faces the game's text is drawn in.</summary>
+    public FontSet Fonts => fonts;
+
     public DesktopPlatform Platform { get; }
 
     public GameLoop Loop { get; }
