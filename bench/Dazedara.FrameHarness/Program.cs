@@ -140,7 +140,7 @@ TimedRenderer? timing = null;
 var windowed = new WindowedGame(renderer => timing = new TimedRenderer(renderer));
 var (renderer, loop, platform, timed) = (windowed.Renderer, windowed.Loop, windowed.Platform, timing!);
 var options = renderer.Options;
-using var fairWindow = new FairWindow();
+var fairWindow = new FairWindow();
 
 // A small frame time keeps the round live through every measured frame: the countdown would end it after six seconds.
 const float FrameTime = 1f / 600f;
