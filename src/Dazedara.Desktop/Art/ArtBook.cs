@@ -46,42 +46,7 @@ public static class ArtBook
         return prepared;
     }
 
-    private static List<Func<ArtPicture>> Painters()
-    {
-        var painters = new List<Func<ArtPicture>> { CellBody, () => CellBody() with { Name = "Hexagon" }, CellRim };
-        for (var i = 0; i < SymbolCount; i++)
-        {
-            var index = i;
-            painters.Add(() => Symbol(index));
-        }
-
-        for (var i = 0; i < PatternCount; i++)
-        {
-            var index = i;
-            painters.Add(() => Pattern(index));
-        }
-
-        painters.AddRange(
-        [
-            Marker,
-            () => Plate("Panel", highlight: false),
-            () => Plate("Button", highlight: true),
-            Swatch,
-            ParticlesGlow,
-            Particles,
-            () => Speaker("MuteOn", on: true),
-            () => Speaker("MuteOff", on: false),
-            Gear,
-            () => Disc("Circle"),
-            () => Disc("Dot"),
-            HexRing,
-            FocusHex,
-            FocusFrame,
-            LetterBadge,
-            HexBand,
-        ]);
-        return painters;
-    }
+    private static List<Func<ArtPicture>> Painters() => [.. SpriteCatalog.All.Select(entry => entry.Paint)];
 
     public static ArtPicture CellBody()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Dazedara.Desktop.Art;
 using Dazedara.Desktop.Rendering;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;

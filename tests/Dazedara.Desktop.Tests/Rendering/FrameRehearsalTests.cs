@@ -1,3 +1,4 @@
+using Dazedara.Desktop.Art;
 using Dazedara.Desktop.Hosting;
 using Dazedara.Desktop.Rendering;
 using Dazedara.Engine.Drawing;

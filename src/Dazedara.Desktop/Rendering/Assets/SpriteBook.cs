@@ -34,18 +34,22 @@ public sealed unsafe class SpriteBook : ISpriteSource, IDisposable
         Rectangle Source(string name) => atlas.Region(name) is { } r ? new Rectangle(r.X, r.Y, r.Width, r.Height) : default;
         foreach (var picture in art)
         {
-            var kind = picture.Border > 0 ? SpriteKind.NinePatch : picture.Name is "CellBody" or "Swatch" ? SpriteKind.Body : SpriteKind.Plain;
-            textures[picture.Name] = new SpriteTexture(atlas.Texture, Source(picture.Name), kind, picture.Border, picture.Margin);
+            var entry = SpriteCatalog.Find(picture.Name);
+            textures[picture.Name] = new SpriteTexture(atlas.Texture, Source(picture.Name), entry?.Kind ?? SpriteKind.Plain, picture.Border, picture.Margin, Band: BandOf(entry));
         }
 
-        // The wreath is its sparkles, drawn part by part, over its glow, which turning would not change.
-        if (textures.GetValueOrDefault(ArtBook.ParticlesName) is { } sparkles && textures.GetValueOrDefault(ArtBook.ParticlesGlowName) is { } glow)
+        // What the catalog declares of a picture's pixels and of what lies under it.
+        foreach (var entry in SpriteCatalog.All)
         {
-            textures[ArtBook.ParticlesName] = sparkles with
+            if (textures.GetValueOrDefault(entry.Name) is not { } texture)
             {
-                Band = new PaintedBand(ArtBook.ParticlesBand.Inner, ArtBook.ParticlesBand.Outer),
-                Parts = new PaintedParts(ArtBook.SparkleBoxes(), new Vector2(sparkles.Source.Width, sparkles.Source.Height)),
-                Underlay = glow with { Band = new PaintedBand(ArtBook.ParticlesGlowBand.Inner, ArtBook.ParticlesGlowBand.Outer) },
+                continue;
+            }
+
+            textures[entry.Name] = texture with
+            {
+                Parts = entry.Parts is { } parts ? new PaintedParts(parts(), new Vector2(texture.Source.Width, texture.Source.Height)) : null,
+                Underlay = entry.Underlay is { } under ? textures.GetValueOrDefault(under) : null,
             };
         }
 
@@ -57,6 +61,8 @@ public sealed unsafe class SpriteBook : ISpriteSource, IDisposable
                 : new SpriteTexture(atlas.Texture, Source(picture.Name), SpriteKind.Digit, Outline: Source(picture.Name + DigitArt.OutlineSuffix));
         }
     }
+
+    private static PaintedBand? BandOf(SpriteEntry? entry) => entry?.Band is { } band ? new PaintedBand(band.Inner, band.Outer) : null;
 
     /// <summary>The texture of a sprite, or null for a name that has no picture (reported once).</summary>
     public SpriteTexture? Find(Sprite sprite)

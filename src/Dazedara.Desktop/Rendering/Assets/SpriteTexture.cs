@@ -1,3 +1,4 @@
+using Dazedara.Desktop.Art;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Rendering;

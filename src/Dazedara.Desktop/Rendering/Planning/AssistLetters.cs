@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Dazedara.Desktop.Art;
 using Dazedara.Desktop.Presentation;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;

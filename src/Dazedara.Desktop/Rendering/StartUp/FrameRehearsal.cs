@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dazedara.Desktop.Art;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
 using Raylib_cs;

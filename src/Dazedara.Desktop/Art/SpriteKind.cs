@@ -1,4 +1,4 @@
-namespace Dazedara.Desktop.Rendering;
+namespace Dazedara.Desktop.Art;
 
 /// <summary>How the renderer treats a sprite beyond drawing it: what the colour-blind assist labels, what stretches as a nine patch.</summary>
 public enum SpriteKind
