@@ -1,7 +1,5 @@
-using System.Runtime.InteropServices;
 using Dazedara.Desktop.Testing;
 using Dazedara.Desktop.Tests.EndToEnd;
-using Raylib_cs;
 
 namespace Dazedara.Desktop.Tests.Rendering;
 
@@ -17,14 +15,9 @@ public sealed class ComposedFrameTests(XvfbFixture display)
     [WindowFact]
     public void EveryKindOfRoundLooksAsDrawnAllLiveWhileItsLiveItemsMove()
     {
-        // One window serves every case: the library has one per process, and reads the display from the process's own
-        // environment, which the runtime's copy does not reach.
-        Assert.Equal(0, SetNativeEnvironment("DISPLAY", display.Display, 1));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "composed frames");
-        Assert.True(Raylib.IsWindowReady(), $"no window on display {display.Display}");
+        // One window serves every case: the library has one per process.
         var unlike = new List<string>();
-        try
+        using (new InProcessWindow(display, "composed frames"))
         {
             using var game = new WindowedGame();
 
@@ -59,14 +52,7 @@ public sealed class ComposedFrameTests(XvfbFixture display)
                 }
             }
         }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
 
         Assert.Empty(unlike);
     }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetNativeEnvironment([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 }

@@ -1,8 +1,6 @@
-using System.Runtime.InteropServices;
 using Dazedara.Desktop.Hosting;
 using Dazedara.Desktop.Testing;
 using Dazedara.Desktop.Tests.EndToEnd;
-using Raylib_cs;
 
 namespace Dazedara.Desktop.Tests.Rendering;
 
@@ -15,25 +13,15 @@ public sealed class IdleFrameTests(XvfbFixture display)
     [WindowFact]
     public void ARunSkippingUnchangedFramesStepsAndEndsAsOneDrawingEveryFrame()
     {
-        Assert.Equal(0, SetNativeEnvironment("DISPLAY", display.Display, 1));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "idle frames");
-        Assert.True(Raylib.IsWindowReady(), $"no window on display {display.Display}");
-        try
-        {
-            var (drawingAll, presentedAll) = Run(drawOnlyChanges: false);
-            var (skipping, presentedSkipping) = Run(drawOnlyChanges: true);
+        using var window = new InProcessWindow(display, "idle frames");
+        var (drawingAll, presentedAll) = Run(drawOnlyChanges: false);
+        var (skipping, presentedSkipping) = Run(drawOnlyChanges: true);
 
-            Assert.Equal(drawingAll.Count, presentedAll);
-            Assert.True(presentedSkipping < drawingAll.Count / 2, $"{presentedSkipping} of {drawingAll.Count} frames presented while the menu and the end of the run stood still");
-            Assert.Equal(drawingAll, skipping);
-            Assert.Contains(drawingAll, frame => frame.Live);
-            Assert.False(drawingAll[^1].Live, "the round's time ran out within the run");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        Assert.Equal(drawingAll.Count, presentedAll);
+        Assert.True(presentedSkipping < drawingAll.Count / 2, $"{presentedSkipping} of {drawingAll.Count} frames presented while the menu and the end of the run stood still");
+        Assert.Equal(drawingAll, skipping);
+        Assert.Contains(drawingAll, frame => frame.Live);
+        Assert.False(drawingAll[^1].Live, "the round's time ran out within the run");
     }
 
     // The menu, a round played until its time runs out, and the menu again, frame by frame: what each frame left of the round.
@@ -60,7 +48,4 @@ public sealed class IdleFrameTests(XvfbFixture display)
     }
 
     private readonly record struct FrameState(long Frame, string? Panel, bool Live, int? Round, float? Seconds, float? Hundredths, int? Attempts);
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetNativeEnvironment([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 }
