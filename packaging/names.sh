@@ -2,4 +2,3 @@
 # The names and the version every packaging script shares; sourced, not run.
 app_id=com.dazedara.hexpuzzle
 version=1.0.0
-repository=https://git.dazedara.example/dazedara/dazedara
