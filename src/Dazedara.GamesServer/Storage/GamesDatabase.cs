@@ -27,7 +27,8 @@ internal sealed class GamesDatabase : IAsyncDisposable
     {
         Kind = kind;
         deadline = TimeSpan.FromSeconds(Math.Max(1, commandTimeoutSeconds));
-        MaxCallsInFlight = Math.Max(1, poolSize) * 4;
+        // Room for bursts to wait their turn for a connection; only a database that has stopped answering fills it.
+        MaxCallsInFlight = Math.Max(1, poolSize) * 25;
         inFlight = new SemaphoreSlim(MaxCallsInFlight, MaxCallsInFlight);
         if (kind == DatabaseKind.Postgres)
         {
