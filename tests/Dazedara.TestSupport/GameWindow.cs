@@ -247,6 +247,9 @@ public sealed class GameWindow : IDisposable
 
     public bool WaitForExit(TimeSpan timeout) => process.WaitForExit(timeout);
 
+    /// <summary>Sends the program a signal by name ("TERM", "INT"), as a session ending or a terminal would.</summary>
+    public void Signal(string name) => Run("kill", Patience, "-s", name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Quits as a player does, from the main menu: Escape, then yes; the program must end with exit code 0.</summary>
     public void Quit()
     {

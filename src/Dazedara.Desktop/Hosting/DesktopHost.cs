@@ -57,6 +57,7 @@ public sealed class DesktopHost
     private bool wasFocused = true;
     private bool? mixerPausedBefore;
     private long framesDrawn;
+    private CloseSignals signals = null!;
 
     public DesktopHost(LaunchOptions options, ILog log, Func<string, string?> environment)
     {
@@ -69,6 +70,7 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        using var closing = signals = new CloseSignals();
         // Only what the window needs is done before it opens; everything else starts on other cores and is ready when it is up.
         settings = new WindowSettings(new SettingsFile(Path.Join(directories.ConfigDirectory, SettingsFileName), log));
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
@@ -211,7 +213,7 @@ public sealed class DesktopHost
         var pacer = new FramePacer(FramesPerSecond);
         platform.ScreenCapture.BeforeReading = renderer.EnsureDrawn;
         var lastPresent = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose() && !panels.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !panels.QuitRequested && !signals.Received)
         {
             var frameTime = MathF.Min(pacer.NextFrame(), MaxFrameTime);
             var letterbox = Letterbox.Fit(renderer.DesignSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));

@@ -11,16 +11,28 @@ namespace Dazedara.Desktop.Platform;
 /// this run where no one else may enter, and every picture found there after an F12 is moved into the screenshots folder with
 /// a time stamp, by a move that fails rather than replace a file.
 /// </remarks>
+/// <para>The capture folder stays locked while its game runs. A folder of a game that was killed is found by its free lock at
+/// the next start: its pictures are moved to the screenshots folder and it is removed; another game's folder is left alone.</para>
 public sealed class ScreenshotFolder : IDisposable
 {
+    public const string CapturePrefix = "dazedara-capture-";
+
+    // A capture folder is made under this name, locked, then renamed, so that no other game finds it unlocked.
+    private const string UnnamedPrefix = "dazedara-unnamed-";
+
+    // An unnamed folder this old belongs to a game killed between making and naming it.
+    private static readonly TimeSpan UnnamedAge = TimeSpan.FromMinutes(1);
+
     private readonly string capture;
+    private readonly InterProcessLock held;
     private readonly ILog log;
     private readonly TimeProvider time;
 
-    private ScreenshotFolder(string folder, string capture, ILog log, TimeProvider time)
+    private ScreenshotFolder(string folder, string capture, InterProcessLock held, ILog log, TimeProvider time)
     {
         Folder = folder;
         this.capture = capture;
+        this.held = held;
         this.log = log;
         this.time = time;
     }
@@ -41,9 +53,14 @@ public sealed class ScreenshotFolder : IDisposable
             }
 
             Directory.CreateDirectory(full);
-            var capture = Directory.CreateTempSubdirectory("dazedara-capture-").FullName;
+            var unnamed = Directory.CreateTempSubdirectory(UnnamedPrefix).FullName;
+            var held = InterProcessLock.Take(unnamed, TimeSpan.Zero) ?? throw new IOException($"cannot lock {unnamed}");
+            var capture = Path.Join(Path.GetDirectoryName(unnamed), CapturePrefix + Path.GetFileName(unnamed)[UnnamedPrefix.Length..]);
+            Directory.Move(unnamed, capture);
             Environment.CurrentDirectory = capture;
-            return new ScreenshotFolder(full, capture, log, time ?? TimeProvider.System);
+            var folders = new ScreenshotFolder(full, capture, held, log, time ?? TimeProvider.System);
+            folders.SweepLeftCaptures();
+            return folders;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -78,13 +95,55 @@ public sealed class ScreenshotFolder : IDisposable
     public void Dispose()
     {
         Collect();
+        Remove(capture);
+        held.Dispose();
+    }
+
+    /// <summary>Takes in the pictures of capture folders whose games have ended, and removes those folders.</summary>
+    private void SweepLeftCaptures()
+    {
+        var temporary = Path.GetDirectoryName(capture)!;
+        foreach (var left in new DirectoryInfo(temporary).EnumerateDirectories("dazedara-*"))
+        {
+            var unnamed = left.Name.StartsWith(UnnamedPrefix, StringComparison.Ordinal);
+            if (left.FullName == capture || left.LinkTarget is not null || !(unnamed || left.Name.StartsWith(CapturePrefix, StringComparison.Ordinal))
+                || (unnamed && time.GetUtcNow() - left.LastWriteTimeUtc < UnnamedAge) || !StoredFile.IsOwnedByThisUser(left.FullName))
+            {
+                continue;
+            }
+
+            try
+            {
+                using var ended = InterProcessLock.Take(left.FullName, TimeSpan.Zero);
+                if (ended is null)
+                {
+                    continue;
+                }
+
+                foreach (var picture in left.EnumerateFiles("*.png").Concat(left.EnumerateFiles("*.gif")).Where(f => f.LinkTarget is null))
+                {
+                    log.Info($"Screenshot left by a game that ended saved as {MoveUnderFreeName(picture.FullName)}");
+                }
+
+                Remove(left.FullName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next start; it takes a little room and nothing else.
+            }
+        }
+    }
+
+    private static void Remove(string folder)
+    {
         try
         {
-            Directory.Delete(capture, recursive: true);
+            // A recursive delete removes links inside the folder, never what they point to.
+            Directory.Delete(folder, recursive: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // An empty folder in the temporary folder; the system clears it in time.
+            // A small folder in the temporary folder; the next start or the system clears it.
         }
     }
 

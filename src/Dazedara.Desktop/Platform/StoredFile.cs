@@ -17,6 +17,7 @@ internal static partial class StoredFile
     private const uint TypeAndSize = 0x1 | 0x200; // STATX_TYPE | STATX_SIZE
     private const uint Identity = 0x1 | 0x40 | 0x100 | 0x200; // STATX_TYPE | STATX_MTIME | STATX_INO | STATX_SIZE
     private const uint LinkCount = 0x4; // STATX_NLINK
+    private const uint Owner = 0x8; // STATX_UID
     private const int NoFollow = 0x100; // AT_SYMLINK_NOFOLLOW
     private const int CurrentDirectory = -100; // AT_FDCWD
     private const int TypeMask = 0xF000;
@@ -105,6 +106,19 @@ internal static partial class StoredFile
             : new FileStamp(*(ulong*)(buffer + 32), *(long*)(buffer + 40), *(long*)(buffer + 112), *(uint*)(buffer + 120));
     }
 
+    /// <summary>Whether what stands at <paramref name="path"/> (not what a link there leads to) belongs to the user this process runs as.</summary>
+    public static unsafe bool IsOwnedByThisUser(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        // struct statx: stx_uid (u32) at 20.
+        var buffer = stackalloc byte[256];
+        return Statx(CurrentDirectory, path, NoFollow, Owner, buffer) == 0 && *(uint*)(buffer + 20) == EffectiveUser();
+    }
+
     /// <summary>How many names the open file has: 0 once it has been removed or replaced by a rename.</summary>
     public static unsafe uint Links(SafeFileHandle file)
     {
@@ -164,6 +178,9 @@ internal static partial class StoredFile
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "geteuid")]
+    private static partial uint EffectiveUser();
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int Statx(int directory, string path, int flags, uint mask, byte* buffer);
