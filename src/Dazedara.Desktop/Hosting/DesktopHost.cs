@@ -164,6 +164,10 @@ public sealed class DesktopHost
         guide = new GuideFile(Path.Join(directories.ConfigDirectory, GuideFile.FileName), log);
         guide.Load();
         StageCards.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene);
+        panels.StageCards = !guide.Current.StageCardsOff;
+        panels.StageCardsChanged += () => guide.Save(n => n with { StageCardsOff = !panels.StageCards });
+        panels.FocusOn = node => gameLoop.Focus.PointedAt(node);
+        panels.LeaveRun = () => GameView.LeaveButton(gameLoop.Scene)?.Press();
         gameLoop.Focus.Ring = FocusMark.Create(gameLoop.Overlay);
         panels.RunInProgress = IsRoundLive;
         panels.Keys = () => settings.Keys;
@@ -269,7 +273,8 @@ public sealed class DesktopHost
         // A player who clicks is using the mouse: the focus ring waits for the next focus key.
         loop.Focus.Shown = false;
 
-        if (panels.IsPausedShowing)
+        // A click beside the pause menu's buttons resumes, as any click did before it had them.
+        if (panels.IsPausedShowing && !panels.IsOnPauseMenu(loop.HitTest(pointer)))
         {
             panels.HideAll();
             return;

@@ -1,5 +1,6 @@
 using Dazedara.Cells;
 using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
 using Dazedara.Progression;
 using Dazedara.Round;
 
@@ -28,6 +29,13 @@ public sealed class GameView
 
     /// <summary>A countdown runs, or a correct tap is about to lead to the next round.</summary>
     public bool IsRoundLive(Scene current) => Match(current) is { } m && (m.InitialStart || nextRound is { ButtonFix: true });
+
+    /// <summary>The head-up display's Menu button, which ends the run under way; none outside the game scene.</summary>
+    public static Button? LeaveButton(Scene current)
+    {
+        ArgumentNullException.ThrowIfNull(current);
+        return current.Find("MenuButton")?.GetComponent<Button>();
+    }
 
     /// <summary>The cells in play this round, cell 1 first.</summary>
     public IEnumerable<CellLoc> CellsInPlay(Scene current)

@@ -65,12 +65,6 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
         var pad = presses.Pad;
         for (var i = 0; i < pad.Count; i++)
         {
-            // Only the south button resumes a paused round; the d-pad leaves the notice up.
-            if (panels.IsPausedShowing && pad[i] != GamepadButton.RightFaceDown)
-            {
-                continue;
-            }
-
             foreach (var (button, key) in PadKeys)
             {
                 if (button == pad[i])
@@ -97,7 +91,7 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
 
         if (panels.IsPausedShowing)
         {
-            panels.HideAll();
+            PressInPauseMenu(key, shift, map);
             return;
         }
 
@@ -155,6 +149,34 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
         if (key == map[KeyAction.Pause] && isRoundLive())
         {
             panels.ShowPaused();
+        }
+    }
+
+    // The pause menu's buttons are moved between with the arrows, Tab and the d-pad, and pressed with Enter, Space or the pad's
+    // south button; any other key resumes, as it did before the menu had buttons.
+    private void PressInPauseMenu(KeyboardKey key, bool shift, KeyMap map)
+    {
+        switch (key)
+        {
+            case KeyboardKey.Up or KeyboardKey.Down or KeyboardKey.Left or KeyboardKey.Right or KeyboardKey.Tab:
+                MoveFocus(key, shift, steering: false, map);
+                break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space:
+                if (!loop.Focus.Activate())
+                {
+                    loop.QueueKey(Key.Enter);
+                }
+
+                break;
+            case KeyboardKey.LeftShift or KeyboardKey.RightShift:
+                break;
+            default:
+                if (key != map[KeyAction.FullScreen])
+                {
+                    panels.HideAll();
+                }
+
+                break;
         }
     }
 
@@ -220,7 +242,15 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
 
     private void OnEscape()
     {
-        if (panels.IsOpen)
+        if (panels.IsControlsShowing)
+        {
+            panels.ShowSettings();
+        }
+        else if (panels.IsSettingsShowing)
+        {
+            panels.Back();
+        }
+        else if (panels.IsOpen)
         {
             panels.HideAll();
         }

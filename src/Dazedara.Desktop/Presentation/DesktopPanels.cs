@@ -14,7 +14,8 @@ namespace Dazedara.Desktop.Presentation;
 /// scene still. The leave question is the frame loop's <see cref="GameLoop.Confirm"/>, asked for every button that must be confirmed.</remarks>
 public sealed class DesktopPanels
 {
-    private static readonly Vector2 ToggleSize = new(5.6f, 0.6f);
+    private static readonly Vector2 ToggleSize = new(5.6f, 0.56f);
+    private static readonly Vector2 PauseButtonSize = new(3.4f, 0.6f);
 
     private readonly Scene overlay;
     private readonly SceneObject quit;
@@ -29,11 +30,14 @@ public sealed class DesktopPanels
     private readonly TextLabel timerCaption;
     private readonly TextLabel textCaption;
     private readonly TextLabel motionCaption;
+    private readonly TextLabel cardsCaption;
     private readonly SceneObject leave;
     private readonly TextLabel settingsHint;
     private Action? leaving;
     private readonly List<SceneObject> adopted = [];
     private SliderWidget? lastSlider;
+    private bool openedFromPause;
+    private SceneObject? pauseOpener;
 
     public DesktopPanels(GameLoop loop)
     {
@@ -48,26 +52,38 @@ public sealed class DesktopPanels
         // The focus keys start on Stay, so that Esc and Enter pressed in haste never quit.
         quit.GetComponent<ModalPanel>()!.DefaultButton = stay;
 
-        paused = Panel("PausedPanel", new Vector2(5.2f, 2.4f));
-        Label(paused, "PausedTitle", new Vector2(0, 0.45f), "Paused", UiTheme.TitlePoints);
-        Label(paused, "PausedHint", new Vector2(0, -0.45f), "Press any key to resume", UiTheme.BodyPoints, UiTheme.Caption);
+        paused = Panel("PausedPanel", new Vector2(5.2f, 5.4f));
+        Label(paused, "PausedTitle", new Vector2(0, 2.0f), "Paused", UiTheme.TitlePoints);
+        var resume = Button(paused, "PausedResume", new Vector2(0, 0.95f), PauseButtonSize, "Resume", HideAll);
+        var pausedSettings = Button(paused, "PausedSettings", new Vector2(0, 0.2f), PauseButtonSize, "Settings", () => FromPause(ShowSettings));
+        var pausedControls = Button(paused, "PausedControls", new Vector2(0, -0.55f), PauseButtonSize, "Controls", () => FromPause(ShowControls));
+        pausedSettings.Pressed += () => pauseOpener = pausedSettings.SceneObject;
+        pausedControls.Pressed += () => pauseOpener = pausedControls.SceneObject;
+        Button(paused, "PausedLeave", new Vector2(0, -1.3f), PauseButtonSize, "Leave run", () => AskToLeave(() => LeaveRun()));
+        Label(paused, "PausedHint", new Vector2(0, -2.15f), "Any other key resumes", UiTheme.CaptionPoints, UiTheme.Caption);
+        paused.GetComponent<ModalPanel>()!.DefaultButton = resume;
 
-        settings = Panel("SettingsPanel", new Vector2(6.4f, 6.6f));
-        Label(settings, "SettingsTitle", new Vector2(0, 2.8f), "Settings", UiTheme.HeadingPoints);
-        Label(settings, "MusicCaption", new Vector2(-1.9f, 2.0f), "Music", UiTheme.BodyPoints, UiTheme.Caption, 2f);
-        music = Slider(settings, "MusicSlider", new Vector2(0.6f, 2.0f));
-        musicValue = Label(settings, "MusicValue", new Vector2(2.55f, 2.0f), "", UiTheme.CaptionPoints, width: 0.9f);
-        Label(settings, "EffectsCaption", new Vector2(-1.9f, 1.35f), "Effects", UiTheme.BodyPoints, UiTheme.Caption, 2f);
-        effects = Slider(settings, "EffectsSlider", new Vector2(0.6f, 1.35f));
-        effectsValue = Label(settings, "EffectsValue", new Vector2(2.55f, 1.35f), "", UiTheme.CaptionPoints, width: 0.9f);
-        assistCaption = Toggle(settings, "AssistToggle", 0.6f, ToggleAssist);
-        timerCaption = Toggle(settings, "TimerAssistToggle", -0.1f, ToggleTimerAssist);
-        textCaption = Toggle(settings, "LargerTextToggle", -0.8f, ToggleLargerText);
-        motionCaption = Toggle(settings, "ReducedMotionToggle", -1.5f, ToggleReducedMotion);
-        settingsHint = Label(settings, "SettingsHint", new Vector2(0, -2.15f), "", UiTheme.SmallPoints, UiTheme.Caption, 6f);
-        Button(settings, "SettingsDone", new Vector2(-1.2f, -2.8f), new Vector2(2f, 0.5f), "Done", HideAll);
-        Button(settings, "SettingsControls", new Vector2(1.2f, -2.8f), new Vector2(2f, 0.5f), "Controls", ShowControls);
-        Controls = new ControlsPanel(Panel("ControlsPanel", new Vector2(6.4f, 6.6f)), ShowSettings);
+        settings = Panel("SettingsPanel", new Vector2(6.4f, 7.0f));
+        Label(settings, "SettingsTitle", new Vector2(0, 3.05f), "Settings", UiTheme.HeadingPoints);
+        Label(settings, "MusicCaption", new Vector2(-1.9f, 2.3f), "Music", UiTheme.BodyPoints, UiTheme.Caption, 2f);
+        music = Slider(settings, "MusicSlider", new Vector2(0.6f, 2.3f));
+        musicValue = Label(settings, "MusicValue", new Vector2(2.55f, 2.3f), "", UiTheme.CaptionPoints, width: 0.9f);
+        Label(settings, "EffectsCaption", new Vector2(-1.9f, 1.7f), "Effects", UiTheme.BodyPoints, UiTheme.Caption, 2f);
+        effects = Slider(settings, "EffectsSlider", new Vector2(0.6f, 1.7f));
+        effectsValue = Label(settings, "EffectsValue", new Vector2(2.55f, 1.7f), "", UiTheme.CaptionPoints, width: 0.9f);
+        assistCaption = Toggle(settings, "AssistToggle", 1.05f, ToggleAssist);
+        timerCaption = Toggle(settings, "TimerAssistToggle", 0.42f, ToggleTimerAssist);
+        textCaption = Toggle(settings, "LargerTextToggle", -0.21f, ToggleLargerText);
+        motionCaption = Toggle(settings, "ReducedMotionToggle", -0.84f, ToggleReducedMotion);
+        cardsCaption = Toggle(settings, "StageCardsToggle", -1.47f, ToggleStageCards);
+        settingsHint = Label(settings, "SettingsHint", new Vector2(0, -2.2f), "", UiTheme.SmallPoints, UiTheme.Caption, 6f);
+        Button(settings, "SettingsDone", new Vector2(-1.2f, -2.95f), new Vector2(2f, 0.5f), "Done", Back);
+        var settingsControls = Button(settings, "SettingsControls", new Vector2(1.2f, -2.95f), new Vector2(2f, 0.5f), "Controls", ShowControls);
+        Controls = new ControlsPanel(Panel("ControlsPanel", new Vector2(6.4f, 6.6f)), () =>
+        {
+            ShowSettings();
+            FocusOn(settingsControls.SceneObject);
+        });
         music.Moved += () => SliderMoved(music, musicValue);
         effects.Moved += () => SliderMoved(effects, effectsValue);
 
@@ -137,6 +153,26 @@ public sealed class DesktopPanels
             motionCaption.Text = value ? "Reduced motion: On" : "Reduced motion: Off";
         }
     }
+
+    /// <summary>Whether a card shows the first time a stage is reached; kept in the guide's notes, not with these settings.</summary>
+    public bool StageCards
+    {
+        get;
+        set
+        {
+            field = value;
+            cardsCaption.Text = value ? "Stage cards: On" : "Stage cards: Off";
+        }
+    }
+
+    /// <summary>Raised when the player switched the stage cards on or off here.</summary>
+    public event Action? StageCardsChanged;
+
+    /// <summary>Puts the keyboard focus on a button of these panels: where a panel returns to, on the button that opened what it leaves.</summary>
+    public Action<SceneObject> FocusOn { get; set; } = static _ => { };
+
+    /// <summary>Ends the run under way as the head-up display's Menu does; the pause menu's Leave run asks first.</summary>
+    public Action LeaveRun { get; set; } = static () => { };
 
     /// <summary>Asked before the timer assist changes: a run under way keeps the assist it started with.</summary>
     public Func<bool> RunInProgress { get; set; } = static () => false;
@@ -223,6 +259,7 @@ public sealed class DesktopPanels
     public void HideAll()
     {
         leaving = null;
+        openedFromPause = false;
         foreach (var panel in adopted)
         {
             panel.SetActive(false);
@@ -245,6 +282,12 @@ public sealed class DesktopPanels
 
         TimerAssist = TimerAssist.Next();
         SettingsChanged?.Invoke();
+    }
+
+    public void ToggleStageCards()
+    {
+        StageCards = !StageCards;
+        StageCardsChanged?.Invoke();
     }
 
     public void ToggleLargerText()
@@ -279,6 +322,43 @@ public sealed class DesktopPanels
         lastSlider = slider;
         SetSlider(slider, label, slider.Value);
         SettingsChanged?.Invoke();
+    }
+
+    /// <summary>Leaves the settings or the controls: back to the pause menu they were opened from, else back to play.</summary>
+    public void Back()
+    {
+        if (openedFromPause)
+        {
+            ShowPaused();
+            if (pauseOpener is { } opener)
+            {
+                FocusOn(opener);
+            }
+        }
+        else
+        {
+            HideAll();
+        }
+    }
+
+    /// <summary>Whether a press on <paramref name="hit"/> lands on the pause menu.</summary>
+    public bool IsOnPauseMenu(HitArea? hit)
+    {
+        for (var node = hit?.SceneObject; node is not null; node = node.Parent)
+        {
+            if (node == paused)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void FromPause(Action show)
+    {
+        show();
+        openedFromPause = true;
     }
 
     private void Leave()
@@ -329,7 +409,10 @@ public sealed class DesktopPanels
 
     private void ShowOnly(SceneObject panel)
     {
+        // Between the settings, the controls and the leave question the way back to the pause menu is kept.
+        var fromPause = openedFromPause && panel != paused;
         HideAll();
+        openedFromPause = fromPause;
         panel.SetActive(true);
     }
 }
