@@ -166,7 +166,6 @@ public sealed class DesktopHost
         StageCards.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene);
         panels.StageCards = !guide.Current.StageCardsOff;
         panels.StageCardsChanged += () => guide.Save(n => n with { StageCardsOff = !panels.StageCards });
-        panels.FocusOn = node => gameLoop.Focus.PointedAt(node);
         panels.LeaveRun = () => GameView.LeaveButton(gameLoop.Scene)?.Press();
         gameLoop.Focus.Ring = FocusMark.Create(gameLoop.Overlay);
         panels.RunInProgress = IsRoundLive;

@@ -171,11 +171,7 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
             case KeyboardKey.LeftShift or KeyboardKey.RightShift:
                 break;
             default:
-                if (key != map[KeyAction.FullScreen])
-                {
-                    panels.HideAll();
-                }
-
+                panels.HideAll();
                 break;
         }
     }

@@ -18,6 +18,7 @@ public sealed class DesktopPanels
     private static readonly Vector2 PauseButtonSize = new(3.4f, 0.6f);
 
     private readonly Scene overlay;
+    private readonly KeyboardFocus focus;
     private readonly SceneObject quit;
     private readonly SceneObject paused;
     private readonly SceneObject settings;
@@ -43,6 +44,7 @@ public sealed class DesktopPanels
     {
         ArgumentNullException.ThrowIfNull(loop);
         overlay = loop.Overlay;
+        focus = loop.Focus;
         loop.Confirm = button => AskToLeave(button.Press);
 
         quit = Panel("QuitConfirmPanel", new Vector2(5.2f, 2.6f));
@@ -82,7 +84,7 @@ public sealed class DesktopPanels
         Controls = new ControlsPanel(Panel("ControlsPanel", new Vector2(6.4f, 6.6f)), () =>
         {
             ShowSettings();
-            FocusOn(settingsControls.SceneObject);
+            focus.PointedAt(settingsControls.SceneObject);
         });
         music.Moved += () => SliderMoved(music, musicValue);
         effects.Moved += () => SliderMoved(effects, effectsValue);
@@ -167,9 +169,6 @@ public sealed class DesktopPanels
 
     /// <summary>Raised when the player switched the stage cards on or off here.</summary>
     public event Action? StageCardsChanged;
-
-    /// <summary>Puts the keyboard focus on a button of these panels: where a panel returns to, on the button that opened what it leaves.</summary>
-    public Action<SceneObject> FocusOn { get; set; } = static _ => { };
 
     /// <summary>Ends the run under way as the head-up display's Menu does; the pause menu's Leave run asks first.</summary>
     public Action LeaveRun { get; set; } = static () => { };
@@ -332,7 +331,7 @@ public sealed class DesktopPanels
             ShowPaused();
             if (pauseOpener is { } opener)
             {
-                FocusOn(opener);
+                focus.PointedAt(opener);
             }
         }
         else

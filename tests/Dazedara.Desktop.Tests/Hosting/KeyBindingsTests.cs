@@ -85,6 +85,35 @@ public sealed class KeyBindingsTests : IDisposable
         Assert.True(Left < countdown);
     }
 
+    /// <summary>The pause menu's keys: the arrows and Tab move between its buttons and leave it up, Enter presses one, Esc in
+    /// what it opened comes back to it on that button, and any other key resumes.</summary>
+    [Fact]
+    public void ThePauseMenuIsMovedInWithArrowsAndLeftWithAnyOtherKey()
+    {
+        host.Press("PlayButton");
+        Frame(KeyboardKey.P);
+        Assert.True(panels.IsPausedShowing);
+
+        Frame(KeyboardKey.Down);
+        Frame(KeyboardKey.Down);
+        Frame(KeyboardKey.Up);
+        Frame(KeyboardKey.Tab);
+        Assert.True(panels.IsPausedShowing);
+        Assert.Equal("PausedSettings", host.Loop.Focus.Current!.Name);
+
+        Frame(KeyboardKey.Enter);
+        Assert.True(panels.IsSettingsShowing);
+        Frame(KeyboardKey.Escape);
+        Assert.True(panels.IsPausedShowing);
+        Assert.Equal("PausedSettings", host.Loop.Focus.Current!.Name);
+
+        var countdown = Left;
+        Frame(KeyboardKey.X);
+        Assert.False(panels.IsOpen);
+        host.Step(30);
+        Assert.True(Left < countdown);
+    }
+
     /// <summary>The leave question is one: a click on the head-up display's Menu and Enter on it with the ring there ask it
     /// alike, the round stands still under it, and only Leave ends the run.</summary>
     [Theory]

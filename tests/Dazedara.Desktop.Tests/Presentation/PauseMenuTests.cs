@@ -9,14 +9,12 @@ public class PauseMenuTests
     private readonly GameLoop loop = new Platform.FrameLoopFixture().Loop;
     private readonly Scene overlay;
     private readonly DesktopPanels panels;
-    private readonly List<string> focused = [];
     private int left;
 
     public PauseMenuTests()
     {
         overlay = loop.Overlay;
         panels = new DesktopPanels(loop) { LeaveRun = () => left++ };
-        panels.FocusOn = node => focused.Add(node.Name);
         panels.ShowPaused();
     }
 
@@ -29,16 +27,17 @@ public class PauseMenuTests
         Assert.True(panels.IsControlsShowing);
         Press("ControlsBack");
         Assert.True(panels.IsSettingsShowing);
+        Assert.Equal("SettingsControls", loop.Focus.Current?.Name);
         Press("SettingsDone");
 
         Assert.True(panels.IsPausedShowing);
-        Assert.Equal(["SettingsControls", "PausedSettings"], focused);
+        Assert.Equal("PausedSettings", loop.Focus.Current?.Name);
 
         Press("PausedControls");
         Press("ControlsBack");
         Press("SettingsDone");
         Assert.True(panels.IsPausedShowing);
-        Assert.Equal("PausedControls", focused[^1]);
+        Assert.Equal("PausedControls", loop.Focus.Current?.Name);
     }
 
     [Fact]
