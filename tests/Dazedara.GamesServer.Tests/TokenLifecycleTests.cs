@@ -60,7 +60,7 @@ public sealed class TokenLifecycleTests
 
         // A player removed between the token check and the write is found by the write itself.
         var store = server.App.Services.GetRequiredService<Storage.GamesStore>();
-        Assert.Null(await store.ReportScoreAsync("no-such-player", GameIdentifiers.Leaderboards[0], 4, 0));
+        Assert.False((await store.ReportScoreAsync("no-such-player", Security.PlayerToken.Hash("secret"), GameIdentifiers.Leaderboards[0], 4, 0, long.MaxValue)).SignedIn);
         Assert.Null(await store.UnlockAsync("no-such-player", GameIdentifiers.Achievements[0], 0));
     }
 

@@ -102,7 +102,7 @@ internal static class Endpoints
         return await store.ReplaceSecretAsync(player.Id, player.SecretHash, string.Empty) ? Results.NoContent() : NotSignedIn();
     }
 
-    private static async Task<IResult> ReportScore(string leaderboard, ScoreRequest request, HttpContext context, Authenticator authenticator, GamesStore store, TimeProvider time, ServerSettings settings)
+    private static async Task<IResult> ReportScore(string leaderboard, ScoreRequest request, HttpContext context, GamesStore store, TimeProvider time, ServerSettings settings)
     {
         if (!GameIdentifiers.Leaderboards.Contains(leaderboard))
         {
@@ -114,20 +114,19 @@ internal static class Endpoints
             return Refuse(StatusCodes.Status400BadRequest, $"a score is a whole number from {Limits.MinScore} to {Limits.MaxScore}");
         }
 
-        if (await authenticator.PlayerAsync(context) is not { } player)
+        if (!Authenticator.TryToken(context, out var token) || !PlayerToken.TryParse(token, out var id, out var secret))
         {
             return NotSignedIn();
         }
 
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        if (score > Limits.ReachableScore(player.CreatedMs, now, settings.FastestRoundMilliseconds))
+        var report = await store.ReportScoreAsync(id, PlayerToken.Hash(secret), leaderboard, score, now, Limits.LatestSignUpFor(score, now, settings.FastestRoundMilliseconds));
+        return report switch
         {
-            return Refuse(StatusCodes.Status400BadRequest, "no run could have reached that score since this player signed up");
-        }
-
-        return await store.ReportScoreAsync(player.Id, leaderboard, score, now) is { } outcome
-            ? Results.Json(new ScoreReply(leaderboard, outcome.Best, outcome.Improved), ServerJsonContext.Default.ScoreReply)
-            : NotSignedIn();
+            { SignedIn: false } => NotSignedIn(),
+            { Outcome: { } outcome } => Results.Json(new ScoreReply(leaderboard, outcome.Best, outcome.Improved), ServerJsonContext.Default.ScoreReply),
+            _ => Refuse(StatusCodes.Status400BadRequest, "no run could have reached that score since this player signed up"),
+        };
     }
 
     private static async Task<IResult> Leaderboard(string leaderboard, [FromQuery] int? top, HttpContext context, Authenticator authenticator, GamesStore store)

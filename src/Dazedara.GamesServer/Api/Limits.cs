@@ -10,10 +10,10 @@ internal static class Limits
     public const int MaxRows = 50;
 
     /// <summary>
-    /// The highest round a player who signed up at <paramref name="signedUpMs"/> can have reached by <paramref name="nowMs"/>: every
-    /// round ends with the outcome panel's one-second delay, so at most one round per <paramref name="fastestRoundMs"/>; 0 or less
-    /// checks nothing.
+    /// The latest sign-up (Unix milliseconds) from which a run could have reached <paramref name="score"/> by <paramref name="nowMs"/>:
+    /// every round ends with the outcome panel's one-second delay, so a round takes at least <paramref name="fastestRoundMs"/>;
+    /// 0 or less checks nothing.
     /// </summary>
-    public static long ReachableScore(long signedUpMs, long nowMs, int fastestRoundMs) =>
-        fastestRoundMs <= 0 ? MaxScore : 1 + (Math.Max(0, nowMs - signedUpMs) / fastestRoundMs);
+    public static long LatestSignUpFor(long score, long nowMs, int fastestRoundMs) =>
+        fastestRoundMs <= 0 ? long.MaxValue : nowMs - ((score - 1) * fastestRoundMs);
 }

@@ -59,33 +59,47 @@ internal sealed class GamesStore(GamesDatabase database)
     });
 
     /// <summary>
-    /// Keeps the higher of the stored best and <paramref name="score"/>; the row is written in one statement, so concurrent reports
-    /// cannot lower it. Null when the player no longer exists.
+    /// Keeps the higher of the stored best and <paramref name="score"/> for the player whose token's secret hashes to
+    /// <paramref name="secretHash"/>, if they signed up no later than <paramref name="latestSignUpMs"/> (else no run could have
+    /// reached the score yet). One round trip: the token is checked by the statement that writes, and a second statement in the
+    /// same command reads the best when it was not raised. The row is written in one statement, so concurrent reports cannot lower it.
     /// </summary>
-    public Task<ScoreOutcome?> ReportScoreAsync(string playerId, string leaderboard, long score, long nowMs) => database.RunAsync(writes: true, async connection =>
+    /// <remarks>
+    /// The hashes are compared by the database, not in constant time: what a comparison's time could tell is how much of the stored
+    /// hash a guess's hash shares, and a guess with a chosen hash needs a preimage of SHA-256.
+    /// </remarks>
+    public Task<ScoreReport> ReportScoreAsync(string playerId, string secretHash, string leaderboard, long score, long nowMs, long latestSignUpMs) => database.RunAsync(writes: true, async connection =>
     {
         try
         {
-            await using (var upsert = Sql.Command(connection,
-                "INSERT INTO best_scores (leaderboard, player_id, score, reached_ms) VALUES (@board, @player, @score, @now) " +
+            await using var command = Sql.Command(connection,
+                "INSERT INTO best_scores (leaderboard, player_id, score, reached_ms) " +
+                "SELECT @board, id, @score, @now FROM players WHERE id = @player AND secret_hash = @hash AND created_ms <= @latest " +
                 "ON CONFLICT (leaderboard, player_id) DO UPDATE SET score = excluded.score, reached_ms = excluded.reached_ms " +
-                "WHERE excluded.score > best_scores.score RETURNING score",
-                ("@board", leaderboard), ("@player", playerId), ("@score", score), ("@now", nowMs)))
+                "WHERE excluded.score > best_scores.score RETURNING score; " +
+                "SELECT p.created_ms, b.score FROM players p LEFT JOIN best_scores b ON b.leaderboard = @board AND b.player_id = p.id " +
+                "WHERE p.id = @player AND p.secret_hash = @hash",
+                ("@board", leaderboard), ("@player", playerId), ("@hash", secretHash), ("@score", score), ("@now", nowMs), ("@latest", latestSignUpMs));
+            await using var reader = await command.ExecuteReaderAsync();
+            if (await reader.ReadAsync())
             {
-                if (await upsert.ExecuteScalarAsync() is { } raised and not DBNull)
-                {
-                    return new ScoreOutcome(Convert.ToInt64(raised, CultureInfo.InvariantCulture), true);
-                }
+                return new ScoreReport(true, new ScoreOutcome(reader.GetInt64(0), true));
             }
+
+            await reader.NextResultAsync();
+            if (!await reader.ReadAsync())
+            {
+                return new ScoreReport(false, null);
+            }
+
+            return reader.GetInt64(0) > latestSignUpMs || reader.IsDBNull(1)
+                ? new ScoreReport(true, null)
+                : new ScoreReport(true, new ScoreOutcome(reader.GetInt64(1), false));
         }
         catch (DbException e) when (Sql.IsForeignKeyViolation(e))
         {
-            return null;
+            return new ScoreReport(false, null);
         }
-
-        await using var best = Sql.Command(connection, "SELECT score FROM best_scores WHERE leaderboard = @board AND player_id = @player",
-            ("@board", leaderboard), ("@player", playerId));
-        return (ScoreOutcome?)new ScoreOutcome(Convert.ToInt64(await best.ExecuteScalarAsync(), CultureInfo.InvariantCulture), false);
     });
 
     /// <summary>Unlocks an achievement once; later reports find the first unlock time. Null when the player no longer exists.</summary>
