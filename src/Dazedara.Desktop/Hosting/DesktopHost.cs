@@ -40,6 +40,7 @@ public sealed class DesktopHost
     private readonly ILog log;
     private readonly Func<string, string?> environment;
     private readonly UserDirectories directories;
+    private readonly string? unsaved;
     private readonly GameView game = new();
     private int? startRound;
     private string startDirectory = "";
@@ -65,10 +66,41 @@ public sealed class DesktopHost
         this.log = log;
         this.environment = environment;
         // Made absolute here, before anything changes the working folder.
-        directories = new UserDirectories(environment, Path.GetFullPath(environment("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+        var (home, homeLine) = UserHome.Choose(environment);
+        if (homeLine is not null)
+        {
+            log.Warning(homeLine);
+        }
+
+        if (home is null)
+        {
+            // Nothing to keep the files in: they go to a folder of this run's own, removed when it ends, whatever XDG says.
+            unsaved = Directory.CreateTempSubdirectory("dazedara-unsaved-").FullName;
+            directories = new UserDirectories(_ => null, unsaved);
+        }
+        else
+        {
+            directories = new UserDirectories(environment, home);
+        }
     }
 
     public int Run()
+    {
+        try
+        {
+            return RunWindow();
+        }
+        finally
+        {
+            if (unsaved is not null)
+            {
+                Environment.CurrentDirectory = Path.GetTempPath();
+                Directory.Delete(unsaved, recursive: true);
+            }
+        }
+    }
+
+    private int RunWindow()
     {
         using var closing = signals = new CloseSignals();
         // Only what the window needs is done before it opens; everything else starts on other cores and is ready when it is up.
