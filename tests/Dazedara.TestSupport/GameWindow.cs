@@ -70,6 +70,10 @@ public sealed class GameWindow : IDisposable
 
         var work = Path.Combine(home, "work");
         Directory.CreateDirectory(work);
+        // Each window has a temporary folder of its own: a game sweeps the capture folders it finds there, and games of other
+        // tests (or of other builds running beside this one) must not meet its own.
+        var tmp = Path.Combine(home, "tmp");
+        Directory.CreateDirectory(tmp);
         File.Delete(Path.Combine(home, "probe.json"));
         var start = new ProcessStartInfo("dotnet")
         {
@@ -89,6 +93,7 @@ public sealed class GameWindow : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, ".config");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share");
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, ".cache");
+        start.Environment["TMPDIR"] = tmp;
         start.Environment[TestProbe.Variable] = Path.Combine(home, "probe.json");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {

@@ -73,7 +73,22 @@ public sealed class ScreenshotFolder : IDisposable
     /// and tells <paramref name="show"/> where each went (or that it could not be saved).</summary>
     public void Collect(Action<string>? show = null)
     {
-        foreach (var picture in Directory.GetFiles(capture))
+        string[] pictures;
+        try
+        {
+            pictures = Directory.GetFiles(capture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Something outside the game (a cleaner of the temporary folder) took the capture folder away: the picture is lost,
+            // the game goes on.
+            var line = $"Screenshot could not be saved: the capture folder {capture} is gone ({e.Message})";
+            log.Warning(line);
+            show?.Invoke(line);
+            return;
+        }
+
+        foreach (var picture in pictures)
         {
             string line;
             try

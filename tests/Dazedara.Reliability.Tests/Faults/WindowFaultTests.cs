@@ -39,6 +39,21 @@ public sealed class WindowFaultTests(XvfbFixture display) : IDisposable
     }
 
     [WindowFact]
+    public void ACaptureFolderTakenAwayWhileTheGameRunsCostsThePictureAndNothingElse()
+    {
+        var window = Open(temp.Path);
+        window.WaitFor(s => s!.Panels.Contains("MainMenuPanel"), "the main menu");
+        Directory.Delete(Assert.Single(Directory.GetDirectories(Path.Join(window.Home, "tmp"), "dazedara-capture-*")), recursive: true);
+
+        window.Key("F12");
+        window.Settle();
+        window.Quit();
+
+        Assert.Contains(ErrorLines(window), l => l.Contains("Screenshot could not be saved: the capture folder", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(window.ScreenshotsFolder));
+    }
+
+    [WindowFact]
     public void WithConfigDataAndCacheFoldersThatCannotBeMadeTheGameWarnsAndPlays()
     {
         // Nothing can be made beneath a regular file, not even by root.
