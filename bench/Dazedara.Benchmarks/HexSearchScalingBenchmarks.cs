@@ -8,6 +8,8 @@ namespace Dazedara.Benchmarks;
 /// <see cref="HexPathFinder"/> against a tight binary-heap A*, and <see cref="HexMovementRange"/> against a tight
 /// Dijkstra (<see cref="TightHexSearch"/>), on random maps from 50 × 50 to 400 × 400 with 30 % of the cells blocked and
 /// the rest costing 1 to 4. The ratio column of each category is relative to its tight search. Figures are per search.
+/// Beside them, each Honeycomb search on the same map kept two other ways: through a cost function over a dictionary of
+/// entering costs, and as a <see cref="HexMap{T}"/> of entering costs that the search walks by slot.
 /// </summary>
 /// <remarks>
 /// The finder runs with its defaults (cost modifier 1, weight 0.5, default estimate), which order the open set exactly
@@ -29,6 +31,9 @@ public class HexSearchScalingBenchmarks
     private HexPathFinder finderWithOwnEstimate = null!;
     private HexMovementRange range = null!;
     private TightHexSearch tight = null!;
+    private HexPathFinder finderOverDictionary = null!;
+    private HexMovementRange rangeOverDictionary = null!;
+    private HexMap<float> denseCosts = null!;
     private float budget;
 
     [Params(50, 100, 200, 400)]
@@ -44,11 +49,35 @@ public class HexSearchScalingBenchmarks
         range = new HexMovementRange(map.Cost, int.MaxValue);
         tight = new TightHexSearch(map);
         budget = Size;
+        var costs = new Dictionary<HexCoordinates, float>();
+        denseCosts = new HexMap<float>(Size, Size);
+        foreach (var cell in denseCosts.Cells())
+        {
+            costs[cell] = denseCosts[cell] = map.CostOf(cell);
+        }
+
+        HexPathFinder.HexCostFunc overDictionary = (_, to) => costs.TryGetValue(to, out var cost) ? cost : float.PositiveInfinity;
+        finderOverDictionary = new HexPathFinder(overDictionary, maxIterations: int.MaxValue);
+        rangeOverDictionary = new HexMovementRange(overDictionary, int.MaxValue);
         foreach (var (start, end) in map.Pairs)
         {
             if (!finder.FindPath(start, end, route) || !finderWithOwnEstimate.FindPath(start, end, route) || !tight.FindPath(start, end, route))
             {
                 throw new InvalidOperationException($"A search missed {end} from {start}.");
+            }
+
+            finder.FindPath(start, end, route);
+            var expected = route.ToList();
+            if (!finderOverDictionary.FindPath(start, end, route) || !route.SequenceEqual(expected)
+                || !finder.FindPath(denseCosts, start, end, route) || !route.SequenceEqual(expected))
+            {
+                throw new InvalidOperationException($"The dictionary and the dense map differ from {start} to {end}.");
+            }
+
+            var reached = range.Search(start, budget);
+            if (rangeOverDictionary.Search(start, budget) != reached || range.Search(denseCosts, start, budget) != reached)
+            {
+                throw new InvalidOperationException($"The dictionary and the dense map ranges differ about {start}.");
             }
 
             if (range.Search(start, budget) != tight.Range(start, budget, settled))
@@ -117,6 +146,56 @@ public class HexSearchScalingBenchmarks
         foreach (var (start, _) in map.Pairs)
         {
             cells += range.Search(start, budget);
+        }
+
+        return cells;
+    }
+
+    [BenchmarkCategory("Path"), Benchmark(OperationsPerInvoke = Searches)]
+    public int HoneycombPathFinderOverDictionary()
+    {
+        var steps = 0;
+        foreach (var (start, end) in map.Pairs)
+        {
+            finderOverDictionary.FindPath(start, end, route);
+            steps += route.Count;
+        }
+
+        return steps;
+    }
+
+    [BenchmarkCategory("Path"), Benchmark(OperationsPerInvoke = Searches)]
+    public int HoneycombPathFinderDenseMap()
+    {
+        var steps = 0;
+        foreach (var (start, end) in map.Pairs)
+        {
+            finder.FindPath(denseCosts, start, end, route);
+            steps += route.Count;
+        }
+
+        return steps;
+    }
+
+    [BenchmarkCategory("Range"), Benchmark(OperationsPerInvoke = Searches)]
+    public int HoneycombMovementRangeOverDictionary()
+    {
+        var cells = 0;
+        foreach (var (start, _) in map.Pairs)
+        {
+            cells += rangeOverDictionary.Search(start, budget);
+        }
+
+        return cells;
+    }
+
+    [BenchmarkCategory("Range"), Benchmark(OperationsPerInvoke = Searches)]
+    public int HoneycombMovementRangeDenseMap()
+    {
+        var cells = 0;
+        foreach (var (start, _) in map.Pairs)
+        {
+            cells += range.Search(denseCosts, start, budget);
         }
 
         return cells;
