@@ -20,6 +20,15 @@ public sealed class ScreenshotFolder : IDisposable
     // A capture folder is made under this name, locked, then renamed, so that no other game finds it unlocked.
     private const string UnnamedPrefix = "dazedara-unnamed-";
 
+    // Names tried for one picture before it is left for the next F12.
+    private const int MaxNameTries = 100;
+
+    // A recording of a whole session is far smaller; a larger file is not one of the native library's.
+    private const long LargestPicture = 1L << 30;
+
+    // Where the process works when it has no capture folder: no one, root included, can make a file there.
+    private const string NowhereToWrite = "/proc";
+
     // An unnamed folder this old belongs to a game killed between making and naming it.
     private static readonly TimeSpan UnnamedAge = TimeSpan.FromMinutes(1);
 
@@ -28,7 +37,7 @@ public sealed class ScreenshotFolder : IDisposable
     private readonly ILog log;
     private readonly TimeProvider time;
 
-    private ScreenshotFolder(string folder, string capture, InterProcessLock held, ILog log, TimeProvider time)
+    private ScreenshotFolder(string? folder, string capture, InterProcessLock held, ILog log, TimeProvider time)
     {
         Folder = folder;
         this.capture = capture;
@@ -37,36 +46,39 @@ public sealed class ScreenshotFolder : IDisposable
         this.time = time;
     }
 
-    /// <summary>The folder the pictures are kept in.</summary>
-    public string Folder { get; }
+    /// <summary>The folder the pictures are kept in; null when it cannot be used, and F12 then saves nothing.</summary>
+    public string? Folder { get; }
 
-    /// <summary>Makes the folders and moves the process into the capture folder; null, with one line, when that cannot be done
-    /// (the process then stays where it is).</summary>
+    /// <summary>Makes the capture folder and moves the process into it, and makes the screenshots folder; null, with one line,
+    /// when there is no capture folder, and the process then works where the native library can write no file at all.</summary>
     public static ScreenshotFolder? Open(string folder, ILog log, TimeProvider? time = null)
     {
         var full = Path.GetFullPath(folder);
+        InterProcessLock? held = null;
+        string capture;
         try
         {
-            if (new DirectoryInfo(full).LinkTarget is not null)
-            {
-                throw new IOException("it is a link, and pictures are not written through links");
-            }
-
-            Directory.CreateDirectory(full);
             var unnamed = Directory.CreateTempSubdirectory(UnnamedPrefix).FullName;
-            var held = InterProcessLock.Take(unnamed, TimeSpan.Zero) ?? throw new IOException($"cannot lock {unnamed}");
-            var capture = Path.Join(Path.GetDirectoryName(unnamed), CapturePrefix + Path.GetFileName(unnamed)[UnnamedPrefix.Length..]);
+            held = InterProcessLock.Take(unnamed, TimeSpan.Zero) ?? throw new IOException($"cannot lock {unnamed}");
+            capture = Path.Join(Path.GetDirectoryName(unnamed), CapturePrefix + Path.GetFileName(unnamed)[UnnamedPrefix.Length..]);
             Directory.Move(unnamed, capture);
             Environment.CurrentDirectory = capture;
-            var folders = new ScreenshotFolder(full, capture, held, log, time ?? TimeProvider.System);
-            folders.SweepLeftCaptures();
-            return folders;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Screenshots: cannot use {full} ({e.Message}); F12 saves no pictures");
+            held?.Dispose();
+            log.Warning($"Screenshots: no private folder for the pictures in {Path.GetTempPath()} ({e.Message}); F12 saves no pictures");
+            if (OperatingSystem.IsLinux())
+            {
+                Environment.CurrentDirectory = NowhereToWrite;
+            }
+
             return null;
         }
+
+        var folders = new ScreenshotFolder(Usable(full, log), capture, held, log, time ?? TimeProvider.System);
+        folders.SweepLeftCaptures();
+        return folders;
     }
 
     /// <summary>Moves every picture the native library has written since the last call into the screenshots folder, one line each,
@@ -91,6 +103,15 @@ public sealed class ScreenshotFolder : IDisposable
         foreach (var picture in pictures)
         {
             string line;
+            if (Folder is null)
+            {
+                TryDelete(picture);
+                line = "Screenshot not saved: the screenshots folder cannot be used";
+                log.Warning(line);
+                show?.Invoke(line);
+                continue;
+            }
+
             try
             {
                 line = $"Screenshot saved as {MoveUnderFreeName(picture)}";
@@ -135,7 +156,7 @@ public sealed class ScreenshotFolder : IDisposable
                     continue;
                 }
 
-                foreach (var picture in left.EnumerateFiles("*.png").Concat(left.EnumerateFiles("*.gif")).Where(f => f.LinkTarget is null))
+                foreach (var picture in left.EnumerateFiles("*.png").Concat(left.EnumerateFiles("*.gif")).Where(f => Folder is not null && f.LinkTarget is null))
                 {
                     log.Info($"Screenshot left by a game that ended saved as {MoveUnderFreeName(picture.FullName)}");
                 }
@@ -162,28 +183,83 @@ public sealed class ScreenshotFolder : IDisposable
         }
     }
 
+    /// <summary>The screenshots folder made, or null with one line when it is a link or cannot be made.</summary>
+    private static string? Usable(string folder, ILog log)
+    {
+        try
+        {
+            if (new DirectoryInfo(folder).LinkTarget is not null)
+            {
+                throw new IOException("it is a link, and pictures are not written through links");
+            }
+
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Screenshots: cannot use {folder} ({e.Message}); F12 saves no pictures");
+            return null;
+        }
+    }
+
+    /// <summary>Copies the picture to a free name in the screenshots folder, in a file made anew there (never through a link
+    /// nor over a file), then removes it from the capture folder; a copy cut short is removed.</summary>
+    /// <exception cref="IOException">No free name within <see cref="MaxNameTries"/>, or the copy failed.</exception>
     private string MoveUnderFreeName(string picture)
     {
         var stamp = time.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var kind = Path.GetFileNameWithoutExtension(picture).StartsWith("screenrec", StringComparison.Ordinal) ? "recording" : "screenshot";
-        for (var n = 1; ; n++)
+        for (var n = 1; n <= MaxNameTries; n++)
         {
             var name = Path.Join(Folder, $"{kind}-{stamp}{(n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture))}{Path.GetExtension(picture)}");
-            if (File.Exists(name) || Directory.Exists(name) || new FileInfo(name).LinkTarget is not null)
+            if (Path.Exists(name) || new FileInfo(name).LinkTarget is not null)
             {
+                continue;
+            }
+
+            FileStream target;
+            try
+            {
+                target = new FileStream(name, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None });
+            }
+            catch (IOException) when (Path.Exists(name) || new FileInfo(name).LinkTarget is not null)
+            {
+                // Taken in the meantime: the next number.
                 continue;
             }
 
             try
             {
-                // Without overwrite the move fails if a file (or a link) appeared at the name meanwhile.
-                File.Move(picture, name, overwrite: false);
-                return name;
+                using (target)
+                using (var source = StoredFile.OpenRead(picture, LargestPicture))
+                {
+                    source.CopyTo(target);
+                    target.Flush(flushToDisk: true);
+                }
             }
-            catch (IOException) when (File.Exists(name) || new FileInfo(name).LinkTarget is not null)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                // Taken in the meantime: the next number.
+                TryDelete(name);
+                throw new IOException(e.Message, e);
             }
+
+            TryDelete(picture);
+            return name;
+        }
+
+        throw new IOException($"no free name for the picture after {MaxNameTries} tries");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left where it is; the capture folder goes when the game ends.
         }
     }
 }
