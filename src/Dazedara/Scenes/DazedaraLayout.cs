@@ -132,6 +132,18 @@ public static class DazedaraLayout
     public static readonly Vector2 VictoryPanelSize = new(6f, 4.8f);
     public static readonly Vector3 VictoryTitle = new(0, 1.7f, 0);
     public static readonly Vector3 VictoryButtons = new(0, -0.4f, 0);
+    // The victory panel itself is taller than the share panel of the same look: its title and summary lines go above the buttons.
+    public static readonly Vector2 VictorySummaryPanelSize = new(6f, 6.4f);
+    public static readonly Vector3 VictorySummaryTitle = new(0, 2.5f, 0);
+    public const float VictorySummaryFirstLineY = 1.7f;
+    public const float VictorySummaryLineSpacing = 0.4f;
+    public static readonly Vector3 VictorySummaryButtons = new(0, -1.3f, 0);
+    // The hexagons that drift down while the victory panel shows.
+    public const int ConfettiCount = 24;
+    public const float ConfettiHexHeight = 0.32f;
+    // The HUD's mark of an assisted run, between the progress bar and the Menu button.
+    public static readonly Vector3 AssistMark = new(4.9f, -0.55f, 0);
+    public static readonly Vector2 AssistMarkBox = new(2.6f, 0.3f);
     public static readonly Vector2 VictoryButtonSpacing = new(2.8f, 1f);
     // Shown in the victory panel's place in the shared picture: only the title and one line, so a smaller panel.
     public static readonly Vector2 WonPanelSize = new(6f, 2.6f);

@@ -39,6 +39,25 @@ public static class DazedaraPresentation
         BuildRuleLine(scene, match);
         BuildCountdownBar(scene, match);
         BuildOutcomeReveal(scene, match, nextRound);
+        BuildVictorySummary(scene, match, nextRound);
+    }
+
+    /// <summary>The hexagons that drift down over the view while the victory panel shows; call before the panel's own texts and
+    /// buttons are made, so they pass under them.</summary>
+    public static void BuildConfetti(Scene scene, SceneObject victory)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var field = scene.CreateObject("Confetti", victory);
+        var half = DazedaraLayout.FullView * 0.5f;
+        for (var i = 0; i < DazedaraLayout.ConfettiCount; i++)
+        {
+            var hex = scene.CreateObject("ConfettiHex", field);
+            var x = -half.X + ((i + 0.5f) * DazedaraLayout.FullView.X / DazedaraLayout.ConfettiCount);
+            hex.LocalPosition = new Vector3(x, -half.Y + (Scatter(i, 7) % 72 / 10f), 0);
+            var size = DazedaraLayout.ConfettiHexHeight * (0.6f + (Scatter(i, 3) % 5 * 0.1f));
+            hex.AddComponent(new SpriteView { Sprite = Hexagon, Size = new Vector2(size * 0.866f, size), Tint = HoneyColours[i % HoneyColours.Length] });
+            hex.SetActive(false);
+        }
     }
 
     /// <summary>The honeycomb behind the main menu and the hexagons beside its title; call right after the menu's panel is made,
@@ -118,6 +137,36 @@ public static class DazedaraPresentation
         var reason = Label(scene, "LostBoardReason", card, DazedaraLayout.LostBoardReason, "", UiTheme.CaptionPoints, UiTheme.Highlight);
         reason.Size = new Vector2(DazedaraLayout.LostBoardCardSize.X - 0.3f, 0.4f);
         card.AddComponent(new LostBoardCard { Card = card, Picture = picture, ReasonText = reason });
+    }
+
+    private static void BuildVictorySummary(Scene scene, Match match, NextRound nextRound)
+    {
+        var victory = match.VictoryPanel;
+        var lines = new TextLabel[3];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var y = DazedaraLayout.VictorySummaryFirstLineY - (i * DazedaraLayout.VictorySummaryLineSpacing);
+            lines[i] = Label(scene, "VictoryLine" + (i + 1).ToString(CultureInfo.InvariantCulture), victory, new Vector3(0, y, 0), "", UiTheme.CaptionPoints, i == 2 ? UiTheme.Highlight : UiTheme.Text);
+            lines[i].Size = new Vector2(DazedaraLayout.VictorySummaryPanelSize.X - 0.3f, 0.36f);
+        }
+
+        var mark = UiKit.Label(scene, "AssistMark", null, DazedaraLayout.AssistMark, "", UiTheme.SmallPoints, UiTheme.Highlight);
+        mark.Size = DazedaraLayout.AssistMarkBox;
+        var half = DazedaraLayout.FullView.Y * 0.5f;
+        // On an object of its own: it times the run while the panel is still hidden.
+        scene.CreateObject("VictorySummary").AddComponent(new VictorySummary
+        {
+            scriptM = match,
+            scriptN = nextRound,
+            TimeText = lines[0],
+            AttemptText = lines[1],
+            UnlockText = lines[2],
+            StageText = scene.Find("CurrentStage")?.GetComponent<TextLabel>() ?? throw new InvalidOperationException("The scene has no stage label."),
+            AssistMark = mark,
+            Confetti = [.. victory.FindChild("Confetti")!.Children],
+            FallTop = half + 0.3f,
+            FallBottom = -half - 0.3f,
+        });
     }
 
     private static void BuildTargetColumn(Scene scene, Match match)

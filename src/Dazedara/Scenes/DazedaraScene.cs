@@ -267,11 +267,12 @@ public static class DazedaraScene
 
     private static ShareGame BuildVictoryPanels(Scene scene, Match match, GooglePlayServices games)
     {
-        var victory = BlockingPanel(scene, "VictoryPanel", DazedaraLayout.VictoryPanelSize);
-        Label(scene, "VictoryTitle", victory, DazedaraLayout.VictoryTitle, "Victory!", UiTheme.TitlePoints);
+        var victory = BlockingPanel(scene, "VictoryPanel", DazedaraLayout.VictorySummaryPanelSize);
+        DazedaraPresentation.BuildConfetti(scene, victory);
+        Label(scene, "VictoryTitle", victory, DazedaraLayout.VictorySummaryTitle, "Victory!", UiTheme.TitlePoints);
         // The service buttons show and hide with the sign-in; the grid closes up around them.
         var buttons = scene.CreateObject("VictoryButtons", victory);
-        buttons.LocalPosition = DazedaraLayout.VictoryButtons;
+        buttons.LocalPosition = DazedaraLayout.VictorySummaryButtons;
         buttons.AddComponent(new GridLayout { Columns = 2, Spacing = DazedaraLayout.VictoryButtonSpacing });
         var (share, shareButton) = ButtonObject(scene, "ShareButton", buttons, Vector3.Zero, "Share");
         var shareMedia = share.AddComponent(new ShareMedia { VictoryPanel = victory });
