@@ -14,10 +14,12 @@ public sealed partial class DeployFilesTests
     [Fact]
     public void TheServiceUnitIsValidStartsTheServerAndIsExposedLittle()
     {
-        var unit = Path.Join(Deploy, "dazedara-games.service");
-        Assert.Matches($@"(?m)^ExecStart=/usr/bin/dotnet /opt/dazedara-games/{Regex.Escape(Program)} ", File.ReadAllText(unit));
-        Assert.Equal((0, string.Empty), Run("systemd-analyze", "verify", unit));
-        // An exposure of 2.0 or less is what systemd rates "OK"; the unit is at 1.4.
+        var unit = Path.Join(Repository.Root, "packaging", "games-server", "dazedara-games-server.service");
+        Assert.Matches($@"(?m)^ExecStart=/usr/lib/dazedara-games-server/{Regex.Escape(Path.GetFileNameWithoutExtension(Program))}$", File.ReadAllText(unit));
+        // The program itself is installed by the package, not here: that one complaint is expected, and only that one.
+        var (_, verified) = Run("systemd-analyze", "verify", unit);
+        Assert.DoesNotContain(verified.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !l.EndsWith("is not executable: No such file or directory", StringComparison.Ordinal));
+        // An exposure of 2.0 or less is what systemd rates "OK".
         var (status, output) = Run("systemd-analyze", "security", "--offline=true", "--threshold=20", unit);
         Assert.True(status == 0, output);
     }
