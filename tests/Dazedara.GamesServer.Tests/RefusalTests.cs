@@ -143,7 +143,8 @@ public sealed class RefusalTests
     [Fact]
     public async Task ABurstOfRefusalsIsLoggedAsAFewLinesAndASumOfTheRest()
     {
-        await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite);
+        // The log's window closes when the test says, not by the clock, so the burst falls in one window however slow the machine.
+        await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite, time: new ManualTime(DateTimeOffset.UnixEpoch.AddYears(56)));
         const int Burst = 60;
         for (var i = 0; i < Burst; i++)
         {
@@ -153,11 +154,9 @@ public sealed class RefusalTests
 
         server.App.Services.GetRequiredService<Observability.RefusalLog>().Flush();
         var lines = server.Logs.Lines.Where(l => l.Contains("Refused", StringComparison.Ordinal)).ToList();
-        var single = lines.Count(l => l.Contains("Refused GET /v1/me: 401 no valid player token", StringComparison.Ordinal));
-        var summed = lines.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"Refused (\d+) more requests within a second: \1 × 401 no valid player token"))
-            .Where(m => m.Success).Sum(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(Burst, single + summed);
-        Assert.True(lines.Count < Burst / 4, string.Join('\n', lines));
+        Assert.Equal(Observability.RefusalLog.LinesPerWindow, lines.Count(l => l.Contains("Refused GET /v1/me: 401 no valid player token", StringComparison.Ordinal)));
+        Assert.Single(lines, l => l.Contains($"Refused {Burst - Observability.RefusalLog.LinesPerWindow} more requests within a second: {Burst - Observability.RefusalLog.LinesPerWindow} × 401 no valid player token", StringComparison.Ordinal));
+        Assert.Equal(Observability.RefusalLog.LinesPerWindow + 1, lines.Count);
         Assert.All(lines, l => Assert.DoesNotContain('\n', l.TrimEnd()));
     }
 
