@@ -13,6 +13,11 @@ internal sealed class OnlineAccountFile(string path, TimeProvider time)
     /// <summary>Far more than an account takes; a larger file is damage and is never read into memory.</summary>
     public const long LargestFile = 16 << 10;
 
+    /// <summary>Far longer than the server's tokens; a longer one is not a token of its.</summary>
+    public const int LongestToken = 512;
+
+    private const int LongestText = 128;
+
     /// <summary>The stored account, or null when there is none yet; a damaged file, or anything but a regular file of its own (a
     /// link, a FIFO), is kept aside and reported through <paramref name="report"/>.</summary>
     public OnlineAccount? Load(Uri server, Action<string> report)
@@ -30,7 +35,7 @@ internal sealed class OnlineAccountFile(string path, TimeProvider time)
                 }
 
                 var account = JsonSerializer.Deserialize(stream, OnlineJsonContext.Default.OnlineAccount);
-                if (account is { Token.Length: > 0, PlayerId.Length: > 0 } && account.Server == server.ToString())
+                if (account is not null && IsUsable(account) && account.Server == server.ToString())
                 {
                     return account;
                 }
@@ -50,6 +55,13 @@ internal sealed class OnlineAccountFile(string path, TimeProvider time)
         report($"Games service: {Path} does not hold an account for {server}; it was kept as {aside} and a new account will be made");
         return null;
     }
+
+    /// <summary>Whether the account's token can go in a request header as it is (the characters of a bearer token, at most
+    /// <see cref="LongestToken"/> of them) and its player and name are short printable text.</summary>
+    public static bool IsUsable(OnlineAccount account) =>
+        account is { Token.Length: > 0 and <= LongestToken, PlayerId.Length: > 0 and <= LongestText, Name.Length: <= LongestText }
+        && account.Token.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '.' or '_' or '~' or '+' or '/' or '=')
+        && !account.PlayerId.Any(char.IsControl) && !account.Name.Any(char.IsControl);
 
     public void Save(OnlineAccount account) => AtomicFile.Write(Path, JsonSerializer.SerializeToUtf8Bytes(account, OnlineJsonContext.Default.OnlineAccount));
 }

@@ -28,6 +28,9 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
     public const int LeaderboardRows = 10;
     public const int MaxNameLength = 24;
 
+    /// <summary>Far more than any answer of the games server takes, even a leaderboard of many rows; a longer one is not read.</summary>
+    public const int LargestAnswer = 1 << 20;
+
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 
     private readonly Channel<Func<Task>> requests = Channel.CreateBounded<Func<Task>>(new BoundedChannelOptions(MaxWaitingRequests) { SingleReader = true });
@@ -50,7 +53,13 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
         accountFile = new OnlineAccountFile(accountPath, time ?? TimeProvider.System);
         this.playerName = PlayerName(playerName);
         this.log = log;
-        http = new HttpClient { BaseAddress = Server, Timeout = timeout ?? DefaultTimeout };
+        // No redirect is followed (the server's answers are its own or refusals), and no answer is taken past the cap.
+        http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, MaxResponseHeadersLength = 64 })
+        {
+            BaseAddress = Server,
+            Timeout = timeout ?? DefaultTimeout,
+            MaxResponseContentBufferSize = LargestAnswer,
+        };
         reports = new WaitingReports(retry => requests.Writer.TryWrite(retry), Report);
         worker = Task.Run(WorkAsync);
     }
@@ -153,8 +162,9 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
             {
                 success = await request();
             }
-            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or JsonException or IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
+                // Whatever the server sent, the request ends as the game's own line and its completion.
                 Report($"Games service: cannot {what} at {Server}: {Describe(e)}");
             }
 
@@ -212,7 +222,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
             catch (Exception e)
             {
                 // A faulty completion handler must not take the service, or the game, down with it.
-                Report($"Games service: a request failed: {e}");
+                Report($"Games service: a request failed: {LogLine.Of(e)}");
             }
         }
     }
@@ -228,9 +238,14 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
                 return false;
             }
 
-            var answer = await made.Content.ReadFromJsonAsync(OnlineJsonContext.Default.SignUpAnswer, closing.Token)
+            var answer = await ReadAsync(made, OnlineJsonContext.Default.SignUpAnswer)
                 ?? throw new JsonException("the server's answer to the sign-up is empty");
             var fresh = new OnlineAccount(Server.ToString(), answer.PlayerId, answer.Name, answer.Token);
+            if (!OnlineAccountFile.IsUsable(fresh))
+            {
+                throw new InvalidDataException("the server's answer to the sign-up holds no usable account (its token or name is not of the form a token or name has)");
+            }
+
             accountFile.Save(fresh);
             account = fresh;
         }
@@ -271,24 +286,25 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
     {
         using var answer = await SendRawAsync("read the leaderboard", HttpMethod.Get,
             $"v1/leaderboards/{Uri.EscapeDataString(GPGSIds.leaderboard_highest_round)}?top={LeaderboardRows}", null);
-        if (answer is null || await answer.Content.ReadFromJsonAsync(OnlineJsonContext.Default.LeaderboardAnswer, closing.Token) is not { } board)
+        if (answer is null || await ReadAsync(answer, OnlineJsonContext.Default.LeaderboardAnswer) is not { } board)
         {
             return new OnlineLeaderboard([], null, false);
         }
 
         static OnlinePlace Place(PlaceAnswer place) => new(place.Rank, place.Name, place.Score, place.You);
-        return new OnlineLeaderboard(board.Top.ConvertAll(Place), board.You is null ? null : Place(board.You), true);
+        // Only the rows asked for are taken, whatever the server sent.
+        return new OnlineLeaderboard([.. (board.Top ?? []).Take(LeaderboardRows).Select(Place)], board.You is null ? null : Place(board.You), true);
     }
 
     private async Task<IReadOnlyList<OnlineAchievement>> ReadAchievementsAsync()
     {
         using var answer = await SendRawAsync("read the achievements", HttpMethod.Get, "v1/achievements", null);
-        if (answer is null || await answer.Content.ReadFromJsonAsync(OnlineJsonContext.Default.AchievementsAnswer, closing.Token) is not { } list)
+        if (answer is null || await ReadAsync(answer, OnlineJsonContext.Default.AchievementsAnswer) is not { } list)
         {
             return [];
         }
 
-        return list.Achievements.ConvertAll(a => new OnlineAchievement(a.Id, a.Unlocked, a.UnlockedMs is { } ms ? DateTimeOffset.FromUnixTimeMilliseconds(ms) : null));
+        return [.. (list.Achievements ?? []).Take(GameAchievements.All.Count).Select(a => new OnlineAchievement(a.Id, a.Unlocked, a.UnlockedMs is { } ms ? DateTimeOffset.FromUnixTimeMilliseconds(ms) : null))];
     }
 
     /// <summary>Whether the server accepted the request; a refusal is reported with its status and the server's reason.</summary>
@@ -302,9 +318,9 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
         string? reason = null;
         try
         {
-            reason = (await answer.Content.ReadFromJsonAsync(OnlineJsonContext.Default.RefusalAnswer, closing.Token))?.Refused;
+            reason = (await ReadAsync(answer, OnlineJsonContext.Default.RefusalAnswer))?.Refused;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or HttpRequestException)
         {
             // A refusal without the server's own body (a proxy's error page, say) is reported by its status alone.
         }
@@ -314,13 +330,21 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
         return false;
     }
 
+    /// <summary>The answer's JSON, read from the bytes the client took (at most <see cref="LargestAnswer"/>); JSON is UTF-8
+    /// whatever character set the answer claims.</summary>
+    private async Task<T?> ReadAsync<T>(HttpResponseMessage answer, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type)
+    {
+        var bytes = await answer.Content.ReadAsByteArrayAsync(closing.Token);
+        return JsonSerializer.Deserialize(bytes, type);
+    }
+
     private string Describe(Exception e) => e switch
     {
         OperationCanceledException when closing.IsCancellationRequested => "the game is closing",
         OperationCanceledException => $"the server did not answer within {http.Timeout.TotalSeconds:0.#} s",
         HttpRequestException { InnerException: SocketException socket } => $"the server cannot be reached ({socket.SocketErrorCode})",
         HttpRequestException { StatusCode: HttpStatusCode code } => $"the server answered {(int)code}",
-        _ => e.Message,
+        _ => Plain(e.Message),
     };
 
     /// <summary>A server's words as they may be logged: printable characters only, and not too many of them.</summary>
