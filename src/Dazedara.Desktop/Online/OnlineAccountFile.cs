@@ -50,8 +50,7 @@ internal sealed class OnlineAccountFile(string path, TimeProvider time)
             // Falls through to keeping the file aside, as for an account of the wrong shape.
         }
 
-        var aside = DamagedFile.AsideName(Path, time);
-        File.Move(Path, aside);
+        var aside = DamagedFile.MoveAside(Path, time);
         report($"Games service: {Path} does not hold an account for {server}; it was kept as {aside} and a new account will be made");
         return null;
     }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Platform;
@@ -84,17 +83,10 @@ public sealed class OverlayShareSheet : IShareSheet
         var aspect = PictureBox.X / PictureBox.Y;
         try
         {
-            Span<byte> header = stackalloc byte[24];
-            using var stream = File.OpenRead(filePath);
-            stream.ReadExactly(header);
-            var width = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
-            var height = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
-            if (width > 0 && height > 0)
-            {
-                aspect = (float)width / height;
-            }
+            var (_, width, height) = PictureFile.Read(filePath);
+            aspect = (float)width / height;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             // Keep the box's own shape; the renderer reports a picture it cannot load.
         }

@@ -80,6 +80,24 @@ public sealed class HostileServerTests : IDisposable
         Assert.Equal(signedIn ? 0 : 1, log.Warnings.Count);
     }
 
+    [Fact]
+    public void ADirectoryWhereTheAccountBelongsIsMovedAsideAndTheSignInMakesAnAccount()
+    {
+        Directory.CreateDirectory(Path.Join(AccountPath, "inside"));
+        using var server = new LoopbackServer((request, to) => request.Path == "/v1/me"
+            ? LoopbackServer.Json(to, 200, """{"playerId": "p1", "name": "Player 1234"}""")
+            : LoopbackServer.Json(to, 201, Account("dzt_0123456789abcdef")));
+        var log = new LineLog();
+        using var service = new OnlineGamesService(server.Address, AccountPath, "player", log, TimeSpan.FromSeconds(10));
+
+        Assert.True(Answer(done => service.Authenticate(done)));
+
+        Assert.True(File.Exists(AccountPath));
+        var aside = Assert.Single(Directory.GetDirectories(temp.Path, "account.json.damaged-*"));
+        Assert.True(Directory.Exists(Path.Join(aside, "inside")));
+        Assert.Contains(log.Warnings, l => l.Contains(aside, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(15_000, 10)]
     [InlineData(60_000, 0)]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dazedara.Desktop.Art;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Platform;
+using Dazedara.Desktop.Platform;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Rendering;
@@ -162,7 +163,20 @@ public sealed unsafe class SpriteBook : ISpriteSource, IDisposable
                 return null;
             }
 
-            var loaded = Raylib.LoadTexture(file.FullName);
+            // Read as every stored file is: a FIFO or a picture no window could show is refused, not waited on or unpacked.
+            byte[] bytes;
+            try
+            {
+                bytes = PictureFile.Read(file.FullName).Bytes;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                return null;
+            }
+
+            var image = Raylib.LoadImageFromMemory(".png", bytes);
+            var loaded = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
             if (loaded.Id == 0)
             {
                 return null;
