@@ -5,9 +5,11 @@ using Dazedara.Desktop.Testing;
 using Dazedara.FrameHarness;
 using Raylib_cs;
 
-// Frame time, start-up and peak memory of the game against an empty Raylib window of the same size, under the same display.
+// Frame time, processor time, start-up and peak memory of the game against references of the same size under the same display:
+// an empty window, a fair window (a textured quad and a line of text), the naive renderer and the simple cache of the same board.
 // Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Dazedara.FrameHarness
-// With --frames only the frame times are measured (no start-up or memory), for quick comparisons; with --start-up only the start-up.
+// With --frames only the frame times and the processor time per state are measured (no start-up or memory); with --start-up only
+// the start-up and memory; with --cpu only the processor time per state.
 const int Width = 1280, Height = 720, Frames = 600, WarmUp = 120, Blocks = 6, WarmStarts = 5, ColdStarts = 3;
 
 if (args is ["--empty-window", var marker])
@@ -64,7 +66,7 @@ var culture = CultureInfo.InvariantCulture;
 var framesOnly = args is ["--frames"];
 var startUpOnly = args is ["--start-up"];
 var cpuOnly = args is ["--cpu"];
-var withCpu = !framesOnly && !startUpOnly;
+var withCpu = !startUpOnly;
 var loadBefore = LoadAverage();
 double emptyCold = 0, gameCold = 0, emptyStart = 0, gameStart = 0;
 long emptyPeak = 0, gamePeak = 0;
