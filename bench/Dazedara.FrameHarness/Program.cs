@@ -120,7 +120,13 @@ if (startUpOnly)
     return 0;
 }
 
+var childFolders = new List<string>();
 var cpuRows = withCpu ? CpuPerState.Measure(StartChild) : [];
+foreach (var folder in childFolders)
+{
+    Directory.Delete(folder, recursive: true);
+}
+
 if (cpuOnly)
 {
     PrintCpu();
@@ -330,9 +336,10 @@ void PrintCpu()
 }
 
 // A child for the processor-time table: in a home and cache folder of its own, its output read and dropped.
-static Process StartChild(string[] childArgs, bool own, IReadOnlyDictionary<string, string> environment)
+Process StartChild(string[] childArgs, bool own, IReadOnlyDictionary<string, string> environment)
 {
     var folder = Directory.CreateTempSubdirectory("dazedara-harness-").FullName;
+    childFolders.Add(folder);
     var start = ChildStart(childArgs, own, folder, folder, Path.Combine(folder, "cache"));
     foreach (var (name, value) in environment)
     {
