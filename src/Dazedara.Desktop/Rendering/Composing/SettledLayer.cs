@@ -130,8 +130,16 @@ public sealed class SettledLayer
     private static (float Inner, float Outer) Band(in DrawItem item) =>
         item.Band is { } band ? (band.Inner * item.Size.X, MathF.Min(item.Reach, band.Outer * item.Size.X)) : (0f, item.Reach);
 
+    // Whether two items paint within the same bounds: alike but for what only changes how they look (a turn that keeps them
+    // upright or not, colours, pictures, texts whose painted box is their extent). A field not named here counts as geometry, so
+    // one added to the item can only make the places be worked out again, never keep them stale.
     private static bool SameGeometry(in DrawItem a, in DrawItem b) =>
-        a.Centre == b.Centre && a.Size == b.Size && a.Band == b.Band && ReferenceEquals(a.Parts, b.Parts) && a.Extent == b.Extent && a.Upright == b.Upright;
+        a.Upright == b.Upright && a.Equals(b with
+        {
+            Kind = a.Kind, Rotation = a.Rotation, Colour = a.Colour, Texture = a.Texture, Source = a.Source, Border = a.Border,
+            Roundness = a.Roundness, Visual = a.Visual, Scale = a.Scale, Letter = a.Letter, Text = a.Text, FontSize = a.FontSize,
+            Alignment = a.Alignment, Fill = a.Fill, Back = a.Back,
+        });
 
     // An item meeting nothing drawn after the base picture joins it (or, when live, goes under the over picture). A settled item
     // meeting something drawn later joins the over picture; a live one goes under it unless it meets it. Once anything has had to
