@@ -25,14 +25,20 @@ internal static class CpuPerState
             using var game = start([], false, new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = round.ToString(CultureInfo.InvariantCulture) });
             var window = WindowOf("^Dazedara$");
             Xdotool("windowfocus", "--sync", window);
-            Thread.Sleep(2500);
+
+            // The menu is idle once start-up's work is done; on a busy machine that takes a while.
+            var menu = Settled(game);
             if (round == 1)
             {
                 rows.Add(("the menu, idle", Percent(game), "<= 5", false));
             }
 
-            Key(window, "Return");
-            Thread.Sleep(300);
+            // A key sent before the window reads keys is lost: Enter again until the round draws.
+            for (var tries = 0; tries < 5 && Percent(game, TimeSpan.FromMilliseconds(500)) < Math.Max(10, 4 * menu); tries++)
+            {
+                Key(window, "Return");
+            }
+
             var live = Percent(game);
             rows.Add(($"a live round {round}", live, string.Create(CultureInfo.InvariantCulture, $"<= 1.2 x fair ({1.2 * fairLive:F1})"), live <= 1.2 * fairLive));
             if (round == 1)
@@ -56,12 +62,26 @@ internal static class CpuPerState
         return [.. rows.Select(r => r.Item3 == "<= 5" ? (r.Item1, r.Item2, r.Item3, r.Item2 <= 5) : r)];
     }
 
-    private static double Percent(Process child)
+    // Waits, up to half a minute, until the child takes under a tenth of a core; what it takes then.
+    private static double Settled(Process child)
+    {
+        var percent = 100.0;
+        for (var waited = 0; waited < 60 && percent >= 10; waited++)
+        {
+            percent = Percent(child, TimeSpan.FromMilliseconds(500));
+        }
+
+        return percent;
+    }
+
+    private static double Percent(Process child) => Percent(child, Span);
+
+    private static double Percent(Process child, TimeSpan span)
     {
         child.Refresh();
         var before = child.TotalProcessorTime;
         var clock = Stopwatch.StartNew();
-        Thread.Sleep(Span);
+        Thread.Sleep(span);
         child.Refresh();
         return (child.TotalProcessorTime - before).TotalMilliseconds * 100.0 / clock.Elapsed.TotalMilliseconds;
     }
