@@ -14,7 +14,7 @@ namespace Dazedara.Desktop.Presentation;
 /// scene still. The leave question is the frame loop's <see cref="GameLoop.Confirm"/>, asked for every button that must be confirmed.</remarks>
 public sealed class DesktopPanels
 {
-    private static readonly Vector2 ToggleSize = new(5.6f, 0.56f);
+    private static readonly Vector2 ToggleSize = new(5.6f, 0.52f);
     private static readonly Vector2 PauseButtonSize = new(3.4f, 0.6f);
 
     private readonly Scene overlay;
@@ -32,6 +32,7 @@ public sealed class DesktopPanels
     private readonly TextLabel textCaption;
     private readonly TextLabel motionCaption;
     private readonly TextLabel cardsCaption;
+    private readonly TextLabel paletteCaption;
     private readonly SceneObject leave;
     private readonly TextLabel settingsHint;
     private Action? leaving;
@@ -65,22 +66,23 @@ public sealed class DesktopPanels
         Label(paused, "PausedHint", new Vector2(0, -2.15f), "Any other key resumes", UiTheme.CaptionPoints, UiTheme.Caption);
         paused.GetComponent<ModalPanel>()!.DefaultButton = resume;
 
-        settings = Panel("SettingsPanel", new Vector2(6.4f, 7.0f));
-        Label(settings, "SettingsTitle", new Vector2(0, 3.05f), "Settings", UiTheme.HeadingPoints);
-        Label(settings, "MusicCaption", new Vector2(-1.9f, 2.3f), "Music", UiTheme.BodyPoints, UiTheme.Caption, 2f);
-        music = Slider(settings, "MusicSlider", new Vector2(0.6f, 2.3f));
-        musicValue = Label(settings, "MusicValue", new Vector2(2.55f, 2.3f), "", UiTheme.CaptionPoints, width: 0.9f);
-        Label(settings, "EffectsCaption", new Vector2(-1.9f, 1.7f), "Effects", UiTheme.BodyPoints, UiTheme.Caption, 2f);
-        effects = Slider(settings, "EffectsSlider", new Vector2(0.6f, 1.7f));
-        effectsValue = Label(settings, "EffectsValue", new Vector2(2.55f, 1.7f), "", UiTheme.CaptionPoints, width: 0.9f);
-        assistCaption = Toggle(settings, "AssistToggle", 1.05f, ToggleAssist);
-        timerCaption = Toggle(settings, "TimerAssistToggle", 0.42f, ToggleTimerAssist);
-        textCaption = Toggle(settings, "LargerTextToggle", -0.21f, ToggleLargerText);
-        motionCaption = Toggle(settings, "ReducedMotionToggle", -0.84f, ToggleReducedMotion);
-        cardsCaption = Toggle(settings, "StageCardsToggle", -1.47f, ToggleStageCards);
-        settingsHint = Label(settings, "SettingsHint", new Vector2(0, -2.2f), "", UiTheme.SmallPoints, UiTheme.Caption, 6f);
-        Button(settings, "SettingsDone", new Vector2(-1.2f, -2.95f), new Vector2(2f, 0.5f), "Done", Back);
-        var settingsControls = Button(settings, "SettingsControls", new Vector2(1.2f, -2.95f), new Vector2(2f, 0.5f), "Controls", ShowControls);
+        settings = Panel("SettingsPanel", new Vector2(6.4f, 7.2f));
+        Label(settings, "SettingsTitle", new Vector2(0, 3.15f), "Settings", UiTheme.HeadingPoints);
+        Label(settings, "MusicCaption", new Vector2(-1.9f, 2.45f), "Music", UiTheme.BodyPoints, UiTheme.Caption, 2f);
+        music = Slider(settings, "MusicSlider", new Vector2(0.6f, 2.45f));
+        musicValue = Label(settings, "MusicValue", new Vector2(2.55f, 2.45f), "", UiTheme.CaptionPoints, width: 0.9f);
+        Label(settings, "EffectsCaption", new Vector2(-1.9f, 1.88f), "Effects", UiTheme.BodyPoints, UiTheme.Caption, 2f);
+        effects = Slider(settings, "EffectsSlider", new Vector2(0.6f, 1.88f));
+        effectsValue = Label(settings, "EffectsValue", new Vector2(2.55f, 1.88f), "", UiTheme.CaptionPoints, width: 0.9f);
+        assistCaption = Toggle(settings, "AssistToggle", 1.28f, ToggleAssist);
+        paletteCaption = Toggle(settings, "PaletteToggle", 0.68f, TogglePalette);
+        timerCaption = Toggle(settings, "TimerAssistToggle", 0.08f, ToggleTimerAssist);
+        textCaption = Toggle(settings, "LargerTextToggle", -0.52f, ToggleLargerText);
+        motionCaption = Toggle(settings, "ReducedMotionToggle", -1.12f, ToggleReducedMotion);
+        cardsCaption = Toggle(settings, "StageCardsToggle", -1.72f, ToggleStageCards);
+        settingsHint = Label(settings, "SettingsHint", new Vector2(0, -2.38f), "", UiTheme.SmallPoints, UiTheme.Caption, 6f);
+        Button(settings, "SettingsDone", new Vector2(-1.2f, -3.05f), new Vector2(2f, 0.5f), "Done", Back);
+        var settingsControls = Button(settings, "SettingsControls", new Vector2(1.2f, -3.05f), new Vector2(2f, 0.5f), "Controls", ShowControls);
         Controls = new ControlsPanel(Panel("ControlsPanel", new Vector2(6.4f, 6.6f)), () =>
         {
             ShowSettings();
@@ -153,6 +155,16 @@ public sealed class DesktopPanels
         {
             field = value;
             motionCaption.Text = value ? "Reduced motion: On" : "Reduced motion: Off";
+        }
+    }
+
+    public bool ColourVisionPalette
+    {
+        get;
+        set
+        {
+            field = value;
+            paletteCaption.Text = value ? "Colour-vision palette: On" : "Colour-vision palette: Off";
         }
     }
 
@@ -280,6 +292,12 @@ public sealed class DesktopPanels
         }
 
         TimerAssist = TimerAssist.Next();
+        SettingsChanged?.Invoke();
+    }
+
+    public void TogglePalette()
+    {
+        ColourVisionPalette = !ColourVisionPalette;
         SettingsChanged?.Invoke();
     }
 

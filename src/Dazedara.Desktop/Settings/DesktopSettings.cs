@@ -19,6 +19,9 @@ public sealed record DesktopSettings
 
     public bool ColourBlindAssist { get; set; }
 
+    /// <summary>Body and digit colours drawn in shades that dichromatic viewers tell apart.</summary>
+    public bool ColourVisionPalette { get; set; }
+
     public float MusicVolume { get; set; } = 0.8f;
 
     public float EffectsVolume { get; set; } = 1f;

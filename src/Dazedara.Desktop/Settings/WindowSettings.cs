@@ -105,6 +105,7 @@ public sealed class WindowSettings
             MusicVolume = panels.MusicVolume,
             EffectsVolume = panels.EffectsVolume,
             ColourBlindAssist = panels.ColourBlindAssist,
+            ColourVisionPalette = panels.ColourVisionPalette,
             TimerAssist = panels.TimerAssist,
             LargerText = panels.LargerText,
             ReducedMotion = panels.ReducedMotion,
@@ -130,6 +131,8 @@ public sealed class WindowSettings
         panels.EffectsVolume = Current.EffectsVolume;
         panels.ColourBlindAssist = Current.ColourBlindAssist;
         renderer.ColourBlindAssist = Current.ColourBlindAssist;
+        panels.ColourVisionPalette = Current.ColourVisionPalette;
+        renderer.ColourVisionPalette = Current.ColourVisionPalette;
         panels.TimerAssist = Current.TimerAssist;
         panels.LargerText = Current.LargerText;
         panels.ReducedMotion = Current.ReducedMotion;

@@ -46,6 +46,22 @@ public sealed class FramePlanTests
     }
 
     [Fact]
+    public void ThePaletteDrawsBodiesAndDigitsInItsShadesAndTheLettersStillNameTheGamesColours()
+    {
+        var scene = new Scene("test", EngineServices.Headless());
+        var cell = Cell(scene);
+        cell.GetComponent<SpriteView>()!.Tint = new Rgba8(245, 24, 24);
+        var plan = new FramePlan(new Pictures()) { ColourBlindAssist = true, ColourVisionPalette = true };
+
+        plan.Build(scene, new Scene("overlay", EngineServices.Headless()));
+
+        var items = plan.Items.ToArray();
+        Assert.Equal(new Color(175, 12, 5, 255), items[0].Colour);
+        Assert.Contains(items, item => item.Kind == DrawKind.Letter && item.Letter == 'R');
+        Assert.DoesNotContain(items, item => item.Kind == DrawKind.Texture && item.Colour.Equals(new Color(245, 24, 24, 255)));
+    }
+
+    [Fact]
     public void AnObjectThatDrawsNothingLeavesTheLettersRightAfterTheirCell()
     {
         var scene = new Scene("test", EngineServices.Headless());

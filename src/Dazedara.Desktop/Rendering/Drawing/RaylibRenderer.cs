@@ -57,6 +57,12 @@ public sealed class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         set => plan.ColourBlindAssist = value;
     }
 
+    public bool ColourVisionPalette
+    {
+        get => plan.ColourVisionPalette;
+        set => plan.ColourVisionPalette = value;
+    }
+
     /// <summary>How much larger than designed text is drawn; a label given a width still shrinks to fit it.</summary>
     public float TextScale
     {

@@ -24,6 +24,9 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
 
     public bool ColourBlindAssist { get; set; }
 
+    /// <summary>Body and digit colours are drawn in the shades of <see cref="ColourVisionPalette"/>.</summary>
+    public bool ColourVisionPalette { get; set; }
+
     /// <summary>How much larger than designed text is drawn; a label given a width still shrinks to fit it.</summary>
     public float TextScale { get; set; } = 1f;
 
@@ -165,17 +168,19 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
             return;
         }
 
+        // The letters name the game's colour; only the drawing takes the palette's shade of it.
+        var shown = ColourVisionPalette && entry.Kind is SpriteKind.Body or SpriteKind.Digit ? Art.ColourVisionPalette.Map(tint) : tint;
         if (entry.Outline.Width > 0)
         {
-            items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, Contrast(tint), entry.Texture, entry.Outline));
+            items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, Contrast(shown), entry.Texture, entry.Outline));
         }
 
         if (entry.Underlay is { } underlay)
         {
-            items.Add(new DrawItem(DrawKind.Texture, centre, size, 0f, ToColor(tint), underlay.Texture, underlay.Source, Band: underlay.Band));
+            items.Add(new DrawItem(DrawKind.Texture, centre, size, 0f, ToColor(shown), underlay.Texture, underlay.Source, Band: underlay.Band));
         }
 
-        items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, ToColor(tint), entry.Texture, entry.Source, Band: entry.Band, Parts: entry.Parts));
+        items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, ToColor(shown), entry.Texture, entry.Source, Band: entry.Band, Parts: entry.Parts));
         if (ColourBlindAssist && entry.Kind is SpriteKind.Body or SpriteKind.Digit)
         {
             letters.Add(node, entry.Kind, centre, size, rotation, tint, items);
