@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Dazedara.GamesServer.Api;
 using Dazedara.GamesServer.Tests.Support;
 using Npgsql;
@@ -61,20 +60,6 @@ public sealed class BackupTests
     private static async Task<List<string>> RowsAsync(string connection, string table) =>
         await Database.QueryAsync(Backend.Postgres, connection, $"SELECT t::text FROM {table} t ORDER BY t::text", r => r.GetString(0));
 
-    private static string Run(string script, params string[] arguments)
-    {
-        var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Join(Repository.Root, "src", "Dazedara.GamesServer", "Deploy", script));
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), $"{script} did not finish in 60 s");
-        Assert.True(process.ExitCode == 0, $"{script} failed ({process.ExitCode}): {errors.Result}");
-        return output;
-    }
+    private static string Run(string script, params string[] arguments) =>
+        Programs.Script(Path.Join(Repository.Root, "src", "Dazedara.GamesServer", "Deploy", script), arguments);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Dazedara.GamesServer.Tests.Support;
 
@@ -37,17 +36,8 @@ public sealed partial class DeployFilesTests
 
     private static (int Status, string Output) Run(string program, params string[] arguments)
     {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), $"{program} did not finish in 60 s");
-        return (process.ExitCode, (output + errors.Result).Trim());
+        var (status, output, errors) = Programs.Run(program, arguments, TimeSpan.FromSeconds(60));
+        return (status, (output + errors).Trim());
     }
 
     [GeneratedRegex(@"RUN dotnet publish (\S+\.csproj)")]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Dazedara.GamesServer.Tests.Support;
@@ -27,21 +26,5 @@ public sealed class Pooler : IDisposable
 
     public void Dispose() => Script("stop", Directory);
 
-    private static void Script(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Join(AppContext.BaseDirectory, "pgbouncer.sh"));
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(30)) || process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"pgbouncer.sh {arguments[0]} failed: {errors.Result}");
-        }
-    }
+    private static void Script(params string[] arguments) => Programs.Script(Path.Join(AppContext.BaseDirectory, "pgbouncer.sh"), arguments);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Npgsql;
 
 namespace Dazedara.GamesServer.Tests.Support;
@@ -67,26 +66,6 @@ public sealed class PostgresCluster
 
     public void Stop() => Script("stop", Directory);
 
-    private static void Script(string command, string directory, params string[] options)
-    {
-        var start = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var argument in (string[])[Path.Join(AppContext.BaseDirectory, "pg-cluster.sh"), command, directory, .. options])
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new InvalidOperationException($"pg-cluster.sh {command} did not finish in 90 s");
-        }
-
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"pg-cluster.sh {command} failed ({process.ExitCode}): {errors.Result}");
-        }
-    }
+    private static void Script(string command, string directory, params string[] options) =>
+        Programs.Script(Path.Join(AppContext.BaseDirectory, "pg-cluster.sh"), [command, directory, .. options]);
 }
