@@ -387,8 +387,11 @@ public sealed class DesktopPanels
 
     private void ShowTimerCaption()
     {
-        var note = RunInProgress() ? "locked during a run" : TimerAssist == TimerAssist.Off ? "ranked" : "not ranked";
+        var locked = RunInProgress();
+        var note = locked ? "locked during a run" : TimerAssist == TimerAssist.Off ? "ranked" : "not ranked";
         timerCaption.Text = "Timer assist: " + TimerAssist.Label() + " (" + note + ")";
+        timerCaption.Color = locked ? UiTheme.Caption : UiTheme.Text;
+        timerCaption.SceneObject.Parent!.GetComponent<ButtonTint>()!.IsLocked = locked;
     }
 
     private static void SetSlider(SliderWidget slider, TextLabel label, float value)

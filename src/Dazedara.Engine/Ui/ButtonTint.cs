@@ -13,10 +13,32 @@ public sealed class ButtonTint : Scenes.Component, IPointerFeedback
 
     public Rgba8 Pressed { get; init; } = UiTheme.ButtonPressed;
 
-    public void ShowPointer(PointerPhase phase) => Image.Color = phase switch
+    /// <summary>The flat look of a button that cannot be pressed now; the pointer leaves it as it is.</summary>
+    public static readonly Rgba8 Locked = new(62, 68, 92);
+
+    /// <summary>A locked button keeps <see cref="Locked"/> under the pointer; unlocked, it is idle again.</summary>
+    public bool IsLocked
     {
-        PointerPhase.Hovered => Hovered,
-        PointerPhase.Pressed => Pressed,
-        _ => Idle,
-    };
+        get;
+        set
+        {
+            field = value;
+            Image.Color = value ? Locked : Idle;
+        }
+    }
+
+    public void ShowPointer(PointerPhase phase)
+    {
+        if (IsLocked)
+        {
+            return;
+        }
+
+        Image.Color = phase switch
+        {
+            PointerPhase.Hovered => Hovered,
+            PointerPhase.Pressed => Pressed,
+            _ => Idle,
+        };
+    }
 }

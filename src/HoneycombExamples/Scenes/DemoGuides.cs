@@ -18,6 +18,14 @@ public static class DemoGuides
     /// <summary>An end that cannot be reached still shows a route: the search's best, which stops short of E.</summary>
     public const string ShortRouteLegend = "Route short of E: it ends at the closest cell reached";
 
+    /// <summary>The start and end letters stand on this, whatever the ground of their cell, so they read at text contrast.</summary>
+    public static readonly Rgba8 LetterBacking = new(16, 18, 28);
+
+    // Lighter than the grounds and rings they name: text on the legend's card reads at text contrast.
+    private static readonly Rgba8 BlueText = new(120, 170, 255);
+    private static readonly Rgba8 RedText = new(255, 130, 130);
+    private static readonly Rgba8 JumpText = new(200, 150, 255);
+
     private static readonly Rgba8 TextColor = UiTheme.Text;
     private static readonly Vector2 HexSize = new HexScale().Size;
 
@@ -29,11 +37,11 @@ public static class DemoGuides
         var mark = Mark(scene, "SelectionMark", game.SceneObject, SelectionTint, null);
 
         DemoScenery.CreatePanel(scene, "GuidePanel", new RectangleF(24, 110, 310, 250));
-        var blue = DemoScenery.CreateLabel(scene, "BlueCount", new Vector2(44, 140), string.Empty, 22, TextAlignment.Left, CellLook.BlueGround);
-        var red = DemoScenery.CreateLabel(scene, "RedCount", new Vector2(44, 174), string.Empty, 22, TextAlignment.Left, CellLook.RedGround);
+        var blue = DemoScenery.CreateLabel(scene, "BlueCount", new Vector2(44, 140), string.Empty, 22, TextAlignment.Left, BlueText);
+        var red = DemoScenery.CreateLabel(scene, "RedCount", new Vector2(44, 174), string.Empty, 22, TextAlignment.Left, RedText);
         DemoScenery.CreateLabel(scene, "SelectionLegend", new Vector2(44, 226), "White ring: your piece", 19, TextAlignment.Left, SelectionTint);
         DemoScenery.CreateLabel(scene, "CopyLegend", new Vector2(44, 262), "Green edge ring: copy (1 step)", 19, TextAlignment.Left, BoardDemoGuide.CopyTint);
-        DemoScenery.CreateLabel(scene, "JumpLegend", new Vector2(44, 298), "Violet inner ring: jump (2 steps)", 19, TextAlignment.Left, BoardDemoGuide.JumpTint);
+        DemoScenery.CreateLabel(scene, "JumpLegend", new Vector2(44, 298), "Violet inner ring: jump (2 steps)", 19, TextAlignment.Left, JumpText);
         DemoScenery.CreateLabel(scene, "CaptureLegend", new Vector2(44, 334), "Neighbours change sides", 19, TextAlignment.Left, TextColor);
         var playAgain = DemoScenery.CreateSceneButton(scene, "PlayAgainButton", "Play again", new RectangleF(24, 20, 220, 48), scenes => scenes.Load(scene.Name));
         playAgain.SetActive(false);
@@ -71,6 +79,9 @@ public static class DemoGuides
         mark.AddComponent(new SpriteView { Sprite = DemoScenery.HexRing, Size = HexSize * 0.9f, Tint = tint });
         if (letter is var (text, x))
         {
+            var backing = scene.CreateObject(name + "LetterBacking", mark);
+            backing.LocalPosition = new Vector3(x * HexSize.X, 0, 0);
+            backing.AddComponent(new SpriteView { Sprite = DemoScenery.CellBody, Size = HexSize * 0.36f, Tint = LetterBacking });
             var label = scene.CreateObject(name + "Letter", mark);
             label.LocalPosition = new Vector3(x * HexSize.X, 0, 0);
             label.AddComponent(new TextLabel { Text = text, FontSize = HexSize.Y * 0.32f, Color = tint });

@@ -116,6 +116,26 @@ public class DesktopPanelsTests
     }
 
     [Fact]
+    public void TheLockedTimerAssistLooksLockedUnderThePointerTooAndNotOnceTheRunIsOver()
+    {
+        var live = true;
+        panels.RunInProgress = () => live;
+        panels.ShowSettings();
+        var toggle = overlay.Find("TimerAssistToggle")!;
+        var image = toggle.GetComponent<ImageWidget>()!;
+        var tint = toggle.GetComponent<ButtonTint>()!;
+
+        tint.ShowPointer(PointerPhase.Hovered);
+        Assert.Equal(ButtonTint.Locked, image.Color);
+
+        live = false;
+        panels.ShowSettings();
+        Assert.Equal(UiTheme.Button, image.Color);
+        tint.ShowPointer(PointerPhase.Hovered);
+        Assert.Equal(UiTheme.ButtonHovered, image.Color);
+    }
+
+    [Fact]
     public void TheTimerAssistIsLockedWhileARunIsUnderWay()
     {
         var live = true;
