@@ -10,6 +10,7 @@ return args switch
     ["lock", var path] => DatabaseLock.Run(path),
     ["share", var path, var seed] => ShareCommand.Run(path, Number(seed)),
     ["share", var path, var seed, "unsettled"] => ShareCommand.Run(path, Number(seed), settle: false),
+    ["campaign", var config, var data, var seed] => CampaignCommand.Run(config, data, Number(seed)),
     ["capture", var screenshots, var bytes] => CaptureCommand.Run(screenshots, Number(bytes)),
     ["play", var config, var data, var runs] => PlayCommand.Run(config, data, Number(runs)),
     _ => Usage(),
@@ -19,6 +20,6 @@ static int Number(string text) => int.Parse(text, NumberStyles.Integer, CultureI
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: crash-writer store FILE INSTANCE [CYCLES] | db FILE FIRST | lock FILE | share FILE SEED [unsettled] | capture SCREENSHOTS_DIR BYTES | play CONFIG_DIR DATA_DIR RUNS");
+    Console.Error.WriteLine("usage: crash-writer store FILE INSTANCE [CYCLES] | db FILE FIRST | lock FILE | share FILE SEED [unsettled] | campaign CONFIG_DIR DATA_DIR SEED | capture SCREENSHOTS_DIR BYTES | play CONFIG_DIR DATA_DIR RUNS");
     return 2;
 }

@@ -5,6 +5,7 @@ using Dazedara.Desktop.Rendering;
 using Dazedara.Engine.Headless;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
+using Dazedara.Progression;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Hosting;
@@ -28,6 +29,7 @@ public sealed class DesktopPlatform : IDisposable
         games = new ChosenGamesService(gamesServer, directories, log);
         mixer = new RaylibAudioMixer(log);
         preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath(directories), log);
+        games.CatchUpBest(preferences.GetInt(PreferenceKeys.RoundValue));
         Parts = new PlatformParts
         {
             Random = new SeededRandom(seed),

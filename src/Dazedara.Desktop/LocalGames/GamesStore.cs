@@ -76,6 +76,22 @@ internal sealed class GamesStore : IDisposable
             command.Parameters.AddWithValue("$score", score);
         });
 
+    /// <summary>Records <paramref name="score"/> unless the player's best on the leaderboard is already as high.</summary>
+    public bool RecordBestIfBehind(string leaderboard, long score)
+    {
+        return TryOpen("catch up the best score") && Try("catch up the best score", () =>
+        {
+            using var command = Command(
+                "INSERT INTO scores (player_id, leaderboard, score, reported_ms) SELECT $player, $board, $score, $now " +
+                $"WHERE NOT EXISTS (SELECT 1 FROM scores s WHERE s.player_id = $player AND s.leaderboard = $board AND {Valid} AND s.score >= $score)");
+            command.Parameters.AddWithValue("$player", Player());
+            command.Parameters.AddWithValue("$now", Now());
+            command.Parameters.AddWithValue("$board", leaderboard);
+            command.Parameters.AddWithValue("$score", score);
+            command.ExecuteNonQuery();
+        });
+    }
+
     public bool RecordProgress(string achievement, double progress) =>
         Record("record the achievement", "INSERT INTO achievement_reports (player_id, achievement, progress, reported_ms) VALUES ($player, $achievement, $progress, $now)", command =>
         {

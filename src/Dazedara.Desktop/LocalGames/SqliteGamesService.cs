@@ -50,6 +50,10 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
     public void ReportScore(long score, string leaderboardId, Action<bool> completed) =>
         Enqueue(() => completed(Deliver(() => store.RecordScore(leaderboardId, score))));
 
+    /// <summary>Records the player's best round where the leaderboard does not have it yet (a report lost to a kill, say).</summary>
+    public void CatchUpBest(long best, string leaderboardId, Action<bool> completed) =>
+        Enqueue(() => completed(Deliver(() => store.RecordBestIfBehind(leaderboardId, best))));
+
     public void ReportProgress(string achievementId, double progress, Action<bool> completed) =>
         Enqueue(() => completed(Deliver(() => store.RecordProgress(achievementId, progress))));
 

@@ -2,6 +2,7 @@ using Dazedara.Desktop.LocalGames;
 using Dazedara.Desktop.Platform;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
+using Dazedara.Services;
 
 namespace Dazedara.Desktop.Online;
 
@@ -32,6 +33,26 @@ public sealed class ChosenGamesService : IDisposable
     }
 
     public IGamesServiceClient Client { get; }
+
+    /// <summary>Makes sure the leaderboard has the best round the player's record holds: a report lost to a kill or a failure
+    /// the service could not keep is made good at the next start.</summary>
+    public void CatchUpBest(int best)
+    {
+        if (best <= 0)
+        {
+            return;
+        }
+
+        if (local is not null)
+        {
+            local.CatchUpBest(best, GPGSIds.leaderboard_highest_round, static _ => { });
+        }
+        else
+        {
+            // The server keeps each player's best, so a score it already has changes nothing.
+            online?.ReportScore(best, GPGSIds.leaderboard_highest_round, static _ => { });
+        }
+    }
 
     public void Attach(EngineServices services)
     {
