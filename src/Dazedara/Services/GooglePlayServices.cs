@@ -37,15 +37,20 @@ public sealed class GooglePlayServices : Component
 
     public void AuthenticateUser()
     {
-        Services.Games.Activate();
-        Services.Games.Authenticate(
+        var services = Services;
+        services.Games.Activate();
+        // What the sign-in stores is kept even when the scene that asked has been replaced by its answer; the buttons are not.
+        services.Games.Authenticate(
             success =>
             {
                 GoogleLogin = success;
                 ShowSignedIn(success);
-                Services.Preferences.SetInt(PreferenceKeys.LoggedON, GoogleLogin ? 1 : 0);
             },
-            success => Services.Log.Info(success ? "Loggin in to Google Play Games Services" : "Unable to log into Google Play Games Services"));
+            success =>
+            {
+                services.Preferences.SetInt(PreferenceKeys.LoggedON, success ? 1 : 0);
+                services.Log.Info(success ? "Loggin in to Google Play Games Services" : "Unable to log into Google Play Games Services");
+            });
     }
 
     public void PostToLeaderBoard()

@@ -134,6 +134,26 @@ public sealed class GooglePlayServicesTests
         Assert.Equal([line], platform.Lines.Lines);
     }
 
+    [Theory]
+    [InlineData(true, 1, "Loggin in to Google Play Games Services")]
+    [InlineData(false, 0, "Unable to log into Google Play Games Services")]
+    public void ASignInAnsweredAfterItsSceneWasReplacedStillStoresItsOutcome(bool succeeds, int stored, string line)
+    {
+        platform.Store.SetInt(PreferenceKeys.LoggedON, 1 - stored);
+        platform.Service.SignInSucceeds = succeeds;
+        platform.Service.HoldCompletions = true;
+        var host = Host();
+        host.Get<GooglePlayServices>().AuthenticateUser();
+
+        host.Loop.Load(GooglePlayServices.SceneName);
+        host.Step();
+        platform.Service.Release();
+        host.Step(3);
+
+        Assert.Equal(stored, platform.Store.Values[PreferenceKeys.LoggedON]);
+        Assert.Contains(line, platform.Lines.Lines);
+    }
+
     [Fact]
     public void AHeldSuccessReleasedWhileItsRunIsStillLoadedReloadsOnce()
     {
