@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
+using Dazedara.Desktop.LocalGames;
+using Dazedara.Runs;
 using Dazedara.Desktop.Audio;
 using Dazedara.Desktop.CommandLine;
 using Dazedara.Desktop.Guide;
@@ -59,6 +62,13 @@ public sealed class DesktopHost
     private bool? mixerPausedBefore;
     private long framesDrawn;
     private CloseSignals signals = null!;
+    private RunRecorder recorder = null!;
+    private RunKeeper runs = null!;
+
+    /// <summary>The game's build, kept with every run.</summary>
+    public static string Build { get; } =
+        typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion is { Length: > 0 and <= 64 } version
+        && version.All(c => c is >= ' ' and <= '~') ? version : "unknown";
 
     public DesktopHost(LaunchOptions options, ILog log, Func<string, string?> environment)
     {
@@ -158,6 +168,8 @@ public sealed class DesktopHost
             }
 
             RunFrames(platform);
+            recorder.Close();
+            runs.Dispose();
             settings.RememberWindow();
             renderer.Dispose();
         }
@@ -181,14 +193,19 @@ public sealed class DesktopHost
         }
 
         var gamesServer = ServerToReportTo(GamesServiceAddress.Choose(options.GamesService, settings.Current.GamesService, log), startRound, log);
-        var platform = new DesktopPlatform(options.Seed ?? Environment.TickCount & int.MaxValue, directories, log, gamesServer);
+        var seed = options.Seed ?? Environment.TickCount & int.MaxValue;
+        var seeds = new Random(seed);
+        recorder = new RunRecorder(new RunRandom(seed), () => seeds.Next(), () => TimeProvider.System.GetUtcNow().ToUnixTimeMilliseconds(), Build);
+        runs = new RunKeeper(SqliteGamesService.DefaultPath(directories), log);
+        recorder.RunFinished += runs.Keep;
+        var platform = new DesktopPlatform(seed, directories, log, gamesServer, recorder.Random);
         if (testProbe is not null)
         {
             soundJournal = platform.KeepSoundJournal();
         }
 
         var services = new EngineServices(platform.Parts);
-        var gameLoop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, deferred);
+        var gameLoop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, deferred, recorder);
         platform.Attach(services);
         gameLoop.SceneLoaded += StartFromTestRound;
         StartFromTestRound(gameLoop.Scene);

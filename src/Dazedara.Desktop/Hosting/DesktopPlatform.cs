@@ -21,7 +21,7 @@ public sealed class DesktopPlatform : IDisposable
     private readonly OverlayShareSheet shareSheet;
     private readonly FilePreferenceStore preferences;
 
-    public DesktopPlatform(int seed, UserDirectories directories, ILog log, Uri? gamesServer = null)
+    public DesktopPlatform(int seed, UserDirectories directories, ILog log, Uri? gamesServer = null, IRandomSource? random = null)
     {
         ArgumentNullException.ThrowIfNull(directories);
         var browser = new SystemBrowser(log, [directories.CacheDirectory]) { Failed = Note.Show };
@@ -32,7 +32,7 @@ public sealed class DesktopPlatform : IDisposable
         games.CatchUpBest(preferences.GetInt(PreferenceKeys.RoundValue));
         Parts = new PlatformParts
         {
-            Random = new SeededRandom(seed),
+            Random = random ?? new SeededRandom(seed),
             CosmeticRandom = new SeededRandom(unchecked((seed * 31) + 7)),
             Preferences = preferences,
             Audio = mixer,

@@ -14,7 +14,7 @@ internal static class GamesSchema
     public const int ApplicationId = 0x44617A65;
 
     /// <summary>Raise it with a new entry in <see cref="Upgrades"/>; never change an entry once released.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>The first release's tables, exactly as it made them (and harmless on a file that has them).</summary>
     private const string Baseline =
@@ -33,6 +33,13 @@ internal static class GamesSchema
     [
         // 1: each player's best is found without a scan of every report.
         "CREATE INDEX IF NOT EXISTS scores_by_player ON scores (leaderboard, player_id, score DESC, reported_ms DESC);",
+
+        // 2: every run played, its summary apart from its record, so the history reads no record.
+        "CREATE TABLE IF NOT EXISTS runs (id INTEGER PRIMARY KEY, started_ms INTEGER NOT NULL, build TEXT NOT NULL, seed INTEGER NOT NULL, " +
+        "assist INTEGER NOT NULL, endless INTEGER NOT NULL, start_round INTEGER NOT NULL, round_reached INTEGER NOT NULL, " +
+        "ending INTEGER NOT NULL, frames INTEGER NOT NULL, truncated INTEGER NOT NULL, picks BLOB NOT NULL);" +
+        "CREATE INDEX IF NOT EXISTS runs_by_start ON runs (started_ms DESC, id DESC);" +
+        "CREATE TABLE IF NOT EXISTS run_records (run_id INTEGER PRIMARY KEY REFERENCES runs (id), record BLOB NOT NULL);",
     ];
 
     /// <summary>Reads, without writing anything, whose file this is and at which version.</summary>

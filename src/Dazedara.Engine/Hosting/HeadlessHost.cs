@@ -11,11 +11,11 @@ public sealed class HeadlessHost
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    public HeadlessHost(SceneCatalog catalog, string sceneName, HeadlessPlatform? platform = null, IRenderer? renderer = null)
+    public HeadlessHost(SceneCatalog catalog, string sceneName, HeadlessPlatform? platform = null, IRenderer? renderer = null, IFrameJournal? journal = null)
     {
         Platform = platform ?? HeadlessPlatform.Create();
         Services = new EngineServices(Platform);
-        Loop = new GameLoop(catalog, Services, sceneName, renderer);
+        Loop = new GameLoop(catalog, Services, sceneName, renderer, journal);
     }
 
     public HeadlessPlatform Platform { get; }

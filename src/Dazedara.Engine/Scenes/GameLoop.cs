@@ -25,11 +25,13 @@ public sealed class GameLoop : ISceneLoader
     private ModalPanel? shownPanel;
     private long firstFrameOfScreen = -1;
     private Vector2 lastPointer = new(float.NaN);
+    private readonly IFrameJournal? journal;
 
-    public GameLoop(SceneCatalog catalog, EngineServices services, string firstScene, IRenderer? renderer = null)
+    public GameLoop(SceneCatalog catalog, EngineServices services, string firstScene, IRenderer? renderer = null, IFrameJournal? journal = null)
     {
         this.catalog = catalog;
         this.renderer = renderer;
+        this.journal = journal;
         Services = services;
         postedWorkFailed = e => services.Log.Warning("Frame loop: posted work failed: " + LogLine.Of(e));
         services.Scenes = this;
@@ -98,7 +100,13 @@ public sealed class GameLoop : ISceneLoader
     {
         Services.MainThread.RunPending(postedWorkFailed);
         DeliverInput();
-        if (!SceneHeld)
+        var held = SceneHeld;
+        if (journal is not null)
+        {
+            frameTime = journal.Stepping(frameTime, held);
+        }
+
+        if (!held)
         {
             Scene.Update(frameTime);
         }
@@ -192,8 +200,10 @@ public sealed class GameLoop : ISceneLoader
     private Scene BuildAndStart(string name)
     {
         Services.MainThread.NextScene();
+        journal?.SceneStarting(name);
         var scene = catalog.Build(name, Services);
         scene.Start();
+        journal?.SceneStarted(scene);
         return scene;
     }
 
@@ -211,7 +221,7 @@ public sealed class GameLoop : ISceneLoader
         {
             if (HitTest(point) is { } area)
             {
-                DeliverTap(area.SceneObject);
+                DeliverTap(area.SceneObject, point);
             }
         }
 
@@ -219,30 +229,37 @@ public sealed class GameLoop : ISceneLoader
         {
             if (target.GetComponent<HitArea>() is { Enabled: true } && CanReach(target))
             {
-                DeliverTap(target);
+                DeliverTap(target, null);
             }
         }
 
         while (presses.TryDequeue(out var name))
         {
-            FindButton(name, null)?.Press();
+            if (FindButton(name, null) is { } button)
+            {
+                journal?.Pressed(button, null);
+                button.Press();
+            }
         }
 
         while (keys.TryDequeue(out var key))
         {
             if (ButtonFor(key) is { } button && !AskedFirst(button))
             {
+                journal?.Pressed(button, key);
                 button.Press();
             }
         }
     }
 
-    private void DeliverTap(SceneObject target)
+    private void DeliverTap(SceneObject target, Vector2? point)
     {
         if (target.GetComponent<Button>() is { } button && AskedFirst(button))
         {
             return;
         }
+
+        journal?.Tapped(target, point);
 
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)

@@ -15,11 +15,17 @@ public sealed class LastRun
 
     public bool Exists => Ending != RunEnding.None;
 
+    /// <summary>How many runs have ended while the program has been running, so a watcher can tell a new ending from the last.</summary>
+    public int Endings { get; private set; }
+
     /// <summary>The board of the lost round, until a menu has taken it to show.</summary>
     public LostBoard? Board { get; private set; }
 
-    public void Record(int round, RunEnding ending, TimerAssist assist = TimerAssist.Off, LostBoard? board = null) =>
+    public void Record(int round, RunEnding ending, TimerAssist assist = TimerAssist.Off, LostBoard? board = null)
+    {
         (Round, Ending, Assist, Board) = (round, ending, assist, board);
+        Endings++;
+    }
 
     /// <summary>The lost board for the one menu that shows it; a later menu (back from the demos, after another run) finds none.</summary>
     public LostBoard? TakeBoard()

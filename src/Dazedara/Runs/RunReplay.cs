@@ -1,0 +1,94 @@
+using Dazedara.Engine.Headless;
+using Dazedara.Engine.Hosting;
+using Dazedara.Engine.Scenes;
+using Dazedara.Progression;
+using Dazedara.Round;
+using Dazedara.Scenes;
+
+namespace Dazedara.Runs;
+
+/// <summary>Plays a recorded run again, headless, through the real game scene: the same seed, frame times and input, frame by frame.</summary>
+public static class RunReplay
+{
+    /// <summary>The run as the replay saw it, recorded as the window records one; it agrees with the record when
+    /// <see cref="Agrees"/> says so.</summary>
+    public static RunRecord Play(RunRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (record.Truncated)
+        {
+            throw new ArgumentException("A truncated record cannot be played again.", nameof(record));
+        }
+
+        var units = new ushort[record.FrameCount];
+        if (!FrameTimes.TryDecode(record.FrameBytes, units))
+        {
+            throw new ArgumentException("The record's frame times are damaged.", nameof(record));
+        }
+
+        RunRecord? replayed = null;
+        var recorder = new RunRecorder(new RunRandom(record.Seed), () => record.Seed, () => record.StartedMs, record.Build);
+        recorder.RunFinished += r => replayed = r;
+        var host = Start(record, recorder);
+        var next = 0;
+        var inputs = record.Inputs;
+        for (var frame = 0; frame < units.Length && replayed is null; frame++)
+        {
+            for (; next < inputs.Count && inputs[next].Frame == frame; next++)
+            {
+                Queue(host, record, inputs[next]);
+            }
+
+            host.Loop.Step(FrameTimes.Seconds(units[frame]));
+        }
+
+        recorder.Close();
+        return replayed ?? throw new ArgumentException("The record never presses Play.", nameof(record));
+    }
+
+    /// <summary>Whether a replay reached what the record says: the same frames, the same draws every round, the same round and end.</summary>
+    public static bool Agrees(RunRecord record, RunRecord replayed)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(replayed);
+        return replayed.FrameCount == record.FrameCount
+            && replayed.PlayFrame == record.PlayFrame
+            && replayed.RoundReached == record.RoundReached
+            && replayed.End == record.End
+            && replayed.Draws.SequenceEqual(record.Draws);
+    }
+
+    /// <summary>The game scene, headless and silent, as the record's run found it before its first frame.</summary>
+    public static HeadlessHost Start(RunRecord record, RunRecorder recorder)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(recorder);
+        var platform = HeadlessPlatform.Create(record.Seed, recorder.Random) with { Audio = new SilentAudioMixer() };
+        platform.Store.SetInt(PreferenceKeys.EndlessMode, record.Endless ? 1 : 0);
+        var catalog = new SceneCatalog().Add(DazedaraScene.Name, DazedaraScene.Build);
+        var host = new HeadlessHost(catalog, DazedaraScene.Name, platform, journal: recorder);
+        host.Services.Session.Get<PlayerAssists>().Timer = record.Assist;
+        host.Get<Match>().RoundLevel = record.StartRound;
+        return host;
+    }
+
+    /// <summary>Hands one recorded input to the frame loop, to be delivered as the frame it belongs to begins.</summary>
+    public static void Queue(HeadlessHost host, RunRecord record, RunInput input)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(record);
+        switch (input.Kind)
+        {
+            case RunInputKind.Tap or RunInputKind.Pick:
+                if (host.Scene.Find(record.Names[input.Target]) is { } target)
+                {
+                    host.Loop.QueueTap(target);
+                }
+
+                break;
+            case RunInputKind.Key or RunInputKind.Press:
+                host.Loop.QueuePress(record.Names[input.Target]);
+                break;
+        }
+    }
+}

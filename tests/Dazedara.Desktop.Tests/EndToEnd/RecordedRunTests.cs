@@ -1,0 +1,94 @@
+using Dazedara.Desktop.LocalGames;
+using Dazedara.Desktop.Testing;
+using Dazedara.Presentation;
+using Dazedara.Runs;
+
+namespace Dazedara.Desktop.Tests.EndToEnd;
+
+/// <summary>Runs played in the real window are kept in the games database and replay headless to what they did.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RecordedRunTests(XvfbFixture display) : IDisposable
+{
+    private readonly List<GameWindow> windows = [];
+
+    public void Dispose()
+    {
+        foreach (var window in Enumerable.Reverse(windows))
+        {
+            window.Dispose();
+        }
+    }
+
+    [WindowFact]
+    public void AWrongPickAndATimeOutAreKeptAndReplayToTheirEnd()
+    {
+        var window = Open(null);
+        var round = StartRound(window);
+        window.Click(round.Cells.First(cell => cell.Match).X, round.Cells.First(cell => cell.Match).Y);
+        var second = window.WaitFor(s => s is { Round: 2, Live: true }, "round 2");
+        window.Key("p");
+        window.WaitFor(s => s!.Paused, "the pause");
+        window.Key("space");
+        window.WaitFor(s => s is { Paused: false, Live: true }, "the round going on");
+        window.Click(second.Cells.First(cell => !cell.Match).X, second.Cells.First(cell => !cell.Match).Y);
+        window.WaitFor(s => s!.Attempts == 1 && s.Panels.Contains("MainMenuPanel"), "the menu after the wrong pick");
+        StartRound(window);
+        window.WaitFor(s => s!.Attempts == 2 && s.Panels.Contains("MainMenuPanel"), "the menu after the time-out");
+        window.Quit();
+
+        var runs = Replayed(window);
+        Assert.Equal([(2, RunEnding.WrongCell), (1, RunEnding.TimeUp)], runs.Select(r => (r.RoundReached, r.End)));
+        Assert.Contains(runs[0].Inputs, input => input.Kind == RunInputKind.Pause);
+    }
+
+    [WindowFact]
+    public void AWinAndTheEndlessRunAfterItAreKeptAndReplayToTheirEnd()
+    {
+        var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "100" });
+        var round = StartRound(window);
+        window.Click(round.Cells.First(cell => cell.Match).X, round.Cells.First(cell => cell.Match).Y);
+        var victory = window.WaitFor(s => s!.Panels.Contains("VictoryPanel") && s.Buttons.ContainsKey("MenuButton"), "the victory panel");
+        window.Click(victory.Buttons["MenuButton"]);
+        round = StartRound(window);
+        window.Click(round.Cells.First(cell => cell.Match).X, round.Cells.First(cell => cell.Match).Y);
+        var endless = window.WaitFor(s => s is { Round: 101, Live: true }, "round 101");
+        window.Click(endless.Cells.First(cell => !cell.Match).X, endless.Cells.First(cell => !cell.Match).Y);
+        window.WaitFor(s => s!.Attempts == 1 && s.Panels.Contains("MainMenuPanel"), "the menu after the endless run");
+        window.Quit();
+
+        var runs = Replayed(window);
+        Assert.Equal([(100, RunEnding.Victory, false), (101, RunEnding.WrongCell, true)], runs.Select(r => (r.RoundReached, r.End, r.Endless)));
+    }
+
+    /// <summary>Every run the window kept, oldest first, each replayed headless and checked against its record.</summary>
+    private static List<RunRecord> Replayed(GameWindow window)
+    {
+        using var store = new RunStore(Path.Combine(window.Home, ".local", "share", "dazedara", "games.db"));
+        var records = new List<RunRecord>();
+        foreach (var summary in store.Latest(10))
+        {
+            var record = store.Record(summary.Id, out var refusal);
+            Assert.True(record is not null, refusal);
+            var replayed = RunReplay.Play(record);
+            Assert.True(RunReplay.Agrees(record, replayed), $"replayed to round {replayed.RoundReached}, {replayed.End}, {replayed.Draws.Count} rounds drawn; kept as round {record.RoundReached}, {record.End}");
+            Assert.Equal((summary.RoundReached, summary.End), (record.RoundReached, record.End));
+            records.Add(record);
+        }
+
+        return records;
+    }
+
+    private GameWindow Open(IReadOnlyDictionary<string, string>? environment)
+    {
+        var window = GameWindow.Start(display, environment: environment);
+        windows.Add(window);
+        return window;
+    }
+
+    private static ProbeState StartRound(GameWindow window)
+    {
+        var menu = window.WaitFor(s => s!.Buttons.ContainsKey("PlayButton"), "the play button");
+        window.Click(menu.Buttons["PlayButton"]);
+        return window.WaitFor(s => s is { Live: true } && !s.Panels.Contains("MainMenuPanel"), "a live round");
+    }
+}

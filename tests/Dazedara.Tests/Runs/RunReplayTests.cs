@@ -1,0 +1,111 @@
+using Dazedara.Engine.Headless;
+using Dazedara.Engine.Hosting;
+using Dazedara.Engine.Scenes;
+using Dazedara.Play;
+using Dazedara.Presentation;
+using Dazedara.Progression;
+using Dazedara.Round;
+using Dazedara.Runs;
+using Dazedara.Scenes;
+
+namespace Dazedara.Tests.Runs;
+
+public class RunReplayTests
+{
+    /// <summary>A run played headless by the auto-player with the recorder on the frame loop, as the window records one.</summary>
+    public static RunRecord Record(int seed, int correctTaps, PlayerMove then, bool endless = false, bool jitter = false, TimerAssist assist = TimerAssist.Off)
+    {
+        RunRecord? kept = null;
+        var seeds = new Random(seed);
+        var recorder = new RunRecorder(new RunRandom(seed), () => seeds.Next(), () => 1_700_000_000_000, "test");
+        recorder.RunFinished += r => kept = r;
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.EndlessMode, endless ? 1 : 0);
+        var platform = HeadlessPlatform.Create(seed, recorder.Random, store) with { Audio = new SilentAudioMixer() };
+        var host = new HeadlessHost(new SceneCatalog().Add(DazedaraScene.Name, DazedaraScene.Build), DazedaraScene.Name, platform, journal: recorder);
+        host.Services.Session.Get<PlayerAssists>().Timer = assist;
+        var player = new AutoPlayer(host) { ReactionSeconds = 0.3f };
+        var frameTimes = new Random(seed + 1);
+        host.Run(0.5f);
+        host.Press("PlayButton");
+        for (var frame = 0; frame < 2_000_000 && kept is null; frame++)
+        {
+            if (jitter)
+            {
+                host.FrameTime = (15 + (float)frameTimes.NextDouble() * 4) / 1000;
+            }
+
+            player.Move = player.CorrectTaps < correctTaps ? PlayerMove.Correct : then;
+            player.Step();
+        }
+
+        return kept ?? throw new InvalidOperationException("The run did not end.");
+    }
+
+    public static TheoryData<string, int, PlayerMove, bool, bool, int, RunEnding> Runs => new()
+    {
+        { "victory", 100, PlayerMove.Correct, false, false, 100, RunEnding.Victory },
+        { "victory, uneven frames", 100, PlayerMove.Correct, false, true, 100, RunEnding.Victory },
+        { "wrong pick", 23, PlayerMove.Wrong, false, true, 24, RunEnding.WrongCell },
+        { "time-out", 57, PlayerMove.None, false, true, 58, RunEnding.TimeUp },
+        { "endless", 130, PlayerMove.Wrong, true, true, 131, RunEnding.WrongCell },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void ARecordedRunReplaysToTheSameRoundEndAndDrawsEveryRound(string run, int correct, PlayerMove then, bool endless, bool jitter, int round, RunEnding end)
+    {
+        var record = Record(seed: run.Length, correct, then, endless, jitter);
+
+        Assert.Equal((round, end), (record.RoundReached, record.End));
+        Assert.Equal(round, record.Draws.Count);
+        Assert.False(record.Truncated);
+        var replayed = RunReplay.Play(record);
+        Assert.True(RunReplay.Agrees(record, replayed), $"{run}: {replayed.FrameCount}/{record.FrameCount} {replayed.PlayFrame}/{record.PlayFrame} {replayed.RoundReached} {replayed.End} {replayed.Draws.Count}");
+        Assert.Equal(record.Draws, replayed.Draws);
+        Assert.Equal(record.Picks, replayed.Picks);
+    }
+
+    [Fact]
+    public void ARunFromAnotherSeedOrWithATapMovedDoesNotAgree()
+    {
+        var record = Record(seed: 5, 12, PlayerMove.Wrong, jitter: true);
+        var firstCellTap = record.Inputs.First(i => i.Kind == RunInputKind.Tap && record.Names[i.Target].StartsWith("Cell", StringComparison.Ordinal));
+        var index = record.Inputs.ToList().IndexOf(firstCellTap);
+        var moved = record.Inputs.ToArray();
+        moved[index] = firstCellTap with { Target = record.Inputs.First(i => i.Kind == RunInputKind.Press).Target };
+
+        Assert.False(RunReplay.Agrees(record, RunReplay.Play(record with { Seed = record.Seed + 1 })));
+        Assert.False(RunReplay.Agrees(record, RunReplay.Play(record with { Inputs = moved })));
+    }
+
+    [Fact]
+    public void AnAssistedRunKeepsItsAssistAndReplaysWithIt()
+    {
+        var record = Record(seed: 9, 3, PlayerMove.None, jitter: true, assist: TimerAssist.Double);
+
+        Assert.Equal((TimerAssist.Double, RunEnding.TimeUp, false), (record.Assist, record.End, record.Ranked));
+        Assert.True(RunReplay.Agrees(record, RunReplay.Play(record)));
+        Assert.False(RunReplay.Agrees(record, RunReplay.Play(record with { Assist = TimerAssist.Off })));
+    }
+
+    [Fact]
+    public void RecordingAFrameAllocatesNothing()
+    {
+        var recorder = new RunRecorder(new RunRandom(1), () => 1, () => 0, "test");
+        var host = new HeadlessHost(new SceneCatalog().Add(DazedaraScene.Name, DazedaraScene.Build), DazedaraScene.Name, HeadlessPlatform.Create(1, recorder.Random), journal: recorder);
+        host.Press("PlayButton");
+        var target = host.Find("PlayButton");
+        recorder.Tapped(target, new(1, 2));
+        recorder.Stepping(1 / 60f, sceneHeld: false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10_000; i++)
+        {
+            recorder.Tapped(target, new(i % 7, 2));
+            recorder.Stepping(i % 3 == 0 ? 0.017f : 1 / 60f, sceneHeld: i % 100 == 0);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
