@@ -237,16 +237,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>A picture of the whole display, kept under the test output's artifacts/screenshots and the repository's artifacts/.</summary>
     public string Screenshot(string name)
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "artifacts", "screenshots");
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
+        var path = Path.Combine(TestArtifacts.Folder("screenshots"), name + ".png");
         Run(WindowTools.Import!, Patience, "-display", display, "-window", "root", path);
-        if (RepositoryArtifacts() is { } shared)
-        {
-            Directory.CreateDirectory(shared);
-            File.Copy(path, Path.Combine(shared, name + ".png"), overwrite: true);
-        }
-
+        TestArtifacts.Share(path);
         return path;
     }
 
@@ -345,18 +338,5 @@ public sealed class GameWindow : IDisposable
         }
 
         return output.Result;
-    }
-
-    private static string? RepositoryArtifacts()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Dazedara.slnx")))
-            {
-                return Path.Combine(folder.FullName, "artifacts");
-            }
-        }
-
-        return null;
     }
 }

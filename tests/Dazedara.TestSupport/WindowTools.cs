@@ -14,7 +14,7 @@ public static class WindowTools
             ? "needs Xvfb, xdotool, xprop and imagemagick's import on the PATH (apt-get install xvfb xdotool x11-utils imagemagick)"
             : null;
 
-    private static string? Find(string name) =>
+    public static string? Find(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
             .Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(folder => Path.Combine(folder, name))

@@ -17,6 +17,12 @@ internal sealed class MixVoice
 
     public bool Ending;
 
+    /// <summary>Started since the device last asked for sound: nothing of it heard yet.</summary>
+    public bool Fresh;
+
+    /// <summary>Started during the pause, and kept silent and in place until it ends.</summary>
+    public bool Held;
+
     public bool Active => Owner is not null;
 
     public void Release()

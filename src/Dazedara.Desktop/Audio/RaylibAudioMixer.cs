@@ -7,59 +7,50 @@ using Raylib_cs;
 
 namespace Dazedara.Desktop.Audio;
 
-/// <summary>Plays the scene's audio players through the audio device, mixed by a <see cref="SoundMixer"/> from the sounds of <see cref="SoundSynth"/>.</summary>
+/// <summary>Plays the scene's audio players, mixed by a <see cref="SoundMixer"/> from the sounds of <see cref="SoundSynth"/>.</summary>
 /// <remarks>
-/// The device's own thread pulls the mix, so the game thread only changes what is mixed. <see cref="Update"/>, once a frame,
-/// notices a device that stopped asking for sound (its sound server went away) and opens it again once a server listens.
-/// Without a device everything is accepted and nothing is heard.
+/// The mix goes to a PulseAudio or PipeWire server through a <see cref="PulseOutput"/> where one answers, and otherwise to the
+/// audio library's device, whose own thread pulls it; either way the game thread only changes what is mixed. Without a device
+/// everything is accepted and nothing is heard.
 /// </remarks>
 public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
 {
-    /// <summary>How long the device may go without asking for sound before it counts as lost.</summary>
-    private static readonly TimeSpan Silence = TimeSpan.FromSeconds(1);
-
-    /// <summary>How often a lost device is looked for again.</summary>
-    private static readonly TimeSpan Retry = TimeSpan.FromSeconds(1);
-
-    // The device's thread reaches the mix through these: one device per process.
+    // The library's device thread reaches the mix through this: one device per process.
     private static SoundMixer? feeding;
-    private static long lastFill;
 
     private readonly ILog log;
-    private readonly Func<bool> openDevice;
     private readonly SoundMixer mix = new();
     private readonly Dictionary<string, float[]> clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioPlayer, float> playing = [];
+    private readonly PulseOutput? server;
+    private readonly bool ready;
     private AudioStream stream;
-    private bool ready;
-    private bool lost;
-    private long nextTry;
+    private bool begun;
+    private bool serverLost;
     private float musicVolume = 1f;
     private float effectsVolume = 1f;
     private bool disposed;
 
     /// <param name="log">Where the lines about a missing or lost device go.</param>
-    /// <param name="openDevice">Opens the device and tells whether it is ready; the audio library's own by default.</param>
+    /// <param name="openDevice">Opens the audio library's device and tells whether it is ready; by default a sound server is
+    /// tried first and then the library's own device.</param>
     /// <param name="outputReachable">Whether a playback device or sound server is there to open; this machine's by default.</param>
     public RaylibAudioMixer(ILog log, Func<bool>? openDevice = null, Func<bool>? outputReachable = null)
     {
         this.log = log;
-        this.openDevice = openDevice ?? OpenDevice;
         if (!(outputReachable ?? AudioOutputProbe.AnyReachable)())
         {
             log.Info("Audio: no sound device or sound server was found; the game runs silent");
             return;
         }
 
-        ready = this.openDevice();
+        server = openDevice is null ? PulseOutput.TryOpen(mix) : null;
+        ready = server is not null || (openDevice ?? OpenDevice)();
         if (!ready)
         {
             log.Info("Audio: no sound device could be opened; the game runs silent");
-            return;
         }
-
-        StartStream();
     }
 
     public bool IsDeviceReady => ready;
@@ -99,9 +90,7 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(player);
         Stop(player);
-
-        // Without a device only a loop is kept, to go on where it was once a lost device is back; an effect would come late.
-        if (!(ready || (lost && player.Loop)) || player.Clip is not { } clip || SamplesOf(clip.Name) is not { } samples)
+        if (!ready || player.Clip is not { } clip || SamplesOf(clip.Name) is not { } samples)
         {
             return;
         }
@@ -128,35 +117,34 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
         mix.EndAll();
     }
 
-    /// <summary>Once a frame: notices a device that went quiet, and opens it again once its server is back.</summary>
+    /// <summary>Once a frame: hands the device the frame's changes, and tells when the sound server went away or came back.</summary>
     public void Update()
     {
-        if (ready)
+        mix.Publish();
+        if (!ready)
         {
-            if (Stopwatch.GetElapsedTime(Volatile.Read(ref lastFill)) > Silence)
+            return;
+        }
+
+        // Sound starts with the first frame, past the start-up's one heavy collection of garbage, which halts every managed
+        // thread, the feeding one among them, for longer than any buffer lasts.
+        if (!begun)
+        {
+            begun = true;
+            Begin();
+        }
+
+        if (server is not null && server.Connected == serverLost)
+        {
+            serverLost = !serverLost;
+            if (serverLost)
             {
                 log.Warning("Audio: the sound server stopped answering; the game plays on silent until it is back");
-                CloseDevice();
-                lost = true;
-                nextTry = Stopwatch.GetTimestamp();
             }
-
-            return;
-        }
-
-        if (!lost || Stopwatch.GetTimestamp() < nextTry)
-        {
-            return;
-        }
-
-        nextTry = Stopwatch.GetTimestamp() + (long)(Retry.TotalSeconds * Stopwatch.Frequency);
-        if (AudioOutputProbe.ServerListening() && openDevice())
-        {
-            ready = true;
-            lost = false;
-            mix.Rejoin();
-            StartStream();
-            log.Info("Audio: the sound server is back");
+            else
+            {
+                log.Info("Audio: the sound server is back");
+            }
         }
     }
 
@@ -169,9 +157,20 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
 
         disposed = true;
         StopAll();
-        if (ready)
+        if (server is not null)
         {
-            CloseDevice();
+            server.Dispose();
+        }
+        else if (ready)
+        {
+            if (begun)
+            {
+                Raylib.StopAudioStream(stream);
+                Raylib.UnloadAudioStream(stream);
+            }
+
+            Raylib.CloseAudioDevice();
+            feeding = null;
         }
     }
 
@@ -181,22 +180,18 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
         return Raylib.IsAudioDeviceReady();
     }
 
-    private void StartStream()
+    private void Begin()
     {
-        Volatile.Write(ref lastFill, Stopwatch.GetTimestamp());
+        if (server is not null)
+        {
+            server.Begin();
+            return;
+        }
+
         feeding = mix;
         stream = Raylib.LoadAudioStream(SoundMixer.SampleRate, 8 * sizeof(float), 1);
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
-    }
-
-    private void CloseDevice()
-    {
-        ready = false;
-        Raylib.StopAudioStream(stream);
-        Raylib.UnloadAudioStream(stream);
-        Raylib.CloseAudioDevice();
-        feeding = null;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -211,8 +206,6 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
         {
             output.Clear();
         }
-
-        Volatile.Write(ref lastFill, Stopwatch.GetTimestamp());
     }
 
     private float[]? SamplesOf(string clip)

@@ -24,6 +24,8 @@ public sealed class SoundMixer
 
     private readonly Lock gate = new();
     private readonly MixVoice[] voices = new MixVoice[MaxVoices];
+    private readonly List<MixChange> staged = new(32);
+    private bool stagedPaused;
     private float musicTarget = 1f;
     private float effectsTarget = 1f;
     private float musicLevel = 1f;
@@ -39,13 +41,14 @@ public sealed class SoundMixer
         }
     }
 
+    /// <summary>The pause as the game last set it; heard from the next <see cref="Publish"/>.</summary>
     public bool Paused
     {
         get
         {
             lock (gate)
             {
-                return paused;
+                return stagedPaused;
             }
         }
 
@@ -53,62 +56,41 @@ public sealed class SoundMixer
         {
             lock (gate)
             {
-                paused = value;
+                stagedPaused = value;
+                staged.Add(new MixChange(MixChangeKind.Pause, On: value));
             }
         }
     }
 
-    public void SetVolume(AudioChannel channel, float volume)
-    {
-        lock (gate)
-        {
-            if (channel == AudioChannel.Music)
-            {
-                musicTarget = volume;
-            }
-            else
-            {
-                effectsTarget = volume;
-            }
-        }
-    }
+    public void SetVolume(AudioChannel channel, float volume) => Stage(new MixChange(MixChangeKind.ChannelVolume, Channel: channel, Volume: volume));
 
     /// <summary>Starts <paramref name="samples"/> for <paramref name="owner"/>, fading out whatever that owner was playing.</summary>
     /// <remarks>An effect starts at full level (its clip begins in silence); a loop fades in, as it may be joined anywhere.</remarks>
-    public void Start(AudioPlayer owner, float[] samples, AudioChannel channel, bool loop, float volume)
-    {
-        lock (gate)
-        {
-            EndLocked(owner);
-            var voice = FreeVoice();
-            voice.Owner = owner;
-            voice.Samples = samples;
-            voice.Position = 0;
-            voice.Loop = loop;
-            voice.Channel = channel;
-            voice.Volume = volume;
-            voice.Fade = loop ? 0f : 1f;
-            voice.Ending = false;
-        }
-    }
+    public void Start(AudioPlayer owner, float[] samples, AudioChannel channel, bool loop, float volume) =>
+        Stage(new MixChange(MixChangeKind.Start, owner, samples, channel, loop, volume));
 
     /// <summary>Fades out what <paramref name="owner"/> is playing.</summary>
-    public void End(AudioPlayer owner)
-    {
-        lock (gate)
-        {
-            EndLocked(owner);
-        }
-    }
+    public void End(AudioPlayer owner) => Stage(new MixChange(MixChangeKind.End, owner));
 
-    public void EndAll()
+    public void EndAll() => Stage(new MixChange(MixChangeKind.EndAll));
+
+    /// <summary>Sets the volume of what <paramref name="owner"/> is playing, as the player's own volume changed.</summary>
+    public void SetPlayerVolume(AudioPlayer owner, float volume) => Stage(new MixChange(MixChangeKind.PlayerVolume, owner, Volume: volume));
+
+    /// <summary>
+    /// Hands the device everything changed since the last call, at once: once a frame, so that what one frame does (a clip
+    /// started and the pause switched on as a scene starts) is heard as a whole and never half-way.
+    /// </summary>
+    public void Publish()
     {
         lock (gate)
         {
-            foreach (var voice in voices)
+            foreach (var change in staged)
             {
-                voice.Ending |= voice.Active;
+                Apply(change);
             }
+
+            staged.Clear();
         }
     }
 
@@ -129,26 +111,16 @@ public sealed class SoundMixer
         }
     }
 
-    /// <summary>Sets the volume of what <paramref name="owner"/> is playing, as the player's own volume changed.</summary>
-    public void SetPlayerVolume(AudioPlayer owner, float volume)
-    {
-        lock (gate)
-        {
-            foreach (var voice in voices)
-            {
-                if (voice.Owner == owner && !voice.Ending)
-                {
-                    voice.Volume = volume;
-                }
-            }
-        }
-    }
-
     /// <summary>Fills <paramref name="output"/> with the next samples of the mix, from -1 to 1; allocates nothing.</summary>
     public void Render(Span<float> output)
     {
         lock (gate)
         {
+            foreach (var voice in voices)
+            {
+                voice.Fresh = false;
+            }
+
             for (var i = 0; i < output.Length; i++)
             {
                 musicLevel = Toward(musicLevel, musicTarget);
@@ -178,6 +150,17 @@ public sealed class SoundMixer
 
     private float Next(MixVoice voice)
     {
+        // A clip started during the pause waits for its end before it is heard at all.
+        if (voice.Held)
+        {
+            if (paused)
+            {
+                return 0f;
+            }
+
+            voice.Held = false;
+        }
+
         voice.Fade = Toward(voice.Fade, voice.Ending ? 0f : 1f);
         if (voice.Fade == 0f && voice.Ending)
         {
@@ -202,7 +185,89 @@ public sealed class SoundMixer
         return sample * voice.Volume * channel * Smooth(voice.Fade);
     }
 
-    private void EndLocked(AudioPlayer owner)
+    private void Stage(MixChange change)
+    {
+        lock (gate)
+        {
+            staged.Add(change);
+        }
+    }
+
+    private void Apply(MixChange change)
+    {
+        switch (change.Kind)
+        {
+            case MixChangeKind.Start:
+                EndOf(change.Owner);
+                var voice = FreeVoice();
+                voice.Owner = change.Owner;
+                voice.Samples = change.Samples!;
+                voice.Position = 0;
+                voice.Loop = change.On;
+                voice.Channel = change.Channel;
+                voice.Volume = change.Volume;
+                voice.Fade = change.On ? 0f : 1f;
+                voice.Ending = false;
+                voice.Fresh = true;
+                voice.Held = paused;
+                break;
+            case MixChangeKind.End:
+                EndOf(change.Owner);
+                break;
+            case MixChangeKind.EndAll:
+                foreach (var playing in voices)
+                {
+                    playing.Ending |= playing.Active;
+                }
+
+                break;
+            case MixChangeKind.Pause:
+                paused = change.On;
+                foreach (var playing in voices)
+                {
+                    // Started in this same frame and not yet heard: held whole, rather than sounding while the pause fades in.
+                    playing.Held |= paused && playing.Fresh;
+                }
+
+                break;
+            case MixChangeKind.ChannelVolume:
+                SetChannel(change.Channel, change.Volume);
+                break;
+            default:
+                foreach (var playing in voices)
+                {
+                    if (playing.Owner == change.Owner && !playing.Ending)
+                    {
+                        playing.Volume = change.Volume;
+                    }
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Moves a channel's level toward its new volume; with nothing of the channel heard yet, it is there at once.</summary>
+    private void SetChannel(AudioChannel channel, float volume)
+    {
+        var heard = false;
+        foreach (var voice in voices)
+        {
+            heard |= voice.Active && voice.Channel == channel && !voice.Fresh && !voice.Held;
+        }
+
+        if (channel == AudioChannel.Music)
+        {
+            musicTarget = volume;
+            musicLevel = heard ? musicLevel : volume;
+        }
+        else
+        {
+            effectsTarget = volume;
+            effectsLevel = heard ? effectsLevel : volume;
+        }
+    }
+
+    private void EndOf(AudioPlayer? owner)
     {
         foreach (var voice in voices)
         {

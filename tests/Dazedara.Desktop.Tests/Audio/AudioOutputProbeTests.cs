@@ -31,28 +31,6 @@ public sealed class AudioOutputProbeTests
         Assert.True(reachable == found, $"{machine}: expected {(reachable ? "reachable" : "nothing reachable")}");
     }
 
-    public static TheoryData<string, string[], string[], bool> Returns => new()
-    {
-        // what it is, "NAME=value" variables, sockets that answer (and devices under /dev/snd), a server to open again
-        { "a socket that answers", ["XDG_RUNTIME_DIR=" + Runtime], [Runtime + "/pulse/native"], true },
-        { "a socket left by a killed server", ["XDG_RUNTIME_DIR=" + Runtime], [], false },
-        { "a named local socket that answers", ["PULSE_SERVER=unix:/tmp/pa/native"], ["/tmp/pa/native"], true },
-        { "a named local socket that does not", ["PULSE_SERVER=unix:/tmp/pa/native", "XDG_RUNTIME_DIR=" + Runtime], [Runtime + "/pulse/native"], false },
-        { "a server named by host", ["PULSE_SERVER=tcp:host"], [], true },
-        { "no server but an ALSA playback device", [], ["/dev/snd/pcmC0D0p"], true },
-    };
-
-    [Theory]
-    [MemberData(nameof(Returns))]
-    public void ALostServerCountsAsBackOnlyWhenItAnswers(string machine, string[] variables, string[] answering, bool listening)
-    {
-        var (environment, answers, files) = Machine(variables, answering);
-
-        var found = AudioOutputProbe.ServerListening(environment, answers, files);
-
-        Assert.True(listening == found, $"{machine}: expected {(listening ? "a server" : "none")}");
-    }
-
     /// <summary>A machine with these variables and these paths, as the probe's three questions see it.</summary>
     private static (Func<string, string?> Environment, Func<string, bool> Exists, Func<string, IEnumerable<string>> Files) Machine(string[] variables, string[] paths)
     {

@@ -20,8 +20,10 @@ public sealed class SoundMixerTests
     /// <summary>A clip whose every sample tells its own index, to see where a voice is.</summary>
     private static float[] Ramp(int length) => [.. Enumerable.Range(0, length).Select(i => (float)i / length)];
 
+    /// <summary>The end of a frame: its changes are published, then the device asks for this many samples.</summary>
     private float[] Render(int samples)
     {
+        mixer.Publish();
         var output = new float[samples];
         mixer.Render(output);
         return output;
@@ -87,6 +89,39 @@ public sealed class SoundMixerTests
         Assert.InRange(position, expected - 3, expected + 1);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MusicStartedAndPausedInOneFrameIsNotHeardUntilThePauseEndsAndThenFromItsStart(bool pauseFirst)
+    {
+        const int Length = Rate * 2;
+        Render(Rate / 10);
+        if (pauseFirst)
+        {
+            mixer.Paused = true;
+        }
+
+        mixer.Start(music, Ramp(Length), AudioChannel.Music, loop: true, volume: 1f);
+        mixer.Paused = true;
+        var paused = Render(Rate / 2);
+        mixer.Paused = false;
+        var resumed = Render(Fade * 2);
+
+        Assert.All(paused, sample => Assert.Equal(0f, sample));
+        var position = resumed[^1] / SoundMixer.Headroom * Length;
+        Assert.InRange(position, (Fade * 2) - 3, (Fade * 2) + 1);
+    }
+
+    [Fact]
+    public void AVolumeSetBeforeAnythingOfItsChannelIsHeardHoldsFromTheFirstSample()
+    {
+        Render(Rate / 10);
+        mixer.Start(music, Enumerable.Repeat(0.5f, Rate).ToArray(), AudioChannel.Music, loop: true, volume: 1f);
+        mixer.SetVolume(AudioChannel.Music, 0f);
+
+        Assert.All(Render(Rate / 10), sample => Assert.Equal(0f, sample));
+    }
+
     [Fact]
     public void ALoopJoinsItsEndToItsStartWithoutAGap()
     {
@@ -135,6 +170,7 @@ public sealed class SoundMixerTests
         mixer.Start(music, Tone(220, 1), AudioChannel.Music, loop: true, volume: 1f);
         mixer.Start(effects, Tone(440, 0.2), AudioChannel.Effects, loop: false, volume: 1f);
         var block = new float[512];
+        mixer.Publish();
         mixer.Render(block);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -174,6 +210,11 @@ public sealed class SoundMixerTests
             if (i % 11 == 0)
             {
                 mixer.EndAll();
+            }
+
+            if (i % 3 == 0)
+            {
+                mixer.Publish();
             }
         }
 

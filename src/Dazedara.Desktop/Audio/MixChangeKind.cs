@@ -1,0 +1,11 @@
+namespace Dazedara.Desktop.Audio;
+
+internal enum MixChangeKind
+{
+    Start,
+    End,
+    EndAll,
+    Pause,
+    ChannelVolume,
+    PlayerVolume,
+}

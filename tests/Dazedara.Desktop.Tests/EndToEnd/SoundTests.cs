@@ -1,0 +1,256 @@
+using System.Globalization;
+using Dazedara.Desktop.Audio;
+using Dazedara.Desktop.Testing;
+using Dazedara.TestSupport.Sound;
+
+namespace Dazedara.Desktop.Tests.EndToEnd;
+
+/// <summary>The real window heard through a private sound server: what a player hears, measured from the recording of its sink.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SoundTests(XvfbFixture display) : IDisposable
+{
+    /// <summary>The longest a sound may come after the frame that asked for it.</summary>
+    private const double Latency = 50;
+
+    /// <summary>How much earlier than its frame a sound may seem: the recorder's clock is known only to within its own latency.</summary>
+    private const double RecorderSlack = 10;
+
+    private readonly List<IDisposable> owned = [];
+
+    public void Dispose()
+    {
+        foreach (var thing in Enumerable.Reverse(owned))
+        {
+            thing.Dispose();
+        }
+    }
+
+    [SoundFact]
+    public void EachSoundPlaysAtTheFrameOfItsEventAndOnlyThen()
+    {
+        var server = Own(new SoundServer());
+        var recorder = Own(server.Record());
+        var window = Open(server, musicVolume: 0f);
+
+        var round = StartRound(window);
+        window.Click(Pick(round, match: true));
+        round = window.WaitFor(s => s is { Round: 2, Live: true }, "round 2");
+        window.Click(Pick(round, match: true));
+        round = window.WaitFor(s => s is { Round: 3, Live: true }, "round 3");
+        window.Click(Pick(round, match: false));
+        round = StartRound(window);
+        var timedOut = window.WaitFor(s => s!.Panels.Contains("MainMenuPanel") && s.Attempts == 2, "the menu after the countdown ran out");
+        recorder.Wait(0.5);
+        var recording = recorder.Stop();
+
+        var effects = timedOut.Sounds.Where(sound => sound.Clip != SoundSynth.GameClip).ToList();
+        Assert.Equal([SoundSynth.CorrectClip, SoundSynth.CorrectClip, SoundSynth.WrongClip, SoundSynth.WrongClip], effects.Select(sound => sound.Clip));
+        var onsets = SoundAnalysis.Onsets(recording.Samples, recording.Rate);
+        Assert.True(
+            onsets.Count == effects.Count,
+            $"{onsets.Count} sounds were heard, at {Times(recording, onsets)} ms, for the {effects.Count} played at {string.Join(", ", effects.Select(e => e.AtMilliseconds.ToString("F0", CultureInfo.InvariantCulture)))} ms");
+        foreach (var (effect, onset) in effects.Zip(onsets))
+        {
+            var late = recording.MillisecondsAt(onset) - effect.AtMilliseconds;
+            Assert.True(late is > -RecorderSlack and < Latency, $"{effect.Clip} was heard {late:F1} ms after its frame");
+
+            // The chime is bright and the buzz low: which one sounded, from its first 80 ms.
+            var start = recording.Samples.AsSpan(onset, recording.Rate * 8 / 100);
+            var bright = SoundAnalysis.ToneMeanSquare(start, recording.Rate, 1046.5) > SoundAnalysis.ToneMeanSquare(start, recording.Rate, 98);
+            Assert.True(bright == (effect.Clip == SoundSynth.CorrectClip), $"the sound heard {late:F1} ms after {effect.Clip} was the other one");
+        }
+    }
+
+    [SoundFact]
+    public void MuteIsRememberedAcrossAStartAndBothVolumesFollowTheirSlidersLinearly()
+    {
+        var server = Own(new SoundServer());
+        var home = Own(new TempDirectory());
+        var window = Open(server, musicVolume: 1f, effectsVolume: 1f, home: home.Path);
+        var loud = Levels(window, Own(server.Record()), round: null);
+        var round = window.WaitFor(s => s is { Round: 2, Live: true }, "round 2");
+        window.Click(round.Buttons["MuteButton"]);
+        window.Click(Pick(round, match: false));
+        window.WaitFor(s => s!.Panels.Contains("MainMenuPanel"), "the menu");
+        window.Quit();
+
+        var recorder = Own(server.Record());
+        window = Open(server, musicVolume: 0.5f, effectsVolume: 0.5f, home: home.Path);
+        window.WaitFor(s => s!.Sounds.Count > 0, "the menu and its music");
+        recorder.Wait(1.5);
+        round = StartRound(window);
+        recorder.Wait(0.5);
+        var muted = recorder.Stop();
+        Assert.InRange(SoundAnalysis.Dbfs(SoundAnalysis.MeanSquare(muted.Samples)), double.NegativeInfinity, -90);
+
+        // The music was held at its start all the while, so it is heard from there, as in the first run.
+        recorder = Own(server.Record());
+        window.Click(round.Buttons["MuteButton"]);
+        var soft = Levels(window, recorder, round);
+
+        Assert.InRange(20 * Math.Log10(soft.Music / loud.Music), -6.02 - 1, -6.02 + 1);
+        Assert.InRange(20 * Math.Log10(soft.Effect / loud.Effect), -6.02 - 1, -6.02 + 1);
+    }
+
+    [SoundFact]
+    public void TheMusicLoopsWithoutAGapAndPausesWithMuteToResumeWhereItWas()
+    {
+        var server = Own(new SoundServer());
+        var recorder = Own(server.Record());
+        var window = Open(server);
+        Assert.True(recorder.WaitForSound(TimeSpan.FromSeconds(10)), "no music was heard");
+        recorder.Wait(SoundSynth.LoopSeconds + 0.7);
+        var round = StartRound(window);
+        recorder.Wait(1);
+        window.Click(round.Buttons["MuteButton"]);
+        recorder.Wait(1);
+        window.Click(round.Buttons["MuteButton"]);
+        recorder.Wait(1);
+        var recording = recorder.Stop();
+        recording.Keep("loop-and-mute");
+
+        var loop = Loop();
+        var rate = recording.Rate;
+        var music = SoundAnalysis.Onsets(recording.Samples, rate)[0];
+
+        // Across the loop's end, exactly as much music as time went by.
+        // Stretches of half a second, longer than a step of the music's arpeggio, so that no two places in the loop sound alike.
+        var (first, last) = (music + (rate / 10), music + (int)((SoundSynth.LoopSeconds + 0.1) * rate));
+        var from = SoundAnalysis.PositionInLoop(recording.Samples.AsSpan(first, rate / 2), loop);
+        var to = SoundAnalysis.PositionInLoop(recording.Samples.AsSpan(last, rate / 2), loop);
+        var drift = Wrapped(to - from - (last - first), loop.Length);
+        Assert.True(Math.Abs(drift) <= rate / 500, $"the loop came round {drift * 1000.0 / rate:F1} ms off");
+
+        // Where the music was a little before the pause and where it is a little after: the pause took no music away.
+        var (pause, pauseAt) = SoundAnalysis.LongestSilence(recording.Samples.AsSpan(music), rate);
+        pauseAt += music;
+        Assert.InRange(pause, 0.5, 5);
+        var resumedAt = pauseAt + (int)(pause * rate);
+        var before = SoundAnalysis.PositionInLoop(recording.Samples.AsSpan(pauseAt - (rate * 6 / 10), rate / 2), loop);
+        var after = SoundAnalysis.PositionInLoop(recording.Samples.AsSpan(resumedAt + (rate / 10), rate / 2), loop);
+        var heard = Wrapped(after - before, loop.Length);
+        Assert.True(
+            heard >= rate * 7 / 10 && heard <= (rate * 7 / 10) + (3 * SoundMixer.FadeSamples),
+            $"{heard * 1000.0 / rate:F1} ms of music went by across a pause of {pause * 1000:F0} ms, where 700 ms and the fades are heard");
+        AssertNoClick(recording);
+    }
+
+    [SoundFact]
+    public void APlayedRunHasNoDropoutAndNoClick()
+    {
+        var server = Own(new SoundServer());
+        var recorder = Own(server.Record());
+        var window = Open(server);
+        var round = StartRound(window);
+        for (var next = 2; next <= 11; next++)
+        {
+            window.Click(Pick(round, match: true));
+            round = window.WaitFor(s => s is { Live: true } && s.Round == next, $"round {next}");
+        }
+
+        window.Click(Pick(round, match: false));
+        window.WaitFor(s => s!.Panels.Contains("MainMenuPanel") && s.Attempts == 1, "the menu after the wrong pick");
+        recorder.Wait(1);
+        var recording = recorder.Stop();
+        var kept = recording.Keep("played-run");
+
+        var music = SoundAnalysis.Onsets(recording.Samples, recording.Rate)[0];
+        var (gap, at) = SoundAnalysis.LongestSilence(recording.Samples.AsSpan(music), recording.Rate);
+        Assert.True(gap < 0.015, $"the music stopped for {gap * 1000:F1} ms at {(double)(music + at) / recording.Rate:F3} s of {kept}");
+        AssertNoClick(recording);
+    }
+
+    [SoundFact]
+    public void TheGameOutlivesItsSoundServerAndIsHeardAgainWhenItReturns()
+    {
+        const string Gone = "Audio: the sound server stopped answering";
+        var server = Own(new SoundServer());
+        var window = Open(server);
+        window.WaitFor(s => s!.Sounds.Count > 0, "the music");
+        using (var recorder = server.Record())
+        {
+            Assert.True(recorder.WaitForSound(TimeSpan.FromSeconds(10)), "no music was heard before the server went");
+        }
+
+        server.Kill();
+        var frames = window.WaitFor(_ => window.Errors().Contains(Gone, StringComparison.Ordinal), "the line about the lost server").Frame;
+        window.Settle();
+        server.Start();
+        using (var recorder = server.Record())
+        {
+            Assert.True(recorder.WaitForSound(TimeSpan.FromSeconds(15)), "the music did not come back with the server");
+        }
+
+        // The game went on all the while: it drew, and a round can be played.
+        window.WaitFor(s => s!.Frame > frames, "frames after the server came back");
+        StartRound(window);
+        Assert.Equal(2, window.Errors().Split(Gone).Length);
+        Assert.Contains("Audio: the sound server is back", window.Errors(), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The music's level over two seconds from where it is first heard, then, in <paramref name="round"/> or one started after
+    /// them, the chime's over its first 0.3 s, in the band from 3 to 5 kHz that only the chime's overtones reach.
+    /// </summary>
+    private static (double Music, double Effect) Levels(GameWindow window, SoundRecorder recorder, ProbeState? round)
+    {
+        Assert.True(recorder.WaitForSound(TimeSpan.FromSeconds(10)), "no music was heard");
+        recorder.Wait(2.5);
+        round ??= StartRound(window);
+        var played = round.Sounds.Count;
+        window.Click(Pick(round, match: true));
+        var chime = window.WaitFor(s => s!.Sounds.Count > played, "the chime").Sounds[^1];
+        recorder.Wait(0.5);
+        var recording = recorder.Stop();
+
+        var music = SoundAnalysis.Onsets(recording.Samples, recording.Rate)[0];
+        var musicLevel = SoundAnalysis.MeanSquare(recording.Samples.AsSpan(music + (recording.Rate / 10), recording.Rate * 2));
+        var at = recording.IndexAt(chime.AtMilliseconds);
+        var effectLevel = SoundAnalysis.BandMeanSquare(recording.Samples.AsSpan(at, recording.Rate * 3 / 10), recording.Rate, 3000, 5000);
+        return (Math.Sqrt(musicLevel), Math.Sqrt(effectLevel));
+    }
+
+    private static int Wrapped(int offset, int length) => ((offset % length) + length + (length / 2)) % length - (length / 2);
+
+    private static void AssertNoClick(Recording recording)
+    {
+        var (level, at) = SoundAnalysis.LoudestHighBand(recording.Samples, recording.Rate);
+        Assert.True(level < -50, $"a click of {level:F1} dBFS above 10 kHz at {(double)at / recording.Rate:F3} s");
+    }
+
+    private static float[] Loop() => [.. SoundSynth.Render(SoundSynth.GameClip).Select(sample => sample / 32768f)];
+
+    private static string Times(Recording recording, IEnumerable<int> onsets) =>
+        string.Join(", ", onsets.Select(onset => recording.MillisecondsAt(onset).ToString("F0", CultureInfo.InvariantCulture)));
+
+    private static float[] Pick(ProbeState round, bool match)
+    {
+        var cell = round.Cells.First(cell => cell.Match == match);
+        return [cell.X, cell.Y];
+    }
+
+    private static ProbeState StartRound(GameWindow window)
+    {
+        var menu = window.WaitFor(s => s!.Buttons.ContainsKey("PlayButton"), "the play button");
+        window.Click(menu.Buttons["PlayButton"]);
+        return window.WaitFor(s => s is { Live: true } && !s.Panels.Contains("MainMenuPanel"), "a live round");
+    }
+
+    private GameWindow Open(SoundServer server, float musicVolume = 1f, float effectsVolume = 1f, string? home = null)
+    {
+        home ??= Own(new TempDirectory()).Path;
+        var config = Path.Combine(home, ".config", "dazedara");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(
+            Path.Combine(config, "settings.json"),
+            string.Create(CultureInfo.InvariantCulture, $$"""{ "musicVolume": {{musicVolume}}, "effectsVolume": {{effectsVolume}} }"""));
+        return Own(GameWindow.Start(display, home, server.Environment));
+    }
+
+    private T Own<T>(T thing)
+        where T : IDisposable
+    {
+        owned.Add(thing);
+        return thing;
+    }
+}
