@@ -8,9 +8,9 @@ namespace Dazedara.Desktop.Audio;
 /// </summary>
 internal sealed unsafe class PulseOutput : IDisposable
 {
-    /// <summary>Five milliseconds a block; the server holds six, enough to bridge a pause of the runtime without being heard late.</summary>
+    /// <summary>Five milliseconds a block; the server holds seven, to bridge a pause of the runtime and still be heard within 50 ms.</summary>
     private const int BlockFrames = SoundMixer.SampleRate / 200;
-    private const int BufferedBlocks = 6;
+    private const int BufferedBlocks = 12;
 
     private static readonly TimeSpan Retry = TimeSpan.FromSeconds(1);
 
@@ -63,7 +63,7 @@ internal sealed unsafe class PulseOutput : IDisposable
         {
             MaxLength = uint.MaxValue,
             TargetLength = block * BufferedBlocks,
-            Prebuffer = block,
+            Prebuffer = block * BufferedBlocks,
             MinimumRequest = block,
             FragmentSize = uint.MaxValue,
         };
@@ -72,6 +72,7 @@ internal sealed unsafe class PulseOutput : IDisposable
 
     private void Feed()
     {
+        RealTime.TryRaise();
         var block = new float[BlockFrames];
         while (!stopping.IsSet)
         {

@@ -55,7 +55,8 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
 
     public bool IsDeviceReady => ready;
 
-    /// <summary>When set, every clip started is noted here with the moment it was asked for, for the test probe.</summary>
+    /// <summary>When set, every clip started is noted here, for the test probe, with the end of the frame that started it: the
+    /// moment the frame is shown and its sound handed to the device.</summary>
     public List<SoundStart>? Journal { get; set; }
 
     public bool Paused
@@ -97,7 +98,7 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
 
         var volume = Math.Clamp(player.Volume, 0f, 1f);
         playing[player] = volume;
-        Journal?.Add(new SoundStart(clip.Name, Stopwatch.GetTimestamp()));
+        Journal?.Add(new SoundStart(clip.Name, 0));
 
         // A clip started during the pause is under way but silent, and goes on when the pause ends.
         mix.Start(player, samples, player.Channel, player.Loop, volume);
@@ -121,6 +122,7 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
     public void Update()
     {
         mix.Publish();
+        StampJournal();
         if (!ready)
         {
             return;
@@ -171,6 +173,19 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer, IDisposable
 
             Raylib.CloseAudioDevice();
             feeding = null;
+        }
+    }
+
+    private void StampJournal()
+    {
+        if (Journal is not { } journal)
+        {
+            return;
+        }
+
+        for (var i = journal.Count - 1; i >= 0 && journal[i].Timestamp == 0; i--)
+        {
+            journal[i] = journal[i] with { Timestamp = Stopwatch.GetTimestamp() };
         }
     }
 

@@ -2,12 +2,13 @@ using System.Globalization;
 using Dazedara.Desktop.Audio;
 using Dazedara.Desktop.Testing;
 using Dazedara.TestSupport.Sound;
+using Xunit.Abstractions;
 
 namespace Dazedara.Desktop.Tests.EndToEnd;
 
 /// <summary>The real window heard through a private sound server: what a player hears, measured from the recording of its sink.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class SoundTests(XvfbFixture display) : IDisposable
+public sealed class SoundTests(XvfbFixture display, ITestOutputHelper output) : IDisposable
 {
     /// <summary>The longest a sound may come after the frame that asked for it.</summary>
     private const double Latency = 50;
@@ -52,6 +53,7 @@ public sealed class SoundTests(XvfbFixture display) : IDisposable
         foreach (var (effect, onset) in effects.Zip(onsets))
         {
             var late = recording.MillisecondsAt(onset) - effect.AtMilliseconds;
+            output.WriteLine($"{effect.Clip} heard {late:F1} ms after the end of its frame");
             Assert.True(late is > -RecorderSlack and < Latency, $"{effect.Clip} was heard {late:F1} ms after its frame");
 
             // The chime is bright and the buzz low: which one sounded, from its first 80 ms.
@@ -74,9 +76,9 @@ public sealed class SoundTests(XvfbFixture display) : IDisposable
         window.WaitFor(s => s!.Panels.Contains("MainMenuPanel"), "the menu");
         window.Quit();
 
-        var recorder = Own(server.Record());
         window = Open(server, musicVolume: 0.5f, effectsVolume: 0.5f, home: home.Path);
-        window.WaitFor(s => s!.Sounds.Count > 0, "the menu and its music");
+        window.WaitFor(s => s!.Sounds is [{ AtMilliseconds: > 0 }, ..], "the menu and its music");
+        var recorder = Own(server.Record());
         recorder.Wait(1.5);
         round = StartRound(window);
         recorder.Wait(0.5);
@@ -88,6 +90,7 @@ public sealed class SoundTests(XvfbFixture display) : IDisposable
         window.Click(round.Buttons["MuteButton"]);
         var soft = Levels(window, recorder, round);
 
+        output.WriteLine($"at half volume: music {20 * Math.Log10(soft.Music / loud.Music):F2} dB, effects {20 * Math.Log10(soft.Effect / loud.Effect):F2} dB");
         Assert.InRange(20 * Math.Log10(soft.Music / loud.Music), -6.02 - 1, -6.02 + 1);
         Assert.InRange(20 * Math.Log10(soft.Effect / loud.Effect), -6.02 - 1, -6.02 + 1);
     }
@@ -119,6 +122,7 @@ public sealed class SoundTests(XvfbFixture display) : IDisposable
         var from = SoundAnalysis.PositionInLoop(recording.Samples.AsSpan(first, rate / 2), loop);
         var to = SoundAnalysis.PositionInLoop(recording.Samples.AsSpan(last, rate / 2), loop);
         var drift = Wrapped(to - from - (last - first), loop.Length);
+        output.WriteLine($"across the loop's end the music was {drift * 1000.0 / rate:F2} ms off the clock");
         Assert.True(Math.Abs(drift) <= rate / 500, $"the loop came round {drift * 1000.0 / rate:F1} ms off");
 
         // Where the music was a little before the pause and where it is a little after: the pause took no music away.
@@ -129,6 +133,7 @@ public sealed class SoundTests(XvfbFixture display) : IDisposable
         var before = SoundAnalysis.PositionInLoop(recording.Samples.AsSpan(pauseAt - (rate * 6 / 10), rate / 2), loop);
         var after = SoundAnalysis.PositionInLoop(recording.Samples.AsSpan(resumedAt + (rate / 10), rate / 2), loop);
         var heard = Wrapped(after - before, loop.Length);
+        output.WriteLine($"{heard * 1000.0 / rate:F1} ms of music across a pause of {pause * 1000:F0} ms and 700 ms heard");
         Assert.True(
             heard >= rate * 7 / 10 && heard <= (rate * 7 / 10) + (3 * SoundMixer.FadeSamples),
             $"{heard * 1000.0 / rate:F1} ms of music went by across a pause of {pause * 1000:F0} ms, where 700 ms and the fades are heard");
@@ -156,6 +161,7 @@ public sealed class SoundTests(XvfbFixture display) : IDisposable
 
         var music = SoundAnalysis.Onsets(recording.Samples, recording.Rate)[0];
         var (gap, at) = SoundAnalysis.LongestSilence(recording.Samples.AsSpan(music), recording.Rate);
+        output.WriteLine($"{recording.Seconds:F1} s recorded; longest silence while the music played {gap * 1000:F1} ms");
         Assert.True(gap < 0.015, $"the music stopped for {gap * 1000:F1} ms at {(double)(music + at) / recording.Rate:F3} s of {kept}");
         AssertNoClick(recording);
     }
@@ -197,24 +203,30 @@ public sealed class SoundTests(XvfbFixture display) : IDisposable
         Assert.True(recorder.WaitForSound(TimeSpan.FromSeconds(10)), "no music was heard");
         recorder.Wait(2.5);
         round ??= StartRound(window);
-        var played = round.Sounds.Count;
+        var sounds = round.Sounds.Count;
         window.Click(Pick(round, match: true));
-        var chime = window.WaitFor(s => s!.Sounds.Count > played, "the chime").Sounds[^1];
+        var chime = window.WaitFor(s => s!.Sounds.Count > sounds && s.Sounds[^1].AtMilliseconds > 0, "the chime").Sounds[^1];
         recorder.Wait(0.5);
         var recording = recorder.Stop();
 
-        var music = SoundAnalysis.Onsets(recording.Samples, recording.Rate)[0];
-        var musicLevel = SoundAnalysis.MeanSquare(recording.Samples.AsSpan(music + (recording.Rate / 10), recording.Rate * 2));
+        // The music's gain: its level over the level of the same two seconds of the loop, wherever in the loop they were.
+        var rate = recording.Rate;
+        var music = recording.Samples.AsSpan(SoundAnalysis.Onsets(recording.Samples, rate)[0] + (rate / 10), rate * 2);
+        var loop = Loop();
+        var from = SoundAnalysis.PositionInLoop(music[..(rate / 2)], loop);
+        var heard = SoundAnalysis.MeanSquare(music);
+        var played = SoundAnalysis.MeanSquare([.. Enumerable.Range(from, music.Length).Select(i => loop[i % loop.Length])]);
         var at = recording.IndexAt(chime.AtMilliseconds);
-        var effectLevel = SoundAnalysis.BandMeanSquare(recording.Samples.AsSpan(at, recording.Rate * 3 / 10), recording.Rate, 3000, 5000);
-        return (Math.Sqrt(musicLevel), Math.Sqrt(effectLevel));
+        var effectLevel = SoundAnalysis.BandMeanSquare(recording.Samples.AsSpan(at, rate * 3 / 10), rate, 3000, 5000);
+        return (Math.Sqrt(heard / played), Math.Sqrt(effectLevel));
     }
 
     private static int Wrapped(int offset, int length) => ((offset % length) + length + (length / 2)) % length - (length / 2);
 
-    private static void AssertNoClick(Recording recording)
+    private void AssertNoClick(Recording recording)
     {
         var (level, at) = SoundAnalysis.LoudestHighBand(recording.Samples, recording.Rate);
+        output.WriteLine($"loudest 5 ms above 10 kHz: {level:F1} dBFS");
         Assert.True(level < -50, $"a click of {level:F1} dBFS above 10 kHz at {(double)at / recording.Rate:F3} s");
     }
 
