@@ -171,7 +171,12 @@ public sealed class SoundMixerTests
         mixer.Start(effects, Tone(440, 0.2), AudioChannel.Effects, loop: false, volume: 1f);
         var block = new float[512];
         mixer.Publish();
-        mixer.Render(block);
+
+        // Past the runtime's own first calls, which may compile and allocate on this thread.
+        for (var i = 0; i < 200; i++)
+        {
+            mixer.Render(block);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
