@@ -215,6 +215,11 @@ public sealed class DesktopHost
         StageCards.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene);
         panels.StageCards = !guide.Current.StageCardsOff;
         panels.StageCardsChanged += () => guide.Save(n => n with { StageCardsOff = !panels.StageCards });
+        panels.ResetKeys = () =>
+        {
+            settings.ResetKeys();
+            panels.Controls.Show(settings.Keys);
+        };
         panels.LeaveRun = () => GameView.LeaveButton(gameLoop.Scene)?.Press();
         gameLoop.Focus.Ring = FocusMark.Create(gameLoop.Overlay);
         panels.RunInProgress = IsRoundLive;

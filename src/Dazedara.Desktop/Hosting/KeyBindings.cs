@@ -106,7 +106,7 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
         {
             OnEscape();
         }
-        else if (key == map[KeyAction.Settings] && !(steering && IsSteeringKey(key)))
+        else if (key == map[KeyAction.Settings] && !(steering && KeyMap.IsSteeringKey(key)))
         {
             if (panels.IsSettingsShowing)
             {
@@ -125,7 +125,8 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
             _ => (Key?)null,
         };
         // The focused object takes Enter and Space as a click; with the ring hidden they press the panel's default button.
-        if (pick is { } picked && !loop.Focus.Activate())
+        // A slider under the ring is moved with Left and Right; Enter does not click it to its middle.
+        if (pick is { } picked && !(loop.Focus.Shown && loop.Focus.Current?.GetComponent<SliderWidget>() is not null) && !loop.Focus.Activate())
         {
             loop.QueueKey(picked);
         }
@@ -135,13 +136,13 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
             return;
         }
 
-        if (key is >= KeyboardKey.A and <= KeyboardKey.Z && key != KeyboardKey.M && map.ActionOf(key) is null && !(steering && IsSteeringKey(key)))
+        if (key is >= KeyboardKey.A and <= KeyboardKey.Z && key != KeyboardKey.M && map.ActionOf(key) is null && !(steering && KeyMap.IsSteeringKey(key)))
         {
             loop.QueueKey(Key.A + (key - KeyboardKey.A));
         }
 
         // The scene's sound button answers to M; the player's mute key stands for it.
-        if (key == map[KeyAction.Mute] && !(steering && IsSteeringKey(key)))
+        if (key == map[KeyAction.Mute] && !(steering && KeyMap.IsSteeringKey(key)))
         {
             loop.QueueKey(Key.M);
         }
@@ -175,8 +176,6 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
                 break;
         }
     }
-
-    private static bool IsSteeringKey(KeyboardKey key) => key is KeyboardKey.W or KeyboardKey.A or KeyboardKey.S or KeyboardKey.D;
 
     private void MoveFocus(KeyboardKey key, bool shift, bool steering, KeyMap map)
     {

@@ -17,7 +17,7 @@ public sealed class ControlsPanel
     private readonly Dictionary<KeyAction, TextLabel> rows = [];
     private readonly TextLabel message;
 
-    public ControlsPanel(SceneObject root, Action back)
+    public ControlsPanel(SceneObject root, Action back, Action resetKeys)
     {
         Root = root;
         UiKit.Label(root.Scene, "ControlsTitle", root, new Vector3(0, 2.75f, 0), "Controls", UiTheme.HeadingPoints);
@@ -34,10 +34,16 @@ public sealed class ControlsPanel
         }
 
         message = UiKit.Label(root.Scene, "ControlsMessage", root, new Vector3(0, -1.95f, 0), "", UiTheme.CaptionPoints, UiTheme.Caption, 6f);
-        UiKit.Button(root.Scene, "ControlsBack", root, new Vector3(0, -2.8f, 0), new Vector2(2f, 0.5f), "Back").Pressed += () =>
+        UiKit.Button(root.Scene, "ControlsBack", root, new Vector3(-1.3f, -2.8f, 0), new Vector2(2.2f, 0.5f), "Back").Pressed += () =>
         {
             Listening = null;
             back();
+        };
+        UiKit.Button(root.Scene, "ControlsReset", root, new Vector3(1.3f, -2.8f, 0), new Vector2(2.2f, 0.5f), "Reset keys").Pressed += () =>
+        {
+            Listening = null;
+            resetKeys();
+            message.Text = "Every action is back on its first key";
         };
     }
 

@@ -83,11 +83,14 @@ public sealed class DesktopPanels
         settingsHint = Label(settings, "SettingsHint", new Vector2(0, -2.38f), "", UiTheme.SmallPoints, UiTheme.Caption, 6f);
         Button(settings, "SettingsDone", new Vector2(-1.2f, -3.05f), new Vector2(2f, 0.5f), "Done", Back);
         var settingsControls = Button(settings, "SettingsControls", new Vector2(1.2f, -3.05f), new Vector2(2f, 0.5f), "Controls", ShowControls);
-        Controls = new ControlsPanel(Panel("ControlsPanel", new Vector2(6.4f, 6.6f)), () =>
-        {
-            ShowSettings();
-            focus.PointedAt(settingsControls.SceneObject);
-        });
+        Controls = new ControlsPanel(
+            Panel("ControlsPanel", new Vector2(6.4f, 6.6f)),
+            () =>
+            {
+                ShowSettings();
+                focus.PointedAt(settingsControls.SceneObject);
+            },
+            () => ResetKeys());
         music.Moved += () => SliderMoved(music, musicValue);
         effects.Moved += () => SliderMoved(effects, effectsValue);
 
@@ -181,6 +184,9 @@ public sealed class DesktopPanels
 
     /// <summary>Raised when the player switched the stage cards on or off here.</summary>
     public event Action? StageCardsChanged;
+
+    /// <summary>Puts every action back on its default key; the controls list then shows the keys anew.</summary>
+    public Action ResetKeys { get; set; } = static () => { };
 
     /// <summary>Ends the run under way as the head-up display's Menu does; the pause menu's Leave run asks first.</summary>
     public Action LeaveRun { get; set; } = static () => { };
@@ -330,7 +336,9 @@ public sealed class DesktopPanels
     {
         if (settings.ActiveSelf)
         {
-            (lastSlider ?? music).StepBy(steps);
+            // The slider the focus ring is on, else the one last dragged or clicked.
+            var focused = focus.Shown ? focus.Current?.GetComponent<SliderWidget>() : null;
+            (focused ?? lastSlider ?? music).StepBy(steps);
         }
     }
 
@@ -415,8 +423,13 @@ public sealed class DesktopPanels
     private static TextLabel Toggle(SceneObject parent, string name, float y, Action pressed) =>
         Button(parent, name, new Vector2(0, y), ToggleSize, "", pressed).SceneObject.FindChild(name + "Text")!.GetComponent<TextLabel>()!;
 
-    private static SliderWidget Slider(SceneObject parent, string name, Vector2 position) =>
-        UiKit.Slider(parent.Scene, name, parent, new Vector3(position, 0), new Vector2(2.8f, 0.26f));
+    // A stop of the focus keys of its own, among the buttons: Up and Down reach it, Left and Right move it.
+    private static SliderWidget Slider(SceneObject parent, string name, Vector2 position)
+    {
+        var slider = UiKit.Slider(parent.Scene, name, parent, new Vector3(position, 0), new Vector2(2.8f, 0.26f));
+        slider.SceneObject.AddComponent(new Focusable { Group = Focusable.ButtonGroup });
+        return slider;
+    }
 
     /// <summary>A hidden panel drawn above everything else of the overlay, holding the game still while it shows.</summary>
     private SceneObject Panel(string name, Vector2 size)

@@ -56,7 +56,7 @@ public sealed class KeyMap
     public bool TryRebind(KeyAction action, KeyboardKey key, out KeyMap result, out KeyAction? taken)
     {
         taken = ActionOf(key) is { } other && other != action ? other : null;
-        if (taken is not null || Reserved.Contains(key) || !Enum.IsDefined(key))
+        if (taken is not null || Reserved.Contains(key) || !Enum.IsDefined(key) || (IsSteeringKey(key) && action != KeyAction.Settings))
         {
             result = this;
             return false;
@@ -65,6 +65,9 @@ public sealed class KeyMap
         result = new KeyMap(new Dictionary<KeyAction, KeyboardKey>(keys) { [action] = key });
         return true;
     }
+
+    /// <summary>W, A, S and D steer on the board while a round runs; only the settings, which wait for the round's end, may share one.</summary>
+    public static bool IsSteeringKey(KeyboardKey key) => key is KeyboardKey.W or KeyboardKey.A or KeyboardKey.S or KeyboardKey.D;
 
     /// <summary>The map saved as action and key names: unknown names are skipped (the default kept), and a map that puts two
     /// actions on one key, or an action on a key every screen needs, is refused whole for the defaults.</summary>
@@ -85,7 +88,8 @@ public sealed class KeyMap
             }
         }
 
-        var distinct = keys.Values.Distinct().Count() == keys.Count && !keys.Values.Any(Reserved.Contains);
+        var distinct = keys.Values.Distinct().Count() == keys.Count && !keys.Values.Any(Reserved.Contains)
+            && !keys.Any(pair => IsSteeringKey(pair.Value) && pair.Key != KeyAction.Settings);
         return distinct ? new KeyMap(keys) : Defaults;
     }
 

@@ -51,6 +51,14 @@ public sealed class WindowSettings
         return true;
     }
 
+    /// <summary>Every action back on its default key, saved.</summary>
+    public void ResetKeys()
+    {
+        keys = KeyMap.Defaults;
+        Current = Current with { Keys = null };
+        settingsFile.TrySave(Current);
+    }
+
     /// <summary>Applies the loaded settings and saves them again whenever the settings panel changes one or a run raises an
     /// assisted best.</summary>
     public void Bind(DesktopPanels panels, RaylibRenderer renderer, GameLoop loop)

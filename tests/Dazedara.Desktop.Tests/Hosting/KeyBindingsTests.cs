@@ -114,6 +114,24 @@ public sealed class KeyBindingsTests : IDisposable
         Assert.True(Left < countdown);
     }
 
+    [Fact]
+    public void TheEffectsSliderIsAStopOfItsOwnAndLeftAndRightMoveTheOneUnderTheRing()
+    {
+        (panels.MusicVolume, panels.EffectsVolume) = (0.5f, 0.5f);
+        panels.ShowSettings();
+        host.Step();
+
+        Frame(KeyboardKey.Down);
+        Frame(KeyboardKey.Down);
+        Assert.Equal("EffectsSlider", host.Loop.Focus.Current!.Name);
+        Frame(KeyboardKey.Left);
+        Frame(KeyboardKey.Enter);
+
+        Assert.True(panels.EffectsVolume < 0.5f);
+        Assert.Equal(0.5f, panels.MusicVolume);
+        Assert.True(panels.IsSettingsShowing);
+    }
+
     /// <summary>The leave question is one: a click on the head-up display's Menu and Enter on it with the ring there ask it
     /// alike, the round stands still under it, and only Leave ends the run.</summary>
     [Theory]

@@ -42,12 +42,27 @@ public sealed class KeyMapTests : IDisposable
     [InlineData(KeyAction.Settings, KeyboardKey.Escape, null)]
     [InlineData(KeyAction.Mute, KeyboardKey.Enter, null)]
     [InlineData(KeyAction.Mute, KeyboardKey.Up, null)]
+    [InlineData(KeyAction.Pause, KeyboardKey.W, null)]
+    [InlineData(KeyAction.Mute, KeyboardKey.D, null)]
+    [InlineData(KeyAction.HexUpLeft, KeyboardKey.A, null)]
     public void RebindingToATakenOrNeededKeyIsRefusedAndKeepsTheMap(KeyAction action, KeyboardKey key, KeyAction? holder)
     {
         Assert.False(KeyMap.Defaults.TryRebind(action, key, out var map, out var taken));
 
         Assert.Same(KeyMap.Defaults, map);
         Assert.Equal(holder, taken);
+    }
+
+    [Fact]
+    public void ResetKeysPutsEveryActionBackOnItsDefaultAndSavesIt()
+    {
+        var settings = new WindowSettings(new SettingsFile(FilePath, new RecordingLog()));
+        Assert.True(settings.TryRebind(KeyAction.Pause, KeyboardKey.B, out _));
+
+        settings.ResetKeys();
+
+        Assert.Equal(KeyboardKey.P, settings.Keys[KeyAction.Pause]);
+        Assert.Equal(KeyboardKey.P, new WindowSettings(new SettingsFile(FilePath, new RecordingLog())).Keys[KeyAction.Pause]);
     }
 
     [Fact]
@@ -69,6 +84,7 @@ public sealed class KeyMapTests : IDisposable
     [InlineData("""{ "Pause": "b" }""", KeyboardKey.B, KeyboardKey.M, KeyboardKey.S)]
     [InlineData("""{ "pause": "C" }""", KeyboardKey.P, KeyboardKey.M, KeyboardKey.S)]
     [InlineData("""{ "pause": "B", "mute": "Escape" }""", KeyboardKey.P, KeyboardKey.M, KeyboardKey.S)]
+    [InlineData("""{ "pause": "W" }""", KeyboardKey.P, KeyboardKey.M, KeyboardKey.S)]
     public void SavedMapSkipsUnknownNamesAndIsRefusedWholeWhenTwoActionsShareAKey(string keys, KeyboardKey pause, KeyboardKey mute, KeyboardKey settings)
     {
         File.WriteAllText(FilePath, $$"""{ "keys": {{keys}} }""");
