@@ -2,9 +2,10 @@
 # A display of its own for a game to open its window on, and pictures of that window; sourced, not run.
 # Needs Xvfb, xdotool and imagemagick.
 
-# Starts an X server on a free display; sets display and screen_pid. $1 is a folder for its files.
+# Starts an X server on a free display; sets display and screen_pid. $1 is a folder for its files. The screen is taller than
+# the game's first window, so a window manager's frame (Wine draws one) leaves it its size and it is not fitted to the screen.
 screen_start() {
-    Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$1/display" 2>/dev/null &
+    Xvfb -displayfd 3 -screen 0 1280x800x24 -nolisten tcp 3>"$1/display" 2>/dev/null &
     screen_pid=$!
     for _ in $(seq 100); do [ -s "$1/display" ] && break; sleep 0.1; done
     [ -s "$1/display" ] || { echo "the X server did not start" >&2; return 1; }
