@@ -179,6 +179,8 @@ public static class DazedaraPresentation
         PanelLabel(scene, match.NumberSymbol, "Symbol");
         PanelLabel(scene, match.PatternPanel, "Pattern");
         PanelLabel(scene, match.PatternPanel2, "Pattern");
+        PatternName(scene, match, match.PatternPanel, match.PatternImage);
+        PatternName(scene, match, match.PatternPanel2, match.PatternImage2);
         scene.CreateObject("TargetColumn").AddComponent(new TargetColumn
         {
             scriptM = match,
@@ -211,6 +213,14 @@ public static class DazedaraPresentation
         var label = Label(scene, panel.Name + "ColourName", panel, DazedaraLayout.TargetColourName, "", UiTheme.SmallPoints, Rgba8.White);
         label.Size = DazedaraLayout.TargetPanelLabelBox;
         label.SceneObject.AddComponent(new ColourNameLabel { scriptM = match, Source = source, Attribute = attribute, Label = label });
+    }
+
+    /// <summary>The pattern's name along the panel's top edge, above its picture.</summary>
+    private static void PatternName(Scene scene, Match match, SceneObject panel, ImageWidget source)
+    {
+        var label = Label(scene, panel.Name + "PatternName", panel, DazedaraLayout.TargetColourName, "", UiTheme.SmallPoints, Rgba8.White);
+        label.Size = DazedaraLayout.TargetPanelLabelBox;
+        label.SceneObject.AddComponent(new PatternNameLabel { scriptM = match, Source = source, Label = label });
     }
 
     private static void BuildCountdownBar(Scene scene, Match match)
