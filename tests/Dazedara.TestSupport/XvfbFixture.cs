@@ -3,8 +3,12 @@ using System.Diagnostics;
 namespace Dazedara.TestSupport;
 
 /// <summary>One virtual X display for the window tests, on a display number nothing else uses.</summary>
+/// <remarks>The server picks the number itself and names it once it is ready (<c>-displayfd</c>): two fixtures starting at
+/// once, in two test assemblies run side by side, never end up on one display.</remarks>
 public sealed class XvfbFixture : IDisposable
 {
+    private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(20);
+
     private readonly Process? server;
 
     public XvfbFixture()
@@ -14,65 +18,34 @@ public sealed class XvfbFixture : IDisposable
             return;
         }
 
-        for (var number = 90; number < 190 && server is null; number++)
+        // -noreset: by default the server resets whenever its last client leaves, and closes every connection it accepted in
+        // that moment; a tool connecting just as the game quits (releasing the button that quit it) was refused so.
+        var candidate = Process.Start(new ProcessStartInfo(WindowTools.Xvfb!, ["-displayfd", "1", "-noreset", "-screen", "0", "1280x800x24", "-nolisten", "tcp"])
         {
-            if (InUse(number))
-            {
-                continue;
-            }
-
-            // -noreset: by default the server resets whenever its last client leaves, and closes every connection it accepted
-            // in that moment; a tool connecting just as the game quits (releasing the button that quit it) was refused so.
-            var candidate = Process.Start(new ProcessStartInfo(WindowTools.Xvfb!, [$":{number}", "-noreset", "-screen", "0", "1280x800x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            })!;
-            candidate.ErrorDataReceived += (_, _) => { };
-            candidate.BeginErrorReadLine();
-            candidate.BeginOutputReadLine();
-            var socket = $"/tmp/.X11-unix/X{number}";
-            var deadline = Stopwatch.StartNew();
-            while (!File.Exists(socket) && !candidate.HasExited && deadline.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                Thread.Sleep(50);
-            }
-
-            if (File.Exists(socket) && !candidate.HasExited)
-            {
-                server = candidate;
-                Display = $":{number}";
-            }
-            else if (!candidate.HasExited)
-            {
-                candidate.Kill();
-            }
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        candidate.ErrorDataReceived += (_, _) => { };
+        candidate.BeginErrorReadLine();
+        var named = candidate.StandardOutput.ReadLineAsync();
+        if (named.Wait(StartPatience) && int.TryParse(named.Result, out var number) && !candidate.HasExited)
+        {
+            server = candidate;
+            Display = $":{number}";
+            _ = candidate.StandardOutput.ReadToEndAsync();
+            return;
         }
+
+        if (!candidate.HasExited)
+        {
+            candidate.Kill();
+        }
+
+        candidate.Dispose();
+        throw new InvalidOperationException("Xvfb did not start a display");
     }
 
     public string Display { get; } = string.Empty;
-
-    /// <summary>
-    /// A display is taken while the server named in its lock file lives; a lock left by a killed server is stale, and the
-    /// new server clears it itself.
-    /// </summary>
-    private static bool InUse(int number)
-    {
-        var lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile))
-        {
-            return File.Exists($"/tmp/.X11-unix/X{number}");
-        }
-
-        try
-        {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-    }
 
     public void Dispose()
     {
