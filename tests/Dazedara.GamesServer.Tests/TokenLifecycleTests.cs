@@ -64,6 +64,22 @@ public sealed class TokenLifecycleTests
         Assert.Null(await store.UnlockAsync("no-such-player", GameIdentifiers.Achievements[0], 0));
     }
 
+    [Theory]
+    [MemberData(nameof(Backend.Both), MemberType = typeof(Backend))]
+    public async Task AFailureThatARetryWillNotMendIsA500NotA503(string kind)
+    {
+        await using var server = await RunningServer.StartFreshAsync(kind);
+        var token = await server.SignUpAsync();
+        await Database.ExecuteAsync(kind, server.Connection, "DROP TABLE achievements");
+
+        using var answer = await server.SendAsync(HttpMethod.Get, "v1/achievements", token);
+        Assert.Equal(HttpStatusCode.InternalServerError, answer.StatusCode);
+        Assert.Null(answer.Headers.RetryAfter);
+        Assert.Equal("the server could not complete this request",
+            System.Text.Json.JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement.GetProperty("refused").GetString());
+        Assert.Single(server.Logs.Lines, l => l.StartsWith("Error", StringComparison.Ordinal) && l.Contains("Failed GET /v1/achievements", StringComparison.Ordinal));
+    }
+
     private static async Task<HttpStatusCode> StatusAsync(RunningServer server, HttpMethod method, string path, string token, object? body = null)
     {
         using var answer = await server.SendAsync(method, path, token, body);
