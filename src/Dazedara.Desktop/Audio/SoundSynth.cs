@@ -1,6 +1,6 @@
 namespace Dazedara.Desktop.Audio;
 
-/// <summary>The game's sounds, made in code: a bright two-note chime, a soft low buzz and a calm looping piece.</summary>
+/// <summary>The game's sounds, made in code: a bright two-note chime, a soft low buzz, a calm looping piece and a soft tick.</summary>
 public static class SoundSynth
 {
     public const int SampleRate = 44100;
@@ -8,11 +8,17 @@ public static class SoundSynth
     public const string WrongClip = "WrongClip";
     public const string GameClip = "GameClip";
 
+    /// <summary>The soft tick of the countdown's last seconds, for the players who asked for it.</summary>
+    public const string TickClip = "TickClip";
+
     /// <summary>The length of the music loop: four chords of three seconds.</summary>
     public const float LoopSeconds = 12f;
 
     private const float ChordSeconds = LoopSeconds / 4;
     private const float Peak = 0.6f;
+
+    /// <summary>Well under the effects, so the tick is heard beside the music without calling for attention.</summary>
+    private const float TickPeak = 0.2f;
 
     // A minor, F major, C major, G major: root first, in hertz.
     private static readonly float[][] Chords =
@@ -25,7 +31,7 @@ public static class SoundSynth
 
     private static readonly int[] ArpeggioPattern = [0, 1, 2, 1, 0, 2, 1, 2];
 
-    public static bool Knows(string clipName) => clipName is CorrectClip or WrongClip or GameClip;
+    public static bool Knows(string clipName) => clipName is CorrectClip or WrongClip or GameClip or TickClip;
 
     /// <summary>Mono 16-bit samples at <see cref="SampleRate"/>.</summary>
     public static short[] Render(string clipName) => clipName switch
@@ -33,6 +39,7 @@ public static class SoundSynth
         CorrectClip => ToPcm(Chime()),
         WrongClip => ToPcm(Buzz()),
         GameClip => ToPcm(Loop()),
+        TickClip => ToPcm(Tick(), TickPeak),
         _ => throw new ArgumentException($"No sound is made for the clip \"{clipName}\".", nameof(clipName)),
     };
 
@@ -62,6 +69,20 @@ public static class SoundSynth
         }
 
         FadeEnds(samples, 0.015f, 0.15f);
+        return samples;
+    }
+
+    /// <summary>A 40 ms wooden knock: a high tone and its fifth under a smooth rise and fall, so it has no edge to click with.</summary>
+    private static float[] Tick()
+    {
+        var samples = new float[Samples(0.04f)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var envelope = MathF.Sin(MathF.PI * i / (samples.Length - 1));
+            samples[i] = envelope * envelope * (MathF.Sin(2 * MathF.PI * 1760f * t) + (0.4f * MathF.Sin(2 * MathF.PI * 2640f * t)));
+        }
+
         return samples;
     }
 
@@ -138,10 +159,10 @@ public static class SoundSynth
         }
     }
 
-    private static short[] ToPcm(float[] samples)
+    private static short[] ToPcm(float[] samples, float level = Peak)
     {
         var peak = samples.Max(MathF.Abs);
-        var scale = peak > 0 ? Peak / peak * short.MaxValue : 0f;
+        var scale = peak > 0 ? level / peak * short.MaxValue : 0f;
         var pcm = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)
         {

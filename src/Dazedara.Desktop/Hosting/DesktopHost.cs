@@ -57,6 +57,7 @@ public sealed class DesktopHost
     private TestProbe? testProbe;
     private ScreenshotFolder? screenshots;
     private FrameProbe? probe;
+    private CountdownTicks? ticks;
     private IReadOnlyList<SoundStart>? soundJournal;
     private bool wasFocused = true;
     private bool? mixerPausedBefore;
@@ -205,6 +206,7 @@ public sealed class DesktopHost
         }
 
         var services = new EngineServices(platform.Parts);
+        ticks = new CountdownTicks(services.Audio, services.Session.Get<Progression.PlayerAssists>());
         var gameLoop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, deferred, recorder);
         platform.Attach(services);
         gameLoop.SceneLoaded += StartFromTestRound;
@@ -297,6 +299,8 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.HideScene = loop.SceneHeld && mixerPausedBefore is not null;
             loop.Step(frameTime);
+            var match = game.Match(loop.Scene);
+            ticks?.Observe(match is { InitialStart: true }, (int)(match?.seconds ?? 0));
             if (renderer.EndFrame())
             {
                 lastPresent = Stopwatch.GetTimestamp();

@@ -14,7 +14,7 @@ namespace Dazedara.Desktop.Presentation;
 /// scene still. The leave question is the frame loop's <see cref="GameLoop.Confirm"/>, asked for every button that must be confirmed.</remarks>
 public sealed class DesktopPanels
 {
-    private static readonly Vector2 ToggleSize = new(5.6f, 0.52f);
+    private static readonly Vector2 ToggleSize = new(5.6f, 0.48f);
     private static readonly Vector2 PauseButtonSize = new(3.4f, 0.6f);
 
     private readonly Scene overlay;
@@ -32,6 +32,7 @@ public sealed class DesktopPanels
     private readonly TextLabel textCaption;
     private readonly TextLabel motionCaption;
     private readonly TextLabel cardsCaption;
+    private readonly TextLabel ticksCaption;
     private readonly TextLabel paletteCaption;
     private readonly SceneObject leave;
     private readonly TextLabel settingsHint;
@@ -74,15 +75,16 @@ public sealed class DesktopPanels
         Label(settings, "EffectsCaption", new Vector2(-1.9f, 1.88f), "Effects", UiTheme.BodyPoints, UiTheme.Caption, 2f);
         effects = Slider(settings, "EffectsSlider", new Vector2(0.6f, 1.88f));
         effectsValue = Label(settings, "EffectsValue", new Vector2(2.55f, 1.88f), "", UiTheme.CaptionPoints, width: 0.9f);
-        assistCaption = Toggle(settings, "AssistToggle", 1.28f, ToggleAssist);
-        paletteCaption = Toggle(settings, "PaletteToggle", 0.68f, TogglePalette);
-        timerCaption = Toggle(settings, "TimerAssistToggle", 0.08f, ToggleTimerAssist);
-        textCaption = Toggle(settings, "LargerTextToggle", -0.52f, ToggleLargerText);
-        motionCaption = Toggle(settings, "ReducedMotionToggle", -1.12f, ToggleReducedMotion);
-        cardsCaption = Toggle(settings, "StageCardsToggle", -1.72f, ToggleStageCards);
-        settingsHint = Label(settings, "SettingsHint", new Vector2(0, -2.38f), "", UiTheme.SmallPoints, UiTheme.Caption, 6f);
-        Button(settings, "SettingsDone", new Vector2(-1.2f, -3.05f), new Vector2(2f, 0.5f), "Done", Back);
-        var settingsControls = Button(settings, "SettingsControls", new Vector2(1.2f, -3.05f), new Vector2(2f, 0.5f), "Controls", ShowControls);
+        assistCaption = Toggle(settings, "AssistToggle", 1.34f, ToggleAssist);
+        paletteCaption = Toggle(settings, "PaletteToggle", 0.79f, TogglePalette);
+        timerCaption = Toggle(settings, "TimerAssistToggle", 0.24f, ToggleTimerAssist);
+        textCaption = Toggle(settings, "LargerTextToggle", -0.31f, ToggleLargerText);
+        motionCaption = Toggle(settings, "ReducedMotionToggle", -0.86f, ToggleReducedMotion);
+        cardsCaption = Toggle(settings, "StageCardsToggle", -1.41f, ToggleStageCards);
+        ticksCaption = Toggle(settings, "CountdownTicksToggle", -1.96f, ToggleCountdownTicks);
+        settingsHint = Label(settings, "SettingsHint", new Vector2(0, -2.5f), "", UiTheme.SmallPoints, UiTheme.Caption, 6f);
+        Button(settings, "SettingsDone", new Vector2(-1.2f, -3.1f), new Vector2(2f, 0.5f), "Done", Back);
+        var settingsControls = Button(settings, "SettingsControls", new Vector2(1.2f, -3.1f), new Vector2(2f, 0.5f), "Controls", ShowControls);
         Controls = new ControlsPanel(
             Panel("ControlsPanel", new Vector2(6.4f, 6.6f)),
             () =>
@@ -158,6 +160,16 @@ public sealed class DesktopPanels
         {
             field = value;
             motionCaption.Text = value ? "Reduced motion: On" : "Reduced motion: Off";
+        }
+    }
+
+    public bool CountdownTicks
+    {
+        get;
+        set
+        {
+            field = value;
+            ticksCaption.Text = value ? "Countdown ticks: On" : "Countdown ticks: Off";
         }
     }
 
@@ -322,6 +334,12 @@ public sealed class DesktopPanels
     public void ToggleReducedMotion()
     {
         ReducedMotion = !ReducedMotion;
+        SettingsChanged?.Invoke();
+    }
+
+    public void ToggleCountdownTicks()
+    {
+        CountdownTicks = !CountdownTicks;
         SettingsChanged?.Invoke();
     }
 

@@ -36,6 +36,9 @@ public sealed record DesktopSettings
 
     public bool ReducedMotion { get; set; }
 
+    /// <summary>A soft tick in each of the countdown's last three seconds.</summary>
+    public bool CountdownTicks { get; set; }
+
     public AssistedBestRounds AssistedBests { get; set; } = new();
 
     /// <summary>The keys the player moved, action name to key name (<see cref="KeyMap.FromNames"/>); null for the default keys.</summary>

@@ -117,6 +117,7 @@ public sealed class WindowSettings
             TimerAssist = panels.TimerAssist,
             LargerText = panels.LargerText,
             ReducedMotion = panels.ReducedMotion,
+            CountdownTicks = panels.CountdownTicks,
         };
         ApplySettings();
         unsaved = true;
@@ -144,10 +145,12 @@ public sealed class WindowSettings
         panels.TimerAssist = Current.TimerAssist;
         panels.LargerText = Current.LargerText;
         panels.ReducedMotion = Current.ReducedMotion;
+        panels.CountdownTicks = Current.CountdownTicks;
         ApplyTextScale();
         var assists = loop.Services.Session.Get<PlayerAssists>();
         assists.Timer = Current.TimerAssist;
         assists.ReducedMotion = Current.ReducedMotion;
+        assists.CountdownTicks = Current.CountdownTicks;
         loop.Services.Audio.MusicVolume = Current.MusicVolume;
         loop.Services.Audio.EffectsVolume = Current.EffectsVolume;
     }

@@ -10,4 +10,7 @@ public sealed class PlayerAssists
 
     /// <summary>Cosmetic motion off: no beating, pulsing or flashing; the tiles the rules turn still turn.</summary>
     public bool ReducedMotion { get; set; }
+
+    /// <summary>A soft tick in each of the countdown's last three seconds, beside the bar that shows them.</summary>
+    public bool CountdownTicks { get; set; }
 }

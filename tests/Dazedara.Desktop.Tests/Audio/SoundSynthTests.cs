@@ -106,4 +106,15 @@ public sealed class SoundSynthTests
 
         return (previous * previous) + (beforePrevious * beforePrevious) - (coefficient * previous * beforePrevious);
     }
+
+    [Fact]
+    public void TheTickIsShortSoftAndWithoutAnEdge()
+    {
+        var samples = SoundSynth.Render(SoundSynth.TickClip).Select(s => s / 32768f).ToArray();
+
+        Assert.InRange((double)samples.Length / SoundSynth.SampleRate, 0.02, 0.08);
+        Assert.InRange(samples.Max(Math.Abs), 0.1f, 0.3f);
+        float[] padded = [.. new float[441], .. samples, .. new float[441]];
+        Assert.InRange(Dazedara.TestSupport.Sound.SoundAnalysis.LoudestHighBand(padded, SoundSynth.SampleRate).Dbfs, double.NegativeInfinity, -50);
+    }
 }

@@ -31,7 +31,7 @@ public sealed class SoundTests(XvfbFixture display, ITestOutputHelper output) : 
     {
         var server = Own(new SoundServer());
         var recorder = Own(server.Record());
-        var window = Open(server, musicVolume: 0f);
+        var window = Open(server, musicVolume: 0f, countdownTicks: true);
 
         var round = StartRound(window);
         window.Click(Pick(round, match: true));
@@ -39,13 +39,15 @@ public sealed class SoundTests(XvfbFixture display, ITestOutputHelper output) : 
         window.Click(Pick(round, match: true));
         round = window.WaitFor(s => s is { Round: 3, Live: true }, "round 3");
         window.Click(Pick(round, match: false));
-        round = StartRound(window);
+        StartRound(window);
         var timedOut = window.WaitFor(s => s!.Panels.Contains("MainMenuPanel") && s.Attempts == 2, "the menu after the countdown ran out");
         recorder.Wait(0.5);
         var recording = recorder.Stop();
 
+        // Two right picks, a wrong one, then the last three seconds of a countdown ticked away and its end.
         var effects = timedOut.Sounds.Where(sound => sound.Clip != SoundSynth.GameClip).ToList();
-        Assert.Equal([SoundSynth.CorrectClip, SoundSynth.CorrectClip, SoundSynth.WrongClip, SoundSynth.WrongClip], effects.Select(sound => sound.Clip));
+        string[] expected = [SoundSynth.CorrectClip, SoundSynth.CorrectClip, SoundSynth.WrongClip, SoundSynth.TickClip, SoundSynth.TickClip, SoundSynth.TickClip, SoundSynth.WrongClip];
+        Assert.Equal(expected, effects.Select(sound => sound.Clip));
         var onsets = SoundAnalysis.Onsets(recording.Samples, recording.Rate);
         Assert.True(
             onsets.Count == effects.Count,
@@ -55,11 +57,8 @@ public sealed class SoundTests(XvfbFixture display, ITestOutputHelper output) : 
             var late = recording.MillisecondsAt(onset) - effect.AtMilliseconds;
             output.WriteLine($"{effect.Clip} heard {late:F1} ms after the end of its frame");
             Assert.True(late is > -RecorderSlack and < Latency, $"{effect.Clip} was heard {late:F1} ms after its frame");
-
-            // The chime is bright and the buzz low: which one sounded, from its first 80 ms.
-            var start = recording.Samples.AsSpan(onset, recording.Rate * 8 / 100);
-            var bright = SoundAnalysis.ToneMeanSquare(start, recording.Rate, 1046.5) > SoundAnalysis.ToneMeanSquare(start, recording.Rate, 98);
-            Assert.True(bright == (effect.Clip == SoundSynth.CorrectClip), $"the sound heard {late:F1} ms after {effect.Clip} was the other one");
+            var heard = Identify(recording.Samples.AsSpan(onset, recording.Rate * 3 / 100), recording.Rate);
+            Assert.True(heard == effect.Clip, $"the sound heard {late:F1} ms after {effect.Clip} was {heard}");
         }
     }
 
@@ -230,6 +229,22 @@ public sealed class SoundTests(XvfbFixture display, ITestOutputHelper output) : 
         Assert.True(level < -50, $"a click of {level:F1} dBFS above 10 kHz at {(double)at / recording.Rate:F3} s");
     }
 
+    /// <summary>Which of the effects a sound's first 30 ms are: by the tone that stands out, the chime's, the buzz's or the tick's.</summary>
+    private static string Identify(ReadOnlySpan<float> start, int rate)
+    {
+        (string Clip, double Hz)[] tones = [(SoundSynth.CorrectClip, 1046.5), (SoundSynth.WrongClip, 98), (SoundSynth.TickClip, 1760)];
+        var best = tones[0];
+        foreach (var tone in tones)
+        {
+            if (SoundAnalysis.ToneMeanSquare(start, rate, tone.Hz) > SoundAnalysis.ToneMeanSquare(start, rate, best.Hz))
+            {
+                best = tone;
+            }
+        }
+
+        return best.Clip;
+    }
+
     private static float[] Loop() => [.. SoundSynth.Render(SoundSynth.GameClip).Select(sample => sample / 32768f)];
 
     private static string Times(Recording recording, IEnumerable<int> onsets) =>
@@ -248,14 +263,14 @@ public sealed class SoundTests(XvfbFixture display, ITestOutputHelper output) : 
         return window.WaitFor(s => s is { Live: true } && !s.Panels.Contains("MainMenuPanel"), "a live round");
     }
 
-    private GameWindow Open(SoundServer server, float musicVolume = 1f, float effectsVolume = 1f, string? home = null)
+    private GameWindow Open(SoundServer server, float musicVolume = 1f, float effectsVolume = 1f, string? home = null, bool countdownTicks = false)
     {
         home ??= Own(new TempDirectory()).Path;
         var config = Path.Combine(home, ".config", "dazedara");
         Directory.CreateDirectory(config);
         File.WriteAllText(
             Path.Combine(config, "settings.json"),
-            string.Create(CultureInfo.InvariantCulture, $$"""{ "musicVolume": {{musicVolume}}, "effectsVolume": {{effectsVolume}} }"""));
+            string.Create(CultureInfo.InvariantCulture, $$"""{ "musicVolume": {{musicVolume}}, "effectsVolume": {{effectsVolume}}, "countdownTicks": {{(countdownTicks ? "true" : "false")}} }"""));
         return Own(GameWindow.Start(display, home, server.Environment));
     }
 

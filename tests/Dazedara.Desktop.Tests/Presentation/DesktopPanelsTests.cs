@@ -160,6 +160,7 @@ public class DesktopPanelsTests
     [Theory]
     [InlineData("LargerTextToggle", "Larger text: On")]
     [InlineData("ReducedMotionToggle", "Reduced motion: On")]
+    [InlineData("CountdownTicksToggle", "Countdown ticks: On")]
     public void TheTextAndMotionOptionsToggleAndSaySo(string toggle, string caption)
     {
         panels.ShowSettings();
@@ -170,7 +171,12 @@ public class DesktopPanelsTests
 
         Assert.Equal(caption, Text(toggle + "Text"));
         Assert.Equal(1, changes);
-        Assert.True(toggle == "LargerTextToggle" ? panels.LargerText : panels.ReducedMotion);
+        Assert.True(toggle switch
+        {
+            "LargerTextToggle" => panels.LargerText,
+            "ReducedMotionToggle" => panels.ReducedMotion,
+            _ => panels.CountdownTicks,
+        });
     }
 
     [Fact]

@@ -79,6 +79,7 @@ public sealed class SettingsFileTests : IDisposable
             TimerAssist = TimerAssist.Triple,
             LargerText = true,
             ReducedMotion = true,
+            CountdownTicks = true,
             AssistedBests = new AssistedBestRounds { OneAndAHalf = 4, Triple = 57, NoTimeOut = 101 },
         };
 
