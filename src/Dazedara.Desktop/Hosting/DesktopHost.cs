@@ -199,7 +199,7 @@ public sealed class DesktopHost
         recorder = new RunRecorder(new RunRandom(seed), () => seeds.Next(), () => TimeProvider.System.GetUtcNow().ToUnixTimeMilliseconds(), Build);
         runs = new RunKeeper(SqliteGamesService.DefaultPath(directories), log);
         recorder.RunFinished += runs.Keep;
-        var platform = new DesktopPlatform(seed, directories, log, gamesServer, recorder.Random);
+        var platform = new DesktopPlatform(seed, directories, log, gamesServer, recorder.Random, settings.PlayerName);
         if (testProbe is not null)
         {
             soundJournal = platform.KeepSoundJournal();

@@ -2,6 +2,7 @@ using Dazedara.Desktop.Audio;
 using Dazedara.Desktop.Online;
 using Dazedara.Desktop.Platform;
 using Dazedara.Desktop.Rendering;
+using Dazedara.Desktop.Settings;
 using Dazedara.Engine.Headless;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
@@ -21,12 +22,12 @@ public sealed class DesktopPlatform : IDisposable
     private readonly OverlayShareSheet shareSheet;
     private readonly FilePreferenceStore preferences;
 
-    public DesktopPlatform(int seed, UserDirectories directories, ILog log, Uri? gamesServer = null, IRandomSource? random = null)
+    public DesktopPlatform(int seed, UserDirectories directories, ILog log, Uri? gamesServer = null, IRandomSource? random = null, string? playerName = null)
     {
         ArgumentNullException.ThrowIfNull(directories);
         var browser = new SystemBrowser(log, [directories.CacheDirectory]) { Failed = Note.Show };
         shareSheet = new OverlayShareSheet(browser, log) { CopyToClipboard = Raylib.SetClipboardText, Note = Note };
-        games = new ChosenGamesService(gamesServer, directories, log);
+        games = new ChosenGamesService(gamesServer, directories, log, playerName ?? DisplayName.MakeDefault());
         mixer = new RaylibAudioMixer(log);
         preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath(directories), log);
         games.CatchUpBest(preferences.GetInt(PreferenceKeys.RoundValue));

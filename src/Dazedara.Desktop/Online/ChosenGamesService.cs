@@ -13,17 +13,17 @@ public sealed class ChosenGamesService : IDisposable
     private readonly OnlineGamesService? online;
     private readonly OnlineScreens? screens;
 
-    public ChosenGamesService(Uri? server, UserDirectories directories, ILog log)
+    public ChosenGamesService(Uri? server, UserDirectories directories, ILog log, string playerName)
     {
         ArgumentNullException.ThrowIfNull(directories);
         if (server is null)
         {
-            local = new SqliteGamesService(SqliteGamesService.DefaultPath(directories), Environment.UserName, log);
+            local = new SqliteGamesService(SqliteGamesService.DefaultPath(directories), playerName, log);
             Client = local;
             return;
         }
 
-        online = new OnlineGamesService(server, OnlineGamesService.DefaultAccountPath(directories, server), Environment.UserName, log);
+        online = new OnlineGamesService(server, OnlineGamesService.DefaultAccountPath(directories, server), playerName, log);
         screens = new OnlineScreens(online);
         Client = online;
         if (server.Scheme == Uri.UriSchemeHttp && !server.IsLoopback)

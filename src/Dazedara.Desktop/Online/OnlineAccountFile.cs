@@ -62,5 +62,9 @@ internal sealed class OnlineAccountFile(string path, TimeProvider time)
         && account.Token.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '.' or '_' or '~' or '+' or '/' or '=')
         && !account.PlayerId.Any(char.IsControl) && !account.Name.Any(char.IsControl);
 
-    public void Save(OnlineAccount account) => AtomicFile.Write(Path, JsonSerializer.SerializeToUtf8Bytes(account, OnlineJsonContext.Default.OnlineAccount));
+    public void Save(OnlineAccount account)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+        AtomicFile.Write(Path, JsonSerializer.SerializeToUtf8Bytes(account, OnlineJsonContext.Default.OnlineAccount));
+    }
 }

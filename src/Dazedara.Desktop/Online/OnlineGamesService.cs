@@ -107,6 +107,32 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
         EnqueueReport("report the achievement", completed, $"v1/achievements/{Uri.EscapeDataString(achievementId)}",
             () => JsonContent.Create(new ProgressBody(progress), OnlineJsonContext.Default.ProgressBody));
 
+    /// <summary>Asks the server to show the player under <paramref name="name"/>; the account keeps the name the server took.</summary>
+    public void Rename(string name, Action<bool> completed) => Enqueue("change the player's name", completed, async () =>
+    {
+        if (!signedIn && !await SignInAsync())
+        {
+            return false;
+        }
+
+        using var answer = await SendRawAsync("change the player's name", HttpMethod.Put, "v1/me/name",
+            JsonContent.Create(new RenameBody(PlayerName(name)), OnlineJsonContext.Default.RenameBody));
+        if (answer is null || await ReadAsync(answer, OnlineJsonContext.Default.PlayerAnswer) is not { } player)
+        {
+            return false;
+        }
+
+        var renamed = account! with { Name = player.Name };
+        if (!OnlineAccountFile.IsUsable(renamed))
+        {
+            throw new InvalidDataException("the server's answer holds no usable name");
+        }
+
+        accountFile.Save(renamed);
+        account = renamed;
+        return true;
+    });
+
     public void ShowLeaderboard() => Enqueue("show the leaderboard", null, async () =>
     {
         var board = new OnlineLeaderboard([], null, false);

@@ -5,6 +5,8 @@ namespace Dazedara.Desktop.Online;
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true)]
 [JsonSerializable(typeof(OnlineAccount))]
 [JsonSerializable(typeof(SignUpBody))]
+[JsonSerializable(typeof(RenameBody))]
+[JsonSerializable(typeof(PlayerAnswer))]
 [JsonSerializable(typeof(SignUpAnswer))]
 [JsonSerializable(typeof(ScoreBody))]
 [JsonSerializable(typeof(ProgressBody))]

@@ -11,6 +11,7 @@ internal sealed partial class InterProcessLock : IDisposable
     private const int DirectoryOnly = 0x10000 | 0x80000; // O_RDONLY | O_DIRECTORY | O_CLOEXEC
     private const int Exclusive = 2;
     private const int NonBlocking = 4;
+    private const int Unlock = 8;
     private const int WouldBlock = 11;
     private const int Interrupted = 4;
 
@@ -62,7 +63,9 @@ internal sealed partial class InterProcessLock : IDisposable
     {
         if (descriptor >= 0)
         {
-            // Closing the only descriptor of the open file releases the lock.
+            // Unlocked before it is closed: a program being started at this moment shares the descriptor until it runs, and
+            // closing alone would leave the lock held until then.
+            _ = Flock(descriptor, Unlock);
             _ = Close(descriptor);
         }
     }

@@ -34,6 +34,9 @@ public sealed record DesktopSettings
 
     public bool LargerText { get; set; }
 
+    /// <summary>The name the games services show for the player; null until one is made (<see cref="DisplayName"/>) or chosen.</summary>
+    public string? PlayerName { get; set; }
+
     public bool ReducedMotion { get; set; }
 
     /// <summary>A soft tick in each of the countdown's last three seconds.</summary>

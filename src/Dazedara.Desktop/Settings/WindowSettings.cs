@@ -31,6 +31,22 @@ public sealed class WindowSettings
 
     public DesktopSettings Current { get; private set; }
 
+    /// <summary>The name the games services show for the player: the chosen one, else one made now and kept in the settings.</summary>
+    public string PlayerName
+    {
+        get
+        {
+            if (Current.PlayerName is not { Length: > 0 } name)
+            {
+                name = DisplayName.MakeDefault();
+                Current = Current with { PlayerName = name };
+                settingsFile.TrySave(Current);
+            }
+
+            return name;
+        }
+    }
+
     /// <summary>The player's keys; the defaults when the file has none or a map that cannot be used.</summary>
     /// <remarks>Made when first asked for, not with the settings: the window opens with the settings, and the start-up thread
     /// asks for the keys while it does.</remarks>

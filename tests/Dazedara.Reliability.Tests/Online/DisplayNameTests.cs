@@ -1,0 +1,79 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Dazedara.CrashWriter;
+using Dazedara.Desktop.Online;
+using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.Settings;
+using Dazedara.Reliability.Tests.Hostile;
+
+namespace Dazedara.Reliability.Tests.Online;
+
+/// <summary>The name the games services show: "Player " and four random digits until the player chooses, never the
+/// computer's account name; a change of name goes to the server for the token's player.</summary>
+/// <remarks>The server here is a loopback listener of the test's own that answers as the games server's contract says.</remarks>
+public sealed partial class DisplayNameTests : IDisposable
+{
+    private readonly TempDirectory temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void TheFirstStartMakesADefaultNameKeepsItAndTheSignUpCarriesItNotTheAccountName()
+    {
+        var settingsPath = temp.Join("config", "settings.json");
+        var name = new WindowSettings(new SettingsFile(settingsPath, new LineLog())).PlayerName;
+
+        Assert.Matches(DefaultName(), name);
+        Assert.Equal(name, new WindowSettings(new SettingsFile(settingsPath, new LineLog())).PlayerName);
+        using var server = new LoopbackServer((request, to) => request.Path == "/v1/me"
+            ? LoopbackServer.Json(to, 200, """{"playerId": "p1", "name": "x"}""")
+            : LoopbackServer.Json(to, 201, $$"""{"playerId": "p1", "name": "{{name}}", "token": "dzt_0123456789abcdef"}"""));
+        var directories = new UserDirectories(_ => null, temp.Join("home"));
+        using var games = new ChosenGamesService(server.Address, directories, new LineLog(), name);
+
+        Assert.True(Answer(done => games.Client.Authenticate(done)));
+
+        var signUp = Assert.Single(server.Requests, r => r.Path == "/v1/players");
+        Assert.Equal(name, JsonDocument.Parse(signUp.Body).RootElement.GetProperty("name").GetString());
+        Assert.DoesNotContain(Environment.UserName, signUp.Body, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(200, true, "Ann")]
+    [InlineData(400, false, "Player 1234")]
+    public void AChosenNameGoesToTheServerAndTheAccountKeepsTheNameItTook(int status, bool taken, string kept)
+    {
+        using var server = new LoopbackServer((request, to) => request.Path switch
+        {
+            "/v1/players" => LoopbackServer.Json(to, 201, """{"playerId": "p1", "name": "Player 1234", "token": "dzt_0123456789abcdef"}"""),
+            "/v1/me" => LoopbackServer.Json(to, 200, """{"playerId": "p1", "name": "Player 1234"}"""),
+            _ => LoopbackServer.Json(to, status, status == 200 ? """{"playerId": "p1", "name": "Ann"}""" : """{"refused": "names are 1-24 letters"}"""),
+        });
+        var accountPath = temp.Join("account.json");
+        var log = new LineLog();
+        using var service = new OnlineGamesService(server.Address, accountPath, "Player 1234", log, TimeSpan.FromSeconds(10));
+
+        Assert.Equal(taken, Answer(done => service.Rename("Ann", done)));
+
+        var rename = Assert.Single(server.Requests, r => r.Path == "/v1/me/name");
+        Assert.Equal(("PUT", "Ann"), (rename.Method, JsonDocument.Parse(rename.Body).RootElement.GetProperty("name").GetString()));
+        Assert.Equal(kept, JsonDocument.Parse(File.ReadAllBytes(accountPath)).RootElement.GetProperty("name").GetString());
+        Assert.Equal(taken ? 0 : 1, log.Warnings.Count(l => l.Contains("refused to change the player's name", StringComparison.Ordinal)));
+    }
+
+    [GeneratedRegex("^Player [0-9]{4}$")]
+    private static partial Regex DefaultName();
+
+    private static bool Answer(Action<Action<bool>> request)
+    {
+        using var answered = new ManualResetEventSlim();
+        var success = false;
+        request(ok =>
+        {
+            success = ok;
+            answered.Set();
+        });
+        Assert.True(answered.Wait(TimeSpan.FromSeconds(30)), "The service never answered.");
+        return success;
+    }
+}
