@@ -253,7 +253,17 @@ public sealed class GameWindow : IDisposable
     {
         Key("Escape");
         var asked = WaitFor(s => s!.Panels.Contains("QuitConfirmPanel"), "the quit question");
-        Click(asked.Buttons["QuitYes"]);
+        // A click landing in the frame the question first shows is dropped as input across a screen change; under load that
+        // frame can be the one the click is held through, so the click is given again while the question stays.
+        for (var click = 0; click < 3 && !process.HasExited; click++)
+        {
+            Click(asked.Buttons["QuitYes"]);
+            if (WaitForExit(TimeSpan.FromSeconds(7)) || Probe() is not { } shown || !shown.Panels.Contains("QuitConfirmPanel"))
+            {
+                break;
+            }
+        }
+
         if (!WaitForExit(TimeSpan.FromSeconds(20)) || ExitCode != 0)
         {
             throw new InvalidOperationException($"The program did not end cleanly after Quit (exited: {HasExited}). {Errors()}");
