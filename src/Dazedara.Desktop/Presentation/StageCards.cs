@@ -6,6 +6,7 @@ using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
 using Dazedara.Presentation;
 using Dazedara.Round;
+using Dazedara.Scenes;
 
 namespace Dazedara.Desktop.Presentation;
 
@@ -112,7 +113,8 @@ public sealed class StageCards : Component
         digit.Sprite = new Sprite("Num_" + (row.Display == TargetDisplay.Round91 ? Match.Round91DigitMap[0] : 7));
         digit.Tint = Draws(CellDraw.NumberColour) ? Match.StandardPalette[3] : Rgba8.Black;
         symbol.Enabled = Draws(CellDraw.Symbol);
-        symbol.SceneObject.LocalPosition = digit.Enabled ? new Vector3(0.34f, 0.03f, 0) : new Vector3(0.05f, 0.03f, 0);
+        // As the stage lays its tiles: beside the digit, or in the middle where the digits are hidden.
+        symbol.SceneObject.LocalPosition = digit.Enabled ? DazedaraLayout.SymbolTileOffset : DazedaraLayout.SymbolTileOffset - new Vector3(0.22f, 0, 0);
     }
 
     private void Build(Scene overlay)
@@ -123,13 +125,13 @@ public sealed class StageCards : Component
         var cell = overlay.CreateObject("StageCardCell", card);
         cell.LocalPosition = new Vector3(-2.6f, 0.45f, 0);
         cell.LocalScale = new Vector3(1.5f);
-        body = cell.AddComponent(new SpriteView { Sprite = new Sprite("CellBody"), Size = new Vector2(0.84f, 0.97f) });
-        overlay.CreateObject("StageCardRim", cell).AddComponent(new SpriteView { Sprite = new Sprite("CellRim"), Size = new Vector2(0.84f, 0.97f) });
-        pattern = overlay.CreateObject("StageCardPattern", cell).AddComponent(new SpriteView { Sprite = new Sprite("Pat_1"), Size = new Vector2(0.7f, 0.8f) });
+        body = cell.AddComponent(new SpriteView { Sprite = new Sprite("CellBody"), Size = DazedaraLayout.CellBodySize });
+        overlay.CreateObject("StageCardRim", cell).AddComponent(new SpriteView { Sprite = new Sprite("CellRim"), Size = DazedaraLayout.CellBodySize });
+        pattern = overlay.CreateObject("StageCardPattern", cell).AddComponent(new SpriteView { Sprite = new Sprite("Pat_1"), Size = DazedaraLayout.PatternSize });
         var digitNode = overlay.CreateObject("StageCardDigit", cell);
-        digitNode.LocalPosition = new Vector3(-0.08f, 0, 0);
-        digit = digitNode.AddComponent(new SpriteView { Size = new Vector2(0.3f, 0.4f) });
-        symbol = overlay.CreateObject("StageCardSymbol", cell).AddComponent(new SpriteView { Sprite = new Sprite("Sha_2"), Size = new Vector2(0.26f, 0.26f) });
+        digitNode.LocalPosition = DazedaraLayout.NumberTileOffset;
+        digit = digitNode.AddComponent(new SpriteView { Size = DazedaraLayout.NumberTileSize });
+        symbol = overlay.CreateObject("StageCardSymbol", cell).AddComponent(new SpriteView { Sprite = new Sprite("Sha_2"), Size = DazedaraLayout.SymbolTileSize });
 
         for (var i = 0; i < lines.Length; i++)
         {
