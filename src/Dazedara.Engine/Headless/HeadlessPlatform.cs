@@ -2,55 +2,41 @@ using Dazedara.Engine.Platform;
 
 namespace Dazedara.Engine.Headless;
 
-/// <summary>The headless platform parts, typed so tests can look inside them.</summary>
+/// <summary>The headless platform parts, with a typed view of each so tests can look inside them.</summary>
+/// <remarks>The parts are <see cref="PlatformParts"/>' own; a view of a part that a <c>with</c> replaced by another kind throws.</remarks>
 public sealed record HeadlessPlatform : PlatformParts
 {
-    public required MemoryPreferenceStore Store { get; init; }
-
-    public required RecordingAudioMixer Mixer { get; init; }
-
-    public required FakeGamesService Service { get; init; }
-
-    public required RecordingShareSheet Sheet { get; init; }
-
-    public required SolidScreenCapture Capture { get; init; }
-
-    public required MemoryFileSystem FileSystem { get; init; }
-
-    public required RecordingBrowser Web { get; init; }
-
-    public required RecordingLog Lines { get; init; }
-
-    public static HeadlessPlatform Create(int seed = 1, IRandomSource? random = null, MemoryPreferenceStore? store = null)
+    private HeadlessPlatform()
     {
-        store ??= new MemoryPreferenceStore();
-        var mixer = new RecordingAudioMixer();
-        var service = new FakeGamesService();
-        var sheet = new RecordingShareSheet();
-        var capture = new SolidScreenCapture();
-        var files = new MemoryFileSystem();
-        var web = new RecordingBrowser();
-        var log = new RecordingLog();
-        return new HeadlessPlatform
-        {
-            Random = random ?? new SeededRandom(seed),
-            CosmeticRandom = new SeededRandom(unchecked(seed * 31 + 7)),
-            Preferences = store,
-            Audio = mixer,
-            GamesService = service,
-            ShareSheet = sheet,
-            ScreenCapture = capture,
-            Files = files,
-            Browser = web,
-            Log = log,
-            Store = store,
-            Mixer = mixer,
-            Service = service,
-            Sheet = sheet,
-            Capture = capture,
-            FileSystem = files,
-            Web = web,
-            Lines = log,
-        };
     }
+
+    public MemoryPreferenceStore Store => (MemoryPreferenceStore)Preferences;
+
+    public RecordingAudioMixer Mixer => (RecordingAudioMixer)Audio;
+
+    public FakeGamesService Service => (FakeGamesService)GamesService;
+
+    public RecordingShareSheet Sheet => (RecordingShareSheet)ShareSheet;
+
+    public SolidScreenCapture Capture => (SolidScreenCapture)ScreenCapture;
+
+    public MemoryFileSystem FileSystem => (MemoryFileSystem)Files;
+
+    public RecordingBrowser Web => (RecordingBrowser)Browser;
+
+    public RecordingLog Lines => (RecordingLog)Log;
+
+    public static HeadlessPlatform Create(int seed = 1, IRandomSource? random = null, MemoryPreferenceStore? store = null) => new()
+    {
+        Random = random ?? new SeededRandom(seed),
+        CosmeticRandom = new SeededRandom(unchecked(seed * 31 + 7)),
+        Preferences = store ?? new MemoryPreferenceStore(),
+        Audio = new RecordingAudioMixer(),
+        GamesService = new FakeGamesService(),
+        ShareSheet = new RecordingShareSheet(),
+        ScreenCapture = new SolidScreenCapture(),
+        Files = new MemoryFileSystem(),
+        Browser = new RecordingBrowser(),
+        Log = new RecordingLog(),
+    };
 }
