@@ -69,11 +69,24 @@ public sealed class UiKitTests
     }
 
     [Fact]
-    public void ThePointerOverNothingIsNoFault()
+    public void APressOverNothingTakesNothingAndThePointerMovingOnStillHovers()
     {
-        var host = Host(_ => { });
-        host.Loop.TrackPointer(Vector2.Zero, primaryHeld: true);
-        host.Loop.TrackPointer(Vector2.Zero, primaryHeld: false);
+        var host = Host(scene =>
+        {
+            UiKit.Button(scene, "Go", null, new Vector3(3, 0, 0), new Vector2(2, 0.6f), "Go");
+            UiKit.Slider(scene, "Volume", null, new Vector3(-3, 0, 0), new Vector2(2, 0.3f));
+        });
+        var slider = host.Find("Volume").GetComponent<SliderWidget>()!;
+        var nothing = Screen(host, Vector3.Zero);
+
+        host.Loop.TrackPointer(nothing, primaryHeld: true);
+        // Held on from nothing, the drag has no slider to move.
+        host.Loop.TrackPointer(Screen(host, new Vector3(-3.5f, 0, 0)), primaryHeld: true);
+        host.Loop.TrackPointer(nothing, primaryHeld: false);
+        host.Loop.TrackPointer(Screen(host, new Vector3(3, 0, 0)), primaryHeld: false);
+
+        Assert.Equal(0f, slider.Value);
+        Assert.Equal(UiTheme.ButtonHovered, host.Find("Go").GetComponent<ImageWidget>()!.Color);
     }
 
     [Theory]

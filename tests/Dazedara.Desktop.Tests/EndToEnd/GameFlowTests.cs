@@ -168,7 +168,8 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
         window.Key("p");
         var paused = window.WaitFor(s => s!.Paused, "the pause");
         window.Screenshot("15-paused");
-        Thread.Sleep(1500);
+        // A second and a half of frames: long enough for the countdown's whole seconds to change, were it running.
+        window.Settle(90);
 
         Assert.Equal(paused.Countdown, window.Probe()!.Countdown);
         window.Key("space");

@@ -88,24 +88,24 @@ public sealed class FileAccessTests : IDisposable
     }
 
     [Fact]
-    public void TheDefaultStarterRunsTheRealOpenerWithoutAShell()
+    public async Task TheDefaultStarterRunsTheRealOpenerWithoutAShell()
     {
-        var marker = temp.Join("opened");
+        // The opener hands its argument through a pipe: the test's read ends when the opener has written it and closed.
+        var pipe = temp.Join("opened");
+        using (var mkfifo = Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+        }
+
         var opener = temp.Join("opener.sh");
-        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s' \"$1\" > '{marker}'\n");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s' \"$1\" > '{pipe}'\n");
         File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var browser = new SystemBrowser(log, [], opener);
+        var handedOver = Task.Run(() => File.ReadAllText(pipe));
 
         browser.Open("https://example.org/?q=$(touch%20x);rm");
 
-        var deadline = Stopwatch.StartNew();
-        while (!File.Exists(marker) && deadline.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            Thread.Sleep(10);
-        }
-
-        Thread.Sleep(50);
-        Assert.Equal("https://example.org/?q=$(touch%20x);rm", File.ReadAllText(marker));
+        Assert.Equal("https://example.org/?q=$(touch%20x);rm", await handedOver.WaitAsync(TimeSpan.FromSeconds(10)));
         Assert.Empty(log.Warnings);
     }
 }
