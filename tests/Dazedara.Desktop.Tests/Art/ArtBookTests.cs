@@ -1,20 +1,60 @@
 using System.Numerics;
 using Dazedara.Desktop.Art;
+using Dazedara.Desktop.Hosting;
+using Dazedara.Desktop.Presentation;
+using Dazedara.Engine.Drawing;
+using Dazedara.Engine.Hosting;
 using Dazedara.Engine.Platform;
+using Dazedara.Engine.Ui;
+using Dazedara.Round;
 
 namespace Dazedara.Desktop.Tests.Art;
 
 public class ArtBookTests
 {
     [Fact]
-    public void SpriteNamesTheGameUsesAreAllPainted()
+    public void EveryEntryOfTheCatalogIsPaintedUnderItsOwnName()
     {
-        var names = ArtBook.PaintAll().Select(p => p.Name).ToHashSet();
+        var painted = ArtBook.PaintAll().Select(p => p.Name);
 
-        string[] expected = ["CellBody", "Marker", "Panel", "Button", "Swatch", "Particles", "MuteOn", "MuteOff",
-            .. Enumerable.Range(0, 6).Select(i => $"Sha_{i}"), .. Enumerable.Range(0, 5).Select(i => $"Pat_{i}")];
-        Assert.Empty(expected.Except(names));
+        Assert.Equal(SpriteCatalog.All.Select(entry => entry.Name), painted);
+        Assert.Equal(SpriteCatalog.All.Count, SpriteCatalog.All.Select(entry => entry.Name).Distinct().Count());
     }
+
+    /// <summary>Every sprite the scenes, the window's own panels and the round's picture tables name is in the catalog, or is a
+    /// digit (drawn from the font); a sprite named and never painted would show as nothing.</summary>
+    [Fact]
+    public void EverySpriteTheGameNamesIsPaintedOrADigit()
+    {
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var sceneName in SceneCatalogs.Create().Names)
+        {
+            var host = new HeadlessHost(SceneCatalogs.Create(), sceneName);
+            _ = new DesktopPanels(host.Loop);
+            host.Loop.Focus.Ring = FocusMark.Create(host.Loop.Overlay);
+            host.Step();
+            foreach (var scene in new[] { host.Scene, host.Loop.Overlay })
+            {
+                named.UnionWith(scene.Components.Select(SpriteName).OfType<string>());
+            }
+
+            if (host.Scene.Components.OfType<Match>().FirstOrDefault() is { } match)
+            {
+                named.UnionWith(match.Sha_.Concat(match.Pat_).Concat(match.Num_).Select(sprite => sprite.Name));
+            }
+        }
+
+        var digits = Enumerable.Range(0, 10).Select(i => $"Num_{i}");
+        Assert.Contains("CellBody", named);
+        Assert.Empty(named.Except(SpriteCatalog.All.Select(entry => entry.Name)).Except(digits));
+    }
+
+    private static string? SpriteName(Engine.Scenes.Component component) => component switch
+    {
+        SpriteView view => view.Sprite?.Name,
+        ImageWidget image => image.Sprite?.Name,
+        _ => null,
+    };
 
     [Fact]
     public void SymbolsDifferClearlyFromEachOther() => AssertPairwiseDistinct(Enumerable.Range(0, ArtBook.SymbolCount).Select(ArtBook.Symbol).ToArray());
