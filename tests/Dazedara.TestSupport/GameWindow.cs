@@ -164,11 +164,13 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>The pointer is moved first and the move drawn, so the press never finds the pointer where it was.</summary>
+    /// <remarks>The button goes to the window itself, as the keys do: a press left to find the window under the pointer was at
+    /// times not delivered at all on a loaded machine, just after a screenshot of the display.</remarks>
     private void PressAt(float x, float y, string button)
     {
         Settle();
         Xdotool(Patience, "mousemove", "--window", WindowId, Coordinate(x), Coordinate(y));
-        Hold(["mousedown", button], ["mouseup", button]);
+        Hold(["mousedown", "--window", WindowId, button], ["mouseup", "--window", WindowId, button]);
     }
 
     private void Hold(string[] press, string[] release)
