@@ -144,10 +144,27 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The least-squares slope of the samples, in bytes a second.</summary>
+    /// <summary>The median of the slopes between every two samples a second or more apart, in bytes a second.</summary>
+    /// <remarks>Resident memory grows in steps that have nothing to do with rounds (a heap segment committed, a page of code
+    /// touched); a least-squares line follows every such step, and one step in the middle of a short run read as 20-27 B a
+    /// round. A leak raises nearly every pair of samples; a step raises only the pairs on its two sides, so the median of
+    /// the pairs' slopes shows the leak and not the step.</remarks>
     private static double Slope((double Seconds, long Bytes)[] samples)
     {
-        var (meanX, meanY) = (samples.Average(s => s.Seconds), samples.Average(s => (double)s.Bytes));
-        return samples.Sum(s => (s.Seconds - meanX) * (s.Bytes - meanY)) / samples.Sum(s => (s.Seconds - meanX) * (s.Seconds - meanX));
+        var slopes = new List<double>();
+        for (var i = 0; i < samples.Length; i++)
+        {
+            for (var j = i + 1; j < samples.Length; j++)
+            {
+                if (samples[j].Seconds - samples[i].Seconds >= 1)
+                {
+                    slopes.Add((samples[j].Bytes - samples[i].Bytes) / (samples[j].Seconds - samples[i].Seconds));
+                }
+            }
+        }
+
+        slopes.Sort();
+        return slopes[slopes.Count / 2];
     }
 
     private string StorePath => temp.Join("config", FilePreferenceStore.FileName);
