@@ -53,23 +53,7 @@ public sealed class NextRound : Component
             Cell_Collider[k].Enabled = false;
         }
 
-        var due = false;
-        if (miliseconds <= 0)
-        {
-            if (seconds <= 0)
-            {
-                due = true;
-            }
-            else
-            {
-                seconds -= 1;
-            }
-
-            miliseconds = 100;
-        }
-
-        miliseconds -= 100 * frameTime;
-        return due;
+        return Countdown.Step(ref seconds, ref miliseconds, frameTime);
     }
 
     private void CompleteButtonFix()

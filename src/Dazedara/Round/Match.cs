@@ -234,21 +234,10 @@ public sealed class Match : Component
 
     private void RunCountdown(float frameTime)
     {
-        if (miliseconds <= 0)
+        if (Countdown.Step(ref seconds, ref miliseconds, frameTime))
         {
-            if (seconds <= 0)
-            {
-                TimeOut();
-            }
-            else
-            {
-                seconds -= 1;
-            }
-
-            miliseconds = 100;
+            TimeOut();
         }
-
-        miliseconds -= 100 * frameTime;
 
         // The countdown only ever holds whole seconds.
         TimerValue.SetNumber((int)seconds);
