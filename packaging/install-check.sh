@@ -44,8 +44,7 @@ screen_shot_when_still "$shot" || fail "the installed game's window never stood 
 difference="$(screen_difference "$shot" "$expected")"
 screen_same "$difference" || fail "the menu differs from $expected by $difference (RMSE); the screenshot is $shot"
 step "the installed game shows its menu (RMSE $difference against the expected picture)"
-kill "$game_pid"
-wait "$game_pid" 2>/dev/null || true
+root_stop "$game_pid"
 game_pid=""
 # The art the package ships serves the first start: a start that had to paint it keeps what it painted in the cache.
 [ ! -e "$root/home/player/.cache/dazedara/art.cache" ] || fail "the installed game painted its art instead of reading what the package ships"

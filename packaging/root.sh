@@ -63,3 +63,16 @@ root_purge_and_compare() {
     left="$(comm -13 "$2" <(root_listing))"
     [ -z "$left" ] || { echo "left after $1 and its dependencies were removed: $left" >&2; return 1; }
 }
+
+# Asks a program started in the root to end (SIGTERM) and waits for it; one still running 20 s later is killed, with a line
+# that says so, so that a check never hangs on a program that does not close (closing is not what these checks look at).
+root_stop() {
+    kill "$1" 2>/dev/null || return 0
+    for _ in $(seq 200); do
+        kill -0 "$1" 2>/dev/null || { wait "$1" 2>/dev/null; return 0; }
+        sleep 0.1
+    done
+    kill -KILL "$1" 2>/dev/null
+    wait "$1" 2>/dev/null
+    echo "warning: process $1 did not end within 20 s of SIGTERM and was killed" >&2
+}

@@ -45,8 +45,7 @@ done
 [ -n "$address" ] || { cat "$root/tmp/server.log" >&2; fail "the server did not say where it listens"; }
 answer="$(curl -fsS "$address/health/live")" || fail "the installed server did not answer $address/health/live"
 echo "server-check: the installed server answers $address/health/live: $answer"
-kill "$server_pid"
-wait "$server_pid" 2>/dev/null || true
+root_stop "$server_pid"
 server_pid=""
 rm -rf "${root:?}$folder"
 
