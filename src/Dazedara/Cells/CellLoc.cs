@@ -10,18 +10,18 @@ namespace Dazedara.Cells;
 /// <remarks>Pictures and colours come from the round controller's sprite sets and tables; the cell holds indices only.</remarks>
 public sealed class CellLoc : Component
 {
-    public GooglePlayServices scriptG = null!;
+    public required GooglePlayServices scriptG;
     public ProgressBar scriptP = null!;
-    public CellTele script = null!;
-    public Match scriptM = null!;
-    public NextRound scriptN = null!;
-    public Sound ScriptS = null!;
-    public SceneObject CorrectPanel = null!;
-    public SpriteView PatternSprite = null!;
-    public SpriteView SymbolSprite = null!;
-    public SpriteView SpriteMain = null!;
-    public SpriteView NumberSprite = null!;
-    public SpriteView SpriteNum_Colour = null!;
+    public required CellTele script;
+    public required Match scriptM;
+    public required NextRound scriptN;
+    public required Sound ScriptS;
+    public required SceneObject CorrectPanel;
+    public required SpriteView PatternSprite;
+    public required SpriteView SymbolSprite;
+    public required SpriteView SpriteMain;
+    public required SpriteView NumberSprite;
+    public required SpriteView SpriteNum_Colour;
     public int RandomCellColour;
     public int RandomPattern;
     public int RandomSymbol;

@@ -16,7 +16,7 @@ public sealed class ProgressBar : Component
 
     private float catchUpSpeed;
 
-    public SliderWidget ProgressSlider = null!;
+    public required SliderWidget ProgressSlider;
     public float FillSpeed = 0.5f;
     public float TargetProgress;
     public int TotalCount;

@@ -6,8 +6,8 @@ namespace Dazedara.Round;
 /// <summary>Starts a run: hides the main menu and sets up round <see cref="Match.RoundLevel"/>.</summary>
 public sealed class PlayButton : Component
 {
-    public Match script = null!;
-    public SceneObject MainMenuPanel = null!;
+    public required Match script;
+    public required SceneObject MainMenuPanel;
     // T_1 … T_40
     public HitArea[] T_ = new HitArea[Match.CellCount];
 
