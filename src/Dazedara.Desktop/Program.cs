@@ -1,6 +1,7 @@
 using Dazedara.Desktop.CommandLine;
 using Dazedara.Desktop.Hosting;
 using Dazedara.Desktop.Rendering;
+using Dazedara.Desktop.Replays;
 using Dazedara.Play;
 
 if (Environment.GetEnvironmentVariable(ShippedArt.BuildVariable) is { Length: > 0 } artTarget)
@@ -32,6 +33,13 @@ switch (options.Command)
         var summary = Simulation.Run(new SimulationOptions(options.Seed ?? 1, options.Rounds, options.Until, options.Endless));
         Console.WriteLine(summary.ToJson());
         return 0;
+}
+
+var replay = default(Dazedara.Runs.RunRecord);
+if (options.Replay is { } runFile && (replay = RunFileReader.Open(runFile, out var refusal)) is null)
+{
+    Console.Error.WriteLine("dazedara: " + refusal);
+    return 2;
 }
 
 if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))

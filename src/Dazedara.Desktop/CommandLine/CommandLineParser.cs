@@ -13,6 +13,9 @@ public static class CommandLineParser
 {
     public const int MaxArgumentLength = 64;
 
+    /// <summary>A file's path may be longer than other arguments.</summary>
+    public const int MaxPathLength = 4096;
+
     public const int MaxRounds = 1_000_000;
 
     public static readonly IReadOnlyList<string> Scenes = SceneCatalogs.Create().Names;
@@ -21,6 +24,7 @@ public static class CommandLineParser
         $"""
         Usage:
           dazedara [--scene NAME] [--seed N] [--games-service URL]
+          dazedara --replay FILE
           dazedara simulate --seed N [--rounds R] [--until victory|wrong|timeout] [--endless]
           dazedara --help
 
@@ -33,17 +37,19 @@ public static class CommandLineParser
           --until WHAT   simulate: stop at the victory, or miss on purpose by a wrong tap or a time-out
                          in the round after R (round 1 without --rounds)
           --endless      simulate: play on past round 100 as in endless mode
+          --replay FILE  watch the run kept in FILE (a .dazerun file exported from the history)
           --help         show this text
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        foreach (var arg in args)
+        for (var i = 0; i < args.Count; i++)
         {
-            if (arg.Length > MaxArgumentLength)
+            var longest = i > 0 && args[i - 1] == "--replay" ? MaxPathLength : MaxArgumentLength;
+            if (args[i].Length > longest)
             {
-                return ParseResult.Fail($"argument too long ({arg.Length} characters, at most {MaxArgumentLength})");
+                return ParseResult.Fail($"argument too long ({args[i].Length} characters, at most {longest})");
             }
         }
 
@@ -97,6 +103,19 @@ public static class CommandLineParser
 
                     options = options with { GamesService = address };
                     break;
+                case "--replay" when options.Command == LaunchCommand.Play:
+                    if (!TryValue(args, ref i, out var replay, out error))
+                    {
+                        return ParseResult.Fail(error);
+                    }
+
+                    if (replay.Any(char.IsControl))
+                    {
+                        return ParseResult.Fail($"--replay expects a file's path, not \"{Shown(replay)}\"");
+                    }
+
+                    options = options with { Replay = replay };
+                    break;
                 case "--rounds" when options.Command == LaunchCommand.Simulate:
                     if (!TryValue(args, ref i, out var roundsText, out error) || !TryNumber(arg, roundsText, 1, MaxRounds, out var rounds, out error))
                     {
@@ -133,6 +152,11 @@ public static class CommandLineParser
                 default:
                     return ParseResult.Fail(arg.StartsWith('-') ? $"unknown option {Shown(arg)}" : $"unexpected argument \"{Shown(arg)}\"");
             }
+        }
+
+        if (options.Replay is not null && (options.Scene != LaunchOptions.GameScene || options.GamesService is not null || options.Seed is not null))
+        {
+            return ParseResult.Fail("--replay takes no other option: the run file holds its seed and scene");
         }
 
         if (options.Command == LaunchCommand.Simulate)

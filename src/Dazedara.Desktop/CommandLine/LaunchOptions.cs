@@ -20,6 +20,9 @@ public sealed record LaunchOptions
 
     public bool Endless { get; init; }
 
+    /// <summary>A run file to watch instead of playing.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>The games server to sign in to; null for the games service on this computer.</summary>
     public Uri? GamesService { get; init; }
 }

@@ -22,7 +22,6 @@ public static class RunFile
     private const byte Version = 1;
     private const int MaxBuildLength = 64;
     private const int MaxRound = 1_000_000;
-    private const int MaxFrames = FrameTimes.MaxFramesPerByte * RunRecorder.MaxFrameBytes;
     private static readonly byte[] Magic = "DZRUN"u8.ToArray();
 
     public static byte[] Write(RunRecord record)
@@ -137,8 +136,8 @@ public static class RunFile
             throw new FormatException("the run file's ending is not one the game has");
         }
 
-        var playFrame = (int)reader.Unsigned(MaxFrames - 1, "Play frame");
-        var frameCount = (int)reader.Unsigned(MaxFrames, "frame count", (uint)playFrame + 1);
+        var playFrame = (int)reader.Unsigned(RunRecorder.MaxFrames - 1, "Play frame");
+        var frameCount = (int)reader.Unsigned(RunRecorder.MaxFrames, "frame count", (uint)playFrame + 1);
         var frameBytes = reader.Bytes((int)reader.Unsigned(RunRecorder.MaxFrameBytes, "frame bytes"));
         if ((long)frameBytes.Length * FrameTimes.MaxFramesPerByte < frameCount)
         {

@@ -16,8 +16,11 @@ namespace Dazedara.Runs;
 /// </remarks>
 public sealed class RunRecorder : IFrameJournal
 {
-    /// <summary>About 4.6 hours at 60 frames a second, whatever the frame times.</summary>
-    public const int MaxFrameBytes = 1 << 20;
+    /// <summary>About 4.6 hours at 60 frames a second; a replay of it takes some seconds headless.</summary>
+    public const int MaxFrames = 1_000_000;
+
+    /// <summary>Room for <see cref="MaxFrames"/> of uneven frame times (a byte each) with their changes of beat.</summary>
+    public const int MaxFrameBytes = (MaxFrames * 3) / 2;
 
     public const int MaxInputs = 1 << 16;
 
@@ -152,8 +155,12 @@ public sealed class RunRecorder : IFrameJournal
 
         // The frame is kept before what led up to it is looked at: an ending seen now came from this frame's input or posted
         // work, so a replay must step it too.
-        frames.Add(units);
-        truncated |= !frames.Whole;
+        if (frames.Frames < MaxFrames)
+        {
+            frames.Add(units);
+        }
+
+        truncated |= !frames.Whole || frames.Frames == MaxFrames;
         Observe();
         if (match.InitialStart)
         {

@@ -12,6 +12,7 @@ public static class RunReplay
 {
     /// <summary>The run as the replay saw it, recorded as the window records one; it agrees with the record when
     /// <see cref="Agrees"/> says so.</summary>
+    /// <exception cref="FormatException">The record's frames are damaged, or no run starts in them.</exception>
     public static RunRecord Play(RunRecord record)
     {
         ArgumentNullException.ThrowIfNull(record);
@@ -23,7 +24,7 @@ public static class RunReplay
         var units = new ushort[record.FrameCount];
         if (!FrameTimes.TryDecode(record.FrameBytes, units))
         {
-            throw new ArgumentException("The record's frame times are damaged.", nameof(record));
+            throw new FormatException("the run's frame times are damaged");
         }
 
         RunRecord? replayed = null;
@@ -43,7 +44,7 @@ public static class RunReplay
         }
 
         recorder.Close();
-        return replayed ?? throw new ArgumentException("The record never presses Play.", nameof(record));
+        return replayed ?? throw new FormatException("the run never starts: Play is not pressed in it");
     }
 
     /// <summary>Whether a replay reached what the record says: the same frames, the same draws every round, the same round and end.</summary>

@@ -27,6 +27,35 @@ public sealed class ProgramTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(home));
     }
 
+    [Theory]
+    [InlineData("missing.dazerun", "cannot be read")]
+    [InlineData("folder.dazerun", "cannot be read")]
+    [InlineData("garbage.dazerun", "not a run file")]
+    [InlineData("damaged.dazerun", "damaged")]
+    public void ARunFileThatCannotBeWatchedIsRefusedInOneLineWithTwo(string name, string reason)
+    {
+        var files = Directory.CreateTempSubdirectory("dazedara-runfiles-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(files, "folder.dazerun"));
+            File.WriteAllBytes(Path.Combine(files, "garbage.dazerun"), [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15]);
+            File.WriteAllBytes(Path.Combine(files, "damaged.dazerun"), [.. "DZRUN"u8, 1, 4, .. "test"u8, 1, 2, 3, 4, 5, 6, 7, 8]);
+            var path = Path.Combine(files, name);
+
+            var (exit, output, error) = Run(["--replay", path], withDisplay: true);
+
+            Assert.Equal(2, exit);
+            Assert.Empty(output);
+            Assert.StartsWith($"dazedara: {path}: ", error, StringComparison.Ordinal);
+            Assert.Contains(reason, error, StringComparison.Ordinal);
+            Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            Directory.Delete(files, recursive: true);
+        }
+    }
+
     [Fact]
     public void HelpPrintsUsageAndSucceeds()
     {

@@ -96,15 +96,19 @@ public class RunReplayTests
         var host = new HeadlessHost(new SceneCatalog().Add(DazedaraScene.Name, DazedaraScene.Build), DazedaraScene.Name, HeadlessPlatform.Create(1, recorder.Random), journal: recorder);
         host.Press("PlayButton");
         var target = host.Find("PlayButton");
-        recorder.Tapped(target, new(1, 2));
-        recorder.Stepping(1 / 60f, sceneHeld: false);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++)
+        void Frames(int count)
         {
-            recorder.Tapped(target, new(i % 7, 2));
-            recorder.Stepping(i % 3 == 0 ? 0.017f : 1 / 60f, sceneHeld: i % 100 == 0);
+            for (var i = 0; i < count; i++)
+            {
+                recorder.Tapped(target, new(i % 7, 2));
+                recorder.Stepping(i % 3 == 0 ? 0.017f : 1 / 60f, sceneHeld: i % 100 == 0);
+            }
         }
+
+        // Every path once first, so that what the runtime sets up on a first call is not counted.
+        Frames(1_000);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(10_000);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
