@@ -48,4 +48,4 @@ if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
     return 1;
 }
 
-return new DesktopHost(options, new ConsoleLog(), Environment.GetEnvironmentVariable).Run();
+return new DesktopHost(options, new ConsoleLog(), Environment.GetEnvironmentVariable, replay).Run();

@@ -10,9 +10,11 @@ using Dazedara.Desktop.Guide;
 using Dazedara.Desktop.Online;
 using Dazedara.Desktop.Platform;
 using Dazedara.Desktop.Presentation;
+using Dazedara.Desktop.Replays;
 using Dazedara.Desktop.Rendering;
 using Dazedara.Desktop.Settings;
 using Dazedara.Desktop.Testing;
+using Dazedara.Engine.Headless;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
 using Raylib_cs;
@@ -64,16 +66,24 @@ public sealed class DesktopHost
     private long framesDrawn;
     private CloseSignals signals = null!;
     private RunRecorder recorder = null!;
-    private RunKeeper runs = null!;
+    private RunKeeper? runs;
+    private readonly RunRecord? replay;
+    private ReplayDriver? replayDriver;
+    private ReplayControls? replayControls;
 
     /// <summary>The game's build, kept with every run.</summary>
     public static string Build { get; } =
         typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion is { Length: > 0 and <= 64 } version
         && version.All(c => c is >= ' ' and <= '~') ? version : "unknown";
 
-    public DesktopHost(LaunchOptions options, ILog log, Func<string, string?> environment)
+    /// <param name="options">What the command line asked for.</param>
+    /// <param name="log">Where the program's lines go.</param>
+    /// <param name="environment">The environment's variables.</param>
+    /// <param name="replay">A checked run to watch instead of playing (<see cref="Replays.RunFileReader"/>).</param>
+    public DesktopHost(LaunchOptions options, ILog log, Func<string, string?> environment, RunRecord? replay = null)
     {
         this.options = options;
+        this.replay = replay;
         this.log = log;
         this.environment = environment;
         // Made absolute here, before anything changes the working folder.
@@ -152,7 +162,8 @@ public sealed class DesktopHost
 
         var (startedPlatform, startedLoop) = work.Started.GetAwaiter().GetResult();
         loop = startedLoop;
-        loop.DropInputAcrossScreenChanges = true;
+        // A replay's input was delivered when it was recorded, so it is delivered again whatever the screen did.
+        loop.DropInputAcrossScreenChanges = replay is null;
         // Textures and fonts go before the window does: they belong to its graphics context.
         using (var platform = startedPlatform)
         using (var art = ScreenArt.Upload(work.TakeArt(), startDirectory, log))
@@ -170,7 +181,7 @@ public sealed class DesktopHost
 
             RunFrames(platform);
             recorder.Close();
-            runs.Dispose();
+            runs?.Dispose();
             settings.RememberWindow();
             renderer.Dispose();
         }
@@ -194,18 +205,23 @@ public sealed class DesktopHost
         }
 
         var gamesServer = ServerToReportTo(GamesServiceAddress.Choose(options.GamesService, settings.Current.GamesService, log), startRound, log);
-        var seed = options.Seed ?? Environment.TickCount & int.MaxValue;
+        var seed = replay?.Seed ?? options.Seed ?? Environment.TickCount & int.MaxValue;
         var seeds = new Random(seed);
-        recorder = new RunRecorder(new RunRandom(seed), () => seeds.Next(), () => TimeProvider.System.GetUtcNow().ToUnixTimeMilliseconds(), Build);
-        runs = new RunKeeper(SqliteGamesService.DefaultPath(directories), log);
-        recorder.RunFinished += runs.Keep;
+        recorder = new RunRecorder(new RunRandom(seed), () => replay?.Seed ?? seeds.Next(), () => TimeProvider.System.GetUtcNow().ToUnixTimeMilliseconds(), Build);
+        if (replay is null)
+        {
+            runs = new RunKeeper(SqliteGamesService.DefaultPath(directories), log);
+            recorder.RunFinished += runs.Keep;
+        }
+
         var platform = new DesktopPlatform(seed, directories, log, gamesServer, recorder.Random, settings.PlayerName);
         if (testProbe is not null)
         {
             soundJournal = platform.KeepSoundJournal();
         }
 
-        var services = new EngineServices(platform.Parts);
+        // A replay changes nothing of the player's: its progress and its reports stay in memory.
+        var services = new EngineServices(replay is null ? platform.Parts : platform.Parts with { Preferences = new MemoryPreferenceStore(), GamesService = new FakeGamesService() });
         ticks = new CountdownTicks(services.Audio, services.Session.Get<Progression.PlayerAssists>());
         var gameLoop = new GameLoop(SceneCatalogs.Create(), services, options.Scene, deferred, recorder);
         platform.Attach(services);
@@ -227,6 +243,13 @@ public sealed class DesktopHost
         panels.RunInProgress = IsRoundLive;
         panels.Keys = () => settings.Keys;
         keys = new KeyBindings(gameLoop, panels, IsRoundLive, settings.ToggleFullscreen, settings);
+        if (replay is not null)
+        {
+            replayDriver = new ReplayDriver(gameLoop, replay);
+            replayControls = new ReplayControls(replayDriver);
+            ReplayView.Create(gameLoop.Overlay, replayDriver);
+        }
+
         // Read here rather than by the first frame's keys, so that the window thread does not wait for it.
         _ = settings.Keys;
         return (platform, gameLoop);
@@ -272,7 +295,7 @@ public sealed class DesktopHost
         var pacer = new FramePacer(FramesPerSecond);
         platform.ScreenCapture.BeforeReading = renderer.EnsureDrawn;
         var lastPresent = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose() && !panels.QuitRequested && !signals.Received)
+        while (!Raylib.WindowShouldClose() && !panels.QuitRequested && !signals.Received && replayControls?.Left != true)
         {
             var frameTime = MathF.Min(pacer.NextFrame(), MaxFrameTime);
             var letterbox = Letterbox.Fit(renderer.DesignSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
@@ -280,8 +303,17 @@ public sealed class DesktopHost
             loop.Services.Pointer.Position = pointer;
 
             presses.ReadFromWindow();
-            keys.Handle(presses);
-            HandleMouse(pointer);
+            if (replayControls is not null)
+            {
+                // A replay plays its own input; the player's keys steer the replay and reach no game.
+                replayControls.Handle(presses);
+            }
+            else
+            {
+                keys.Handle(presses);
+                HandleMouse(pointer);
+            }
+
             var focusChanged = HandleFocus();
             var held = Raylib.IsMouseButtonDown(MouseButton.Left);
             loop.TrackPointer(pointer, held);
@@ -298,7 +330,15 @@ public sealed class DesktopHost
             UpdateMixerPause(loop.SceneHeld && IsRoundLive());
             Raylib.BeginDrawing();
             renderer.HideScene = loop.SceneHeld && mixerPausedBefore is not null;
-            loop.Step(frameTime);
+            if (replayDriver is not null)
+            {
+                replayDriver.Step(StepUnseen, loop.Step);
+            }
+            else
+            {
+                loop.Step(frameTime);
+            }
+
             var match = game.Match(loop.Scene);
             ticks?.Observe(match is { InitialStart: true }, (int)(match?.seconds ?? 0));
             if (renderer.EndFrame())
@@ -316,6 +356,14 @@ public sealed class DesktopHost
             platform.Update();
             probe?.AfterFrame(framesDrawn, settings.Current.ColourBlindAssist, renderer.DesignSize);
         }
+    }
+
+    private void StepUnseen(float frameTime)
+    {
+        var suspended = renderer.Suspended;
+        renderer.Suspended = true;
+        loop.Step(frameTime);
+        renderer.Suspended = suspended;
     }
 
     private void HandleMouse(Vector2 pointer)

@@ -13,7 +13,9 @@ public static class RunReplay
     /// <summary>The run as the replay saw it, recorded as the window records one; it agrees with the record when
     /// <see cref="Agrees"/> says so.</summary>
     /// <exception cref="FormatException">The record's frames are damaged, or no run starts in them.</exception>
-    public static RunRecord Play(RunRecord record)
+    /// <param name="record">The run to play.</param>
+    /// <param name="afterFrame">Told after each frame its index and the round controller, as the frame left them.</param>
+    public static RunRecord Play(RunRecord record, Action<int, Match>? afterFrame = null)
     {
         ArgumentNullException.ThrowIfNull(record);
         if (record.Truncated)
@@ -41,6 +43,7 @@ public static class RunReplay
             }
 
             host.Loop.Step(FrameTimes.Seconds(units[frame]));
+            afterFrame?.Invoke(frame, host.Get<Match>());
         }
 
         recorder.Close();
