@@ -230,7 +230,12 @@ public sealed class DesktopHost
         panels = new DesktopPanels(gameLoop);
         guide = new GuideFile(Path.Join(directories.ConfigDirectory, GuideFile.FileName), log);
         guide.Load();
-        StageCards.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene);
+        if (replay is null)
+        {
+            // A replay shows no cards: the pauses they made are in the run, and a card would stop the replay's frames.
+            StageCards.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene);
+        }
+
         panels.StageCards = !guide.Current.StageCardsOff;
         panels.StageCardsChanged += () => guide.Save(n => n with { StageCardsOff = !panels.StageCards });
         panels.ResetKeys = () =>

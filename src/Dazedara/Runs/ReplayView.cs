@@ -26,11 +26,12 @@ public sealed class ReplayView : Component
     {
         ArgumentNullException.ThrowIfNull(overlay);
         ArgumentNullException.ThrowIfNull(driver);
-        var top = overlay.MainCamera.ScreenToWorld(new Vector2(overlay.MainCamera.ViewSize.X / 2, 34));
-        var bar = UiKit.Panel(overlay, "ReplayBar", null, top, new Vector2(11.6f, 0.62f), colour: UiTheme.Card);
+        // Bottom left, between the settings wheel and the player's marker, where the game shows nothing.
+        var place = overlay.MainCamera.ScreenToWorld(new Vector2(330, overlay.MainCamera.ViewSize.Y - 36));
+        var bar = UiKit.Panel(overlay, "ReplayBar", null, place, new Vector2(4.6f, 0.66f), colour: UiTheme.Card);
         bar.Layer = 40;
-        var status = UiKit.Label(overlay, "ReplayStatus", bar, new Vector3(-2.4f, 0, 0), "", 22, UiTheme.Text, width: 6.4f);
-        UiKit.Label(overlay, "ReplayKeys", bar, new Vector3(3.2f, 0, 0), Keys, 16, UiTheme.Caption, width: 5.0f);
+        var status = UiKit.Label(overlay, "ReplayStatus", bar, new Vector3(0, 0.14f, 0), "", 20, UiTheme.Text, width: 4.3f);
+        UiKit.Label(overlay, "ReplayKeys", bar, new Vector3(0, -0.17f, 0), Keys, 14, UiTheme.Caption, width: 4.3f);
         var markNode = UiKit.Panel(overlay, "ReplayTapMark", null, Vector3.Zero, MarkSize, colour: UiTheme.Highlight);
         markNode.Layer = 41;
         var mark = markNode.GetComponent<ImageWidget>()!;
