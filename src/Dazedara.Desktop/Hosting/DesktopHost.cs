@@ -38,6 +38,9 @@ public sealed class DesktopHost
     /// <summary>The folder under the data folder where F12 screenshots are kept.</summary>
     public const string ScreenshotsFolder = "screenshots";
 
+    /// <summary>The folder under the data folder where runs are exported.</summary>
+    public const string RunsFolder = "runs";
+
     /// <summary>Test-only: every load of the game scene starts its rounds from this one (the victory panel is reached quickly).</summary>
     public const string StartRoundVariable = "DAZEDARA_TEST_START_ROUND";
 
@@ -248,6 +251,12 @@ public sealed class DesktopHost
         panels.RunInProgress = IsRoundLive;
         panels.Keys = () => settings.Keys;
         keys = new KeyBindings(gameLoop, panels, IsRoundLive, settings.ToggleFullscreen, settings);
+        if (runs is not null)
+        {
+            var history = new HistoryScreen(gameLoop.Overlay, panels, runs, Path.Join(directories.DataDirectory, RunsFolder), platform.Note.Show);
+            services.Session.Get<HistoryDoor>().Open = history.Open;
+        }
+
         if (replay is not null)
         {
             replayDriver = new ReplayDriver(gameLoop, replay);

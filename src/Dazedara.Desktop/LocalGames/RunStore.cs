@@ -7,12 +7,6 @@ using Microsoft.Data.Sqlite;
 
 namespace Dazedara.Desktop.LocalGames;
 
-/// <summary>One run as the history lists it: how it went, without its record.</summary>
-public sealed record RunSummary(long Id, long StartedMs, TimerAssist Assist, bool Endless, int StartRound, int RoundReached, RunEnding End, bool Replayable, IReadOnlyList<StagePicks> Picks)
-{
-    public bool Ranked => Assist == TimerAssist.Off && StartRound == 1;
-}
-
 /// <summary>The runs in the games database: each run's summary in <c>runs</c>, its record (<see cref="RunFile"/>) in <c>run_records</c>.</summary>
 /// <remarks>Not thread-safe: one caller at a time (the <see cref="RunKeeper"/>'s worker).</remarks>
 public sealed class RunStore(string path) : IDisposable

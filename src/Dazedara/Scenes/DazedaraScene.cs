@@ -9,6 +9,7 @@ using Dazedara.Engine.Ui;
 using Dazedara.Presentation;
 using Dazedara.Progression;
 using Dazedara.Round;
+using Dazedara.Runs;
 using Dazedara.Services;
 
 namespace Dazedara.Scenes;
@@ -340,6 +341,8 @@ public static class DazedaraScene
         menu.GetComponent<ModalPanel>()!.DefaultButton = playButton;
         var (_, demosButton) = ButtonObject(scene, "DemosButton", menu, DazedaraLayout.DemosButton, "Demos");
         demosButton.Pressed += () => scene.Services.Scenes.LoadNext();
+        var (_, historyButton) = ButtonObject(scene, "HistoryButton", menu, DazedaraLayout.HistoryButton, "History");
+        historyButton.Pressed += () => scene.Services.Session.Get<HistoryDoor>().Open?.Invoke();
         var (_, tellButton) = ButtonObject(scene, "TellFriendButton", menu, DazedaraLayout.TellFriendButton, "Tell a friend");
         tellButton.Pressed += shareGame.OpenOnClick;
         DazedaraPresentation.BuildMenuSummary(scene, menu);
