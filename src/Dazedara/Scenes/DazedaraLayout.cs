@@ -104,8 +104,10 @@ public static class DazedaraLayout
     public static readonly Vector2 FullView = new(12.8f, 7.2f);
     public static readonly Vector3 MenuTitle = new(0, 1.6f, 0);
     public static readonly Vector3 PlayButton = new(0, 0.2f, 0);
-    public static readonly Vector3 DemosButton = new(-1.45f, -0.8f, 0);
-    public static readonly Vector3 HistoryButton = new(1.45f, -0.8f, 0);
+    public static readonly Vector3 DemosButton = new(0, -0.8f, 0);
+
+    /// <summary>Left of Demos, so that the column of the menu's buttons stays as the arrows walk it.</summary>
+    public static readonly Vector3 HistoryButton = new(-2.9f, -0.8f, 0);
     public static readonly Vector3 TellFriendButton = new(0, -1.8f, 0);
     // The menu's honeycomb backdrop, the clusters beside the title and the line under it.
     public const float MenuHexHeight = 0.9f;

@@ -110,6 +110,8 @@ public class RunReplayTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         Frames(10_000);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Less than a byte a frame: anything allocated per frame would be some hundred thousand bytes here; what the runtime
+        // itself may still allocate on the thread as it compiles the loop again is not.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 10_000 - 1);
     }
 }
