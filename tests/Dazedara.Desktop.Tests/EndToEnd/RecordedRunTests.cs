@@ -1,4 +1,5 @@
 using Dazedara.Desktop.LocalGames;
+using Dazedara.Desktop.Presentation;
 using Dazedara.Desktop.Testing;
 using Dazedara.Presentation;
 using Dazedara.Runs;
@@ -58,6 +59,31 @@ public sealed class RecordedRunTests(XvfbFixture display) : IDisposable
 
         var runs = Replayed(window);
         Assert.Equal([(100, RunEnding.Victory, false), (101, RunEnding.WrongCell, true)], runs.Select(r => (r.RoundReached, r.End, r.Endless)));
+    }
+
+    [WindowFact]
+    public void APlayedRunIsOnTheHistoryScreenAndExportsToAFileThatReplays()
+    {
+        var window = Open(null);
+        var round = StartRound(window);
+        window.Click(round.Cells.First(cell => !cell.Match).X, round.Cells.First(cell => !cell.Match).Y);
+        var menu = window.WaitFor(s => s!.Attempts == 1 && s.Panels.Contains("MainMenuPanel") && s.Buttons.ContainsKey("HistoryButton"), "the menu after the run");
+
+        window.Click(menu.Buttons["HistoryButton"]);
+        var history = window.WaitFor(s => s!.Panels.Contains(HistoryScreen.PanelName) && s.Buttons.ContainsKey("HistoryExport"), "the history screen");
+        var folder = Path.Combine(window.Home, ".local", "share", "dazedara", "runs");
+        // The screen fills once the runs are read off the frame loop; until then Export finds no run and says so.
+        for (var tries = 0; tries < 20 && !(Directory.Exists(folder) && Directory.GetFiles(folder).Length > 0); tries++)
+        {
+            window.Click(history.Buttons["HistoryExport"]);
+            window.Settle(20);
+        }
+
+        window.Screenshot("30-history");
+        var file = Directory.GetFiles(folder, "*" + RunFile.Extension).Single();
+        var exported = Replays.RunFileReader.Open(file, out var refusal);
+        Assert.True(exported is not null, refusal);
+        Assert.Equal((1, RunEnding.WrongCell), (exported.RoundReached, exported.End));
     }
 
     /// <summary>Every run the window kept, oldest first, each replayed headless and checked against its record.</summary>
