@@ -147,37 +147,12 @@ public sealed class CellLoc : Component
 
         if (MatchesTarget())
         {
-            CorrectPick();
+            scriptN.CorrectPick(this);
         }
         else
         {
-            WrongPick();
+            scriptN.WrongPick(this);
         }
-    }
-
-    private void CorrectPick()
-    {
-        ScriptS.CorrectSoundEffect();
-        script.CellSpawn = SceneObject;
-        script.MoveToPosition();
-        CorrectPanel.SetActive(true);
-        scriptN.ButtonFix = true;
-        if (scriptM.RoundLevel <= 100)
-        {
-            scriptP.IncreaseProgress();
-        }
-
-        scriptM.InitialStart = false;
-    }
-
-    private void WrongPick()
-    {
-        ScriptS.WrongSoundEffect();
-        scriptN.IncorrectText.Text = "WRONG!";
-        CorrectPanel.SetActive(true);
-        scriptN.Incorrect = true;
-        scriptM.InitialStart = false;
-        SavedProgress.RecordRunEnd(scriptM, scriptG);
     }
 
     private void DrawNumberColourApartFromBody(int count)

@@ -1,3 +1,4 @@
+using Dazedara.Cells;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
 using Dazedara.Round;
@@ -6,7 +7,8 @@ using Dazedara.Services;
 
 namespace Dazedara.Progression;
 
-/// <summary>Carries out a round's outcome about one second after a tap or a time-out armed one of its three flags.</summary>
+/// <summary>The outcome sequencer: what a correct pick, a wrong pick and a time-out do at once, and, about a second later, what
+/// the flag each of them armed completes.</summary>
 /// <remarks>The three paths share one delay counter, which is never reset: only a scene's first path waits <see cref="seconds"/>.</remarks>
 public sealed class NextRound : Component
 {
@@ -43,6 +45,49 @@ public sealed class NextRound : Component
             SavedProgress.RecordRunEnd(scriptM, scriptG);
             Services.Scenes.Load(DazedaraScene.Name);
         }
+    }
+
+    /// <summary>A correct pick of <paramref name="cell"/>: its sound, the marker moved onto it, the banner and the stage's
+    /// progress now; the next round a second later.</summary>
+    public void CorrectPick(CellLoc cell)
+    {
+        ArgumentNullException.ThrowIfNull(cell);
+        cell.ScriptS.CorrectSoundEffect();
+        cell.script.CellSpawn = cell.SceneObject;
+        cell.script.MoveToPosition();
+        cell.CorrectPanel.SetActive(true);
+        ButtonFix = true;
+        if (cell.scriptM.RoundLevel <= 100)
+        {
+            cell.scriptP.IncreaseProgress();
+        }
+
+        cell.scriptM.InitialStart = false;
+    }
+
+    /// <summary>A wrong pick: its sound, "WRONG!" and the run's end recorded now; the scene loaded again a second later.</summary>
+    public void WrongPick(CellLoc cell)
+    {
+        ArgumentNullException.ThrowIfNull(cell);
+        cell.ScriptS.WrongSoundEffect();
+        IncorrectText.Text = "WRONG!";
+        cell.CorrectPanel.SetActive(true);
+        Incorrect = true;
+        cell.scriptM.InitialStart = false;
+        SavedProgress.RecordRunEnd(cell.scriptM, cell.scriptG);
+    }
+
+    /// <summary>The countdown ran out: its sound and "TIMES UP" now; the run's end recorded and the scene loaded again a
+    /// second later.</summary>
+    public void TimeOut(Match match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        match.PostToLead = true;
+        match.InitialStart = false;
+        match.ScriptS.WrongSoundEffect();
+        IncorrectText.Text = "TIMES UP";
+        match.CorrectPanel.SetActive(true);
+        TimeUp = true;
     }
 
     /// <summary>One tick of an armed path; true when its delay has run out and it is to complete now.</summary>

@@ -236,21 +236,11 @@ public sealed class Match : Component
     {
         if (Countdown.Step(ref seconds, ref miliseconds, frameTime))
         {
-            TimeOut();
+            scriptN.TimeOut(this);
         }
 
         // The countdown only ever holds whole seconds.
         TimerValue.SetNumber((int)seconds);
-    }
-
-    private void TimeOut()
-    {
-        PostToLead = true;
-        InitialStart = false;
-        ScriptS.WrongSoundEffect();
-        scriptN.IncorrectText.Text = "TIMES UP";
-        CorrectPanel.SetActive(true);
-        scriptN.TimeUp = true;
     }
 
     private void TurnTiles(float frameTime)
