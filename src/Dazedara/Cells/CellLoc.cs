@@ -29,76 +29,52 @@ public sealed class CellLoc : Component
     public int RandomColour;
     public int RandomNumberColour;
 
+    /// <summary>The rules of the stage the round under way belongs to.</summary>
+    private StageSetup Setup => StageSetup.Of(Stage.Of(scriptM.RoundLevel));
+
     public void AssignRandomNumber()
     {
-        if (scriptM.RoundLevel <= 90)
-        {
-            RandomNumber = Services.Random.Range(0, 10);
-            NumberSprite.Sprite = scriptM.Num_[RandomNumber];
-        }
-        else
-        {
-            RandomNumber = Services.Random.Range(0, 5);
-            NumberSprite.Sprite = scriptM.Num_[Match.Round91DigitMap[RandomNumber]];
-        }
+        var look = Setup.CellLookOf(CellDraw.Number);
+        RandomNumber = Services.Random.Range(0, look.Choices);
+        NumberSprite.Sprite = scriptM.Num_[look.Pictures[RandomNumber]];
     }
 
     public void AssignRandomColour()
     {
-        var round = scriptM.RoundLevel;
-        if (round is (>= 61 and <= 70) or (>= 81 and <= 90))
-        {
-            RandomColour = Services.Random.Range(0, 8);
-            SpriteMain.Tint = Rgba8.White;
-        }
-        else if (round >= 91)
-        {
-            RandomColour = Services.Random.Range(0, 6);
-            SpriteMain.Tint = Match.Round91ColourPalette[RandomColour];
-        }
-        else
-        {
-            RandomColour = Services.Random.Range(0, 8);
-            SpriteMain.Tint = Match.StandardPalette[RandomColour];
-        }
+        var look = Setup.CellLookOf(CellDraw.Colour);
+        RandomColour = Services.Random.Range(0, look.Choices);
+        SpriteMain.Tint = look.Tints[RandomColour];
     }
 
-    /// <summary>Draws the digit colour; in rounds 1-60 and from 91 it never takes the index of the body colour it has now.</summary>
+    /// <summary>Draws the digit colour; in the stages that say so it never takes the index of the body colour it has now.</summary>
     public void AssignRandomNumberColour()
     {
-        var round = scriptM.RoundLevel;
-        if (round is >= 81 and <= 90)
+        var setup = Setup;
+        var look = setup.CellLookOf(CellDraw.NumberColour);
+        if (setup.DigitColourApartFromBody)
         {
-            RandomNumberColour = Services.Random.Range(0, 7);
-            SpriteNum_Colour.Tint = Match.Round81NumberPalette[RandomNumberColour];
-        }
-        else if (round is >= 61 and <= 80)
-        {
-            RandomNumberColour = Services.Random.Range(0, 9);
-            SpriteNum_Colour.Tint = Rgba8.Black;
-        }
-        else if (round <= 60)
-        {
-            DrawNumberColourApartFromBody(9);
-            SpriteNum_Colour.Tint = Match.StandardPalette[RandomNumberColour];
+            DrawNumberColourApartFromBody(look.Choices);
         }
         else
         {
-            DrawNumberColourApartFromBody(6);
-            SpriteNum_Colour.Tint = Match.Round91NumberPalette[RandomNumberColour];
+            RandomNumberColour = Services.Random.Range(0, look.Choices);
         }
+
+        SpriteNum_Colour.Tint = look.Tints[RandomNumberColour];
     }
 
     public void AssignRandomSymbol()
     {
-        RandomSymbol = Services.Random.Range(0, 6);
-        SymbolSprite.Sprite = scriptM.Sha_[RandomSymbol];
+        var look = Setup.CellLookOf(CellDraw.Symbol);
+        RandomSymbol = Services.Random.Range(0, look.Choices);
+        SymbolSprite.Sprite = scriptM.Sha_[look.Pictures[RandomSymbol]];
     }
 
     public void AssignRandomPattern()
     {
-        RandomPattern = Services.Random.Range(0, 3);
-        PatternSprite.Sprite = scriptM.Pat_[RandomPattern];
+        var look = Setup.CellLookOf(CellDraw.Pattern);
+        RandomPattern = Services.Random.Range(0, look.Choices);
+        PatternSprite.Sprite = scriptM.Pat_[look.Pictures[RandomPattern]];
     }
 
     /// <summary>Takes on the target's values of the attributes the stage asks for, so that this cell passes the judgement.</summary>
@@ -109,7 +85,7 @@ public sealed class CellLoc : Component
             return;
         }
 
-        var setup = StageSetup.Of(Stage.Of(scriptM.RoundLevel));
+        var setup = Setup;
         var copied = setup.Copied;
         for (var c = 0; c < copied.Length; c++)
         {
@@ -123,7 +99,7 @@ public sealed class CellLoc : Component
     /// <summary>The attributes the current stage judges on which this cell differs from the target, bit <c>(int)attribute</c> each.</summary>
     public int Mismatches()
     {
-        var judged = StageSetup.Of(Stage.Of(scriptM.RoundLevel)).Judged;
+        var judged = Setup.Judged;
         var own = new AttributeValues(RandomNumber, RandomColour, RandomNumberColour, RandomSymbol, RandomPattern);
         var target = scriptM.Target;
         var mismatches = 0;

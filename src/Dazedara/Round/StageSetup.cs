@@ -13,6 +13,8 @@ namespace Dazedara.Round;
 /// <param name="CellDraws">The draws made on every cell in play, one whole range after another.</param>
 /// <param name="Cells">The cells in play are cells 1 to this.</param>
 /// <param name="CountdownStart">Whole seconds the countdown starts from.</param>
+/// <param name="CellLooks">How the cells in play draw and show each attribute (the target may draw some otherwise).</param>
+/// <param name="DigitColourApartFromBody">Whether a cell's digit colour is drawn again until it differs from its body colour's index.</param>
 /// <param name="CollisionTest">Whether a target with equal colour and number colour indices starts the setup over.</param>
 /// <param name="TargetDraws">The target's draws in order, each with the look that shows it on the target and on the cell that copies it.</param>
 /// <param name="Display">The images that show the target.</param>
@@ -26,6 +28,8 @@ public sealed record StageSetup(
     ImmutableArray<CellDraw> CellDraws,
     int Cells,
     float CountdownStart,
+    ImmutableArray<AttributeLook> CellLooks,
+    bool DigitColourApartFromBody,
     bool CollisionTest,
     ImmutableArray<AttributeLook> TargetDraws,
     TargetDisplay Display,
@@ -38,60 +42,70 @@ public sealed record StageSetup(
     [
         new(
             FirstRound: 1, Caption: null, CellDraws: [Number], Cells: 10, CountdownStart: 6,
+            CellLooks: [Digits, StandardColour, StandardNumberColour, Symbols, Patterns], DigitColourApartFromBody: true,
             CollisionTest: false, TargetDraws: [Digits], Display: Original,
             Copied: [Number], Judged: [Number],
             Panels: [],
             FirstRoundEvent: StageEvent.None),
         new(
             FirstRound: 11, Caption: null, CellDraws: [Number, Colour], Cells: 10, CountdownStart: 6,
+            CellLooks: [Digits, StandardColour, StandardNumberColour, Symbols, Patterns], DigitColourApartFromBody: true,
             CollisionTest: false, TargetDraws: [Digits, StandardColour], Display: Original,
             Copied: [Number, Colour], Judged: [Number, Colour],
             Panels: [Show(MatchColourPanel)],
             FirstRoundEvent: StageEvent.None),
         new(
             FirstRound: 21, Caption: "Number & Colour", CellDraws: [Number, Colour, NumberColour], Cells: 10, CountdownStart: 6,
+            CellLooks: [Digits, StandardColour, StandardNumberColour, Symbols, Patterns], DigitColourApartFromBody: true,
             CollisionTest: true, TargetDraws: [Digits, StandardColour, StandardNumberColour], Display: Original,
             Copied: [Number, Colour, NumberColour], Judged: [Number, Colour, NumberColour],
             Panels: [Show(MatchColourPanel)],
             FirstRoundEvent: StageEvent.None),
         new(
             FirstRound: 31, Caption: null, CellDraws: [Number, Colour, NumberColour], Cells: 20, CountdownStart: 11,
+            CellLooks: [Digits, StandardColour, StandardNumberColour, Symbols, Patterns], DigitColourApartFromBody: true,
             CollisionTest: true, TargetDraws: [Digits, StandardColour, StandardNumberColour], Display: Original,
             Copied: [Number, Colour, NumberColour], Judged: [Number, Colour, NumberColour],
             Panels: [Show(MatchColourPanel), Show(ExtraCells)],
             FirstRoundEvent: StageEvent.None),
         new(
             FirstRound: 41, Caption: null, CellDraws: [Number, Colour, NumberColour], Cells: 30, CountdownStart: 11,
+            CellLooks: [Digits, StandardColour, StandardNumberColour, Symbols, Patterns], DigitColourApartFromBody: true,
             CollisionTest: true, TargetDraws: [Digits, StandardColour, StandardNumberColour], Display: Original,
             Copied: [Number, Colour, NumberColour], Judged: [Number, Colour, NumberColour],
             Panels: [Show(MatchColourPanel), Show(ExtraCells), Show(ExtraCells2)],
             FirstRoundEvent: StageEvent.None),
         new(
             FirstRound: 51, Caption: null, CellDraws: [Number, Colour, NumberColour, Symbol], Cells: 30, CountdownStart: 11,
+            CellLooks: [Digits, StandardColour, StandardNumberColour, Symbols, Patterns], DigitColourApartFromBody: true,
             CollisionTest: true, TargetDraws: [Digits, StandardColour, StandardNumberColour, Symbols], Display: Original,
             Copied: [Number, Colour, NumberColour, Symbol], Judged: [Number, Colour, NumberColour, Symbol],
             Panels: [Show(SymbolPanel), Show(MatchColourPanel), Show(ExtraCells), Show(ExtraCells2)],
             FirstRoundEvent: StageEvent.Move),
         new(
             FirstRound: 61, Caption: "Number", CellDraws: [Number, Colour, NumberColour, Symbol, Pattern], Cells: 30, CountdownStart: 11,
+            CellLooks: [Digits, WhiteColour, BlackNumberColour, Symbols, Patterns], DigitColourApartFromBody: false,
             CollisionTest: true, TargetDraws: [Digits, WhiteColour, BlackNumberColour, Symbols, Patterns], Display: Original,
             Copied: [Number, Colour, NumberColour, Symbol, Pattern], Judged: [Number, Symbol, Pattern],
             Panels: [Show(PatternPanel), Show(SymbolPanel), Hide(MatchColourPanel), Show(ExtraCells), Show(ExtraCells2)],
             FirstRoundEvent: StageEvent.None),
         new(
             FirstRound: 71, Caption: null, CellDraws: [Colour, Symbol, Pattern], Cells: 30, CountdownStart: 6,
+            CellLooks: [Digits, StandardColour, BlackNumberColour, Symbols, Patterns], DigitColourApartFromBody: false,
             CollisionTest: false, TargetDraws: [Digits, StandardColour, StandardNumberColour, Symbols, Patterns], Display: Original,
             Copied: [Colour, Symbol, Pattern], Judged: [Colour, Symbol, Pattern],
             Panels: [Show(PatternPanel), Hide(NumberPanel), Show(SymbolPanel), Show(MatchColourPanel), Show(ExtraCells), Show(ExtraCells2)],
             FirstRoundEvent: StageEvent.CentreSymbol),
         new(
             FirstRound: 81, Caption: "Colour", CellDraws: [Number, Colour, NumberColour, Symbol, Pattern], Cells: 30, CountdownStart: 11,
+            CellLooks: [Digits, WhiteColour, Round81NumberColour, Symbols, Patterns], DigitColourApartFromBody: false,
             CollisionTest: false, TargetDraws: [Digits, Round81NumberColour, Symbols, Patterns], Display: Original,
             Copied: [NumberColour, Symbol, Pattern], Judged: [Symbol, Pattern, NumberColour],
             Panels: [Show(NumberPanel), Show(PatternPanel), Show(SymbolPanel), Hide(MatchColourPanel), Show(ExtraCells), Show(ExtraCells2)],
             FirstRoundEvent: StageEvent.Round81SymbolNumber),
         new(
             FirstRound: 91, Caption: "Number Symbol", CellDraws: [Pattern, Number, Colour, NumberColour, Symbol], Cells: 40, CountdownStart: 11,
+            CellLooks: [Round91Digits, Round91Colour, Round91NumberColour, Symbols, Patterns], DigitColourApartFromBody: true,
             CollisionTest: true, TargetDraws: [Round91Digits, Round91Colour, Round91NumberColour, Patterns, Symbols], Display: Round91,
             Copied: [Number, Pattern, Symbol], Judged: [Number, Symbol, Pattern],
             Panels: Round91Panels,
@@ -100,6 +114,7 @@ public sealed record StageSetup(
         // Endless: the rounds of stage 10 go on; the third judged attribute stays the symbol.
         new(
             FirstRound: 101, Caption: null, CellDraws: [Pattern, Number, Colour, NumberColour, Symbol], Cells: 40, CountdownStart: 11,
+            CellLooks: [Round91Digits, Round91Colour, Round91NumberColour, Symbols, Patterns], DigitColourApartFromBody: true,
             CollisionTest: true, TargetDraws: [Round91Digits, Round91Colour, Round91NumberColour, Patterns, Symbols], Display: Round91,
             Copied: [Number, Pattern, Symbol], Judged: [Number, Symbol, Pattern],
             Panels: Round91Panels,
@@ -116,9 +131,14 @@ public sealed record StageSetup(
     public static StageSetup Of(int stage) => Table[stage - 1];
 
     /// <summary>The look through which the target of this stage shows <paramref name="attribute"/>.</summary>
-    public AttributeLook LookOf(CellDraw attribute)
+    public AttributeLook LookOf(CellDraw attribute) => Find(TargetDraws, attribute, "target");
+
+    /// <summary>The look through which the cells in play of this stage draw and show <paramref name="attribute"/>.</summary>
+    public AttributeLook CellLookOf(CellDraw attribute) => Find(CellLooks, attribute, "cells");
+
+    private AttributeLook Find(ImmutableArray<AttributeLook> looks, CellDraw attribute, string whose)
     {
-        foreach (var look in TargetDraws)
+        foreach (var look in looks)
         {
             if (look.Attribute == attribute)
             {
@@ -126,6 +146,6 @@ public sealed record StageSetup(
             }
         }
 
-        throw new InvalidOperationException($"The target of the stage from round {FirstRound} has no {attribute} draw.");
+        throw new InvalidOperationException($"The stage from round {FirstRound} gives its {whose} no {attribute} draw.");
     }
 }

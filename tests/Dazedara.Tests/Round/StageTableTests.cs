@@ -25,7 +25,7 @@ public class StageTableTests
     [MemberData(nameof(Stages))]
     public void EveryLookShowsAPictureOrATintForEachChoice(int stage)
     {
-        foreach (var look in StageSetup.Of(stage).TargetDraws)
+        foreach (var look in StageSetup.Of(stage).TargetDraws.Concat(StageSetup.Of(stage).CellLooks))
         {
             var colour = look.Attribute is CellDraw.Colour or CellDraw.NumberColour;
             var pictures = look.Attribute switch
@@ -40,5 +40,18 @@ public class StageTableTests
             Assert.Equal(colour, !look.Tints.IsEmpty);
             Assert.All(look.Pictures, picture => Assert.InRange(picture, 0, pictures - 1));
         }
+    }
+
+    /// <summary>The cells draw every attribute they are drawn with, and each judged one through the target's own look, so the
+    /// cell made to match and any random cell are judged by the same values.</summary>
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void CellsDrawEachJudgedAttributeAsTheTargetShowsIt(int stage)
+    {
+        var setup = StageSetup.Of(stage);
+
+        Assert.Distinct(setup.CellLooks.Select(look => look.Attribute));
+        Assert.All(setup.CellDraws, attribute => setup.CellLookOf(attribute));
+        Assert.All(setup.Judged, attribute => Assert.Same(setup.LookOf(attribute), setup.CellLookOf(attribute)));
     }
 }
