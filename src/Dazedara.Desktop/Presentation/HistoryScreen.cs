@@ -25,7 +25,7 @@ public sealed class HistoryScreen
     private const float ChartLeft = -5.0f;
     private const float ChartBottom = -1.05f;
     private const float ChartHeight = 2.75f;
-    private const float BarStep = 0.12f;
+    private const float BarStep = 0.2f;
 
     private static readonly string[] StageNames = ["1-10", "11-20", "21-30", "31-40", "41-50", "51-60", "61-70", "71-80", "81-90", "91-100", "101+"];
 
@@ -62,7 +62,7 @@ public sealed class HistoryScreen
         UiKit.Panel(overlay, "HistoryChartBase", panel, new Vector3(ChartLeft + (BarStep * RunHistory.ChartRuns / 2), ChartBottom - 0.02f, 0), new Vector2(BarStep * RunHistory.ChartRuns, 0.03f), colour: UiTheme.Muted);
         for (var i = 0; i < bars.Length; i++)
         {
-            var bar = UiKit.Panel(overlay, "HistoryBar" + i.ToString(CultureInfo.InvariantCulture), panel, Vector3.Zero, new Vector2(BarStep * 0.75f, 0), colour: UiTheme.Button);
+            var bar = UiKit.Panel(overlay, "HistoryBar" + i.ToString(CultureInfo.InvariantCulture), panel, Vector3.Zero, new Vector2(BarStep * 0.7f, 0), colour: UiTheme.Button);
             bars[i] = bar.GetComponent<ImageWidget>()!;
             bars[i].Roundness = 0;
         }
@@ -126,7 +126,9 @@ public sealed class HistoryScreen
         title.Text = ranked ? "History: ranked runs" : "History: assisted runs";
         chartCaption.Text = shown.Latest.Count == 0
             ? "No runs yet"
-            : string.Create(CultureInfo.InvariantCulture, $"Rounds reached, the latest {shown.Latest.Count} runs; best {shown.Best}");
+            : shown.Latest.Count == 1
+                ? string.Create(CultureInfo.InvariantCulture, $"Rounds reached, the latest run; best {shown.Best}")
+                : string.Create(CultureInfo.InvariantCulture, $"Rounds reached, the latest {shown.Latest.Count} runs; best {shown.Best}");
         for (var row = 0; row < Stage.Endless; row++)
         {
             var stage = shown.Stages[row];
@@ -163,7 +165,7 @@ public sealed class HistoryScreen
 
             var height = MathF.Max(0.03f, ChartHeight * shown.Latest[i].RoundReached / top);
             bar.Enabled = true;
-            bar.Size = new Vector2(BarStep * 0.75f, height);
+            bar.Size = new Vector2(BarStep * 0.7f, height);
             bar.SceneObject.LocalPosition = new Vector3(ChartLeft + (BarStep * (i + 0.5f)), ChartBottom + (height / 2), 0);
             bar.Color = i == chosen ? UiTheme.Highlight : shown.Latest[i].End == RunEnding.Victory ? UiTheme.SliderFill : UiTheme.Button;
         }

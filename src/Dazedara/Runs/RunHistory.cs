@@ -7,7 +7,7 @@ namespace Dazedara.Runs;
 /// and per stage how many runs reached it, how those that ended there were lost, and how long a correct pick took.</summary>
 public sealed class RunHistory
 {
-    public const int ChartRuns = 40;
+    public const int ChartRuns = 24;
 
     private RunHistory(IReadOnlyList<RunSummary> latest, int best, IReadOnlyList<StageHistory> stages)
     {
