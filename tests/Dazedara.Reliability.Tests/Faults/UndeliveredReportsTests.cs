@@ -11,7 +11,6 @@ namespace Dazedara.Reliability.Tests.Faults;
 /// later; a refusal is told once and dropped.</summary>
 public sealed class UndeliveredReportsTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly TempDirectory temp = new();
 
@@ -25,28 +24,28 @@ public sealed class UndeliveredReportsTests : IDisposable
         var log = new LineLog();
         using (var first = new SqliteGamesService(DatabasePath, "player", log))
         {
-            Assert.True(Answer(done => first.Authenticate(done)));
+            Assert.True(Completion.Await(done => first.Authenticate(done)));
         }
 
         using var service = new SqliteGamesService(DatabasePath, "player", log, busyTimeout: TimeSpan.FromMilliseconds(200));
         using (var locker = HelperProcess.Start("lock", DatabasePath))
         {
             Assert.Equal("locked", locker.StandardOutput.ReadLine());
-            Assert.False(Answer(done => service.ReportScore(5, GPGSIds.leaderboard_highest_round, done)));
-            Assert.False(Answer(done => service.ReportScore(7, GPGSIds.leaderboard_highest_round, done)));
+            Assert.False(Completion.Await(done => service.ReportScore(5, GPGSIds.leaderboard_highest_round, done)));
+            Assert.False(Completion.Await(done => service.ReportScore(7, GPGSIds.leaderboard_highest_round, done)));
             locker.StandardInput.Close();
             locker.WaitForExit();
         }
 
         // Nothing more is asked of the service: the kept reports go on their own, then a new one after them.
-        var deadline = DateTime.UtcNow + Patience;
+        var deadline = DateTime.UtcNow + Completion.Patience;
         while (Scores().Count < 2 && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(50);
         }
 
         Assert.Equal([5, 7], Scores());
-        Assert.True(Answer(done => service.ReportScore(9, GPGSIds.leaderboard_highest_round, done)));
+        Assert.True(Completion.Await(done => service.ReportScore(9, GPGSIds.leaderboard_highest_round, done)));
         Assert.Equal([5, 7, 9], Scores());
     }
 
@@ -82,15 +81,15 @@ public sealed class UndeliveredReportsTests : IDisposable
         var log = new LineLog();
         using var service = new OnlineGamesService(server.Address, temp.Join("account.json"), "player", log, TimeSpan.FromSeconds(5));
 
-        Answer(done => service.ReportScore(5, GPGSIds.leaderboard_highest_round, done));
-        Answer(done => service.ReportScore(7, GPGSIds.leaderboard_highest_round, done));
-        var deadline = DateTime.UtcNow + Patience;
+        Completion.Await(done => service.ReportScore(5, GPGSIds.leaderboard_highest_round, done));
+        Completion.Await(done => service.ReportScore(7, GPGSIds.leaderboard_highest_round, done));
+        var deadline = DateTime.UtcNow + Completion.Patience;
         while (Taken().Count + Refusals() < answers.Count(a => a is 400 or 401 or 404) + taken.Length - 1 && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(50);
         }
 
-        Assert.Equal(thirdTaken, Answer(done => service.ReportScore(9, GPGSIds.leaderboard_highest_round, done)));
+        Assert.Equal(thirdTaken, Completion.Await(done => service.ReportScore(9, GPGSIds.leaderboard_highest_round, done)));
         Assert.Equal(taken, Taken());
         Assert.Equal(answers.Count(a => a is 400 or 401 or 404), Refusals());
 
@@ -99,19 +98,6 @@ public sealed class UndeliveredReportsTests : IDisposable
             .Select(p => int.Parse(p.body.Split(':')[1].TrimEnd('}', ' ', '\n'), System.Globalization.CultureInfo.InvariantCulture))];
 
         int Refusals() => log.Warnings.Count(l => l.Contains("refused to report the score", StringComparison.Ordinal));
-    }
-
-    private static bool Answer(Action<Action<bool>> request)
-    {
-        using var answered = new ManualResetEventSlim();
-        var success = false;
-        request(ok =>
-        {
-            success = ok;
-            answered.Set();
-        });
-        Assert.True(answered.Wait(Patience), "The service never answered.");
-        return success;
     }
 
     private List<long> Scores()

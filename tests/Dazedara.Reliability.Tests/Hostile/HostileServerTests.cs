@@ -9,7 +9,6 @@ namespace Dazedara.Reliability.Tests.Hostile;
 /// followed, a token is checked before it is kept, and every failure ends as the game's own line with its completion.</summary>
 public sealed class HostileServerTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly TempDirectory temp = new();
 
@@ -70,7 +69,7 @@ public sealed class HostileServerTests : IDisposable
         var log = new LineLog();
         using var service = new OnlineGamesService(server.Address, AccountPath, "player", log, TimeSpan.FromSeconds(10));
 
-        Assert.Equal(signedIn, Answer(done => service.Authenticate(done)));
+        Assert.Equal(signedIn, Completion.Await(done => service.Authenticate(done)));
 
         Assert.Equal(signedIn, File.Exists(AccountPath));
         Assert.Empty(other.Requests);
@@ -90,7 +89,7 @@ public sealed class HostileServerTests : IDisposable
         var log = new LineLog();
         using var service = new OnlineGamesService(server.Address, AccountPath, "player", log, TimeSpan.FromSeconds(10));
 
-        Assert.True(Answer(done => service.Authenticate(done)));
+        Assert.True(Completion.Await(done => service.Authenticate(done)));
 
         Assert.True(File.Exists(AccountPath));
         var aside = Assert.Single(Directory.GetDirectories(temp.Path, "account.json.damaged-*"));
@@ -126,7 +125,7 @@ public sealed class HostileServerTests : IDisposable
         service.Attach(rig.Host.Services);
         OnlineLeaderboard? arrived = null;
         service.LeaderboardArrived += b => arrived = b;
-        Assert.True(Answer(done => service.Authenticate(done)));
+        Assert.True(Completion.Await(done => service.Authenticate(done)));
 
         service.ShowLeaderboard();
         rig.Settle(() => arrived is not null);
@@ -137,17 +136,4 @@ public sealed class HostileServerTests : IDisposable
     }
 
     private static string Account(string token) => $$"""{"playerId": "p1", "name": "Player 1234", "token": "{{token}}"}""";
-
-    private static bool Answer(Action<Action<bool>> request)
-    {
-        using var answered = new ManualResetEventSlim();
-        var success = false;
-        request(ok =>
-        {
-            success = ok;
-            answered.Set();
-        });
-        Assert.True(answered.Wait(Patience), "The service never answered.");
-        return success;
-    }
 }

@@ -31,7 +31,7 @@ public sealed partial class DisplayNameTests : IDisposable
         var directories = new UserDirectories(_ => null, temp.Join("home"));
         using var games = new ChosenGamesService(server.Address, directories, new LineLog(), name);
 
-        Assert.True(Answer(done => games.Client.Authenticate(done)));
+        Assert.True(Completion.Await(done => games.Client.Authenticate(done)));
 
         var signUp = Assert.Single(server.Requests, r => r.Path == "/v1/players");
         Assert.Equal(name, JsonDocument.Parse(signUp.Body).RootElement.GetProperty("name").GetString());
@@ -53,7 +53,7 @@ public sealed partial class DisplayNameTests : IDisposable
         var log = new LineLog();
         using var service = new OnlineGamesService(server.Address, accountPath, "Player 1234", log, TimeSpan.FromSeconds(10));
 
-        Assert.Equal(taken, Answer(done => service.Rename("Ann", done)));
+        Assert.Equal(taken, Completion.Await(done => service.Rename("Ann", done)));
 
         var rename = Assert.Single(server.Requests, r => r.Path == "/v1/me/name");
         Assert.Equal(("PUT", "Ann"), (rename.Method, JsonDocument.Parse(rename.Body).RootElement.GetProperty("name").GetString()));
@@ -63,17 +63,4 @@ public sealed partial class DisplayNameTests : IDisposable
 
     [GeneratedRegex("^Player [0-9]{4}$")]
     private static partial Regex DefaultName();
-
-    private static bool Answer(Action<Action<bool>> request)
-    {
-        using var answered = new ManualResetEventSlim();
-        var success = false;
-        request(ok =>
-        {
-            success = ok;
-            answered.Set();
-        });
-        Assert.True(answered.Wait(TimeSpan.FromSeconds(30)), "The service never answered.");
-        return success;
-    }
 }
