@@ -183,13 +183,28 @@ public sealed class GameWindow : IDisposable
         }
         finally
         {
-            if (!process.HasExited)
-            {
-                Xdotool(Patience, release);
-            }
+            Release(release);
         }
 
         DrawnOrEnded(1);
+    }
+
+    /// <summary>Lets go of what <see cref="Hold"/> pressed; a press that quit the program may have closed its window already, and
+    /// then there is nothing left to release.</summary>
+    private void Release(string[] release)
+    {
+        if (process.HasExited)
+        {
+            return;
+        }
+
+        try
+        {
+            Xdotool(Patience, release);
+        }
+        catch (InvalidOperationException) when (process.WaitForExit(TimeSpan.FromSeconds(10)))
+        {
+        }
     }
 
     /// <summary>Waits for more frames, or for the end of the program when the input asked it to quit.</summary>
