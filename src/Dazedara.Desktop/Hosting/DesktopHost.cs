@@ -413,11 +413,12 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Pauses a live round when the window loses the focus; whether the focus came or went this frame.</summary>
+    /// <summary>Pauses a live round when the window loses the focus (a replay has its own pause: a panel over it would stop its
+    /// frames); whether the focus came or went this frame.</summary>
     private bool HandleFocus()
     {
         var focused = Raylib.IsWindowFocused();
-        if (wasFocused && !focused && !panels.IsOpen && IsRoundLive())
+        if (wasFocused && !focused && replay is null && !panels.IsOpen && IsRoundLive())
         {
             panels.ShowPaused();
         }
