@@ -2,12 +2,12 @@ using Dazedara.Engine.Audio;
 
 namespace Dazedara.Desktop.Audio;
 
-/// <summary>Mixes the game's effects and music into one mono stream, rendered on the audio device's own thread.</summary>
+/// <summary>Mixes the game's effects and music into one mono stream, rendered by a thread of the sound output, not the frame loop.</summary>
 /// <remarks>
-/// The game thread starts, stops, pauses and sets volumes; the device's thread asks for the next block of samples whenever it
-/// needs one, so no frame, however long or left undrawn, can starve the music. Nothing is ever cut dead: a stopped or replaced
-/// clip, the pause and every change of volume move along a short smooth fade, which keeps a cut free of the broadband click an
-/// abrupt step makes.
+/// The game thread starts, stops, pauses and sets volumes, and <see cref="Publish"/> hands a frame's changes over at once; the
+/// output's thread asks for the next block of samples whenever it needs one, so no frame, however long or left undrawn, can
+/// starve the music. Nothing is ever cut dead: a stopped or replaced clip, the pause and every change of volume move along a
+/// short smooth fade, which keeps a cut free of the broadband click an abrupt step makes.
 /// </remarks>
 public sealed class SoundMixer
 {
