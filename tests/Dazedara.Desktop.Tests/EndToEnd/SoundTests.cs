@@ -256,11 +256,24 @@ public sealed class SoundTests(XvfbFixture display, ITestOutputHelper output) : 
         return [cell.X, cell.Y];
     }
 
+    /// <summary>Presses Play until a round runs: under a heavily loaded machine a press can go unseen by the window, and these
+    /// tests are about what is heard once it is seen. At most three presses, each waited on for ten frames.</summary>
     private static ProbeState StartRound(GameWindow window)
     {
-        var menu = window.WaitFor(s => s!.Buttons.ContainsKey("PlayButton"), "the play button");
-        window.Click(menu.Buttons["PlayButton"]);
-        return window.WaitFor(s => s is { Live: true } && !s.Panels.Contains("MainMenuPanel"), "a live round");
+        static bool Live(ProbeState? s) => s is { Live: true } && !s.Panels.Contains("MainMenuPanel");
+        for (var press = 0; press < 3; press++)
+        {
+            var menu = window.WaitFor(s => s!.Buttons.ContainsKey("PlayButton") || Live(s), "the play button");
+            if (Live(menu))
+            {
+                return menu;
+            }
+
+            window.Click(menu.Buttons["PlayButton"]);
+            window.Settle(10);
+        }
+
+        return window.WaitFor(Live, "a live round");
     }
 
     private GameWindow Open(SoundServer server, float musicVolume = 1f, float effectsVolume = 1f, string? home = null, bool countdownTicks = false)
