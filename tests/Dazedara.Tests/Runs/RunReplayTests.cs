@@ -3,7 +3,6 @@ using Dazedara.Engine.Hosting;
 using Dazedara.Engine.Scenes;
 using Dazedara.Play;
 using Dazedara.Presentation;
-using Dazedara.Progression;
 using Dazedara.Round;
 using Dazedara.Runs;
 using Dazedara.Scenes;
@@ -12,34 +11,11 @@ namespace Dazedara.Tests.Runs;
 
 public class RunReplayTests
 {
-    /// <summary>A run played headless by the auto-player with the recorder on the frame loop, as the window records one.</summary>
+    /// <summary>A recorded run; with <paramref name="jitter"/>, frames of 15-19 ms at random.</summary>
     public static RunRecord Record(int seed, int correctTaps, PlayerMove then, bool endless = false, bool jitter = false, TimerAssist assist = TimerAssist.Off)
     {
-        RunRecord? kept = null;
-        var seeds = new Random(seed);
-        var recorder = new RunRecorder(new RunRandom(seed), () => seeds.Next(), () => 1_700_000_000_000, "test");
-        recorder.RunFinished += r => kept = r;
-        var store = new MemoryPreferenceStore();
-        store.SetInt(PreferenceKeys.EndlessMode, endless ? 1 : 0);
-        var platform = HeadlessPlatform.Create(seed, recorder.Random, store) with { Audio = new SilentAudioMixer() };
-        var host = new HeadlessHost(new SceneCatalog().Add(DazedaraScene.Name, DazedaraScene.Build), DazedaraScene.Name, platform, journal: recorder);
-        host.Services.Session.Get<PlayerAssists>().Timer = assist;
-        var player = new AutoPlayer(host) { ReactionSeconds = 0.3f };
         var frameTimes = new Random(seed + 1);
-        host.Run(0.5f);
-        host.Press("PlayButton");
-        for (var frame = 0; frame < 2_000_000 && kept is null; frame++)
-        {
-            if (jitter)
-            {
-                host.FrameTime = (15 + (float)frameTimes.NextDouble() * 4) / 1000;
-            }
-
-            player.Move = player.CorrectTaps < correctTaps ? PlayerMove.Correct : then;
-            player.Step();
-        }
-
-        return kept ?? throw new InvalidOperationException("The run did not end.");
+        return RecordedPlay.Run(seed, correctTaps, then, endless, jitter ? () => (15 + ((float)frameTimes.NextDouble() * 4)) / 1000 : null, assist);
     }
 
     public static TheoryData<string, int, PlayerMove, bool, bool, int, RunEnding> Runs => new()
