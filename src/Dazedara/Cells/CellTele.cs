@@ -5,7 +5,7 @@ namespace Dazedara.Cells;
 /// <summary>Puts the player marker on the cell picked correctly; its flag is the gate of every cell's judgement.</summary>
 public sealed class CellTele : Component
 {
-    public SceneObject Player = null!;
+    public required SceneObject Player;
     public SceneObject CellSpawn = null!;
     public bool Selected = true;
 

@@ -121,7 +121,6 @@ public static class DazedaraScene
     private static TextLabel BuildBoard(Scene scene, Match match, NextRound nextRound, GooglePlayServices games, Sound sound, SceneObject correctPanel)
     {
         var board = scene.CreateObject("Board");
-        var tele = board.AddComponent(new CellTele());
 
         var startSpawn = scene.CreateObject("StartSpawn");
         startSpawn.LocalPosition = DazedaraLayout.StartSpawn;
@@ -132,7 +131,7 @@ public static class DazedaraScene
             .AddComponent(new SpriteView { Sprite = new Sprite("CellBody"), Size = DazedaraLayout.SelectedCellSize });
         scene.CreateObject("MarkerIcon", player)
             .AddComponent(new SpriteView { Sprite = new Sprite("Marker"), Size = DazedaraLayout.MarkerSize });
-        tele.Player = player;
+        var tele = board.AddComponent(new CellTele { Player = player });
         nextRound.Player = player;
         nextRound.StartSpawn = startSpawn;
 
