@@ -26,8 +26,10 @@ internal static class CpuPerState
             var window = WindowOf("^Dazedara$");
             Xdotool("windowfocus", "--sync", window);
 
-            // The menu is idle once start-up's work is done; on a busy machine that takes a while.
+            // The menu is idle once start-up's work is done (on a busy machine that takes a while) and the code the frames run has
+            // been compiled again, optimised, as it is within the first seconds.
             var menu = Settled(game);
+            Thread.Sleep(2000);
             if (round == 1)
             {
                 rows.Add(("the menu, idle", Percent(game), "<= 5", false));
@@ -86,7 +88,7 @@ internal static class CpuPerState
         return (child.TotalProcessorTime - before).TotalMilliseconds * 100.0 / clock.Elapsed.TotalMilliseconds;
     }
 
-    private static string WindowOf(string name) => Xdotool("search", "--sync", "--name", name).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+    private static string WindowOf(string name) => Xdotool("search", "--sync", "--onlyvisible", "--name", name).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
     // Held a tenth of a second, as a person presses a key.
     private static void Key(string window, string key)
