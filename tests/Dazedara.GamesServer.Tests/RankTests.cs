@@ -61,4 +61,41 @@ public sealed class RankTests
 
         Assert.Equal([1L, 2L, 2L, 4L], places);
     }
+
+    [Theory]
+    [MemberData(nameof(Backend.Both), MemberType = typeof(Backend))]
+    public async Task PlacesStayExactWhenBestsCountedByAnEarlierSchemaMoveAfterAnUpgrade(string kind)
+    {
+        var connection = await Backend.NewDatabaseAsync(kind);
+        var earlier = Migrator.Scripts.SkipLast(1).ToList();
+        await Database.ExecuteAsync(kind, connection, "CREATE TABLE schema_version (version INTEGER PRIMARY KEY, name TEXT NOT NULL, applied_ms BIGINT NOT NULL)");
+        foreach (var step in earlier)
+        {
+            await Database.ExecuteAsync(kind, connection, step.Scripts[kind == Backend.Postgres ? DatabaseKind.Postgres : DatabaseKind.Sqlite]);
+            await Database.ExecuteAsync(kind, connection, $"INSERT INTO schema_version VALUES ({step.Version}, '{step.Name}', 0)");
+        }
+
+        string[] players = ["a", "b", "c", "d", "e", "f"];
+        await Database.ExecuteAsync(kind, connection,
+            string.Concat(players.Select(p => $"INSERT INTO players VALUES ('{p}', '{p}', 'x', 0); ")) +
+            string.Concat(players.Select((p, i) => $"INSERT INTO best_scores VALUES ('{Leaderboard}', '{p}', {(i % 2 == 0 ? 5 : 2000)}, 0); ")));
+
+        await using var server = await RunningServer.StartAsync(kind, connection);
+        // The upgrade's counts hold these players; moving them within a block, across blocks and off the board takes them off counts
+        // the new schema did not write.
+        await Database.ExecuteAsync(kind, connection,
+            "UPDATE best_scores SET score = 6 WHERE player_id = 'a'; UPDATE best_scores SET score = 3000 WHERE player_id = 'b'; " +
+            "UPDATE best_scores SET score = 2000 WHERE player_id = 'c'; DELETE FROM best_scores WHERE player_id = 'd'; " +
+            $"INSERT INTO best_scores VALUES ('{Leaderboard}', 'd', 5, 0)");
+        var store = server.App.Services.GetRequiredService<GamesStore>();
+        var places = new List<long>();
+        foreach (var player in players)
+        {
+            var (_, own) = await store.LeaderboardAsync(Leaderboard, 1, player);
+            places.Add(own!.Rank);
+        }
+
+        // Bests: a 6, b 3000, c 2000, d 5, e 5, f 2000.
+        Assert.Equal([4L, 1L, 2L, 5L, 5L, 2L], places);
+    }
 }

@@ -1,0 +1,1 @@
+-- SQLite commits one writer at a time, so its counts have no row waits to spread and stay one row per score and block.
