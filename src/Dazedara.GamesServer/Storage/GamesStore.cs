@@ -142,7 +142,8 @@ internal sealed class GamesStore(GamesDatabase database)
     /// <summary>The top <paramref name="rows"/> bests, ties in the order they were reached, and the player's own place (null without a score).</summary>
     /// <remarks>
     /// Both reads cost the same at any number of players: the top is the first rows of the rank index, and a place is one more than
-    /// the players above it, summed from the score counts the schema keeps (at most 977 blocks and 1023 scores).
+    /// the players above it, summed from the score counts the schema keeps (at most 977 blocks and 1023 scores, each split over at most
+    /// 16 rows on PostgreSQL so that writers of one score do not wait for each other).
     /// </remarks>
     public Task<(List<LeaderboardPlace> Top, LeaderboardPlace? Own)> LeaderboardAsync(string leaderboard, int rows, string playerId) => database.RunAsync(writes: false, async connection =>
     {
