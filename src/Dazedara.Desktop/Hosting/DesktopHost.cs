@@ -236,7 +236,8 @@ public sealed class DesktopHost
         if (replay is null)
         {
             // A replay shows no cards: the pauses they made are in the run, and a card would stop the replay's frames.
-            StageCards.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene);
+            var guided = GuidedRound.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene);
+            StageCards.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene).Waiting = () => guided.IsShowing;
         }
 
         panels.StageCards = !guide.Current.StageCardsOff;

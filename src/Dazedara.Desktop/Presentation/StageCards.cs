@@ -43,6 +43,9 @@ public sealed class StageCards : Component
 
     public bool IsBannerShowing => banner.ActiveSelf;
 
+    /// <summary>While this holds (the guided first round shows), the stage waits: its card or banner comes once it is over.</summary>
+    public Func<bool> Waiting { get; set; } = static () => false;
+
     /// <summary>Builds the card among <paramref name="panels"/> and the banner in <paramref name="overlay"/>.</summary>
     public static StageCards Create(Scene overlay, DesktopPanels panels, GuideFile notes, Func<Scene> gameScene)
     {
@@ -68,7 +71,7 @@ public sealed class StageCards : Component
             (watched, lastStage) = (scene, 0);
         }
 
-        if (view.Match(scene) is not { InitialStart: true } match || Stage.Of(match.RoundLevel) == lastStage)
+        if (Waiting() || view.Match(scene) is not { InitialStart: true } match || Stage.Of(match.RoundLevel) == lastStage)
         {
             return;
         }

@@ -1,0 +1,107 @@
+using Dazedara.Desktop.Guide;
+using Dazedara.Desktop.Hosting;
+using Dazedara.Desktop.Presentation;
+using Dazedara.Engine.Headless;
+using Dazedara.Engine.Hosting;
+using Dazedara.Engine.Scenes;
+using Dazedara.Engine.Ui;
+using Dazedara.Scenes;
+
+namespace Dazedara.Desktop.Tests.Presentation;
+
+public sealed class GuidedRoundTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("dazedara-guided-").FullName;
+    private readonly RecordingLog log = new();
+
+    private string NotesPath => Path.Combine(folder, GuideFile.FileName);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void TheFirstPlayHoldsRoundOneUntilTheRightPickAndKeepsNothingOfTheGuidesPicks()
+    {
+        var (host, guide, cards) = Start();
+        host.Press("PlayButton");
+        host.Step();
+        Assert.True(guide.IsShowing);
+        Assert.False(cards.IsCardShowing);
+        Assert.Equal(GuidedRound.TargetText, Text(host, "GuideStep"));
+        Assert.Equal("Match: digit", Text(host, "GuideMatch"));
+        var kept = new Dictionary<string, int>(host.Platform.Store.Values);
+
+        var countdown = (host.Match().seconds, host.Match().miliseconds);
+        host.Run(10f);
+        Assert.Equal(countdown, (host.Match().seconds, host.Match().miliseconds));
+
+        Press(host, "GuideNext");
+        Assert.True(guide.IsAskingForCell);
+        Assert.Equal(GuidedRound.PickText, Text(host, "GuideStep"));
+
+        var cells = new GameView().CellsInPlay(host.Scene).ToList();
+        var wrong = cells.FindIndex(c => !c.MatchesTarget());
+        var right = cells.FindIndex(c => c.MatchesTarget());
+        Press(host, "GuideCell" + (wrong + 1));
+        Assert.True(guide.IsShowing);
+        Assert.Equal("Not this one: Digit did not match. Try again.", Text(host, "GuideAnswer"));
+
+        Press(host, "GuideCell" + (right + 1));
+        host.Step();
+        Assert.False(guide.IsShowing);
+        var match = host.Match();
+        Assert.Equal(1, match.RoundLevel);
+        Assert.True(match.InitialStart);
+        Assert.Equal(kept, host.Platform.Store.Values);
+        Assert.Empty(host.Platform.Service.Scores);
+        // The guide said what stage 1 asks: its card makes way for the banner, and the countdown runs.
+        Assert.False(cards.IsCardShowing);
+        Assert.True(cards.IsBannerShowing);
+        host.Run(1f);
+        Assert.True(match.seconds < countdown.seconds);
+
+        var notes = new GuideFile(NotesPath, log).Load();
+        Assert.True(notes.GuidedRoundDone);
+        Assert.True(notes.HasSeen(1));
+    }
+
+    [Fact]
+    public void SkipEndsTheGuideForGoodAndTheNextGameStartsAtOnce()
+    {
+        var (host, guide, _) = Start();
+        host.Press("PlayButton");
+        host.Step();
+        Press(host, "GuideSkip");
+        host.Step();
+        Assert.False(guide.IsShowing);
+        Assert.True(new GuideFile(NotesPath, log).Load().GuidedRoundDone);
+
+        var (again, otherGuide, _) = Start();
+        again.Press("PlayButton");
+        again.Step();
+        Assert.False(otherGuide.IsShowing);
+        var countdown = again.Match().seconds;
+        again.Run(1f);
+        Assert.True(again.Match().seconds < countdown);
+    }
+
+    private (HeadlessHost Host, GuidedRound Guide, StageCards Cards) Start()
+    {
+        var notes = new GuideFile(NotesPath, log);
+        notes.Load();
+        var host = new HeadlessHost(new SceneCatalog().Add(DazedaraScene.Name, DazedaraScene.Build), DazedaraScene.Name);
+        var panels = new DesktopPanels(host.Loop);
+        var guide = GuidedRound.Create(host.Loop.Overlay, panels, notes, () => host.Scene);
+        var cards = StageCards.Create(host.Loop.Overlay, panels, notes, () => host.Scene);
+        cards.Waiting = () => guide.IsShowing;
+        host.Step();
+        return (host, guide, cards);
+    }
+
+    private static void Press(HeadlessHost host, string name)
+    {
+        host.Loop.Overlay.Find(name)!.GetComponent<Button>()!.Press();
+        host.Step();
+    }
+
+    private static string Text(HeadlessHost host, string name) => host.Loop.Overlay.Find(name)!.GetComponent<TextLabel>()!.Text;
+}
