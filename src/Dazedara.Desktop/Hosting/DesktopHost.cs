@@ -57,6 +57,7 @@ public sealed class DesktopHost
     private GameLoop loop = null!;
     private DesktopPanels panels = null!;
     private GuideFile guide = null!;
+    private GuidedRound? guided;
     private KeyBindings keys = null!;
     private readonly KeyPresses presses = new();
     private TestProbe? testProbe;
@@ -236,7 +237,7 @@ public sealed class DesktopHost
         if (replay is null)
         {
             // A replay shows no cards: the pauses they made are in the run, and a card would stop the replay's frames.
-            var guided = GuidedRound.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene);
+            guided = GuidedRound.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene);
             StageCards.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene).Waiting = () => guided.IsShowing;
         }
 
@@ -344,7 +345,8 @@ public sealed class DesktopHost
 
             UpdateMixerPause(loop.SceneHeld && IsRoundLive());
             Raylib.BeginDrawing();
-            renderer.HideScene = loop.SceneHeld && mixerPausedBefore is not null;
+            // A held round is hidden, so that a pause is no time to study the board; the guided round is held to be studied.
+            renderer.HideScene = loop.SceneHeld && mixerPausedBefore is not null && guided?.IsShowing != true;
             if (replayDriver is not null)
             {
                 replayDriver.Step(StepUnseen, loop.Step);

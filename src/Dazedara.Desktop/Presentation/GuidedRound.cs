@@ -21,7 +21,7 @@ namespace Dazedara.Desktop.Presentation;
 /// </remarks>
 public sealed class GuidedRound : Component
 {
-    public const string TargetText = "This is the target. One cell on the board matches it.";
+    public const string TargetText = "The target is at the top left, under Find. One cell on the board matches it.";
     public const string PickText = "Now pick the matching cell. The countdown waits until you find it.";
 
     private readonly List<Button> cellButtons = [];
@@ -163,7 +163,7 @@ public sealed class GuidedRound : Component
         modal = panel.GetComponent<ModalPanel>()!;
         modal.Dim = Rgba8.Transparent;
 
-        var box = UiKit.Panel(overlay, "GuideBox", panel, new Vector3(0, -3.0f, 0), new Vector2(9.6f, 1.35f));
+        var box = UiKit.Panel(overlay, "GuideBox", panel, new Vector3(0, -2.85f, 0), new Vector2(9.6f, 1.35f));
         UiKit.Label(overlay, "GuideTitle", box, new Vector3(-1.2f, 0.42f, 0), "Your first round is practice", UiTheme.BodyPoints, UiTheme.Highlight, 6.6f);
         step = UiKit.Label(overlay, "GuideStep", box, new Vector3(-1.2f, 0.02f, 0), "", UiTheme.CaptionPoints, UiTheme.Text, 6.6f);
         matchLine = UiKit.Label(overlay, "GuideMatch", box, new Vector3(-1.2f, -0.38f, 0), "", UiTheme.CaptionPoints, UiTheme.Highlight, 6.6f);

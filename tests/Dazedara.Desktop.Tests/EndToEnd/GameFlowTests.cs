@@ -32,6 +32,31 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     }
 
     [WindowFact]
+    public void OnAFreshHomeTheFirstPlayIsGuidedAndItsCountdownWaitsForTheRightPick()
+    {
+        var window = GameWindow.Start(display, teaching: true);
+        windows.Add(window);
+        var menu = window.WaitFor(s => s!.Buttons.ContainsKey("PlayButton"), "the play button");
+        window.Click(menu.Buttons["PlayButton"]);
+        var target = window.WaitFor(s => s!.Buttons.ContainsKey("GuideNext"), "the guide's first step");
+        window.Screenshot("14-guide-target");
+        window.Click(target.Buttons["GuideNext"]);
+        var asking = window.WaitFor(s => s!.Buttons.ContainsKey("GuideCell1"), "the guide asking for the cell");
+
+        Click(window, asking.Cells.First(cell => !cell.Match));
+        var wrong = window.WaitFor(s => s!.Frame > asking.Frame + 60, "a second after the wrong pick");
+        window.Screenshot("15-guide-wrong-pick");
+        Assert.Contains("GuidePanel", wrong.Panels);
+        Assert.Equal(asking.Countdown, wrong.Countdown);
+        Assert.Equal(0, wrong.Attempts);
+
+        Click(window, asking.Cells.First(cell => cell.Match));
+        var running = window.WaitFor(s => s is { Live: true } && !s.Panels.Contains("GuidePanel") && s.Countdown != asking.Countdown, "the countdown running");
+        Assert.Equal(1, running.Round);
+        Assert.Contains("\"guidedRoundDone\": true", File.ReadAllText(Path.Combine(window.Home, ".config", "dazedara", "guide.json")), StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void ClickOnAMatchingCellLeadsToRoundTwo()
     {
         var window = Open();
