@@ -13,7 +13,8 @@ public sealed class GuideFile(string path, ILog log, TimeProvider? time = null)
     /// <summary>Far more than a few dozen numbers take; a larger file is damage and is never read into memory.</summary>
     public const long LargestFile = 64 << 10;
 
-    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
+    // Another game holds the folder's lock for one small write; a save on the frame waits that out, and no longer.
+    private static readonly TimeSpan LockPatience = TimeSpan.FromMilliseconds(200);
 
     public string Path { get; } = System.IO.Path.GetFullPath(path);
 
@@ -37,6 +38,13 @@ public sealed class GuideFile(string path, ILog log, TimeProvider? time = null)
             var folder = System.IO.Path.GetDirectoryName(Path)!;
             Directory.CreateDirectory(folder);
             using var held = InterProcessLock.Take(folder, LockPatience);
+            if (held is null)
+            {
+                // Never written without the lock: another game's merge would be renamed over this one, or this over it.
+                log.Warning($"The guide's notes could not be saved to {Path} (another game or program holds the lock on {folder}); they are saved with the next change.");
+                return false;
+            }
+
             Current = Current.MergedOver(Read(putAsideDamage: false));
             AtomicFile.Write(Path, JsonSerializer.SerializeToUtf8Bytes(Current, GuideJsonContext.Default.GuideNotes));
             return true;
@@ -50,32 +58,12 @@ public sealed class GuideFile(string path, ILog log, TimeProvider? time = null)
 
     private GuideNotes Read(bool putAsideDamage)
     {
-        if (!System.IO.Path.Exists(Path))
+        if (StoredJson.Read(Path, LargestFile, GuideJsonContext.Default.GuideNotes, out var damage) is { } notes)
         {
-            return new GuideNotes();
+            return notes with { StagesSeen = notes.StagesSeen ?? [], PracticeBests = notes.PracticeBests ?? [] };
         }
 
-        string damage;
-        try
-        {
-            var bytes = StoredFile.ReadAll(Path, LargestFile);
-            if (bytes.Length > 0 && JsonSerializer.Deserialize(bytes, GuideJsonContext.Default.GuideNotes) is { } notes)
-            {
-                return notes with { StagesSeen = notes.StagesSeen ?? [], PracticeBests = notes.PracticeBests ?? [] };
-            }
-
-            damage = "it is empty";
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new GuideNotes();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
-        {
-            damage = e.Message;
-        }
-
-        if (putAsideDamage)
+        if (damage is not null && putAsideDamage)
         {
             PutAside(damage);
         }

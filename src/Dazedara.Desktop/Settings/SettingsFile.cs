@@ -26,34 +26,17 @@ public sealed class SettingsFile(string path, ILog log, TimeProvider? time = nul
     /// line, so the next save does not overwrite it.</summary>
     public DesktopSettings Load()
     {
-        // A first start has no file: asked first, so that it does not wait for an exception (about 1.5 ms, before the window).
-        if (!System.IO.Path.Exists(Path))
+        if (StoredJson.Read(Path, LargestFile, SettingsJsonContext.Default.DesktopSettings, out var damage) is { } loaded)
         {
-            return new DesktopSettings();
+            known = loaded.Clamped();
+            return known;
         }
 
-        string damage;
-        try
+        if (damage is not null)
         {
-            var bytes = StoredFile.ReadAll(Path, LargestFile);
-            if (bytes.Length > 0 && JsonSerializer.Deserialize(bytes, SettingsJsonContext.Default.DesktopSettings) is { } loaded)
-            {
-                known = loaded.Clamped();
-                return known;
-            }
-
-            damage = "it is empty";
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new DesktopSettings();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
-        {
-            damage = e.Message;
+            PutAside(damage);
         }
 
-        PutAside(damage);
         return new DesktopSettings();
     }
 
