@@ -80,11 +80,13 @@ internal static partial class RankScenario
                 },
                 new("ALTER TABLE best_scores ENABLE TRIGGER best_scores_counted"),
                 // The counts are made afresh in two passes rather than by the trigger row by row, over the shards the trigger would choose.
-                new("TRUNCATE score_counts, score_block_counts"),
+                new("TRUNCATE score_counts, score_block_counts, score_group_counts"),
                 new("INSERT INTO score_counts (leaderboard, score, shard, players) " +
                     "SELECT leaderboard, score, hashtext(player_id) & 15, COUNT(*) FROM best_scores GROUP BY 1, 2, 3"),
                 new("INSERT INTO score_block_counts (leaderboard, block, shard, players) " +
                     "SELECT leaderboard, score / 1024, hashtext(player_id) & 15, COUNT(*) FROM best_scores GROUP BY 1, 2, 3"),
+                new("INSERT INTO score_group_counts (leaderboard, grp, shard, players) " +
+                    "SELECT leaderboard, score / 32768, hashtext(player_id) & 15, COUNT(*) FROM best_scores GROUP BY 1, 2, 3"),
             },
         };
         await batch.ExecuteNonQueryAsync();

@@ -22,7 +22,7 @@ public sealed class RankTests
         }
 
         // Scores on both sides of the count blocks' edges, reported out of order and at the same time, lower ones included.
-        long[] scores = [1, 2, 1023, 1024, 1025, 2047, 2048, 5000, 999_999, 1_000_000, 7, 1023];
+        long[] scores = [1, 2, 1023, 1024, 1025, 2047, 2048, 5000, 32_767, 32_768, 999_999, 1_000_000, 7, 1023];
         var random = new Random(26);
         var reports = Enumerable.Range(0, 240).Select(_ => (Token: tokens[random.Next(tokens.Count)], Score: scores[random.Next(scores.Length)])).ToList();
         await Parallel.ForEachAsync(reports, new ParallelOptions { MaxDegreeOfParallelism = 8 }, async (report, _) =>
@@ -67,7 +67,8 @@ public sealed class RankTests
     public async Task PlacesStayExactWhenBestsCountedByAnEarlierSchemaMoveAfterAnUpgrade(string kind)
     {
         var connection = await Backend.NewDatabaseAsync(kind);
-        var earlier = Migrator.Scripts.SkipLast(1).ToList();
+        // Version 4 is the last whose counts were one row each.
+        var earlier = Migrator.Scripts.Where(s => s.Version <= 4).ToList();
         await Database.ExecuteAsync(kind, connection, "CREATE TABLE schema_version (version INTEGER PRIMARY KEY, name TEXT NOT NULL, applied_ms BIGINT NOT NULL)");
         foreach (var step in earlier)
         {
@@ -81,11 +82,12 @@ public sealed class RankTests
             string.Concat(players.Select((p, i) => $"INSERT INTO best_scores VALUES ('{Leaderboard}', '{p}', {(i % 2 == 0 ? 5 : 2000)}, 0); ")));
 
         await using var server = await RunningServer.StartAsync(kind, connection);
-        // The upgrade's counts hold these players; moving them within a block, across blocks and off the board takes them off counts
-        // the new schema did not write.
+        // The upgrade's counts hold these players; moving them within a block, across blocks and groups and off the board takes them
+        // off counts the new schema did not write.
         await Database.ExecuteAsync(kind, connection,
             "UPDATE best_scores SET score = 6 WHERE player_id = 'a'; UPDATE best_scores SET score = 3000 WHERE player_id = 'b'; " +
             "UPDATE best_scores SET score = 2000 WHERE player_id = 'c'; DELETE FROM best_scores WHERE player_id = 'd'; " +
+            "UPDATE best_scores SET score = 40000 WHERE player_id = 'e'; " +
             $"INSERT INTO best_scores VALUES ('{Leaderboard}', 'd', 5, 0)");
         var store = server.App.Services.GetRequiredService<GamesStore>();
         var places = new List<long>();
@@ -95,7 +97,7 @@ public sealed class RankTests
             places.Add(own!.Rank);
         }
 
-        // Bests: a 6, b 3000, c 2000, d 5, e 5, f 2000.
-        Assert.Equal([4L, 1L, 2L, 5L, 5L, 2L], places);
+        // Bests: a 6, b 3000, c 2000, d 5, e 40000, f 2000.
+        Assert.Equal([5L, 2L, 3L, 6L, 1L, 3L], places);
     }
 }

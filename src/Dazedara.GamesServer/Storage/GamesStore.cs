@@ -142,8 +142,8 @@ internal sealed class GamesStore(GamesDatabase database)
     /// <summary>The top <paramref name="rows"/> bests, ties in the order they were reached, and the player's own place (null without a score).</summary>
     /// <remarks>
     /// Both reads cost the same at any number of players: the top is the first rows of the rank index, and a place is one more than
-    /// the players above it, summed from the score counts the schema keeps (at most 977 blocks and 1023 scores, each split over at most
-    /// 16 rows on PostgreSQL so that writers of one score do not wait for each other).
+    /// the players above it, summed from the score counts the schema keeps (at most 31 groups of 32768 scores, 31 blocks of 1024 and 1023
+    /// scores, each split over at most 16 rows on PostgreSQL so that writers of one score do not wait for each other).
     /// </remarks>
     public Task<(List<LeaderboardPlace> Top, LeaderboardPlace? Own)> LeaderboardAsync(string leaderboard, int rows, string playerId) => database.RunAsync(writes: false, async connection =>
     {
@@ -171,7 +171,8 @@ internal sealed class GamesStore(GamesDatabase database)
 
         await using var own = Sql.Command(connection,
             "SELECT b.score, p.name, 1 " +
-            "+ COALESCE((SELECT SUM(c.players) FROM score_block_counts c WHERE c.leaderboard = b.leaderboard AND c.block > b.score / 1024), 0) " +
+            "+ COALESCE((SELECT SUM(c.players) FROM score_group_counts c WHERE c.leaderboard = b.leaderboard AND c.grp > b.score / 32768), 0) " +
+            "+ COALESCE((SELECT SUM(c.players) FROM score_block_counts c WHERE c.leaderboard = b.leaderboard AND c.block > b.score / 1024 AND c.block < (b.score / 32768 + 1) * 32), 0) " +
             "+ COALESCE((SELECT SUM(c.players) FROM score_counts c WHERE c.leaderboard = b.leaderboard AND c.score > b.score AND c.score < (b.score / 1024 + 1) * 1024), 0) " +
             "FROM best_scores b JOIN players p ON p.id = b.player_id WHERE b.leaderboard = @board AND b.player_id = @player",
             ("@board", leaderboard), ("@player", playerId));
