@@ -178,13 +178,21 @@ public sealed class SoundMixerTests
             mixer.Render(block);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        // The runtime may still allocate once on this thread when it promotes a method to optimised code, later when other tests
+        // keep it compiling; a render that allocates would show in every window of renders, such a one-off in one.
+        var allocated = new List<long>();
+        for (var window = 0; window < 3; window++)
         {
-            mixer.Render(block);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                mixer.Render(block);
+            }
+
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Contains(0L, allocated);
     }
 
     [Fact]
