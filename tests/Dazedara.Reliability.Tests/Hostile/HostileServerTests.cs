@@ -128,7 +128,8 @@ public sealed class HostileServerTests : IDisposable
         Assert.True(Completion.Await(done => service.Authenticate(done)));
 
         service.ShowLeaderboard();
-        rig.Settle(() => arrived is not null);
+        // The screen gets its (empty) board before the request's own line is written: a refused board is waited for to its line.
+        rig.Settle(() => arrived is not null && (shown > 0 || log.Warnings.Any(l => l.Contains("cannot show the leaderboard", StringComparison.Ordinal))));
 
         Assert.Equal(shown, arrived!.Top.Count);
         Assert.Equal(shown > 0, arrived.Reached);
