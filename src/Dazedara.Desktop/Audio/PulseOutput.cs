@@ -57,7 +57,7 @@ internal sealed unsafe class PulseOutput : IDisposable
 
     private static nint Connect()
     {
-        var spec = new PulseSimple.SampleSpec { Format = PulseSimple.Float32LittleEndian, Rate = SoundMixer.SampleRate, Channels = 1 };
+        var format = new PulseSimple.SampleFormat { Format = PulseSimple.Float32LittleEndian, Rate = SoundMixer.SampleRate, Channels = 1 };
         var block = (uint)(BlockFrames * sizeof(float));
         var attributes = new PulseSimple.BufferAttributes
         {
@@ -67,7 +67,7 @@ internal sealed unsafe class PulseOutput : IDisposable
             MinimumRequest = block,
             FragmentSize = uint.MaxValue,
         };
-        return PulseSimple.New(null, "Dazedara", PulseSimple.Playback, null, "Game sound", spec, 0, attributes, out _);
+        return PulseSimple.New(null, "Dazedara", PulseSimple.Playback, null, "Game sound", format, 0, attributes, out _);
     }
 
     private void Feed()

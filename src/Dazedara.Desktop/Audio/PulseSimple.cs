@@ -10,7 +10,7 @@ internal static unsafe partial class PulseSimple
     private const string Library = "libpulse-simple.so.0";
 
     [StructLayout(LayoutKind.Sequential)]
-    public struct SampleSpec
+    public struct SampleFormat
     {
         public int Format;
         public uint Rate;
@@ -29,7 +29,7 @@ internal static unsafe partial class PulseSimple
     }
 
     [LibraryImport(Library, EntryPoint = "pa_simple_new", StringMarshalling = StringMarshalling.Utf8)]
-    public static partial nint New(string? server, string name, int direction, string? device, string streamName, in SampleSpec spec, nint channelMap, in BufferAttributes attributes, out int error);
+    public static partial nint New(string? server, string name, int direction, string? device, string streamName, in SampleFormat format, nint channelMap, in BufferAttributes attributes, out int error);
 
     [LibraryImport(Library, EntryPoint = "pa_simple_write")]
     public static partial int Write(nint connection, void* data, nuint bytes, out int error);
