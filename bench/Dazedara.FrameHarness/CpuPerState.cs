@@ -13,7 +13,7 @@ internal static class CpuPerState
     /// <param name="start">Starts a child: the real game with extra environment, or this harness with arguments.</param>
     public static List<(string State, double Percent, string Goal, bool Met)> Measure(Func<string[], bool, IReadOnlyDictionary<string, string>, Process> start)
     {
-        using var fair = start(["--fair-window"], true, new Dictionary<string, string>());
+        using var fair = start(["--fair-window"], true, new Dictionary<string, string>(StringComparer.Ordinal));
         WindowOf("^Fair$");
         Thread.Sleep(1000);
         var fairLive = Percent(fair);
@@ -22,7 +22,7 @@ internal static class CpuPerState
         var rows = new List<(string, double, string, bool)>();
         foreach (var round in new[] { 1, 95 })
         {
-            using var game = start([], false, new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = round.ToString(CultureInfo.InvariantCulture) });
+            using var game = start([], false, new Dictionary<string, string>(StringComparer.Ordinal) { ["DAZEDARA_TEST_START_ROUND"] = round.ToString(CultureInfo.InvariantCulture) });
             var window = WindowOf("^Dazedara$");
             Xdotool("windowfocus", "--sync", window);
 
@@ -50,7 +50,7 @@ internal static class CpuPerState
                 rows.Add(("paused (P)", Percent(game), "<= 5", false));
                 Key(window, "p");
                 Thread.Sleep(200);
-                using var cover = start(["--fair-window"], true, new Dictionary<string, string>());
+                using var cover = start(["--fair-window"], true, new Dictionary<string, string>(StringComparer.Ordinal));
                 Xdotool("windowfocus", "--sync", WindowOf("^Fair$"));
                 Thread.Sleep(500);
                 rows.Add(("covered by a window with the focus", Percent(game), "<= 5", false));

@@ -40,14 +40,14 @@ internal static class IdleScenario
     {
         var target = new IPEndPoint(IPAddress.Loopback, server.Address.Port);
         var sockets = new List<Socket>(count);
-        await Parallel.ForAsync(0, count, new ParallelOptions { MaxDegreeOfParallelism = 64 }, async (i, _) =>
+        await Parallel.ForAsync(0, count, new ParallelOptions { MaxDegreeOfParallelism = 64 }, async (i, cancel) =>
         {
             var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
             var source = sources == 1 ? IPAddress.Parse("127.0.0.2") : new IPAddress([127, 0, (byte)(1 + (i % sources / 250)), (byte)(1 + (i % sources % 250))]);
             socket.Bind(new IPEndPoint(source, 0));
             try
             {
-                await socket.ConnectAsync(target);
+                await socket.ConnectAsync(target, cancel);
             }
             catch (SocketException)
             {

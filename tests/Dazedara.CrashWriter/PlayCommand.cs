@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Dazedara.Desktop.LocalGames;
 using Dazedara.Desktop.Platform;
@@ -44,7 +45,7 @@ internal static class PlayCommand
         }
 
         Console.WriteLine("on-disk: " + JsonSerializer.Serialize(keys));
-        Console.WriteLine("in-memory-attempts: " + store.GetInt(PreferenceKeys.AttemptValue));
+        Console.WriteLine("in-memory-attempts: " + store.GetInt(PreferenceKeys.AttemptValue).ToString(CultureInfo.InvariantCulture));
         return 0;
 
         bool SignInAnswered() => rig.Log.Has("Loggin in to Google Play Games Services") || rig.Log.Has("Unable to log into Google Play Games Services");

@@ -177,8 +177,8 @@ public sealed class KeyboardFocusTests
         var path = Walk(host, Left, Left);
 
         Assert.NotEqual("0,0", moved);
-        Assert.DoesNotContain("-1,0", path);
-        Assert.DoesNotContain("0,0", path);
+        Assert.DoesNotContain("-1,0", path, StringComparison.Ordinal);
+        Assert.DoesNotContain("0,0", path, StringComparison.Ordinal);
     }
 
     [Fact]

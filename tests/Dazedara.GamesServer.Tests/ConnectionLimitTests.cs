@@ -51,7 +51,7 @@ public sealed class ConnectionLimitTests
             attack.ForEach(s => s.Dispose());
         }
 
-        HttpStatusCode status = 0;
+        HttpStatusCode status = default;
         for (var attempt = 0; attempt < 50 && status != HttpStatusCode.OK; attempt++)
         {
             try

@@ -34,7 +34,7 @@ public sealed class DatabaseOutageTests
         }
 
         await cluster.SetReachableAsync(database, open: true);
-        HttpStatusCode status = 0;
+        HttpStatusCode status = default;
         for (var attempt = 0; attempt < 50 && status != HttpStatusCode.OK; attempt++)
         {
             using var answer = await server.SendAsync(HttpMethod.Post, Scores, alice, new { score = 7 });
@@ -80,7 +80,7 @@ public sealed class DatabaseOutageTests
         }
 
         proxy.Resume();
-        HttpStatusCode status = 0;
+        HttpStatusCode status = default;
         for (var attempt = 0; attempt < 50 && status != HttpStatusCode.OK; attempt++)
         {
             using var answer = await server.SendAsync(HttpMethod.Post, Scores, alice, new { score = 100 });

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Dazedara.TestSupport;
 
@@ -28,7 +29,7 @@ public sealed class XvfbFixture : IDisposable
         candidate.ErrorDataReceived += (_, _) => { };
         candidate.BeginErrorReadLine();
         var named = candidate.StandardOutput.ReadLineAsync();
-        if (named.Wait(StartPatience) && int.TryParse(named.Result, out var number) && !candidate.HasExited)
+        if (named.Wait(StartPatience) && int.TryParse(named.Result, CultureInfo.InvariantCulture, out var number) && !candidate.HasExited)
         {
             server = candidate;
             Display = $":{number}";
@@ -52,7 +53,7 @@ public sealed class XvfbFixture : IDisposable
         if (server is { HasExited: false })
         {
             // A terminated server removes its lock and socket; a killed one would leave them behind.
-            using (var term = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            using (var term = Process.Start("kill", ["-TERM", server.Id.ToString(CultureInfo.InvariantCulture)]))
             {
                 term.WaitForExit(5000);
             }

@@ -28,7 +28,7 @@ public sealed record ArtImage(int Width, int Height, byte[] Pixels)
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ArtImage FromCoverage(int width, int height, ReadOnlySpan<byte> coverage)
     {
-        ArgumentOutOfRangeException.ThrowIfNotEqual(coverage.Length, width * height);
+        ArgumentOutOfRangeException.ThrowIfNotEqual(coverage.Length, width * height, nameof(coverage));
         var pixels = new byte[width * height * 4];
         pixels.AsSpan().Fill(255);
         for (var i = 0; i < coverage.Length; i++)

@@ -88,7 +88,7 @@ public static class CommandLineParser
                         return ParseResult.Fail(error);
                     }
 
-                    if (!Scenes.Contains(scene))
+                    if (!Scenes.Contains(scene, StringComparer.Ordinal))
                     {
                         return ParseResult.Fail($"unknown scene \"{Shown(scene)}\" (expected {string.Join(", ", Scenes)})");
                     }

@@ -28,7 +28,7 @@ internal sealed class OnlineAccountFile(string path, TimeProvider time)
             if (new FileInfo(Path).LinkTarget is null)
             {
                 using var stream = StoredFile.OpenRead(Path, LargestFile);
-                if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(stream.SafeFileHandle) & ~OwnerOnly) != 0)
+                if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(stream.SafeFileHandle) & ~OwnerOnly) != UnixFileMode.None)
                 {
                     // Someone widened the file's permissions; the token in it is a password, so take them back.
                     File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnly);

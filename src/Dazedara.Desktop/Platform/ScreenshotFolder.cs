@@ -143,7 +143,7 @@ public sealed class ScreenshotFolder : IDisposable
         {
             var unnamed = left.Name.StartsWith(UnnamedPrefix, StringComparison.Ordinal);
             if (left.FullName == capture || left.LinkTarget is not null || !(unnamed || left.Name.StartsWith(CapturePrefix, StringComparison.Ordinal))
-                || (unnamed && time.GetUtcNow() - left.LastWriteTimeUtc < UnnamedAge) || !StoredFile.IsOwnedByThisUser(left.FullName))
+                || (unnamed && time.GetUtcNow().UtcDateTime - left.LastWriteTimeUtc < UnnamedAge) || !StoredFile.IsOwnedByThisUser(left.FullName))
             {
                 continue;
             }

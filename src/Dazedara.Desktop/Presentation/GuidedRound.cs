@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Dazedara.Cells;
 using Dazedara.Desktop.Guide;
@@ -145,7 +146,7 @@ public sealed class GuidedRound : Component
     private Button CellButton(int index)
     {
         var overlay = panel.Scene!;
-        var node = overlay.CreateObject("GuideCell" + (index + 1), panel);
+        var node = overlay.CreateObject("GuideCell" + (index + 1).ToString(CultureInfo.InvariantCulture), panel);
         var image = node.AddComponent(new ImageWidget { Sprite = new Sprite("CellRim"), Color = Rgba8.Transparent });
         node.AddComponent(new HitArea { Shape = HitShape.Hexagon });
         node.AddComponent(new ButtonTint { Image = image, Idle = Rgba8.Transparent, Hovered = UiTheme.Highlight, Pressed = UiTheme.Text });

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Dazedara.Desktop.Guide;
 using Dazedara.Desktop.Hosting;
@@ -113,7 +114,7 @@ public sealed class StageCards : Component
         body.Tint = Draws(CellDraw.Colour) ? Match.StandardPalette[1] : Rgba8.White;
         pattern.Enabled = Draws(CellDraw.Pattern);
         digit.Enabled = Draws(CellDraw.Number) && row.FirstRoundEvent != StageEvent.CentreSymbol;
-        digit.Sprite = new Sprite("Num_" + (row.Display == TargetDisplay.Round91 ? Match.Round91DigitMap[0] : 7));
+        digit.Sprite = new Sprite("Num_" + (row.Display == TargetDisplay.Round91 ? Match.Round91DigitMap[0] : 7).ToString(CultureInfo.InvariantCulture));
         digit.Tint = Draws(CellDraw.NumberColour) ? Match.StandardPalette[3] : Rgba8.Black;
         symbol.Enabled = Draws(CellDraw.Symbol);
         // As the stage lays its tiles: beside the digit, or in the middle where the digits are hidden.
@@ -138,7 +139,7 @@ public sealed class StageCards : Component
 
         for (var i = 0; i < lines.Length; i++)
         {
-            lines[i] = UiKit.Label(overlay, "StageCardLine" + (i + 1), card, new Vector3(-1.5f, 1.35f - (i * 0.46f), 0), "", UiTheme.CaptionPoints, UiTheme.Text);
+            lines[i] = UiKit.Label(overlay, "StageCardLine" + (i + 1).ToString(CultureInfo.InvariantCulture), card, new Vector3(-1.5f, 1.35f - (i * 0.46f), 0), "", UiTheme.CaptionPoints, UiTheme.Text);
             lines[i].Alignment = TextAlignment.Left;
             lines[i].Size = new Vector2(5f, 0.4f);
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Settings;
@@ -82,7 +83,7 @@ public sealed class KeyMap
         foreach (var (actionName, keyName) in names)
         {
             if (Enum.TryParse<KeyAction>(actionName, ignoreCase: true, out var action) && Enum.IsDefined(action)
-                && !int.TryParse(keyName, out _) && Enum.TryParse<KeyboardKey>(keyName, ignoreCase: true, out var key) && Enum.IsDefined(key))
+                && !int.TryParse(keyName, CultureInfo.InvariantCulture, out _) && Enum.TryParse<KeyboardKey>(keyName, ignoreCase: true, out var key) && Enum.IsDefined(key))
             {
                 keys[action] = key;
             }
@@ -94,13 +95,13 @@ public sealed class KeyMap
     }
 
     /// <summary>The map as action and key names, as the settings file keeps it.</summary>
-    public Dictionary<string, string> ToNames() => Actions.ToDictionary(action => action.ToString(), action => keys[action].ToString());
+    public Dictionary<string, string> ToNames() => Actions.ToDictionary(action => action.ToString(), action => keys[action].ToString(), StringComparer.Ordinal);
 
     /// <summary>A key as the controls list shows it: "F11", "Keypad 7", "C".</summary>
     public static string Describe(KeyboardKey key) => key switch
     {
-        >= KeyboardKey.Kp0 and <= KeyboardKey.Kp9 => "Keypad " + (key - KeyboardKey.Kp0),
-        >= KeyboardKey.Zero and <= KeyboardKey.Nine => ((int)(key - KeyboardKey.Zero)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        >= KeyboardKey.Kp0 and <= KeyboardKey.Kp9 => "Keypad " + (key - KeyboardKey.Kp0).ToString(CultureInfo.InvariantCulture),
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => ((int)(key - KeyboardKey.Zero)).ToString(CultureInfo.InvariantCulture),
         _ => key.ToString(),
     };
 }

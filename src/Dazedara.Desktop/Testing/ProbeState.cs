@@ -36,10 +36,10 @@ public sealed record ProbeState
     public required IReadOnlyDictionary<string, float[]> Buttons { get; init; }
 
     /// <summary>What the game scene's showing texts say, by object name (the first of a name).</summary>
-    public IReadOnlyDictionary<string, string> Texts { get; init; } = new Dictionary<string, string>();
+    public IReadOnlyDictionary<string, string> Texts { get; init; } = new Dictionary<string, string>(StringComparer.Ordinal);
 
     /// <summary>Window-space centres of the rings showing on the board after a lost round, by object name.</summary>
-    public IReadOnlyDictionary<string, float[]> Rings { get; init; } = new Dictionary<string, float[]>();
+    public IReadOnlyDictionary<string, float[]> Rings { get; init; } = new Dictionary<string, float[]>(StringComparer.Ordinal);
 
     /// <summary>The object the focus ring shows on, by name; none while the ring is hidden.</summary>
     public string? Focus { get; init; }

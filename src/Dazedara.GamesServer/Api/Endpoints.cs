@@ -104,7 +104,7 @@ internal static class Endpoints
 
     private static async Task<IResult> ReportScore(string leaderboard, ScoreRequest request, HttpContext context, GamesStore store, TimeProvider time, ServerSettings settings)
     {
-        if (!GameIdentifiers.Leaderboards.Contains(leaderboard))
+        if (!GameIdentifiers.Leaderboards.Contains(leaderboard, StringComparer.Ordinal))
         {
             return Refuse(StatusCodes.Status404NotFound, "unknown leaderboard");
         }
@@ -131,7 +131,7 @@ internal static class Endpoints
 
     private static async Task<IResult> Leaderboard(string leaderboard, [FromQuery] int? top, HttpContext context, Authenticator authenticator, GamesStore store)
     {
-        if (!GameIdentifiers.Leaderboards.Contains(leaderboard))
+        if (!GameIdentifiers.Leaderboards.Contains(leaderboard, StringComparer.Ordinal))
         {
             return Refuse(StatusCodes.Status404NotFound, "unknown leaderboard");
         }
@@ -154,7 +154,7 @@ internal static class Endpoints
 
     private static async Task<IResult> ReportProgress(string achievement, ProgressRequest request, HttpContext context, Authenticator authenticator, GamesStore store, TimeProvider time)
     {
-        if (!GameIdentifiers.Achievements.Contains(achievement))
+        if (!GameIdentifiers.Achievements.Contains(achievement, StringComparer.Ordinal))
         {
             return Refuse(StatusCodes.Status404NotFound, "unknown achievement");
         }

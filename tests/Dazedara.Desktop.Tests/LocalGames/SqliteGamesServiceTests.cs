@@ -163,7 +163,7 @@ public sealed class SqliteGamesServiceTests : IDisposable
         game.Step();
 
         Assert.NotEmpty(game.Log.Warnings);
-        Assert.All(game.Log.Warnings, line => Assert.Contains(path, line));
+        Assert.All(game.Log.Warnings, line => Assert.Contains(path, line, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public sealed class FileAccessTests : IDisposable
         browser.Open(address);
 
         Assert.Empty(started);
-        Assert.Contains(address, Assert.Single(log.Warnings));
+        Assert.Contains(address, Assert.Single(log.Warnings), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class FileAccessTests : IDisposable
 
         browser.Open("https://example.org/");
 
-        Assert.Contains("no-such-opener", Assert.Single(log.Warnings));
+        Assert.Contains("no-such-opener", Assert.Single(log.Warnings), StringComparison.Ordinal);
     }
 
     [Fact]

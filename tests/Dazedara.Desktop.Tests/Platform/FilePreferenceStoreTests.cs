@@ -52,7 +52,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("RoundValue"));
         var warning = Assert.Single(log.Warnings);
         var aside = path + ".damaged-20250314T150926Z";
-        Assert.Contains(aside, warning);
+        Assert.Contains(aside, warning, StringComparison.Ordinal);
         Assert.Equal(contents, File.ReadAllText(aside));
         Assert.False(File.Exists(path));
 
@@ -89,7 +89,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.Equal(2, store.GetInt("AttemptValue"));
         Assert.Equal(9, store.GetInt("RoundValue"));
-        Assert.Contains(path, Assert.Single(log.Warnings));
+        Assert.Contains(path, Assert.Single(log.Warnings), StringComparison.Ordinal);
     }
 
     [Fact]

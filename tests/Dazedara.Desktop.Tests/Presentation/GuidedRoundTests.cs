@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dazedara.Desktop.Guide;
 using Dazedara.Desktop.Hosting;
 using Dazedara.Desktop.Presentation;
@@ -41,11 +42,11 @@ public sealed class GuidedRoundTests : IDisposable
         var cells = new GameView().CellsInPlay(host.Scene).ToList();
         var wrong = cells.FindIndex(c => !c.MatchesTarget());
         var right = cells.FindIndex(c => c.MatchesTarget());
-        Press(host, "GuideCell" + (wrong + 1));
+        Press(host, "GuideCell" + (wrong + 1).ToString(CultureInfo.InvariantCulture));
         Assert.True(guide.IsShowing);
         Assert.Equal("Not this one: Digit did not match. Try again.", Text(host, "GuideAnswer"));
 
-        Press(host, "GuideCell" + (right + 1));
+        Press(host, "GuideCell" + (right + 1).ToString(CultureInfo.InvariantCulture));
         host.Step();
         Assert.False(guide.IsShowing);
         var match = host.Match();

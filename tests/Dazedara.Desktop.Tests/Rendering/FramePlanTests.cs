@@ -58,7 +58,7 @@ public sealed class FramePlanTests
         var items = plan.Items.ToArray();
         Assert.Equal(new Color(175, 12, 5, 255), items[0].Colour);
         Assert.Contains(items, item => item.Kind == DrawKind.Letter && item.Letter == 'R');
-        Assert.DoesNotContain(items, item => item.Kind == DrawKind.Texture && item.Colour.Equals(new Color(245, 24, 24, 255)));
+        Assert.DoesNotContain(items, item => item.Kind == DrawKind.Texture && item.Colour is { R: 245, G: 24, B: 24, A: 255 });
     }
 
     [Fact]

@@ -136,7 +136,7 @@ public sealed class OnlineClientTests : IDisposable
         Assert.Contains(rig.Log.Warnings, w => w.Contains("it was kept as", StringComparison.Ordinal));
         Assert.True(rig.Report(2));
         Assert.Equal("{}", File.ReadAllText(elsewhere));
-        Assert.True((File.GetUnixFileMode(elsewhere) & UnixFileMode.OtherRead) != 0, "the file behind the link kept its permissions");
+        Assert.True((File.GetUnixFileMode(elsewhere) & UnixFileMode.OtherRead) != UnixFileMode.None, "the file behind the link kept its permissions");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Security.Cryptography;
@@ -20,11 +21,13 @@ public sealed class RunningServer : IAsyncDisposable
         Kind = kind;
         Connection = connection;
         Address = new Uri(app.Urls.First() + "/");
-        // Over HTTPS the client trusts exactly the certificate the server was given.
-        var handler = new HttpClientHandler();
+        // Over HTTPS the client trusts exactly the certificate the server was given, as its only root.
+        var handler = new SocketsHttpHandler();
         if (certificate is not null)
         {
-            handler.ServerCertificateCustomValidationCallback = (_, presented, _, _) => presented?.Thumbprint == certificate.Thumbprint;
+            var trust = new X509ChainPolicy { TrustMode = X509ChainTrustMode.CustomRootTrust, RevocationMode = X509RevocationMode.NoCheck };
+            trust.CustomTrustStore.Add(certificate);
+            handler.SslOptions.CertificateChainPolicy = trust;
         }
 
         Http = new HttpClient(handler) { BaseAddress = Address, Timeout = TimeSpan.FromSeconds(30) };
@@ -47,12 +50,16 @@ public sealed class RunningServer : IAsyncDisposable
         StartAsync(kind, connection, settings, port, time, certificate: null);
 
     /// <summary>Starts a server that Kestrel serves over HTTPS, with a certificate made for the test.</summary>
-    public static Task<RunningServer> StartHttpsAsync(string kind, string connection)
+    public static async Task<RunningServer> StartHttpsAsync(string kind, string connection)
     {
         using var key = RSA.Create(2048);
         var request = new CertificateRequest("CN=games.example.org", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        var names = new SubjectAlternativeNameBuilder();
+        names.AddDnsName("games.example.org");
+        names.AddIpAddress(IPAddress.Loopback);
+        request.CertificateExtensions.Add(names.Build());
         var certificate = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
-        return StartAsync(kind, connection, null, 0, null, certificate);
+        return await StartAsync(kind, connection, null, 0, null, certificate);
     }
 
     private static async Task<RunningServer> StartAsync(string kind, string connection, IReadOnlyDictionary<string, string>? settings, int port, TimeProvider? time, X509Certificate2? certificate)

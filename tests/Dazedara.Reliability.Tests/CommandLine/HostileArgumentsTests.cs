@@ -73,7 +73,7 @@ public sealed class HostileArgumentsTests : IDisposable
         Assert.Equal(2, exitCode);
         Assert.Equal("", output);
         var lines = error.Split('\n');
-        Assert.StartsWith("dazedara: ", lines[0]);
+        Assert.StartsWith("dazedara: ", lines[0], StringComparison.Ordinal);
         Assert.DoesNotContain(lines[0], char.IsControl);
         Assert.Equal(CommandLineParser.Usage.ReplaceLineEndings("\n").TrimEnd(), string.Join('\n', lines.Skip(1)).TrimEnd());
         Assert.Empty(Directory.GetFileSystemEntries(temp.Path));

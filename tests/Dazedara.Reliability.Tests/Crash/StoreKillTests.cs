@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dazedara.CrashWriter;
 using Dazedara.Desktop.Platform;
 using Xunit.Abstractions;
@@ -36,7 +37,7 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
                     var before = known.TryGetValue(key, out var value) ? value : (int?)null;
                     var next = Counters.Value(1, before is { } b ? Counters.CountOf(b) + 1 : 1);
                     var found = store.HasKey(key) ? store.GetInt(key) : (int?)null;
-                    Assert.True(found == before || found == next, $"After kill {kill}, {key} holds {found?.ToString() ?? "nothing"}; allowed: {before?.ToString() ?? "nothing"} or {next}.");
+                    Assert.True(found == before || found == next, $"After kill {kill}, {key} holds {found?.ToString(CultureInfo.InvariantCulture) ?? "nothing"}; allowed: {before?.ToString(CultureInfo.InvariantCulture) ?? "nothing"} or {next}.");
                     known[key] = found ?? 0;
                 }
             }
@@ -81,6 +82,6 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
     private static void Take(string line, Dictionary<string, int> known)
     {
         var parts = line.Split(' ');
-        known[parts[0]] = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+        known[parts[0]] = int.Parse(parts[1], CultureInfo.InvariantCulture);
     }
 }

@@ -55,12 +55,12 @@ public sealed class DiskFaultTests : IDisposable
 
         Assert.True(exitCode == 0, output + error);
         var warning = Assert.Single(Lines(output, "log: warning: Preferences: "));
-        Assert.Contains("is damaged (it cannot be read", warning);
-        Assert.Contains(".damaged-", warning);
+        Assert.Contains("is damaged (it cannot be read", warning, StringComparison.Ordinal);
+        Assert.Contains(".damaged-", warning, StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(config, FilePreferenceStore.FileName + ".damaged-*"));
-        Assert.Contains("on-disk: {\"AttemptValue\":1,\"EndlessMode\":0,\"LoggedON\":1,\"RoundValue\":1}", output);
-        Assert.Contains("log: Success New High Score", output);
-        Assert.DoesNotContain("   at ", output + error);
+        Assert.Contains("on-disk: {\"AttemptValue\":1,\"EndlessMode\":0,\"LoggedON\":1,\"RoundValue\":1}", output, StringComparison.Ordinal);
+        Assert.Contains("log: Success New High Score", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", output + error, StringComparison.Ordinal);
     }
 
     private void AssertPlaysOn(string fault, string size, string reason)
@@ -72,16 +72,16 @@ public sealed class DiskFaultTests : IDisposable
 
         Assert.True(exitCode == 0, output + error);
         var warning = Assert.Single(Lines(output, "log: warning: Preferences: "));
-        Assert.Contains("cannot save", warning);
-        Assert.Contains(reason, warning);
+        Assert.Contains("cannot save", warning, StringComparison.Ordinal);
+        Assert.Contains(reason, warning, StringComparison.Ordinal);
         Assert.Single(Lines(output, "log: Unable to log into Google Play Games Services"));
         Assert.Equal(2, Lines(output, "log: Unable to upload New High Score").Count);
-        Assert.Contains("signin-button: True", output);
-        Assert.Contains("in-memory-attempts: 5", output);
-        Assert.Contains("on-disk: {\"AttemptValue\":3,\"LoggedON\":1,\"RoundValue\":2}", output);
-        Assert.Contains($"config-files: {FilePreferenceStore.FileName} \n", output);
-        Assert.Contains("file: " + Saved, output);
-        Assert.DoesNotContain("   at ", output + error);
+        Assert.Contains("signin-button: True", output, StringComparison.Ordinal);
+        Assert.Contains("in-memory-attempts: 5", output, StringComparison.Ordinal);
+        Assert.Contains("on-disk: {\"AttemptValue\":3,\"LoggedON\":1,\"RoundValue\":2}", output, StringComparison.Ordinal);
+        Assert.Contains($"config-files: {FilePreferenceStore.FileName} \n", output, StringComparison.Ordinal);
+        Assert.Contains("file: " + Saved, output, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", output + error, StringComparison.Ordinal);
     }
 
     private static List<string> Lines(string output, string prefix) =>

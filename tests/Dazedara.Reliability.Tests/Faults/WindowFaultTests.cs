@@ -22,7 +22,7 @@ public sealed class WindowFaultTests(XvfbFixture display) : IDisposable
         Assert.Equal(1, exitCode);
         Assert.Equal("", output);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("dazedara: no display found", line);
+        Assert.StartsWith("dazedara: no display found", line, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
     }
 

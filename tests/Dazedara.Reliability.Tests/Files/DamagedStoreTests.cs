@@ -25,9 +25,9 @@ public sealed class DamagedStoreTests : IDisposable
         Assert.False(store.HasKey(PreferenceKeys.RoundValue));
         Assert.False(store.HasKey(PreferenceKeys.AttemptValue));
         var warning = Assert.Single(log.Warnings);
-        Assert.Contains(path, warning);
+        Assert.Contains(path, warning, StringComparison.Ordinal);
         var aside = Assert.Single(Directory.GetFileSystemEntries(temp.Path, FilePreferenceStore.FileName + ".damaged-*"));
-        Assert.Contains(aside, warning);
+        Assert.Contains(aside, warning, StringComparison.Ordinal);
 
         var rig = new GameRig(store, seed: 2);
         Assert.Equal(4, rig.PlayRun(3, PlayerMove.Wrong));

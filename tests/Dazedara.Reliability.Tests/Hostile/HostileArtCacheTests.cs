@@ -48,8 +48,8 @@ public sealed class HostileArtCacheTests : IDisposable
         Assert.Null(kept);
         var aside = Assert.Single(Directory.GetFileSystemEntries(temp.Path, ArtCache.FileName + ".damaged-*"));
         var warning = Assert.Single(log.Warnings);
-        Assert.Contains(path, warning);
-        Assert.Contains("kept as " + aside, warning);
+        Assert.Contains(path, warning, StringComparison.Ordinal);
+        Assert.Contains("kept as " + aside, warning, StringComparison.Ordinal);
         cache.Write(ArtCache.Contents(Fingerprint, Art()));
         Assert.NotNull(cache.TryLoad(Fingerprint));
         Assert.Single(log.Warnings);

@@ -47,7 +47,7 @@ public sealed class HostileFilesTests : IDisposable
 
         Assert.Equal(new DesktopSettings(), loaded);
         var aside = Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(SettingsPath)!, "settings.json.damaged-*"));
-        Assert.Contains(aside, Assert.Single(log.Warnings));
+        Assert.Contains(aside, Assert.Single(log.Warnings), StringComparison.Ordinal);
         Assert.True(file.TrySave(loaded with { MusicVolume = 0.5f }));
         Assert.Equal(0.5f, new SettingsFile(SettingsPath, log).Load().MusicVolume);
         Assert.True(Directory.Exists(aside) || File.Exists(aside) || new FileInfo(aside).LinkTarget is not null);

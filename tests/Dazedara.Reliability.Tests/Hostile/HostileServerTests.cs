@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Dazedara.CrashWriter;
 using Dazedara.Desktop.Online;
@@ -105,7 +106,7 @@ public sealed class HostileServerTests : IDisposable
         var board = new StringBuilder("""{"top": [""");
         for (var row = 1; row <= rows; row++)
         {
-            board.Append(row == 1 ? "" : ",").Append($$"""{"rank": {{row}}, "name": "p{{row}}", "score": {{rows - row}}, "you": false}""");
+            board.Append(row == 1 ? "" : ",").Append(CultureInfo.InvariantCulture, $$"""{"rank": {{row}}, "name": "p{{row}}", "score": {{rows - row}}, "you": false}""");
         }
 
         board.Append("], \"you\": null}");

@@ -49,12 +49,12 @@ public sealed class ScreenshotPlaceTests : IDisposable
 
         Assert.Equal("not the game's", File.ReadAllText(victim));
         Assert.Equal([Path.Join(start, "screenshot000.png")], Directory.GetFileSystemEntries(start));
-        Assert.DoesNotContain("native wrote " + start, output);
-        Assert.Contains("F12 saves no pictures", output);
+        Assert.DoesNotContain("native wrote " + start, output, StringComparison.Ordinal);
+        Assert.Contains("F12 saves no pictures", output, StringComparison.Ordinal);
         if (unusable == "the screenshots folder is a link")
         {
             Assert.Empty(Directory.GetFileSystemEntries(temp.Join("elsewhere")));
-            Assert.Contains("shown: Screenshot not saved: the screenshots folder cannot be used", output);
+            Assert.Contains("shown: Screenshot not saved: the screenshots folder cannot be used", output, StringComparison.Ordinal);
         }
 
         Assert.Empty(Directory.Exists(tmp) ? Directory.GetFileSystemEntries(tmp) : []);
@@ -75,8 +75,8 @@ public sealed class ScreenshotPlaceTests : IDisposable
         var (exitCode, output, error) = Isolation.Run(Isolation.Mounts, Script, mount, HelperProcess.Dll);
 
         Assert.True(exitCode == 0, $"exit {exitCode}: {error}");
-        Assert.Contains("shown: Screenshot could not be saved in", output);
-        Assert.Contains("left: 0", output);
+        Assert.Contains("shown: Screenshot could not be saved in", output, StringComparison.Ordinal);
+        Assert.Contains("left: 0", output, StringComparison.Ordinal);
     }
 
     private static (string Output, string Error) Run(ProcessStartInfo info)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Ui;
 using Dazedara.Play;
@@ -103,7 +104,7 @@ public class RunEndTests
         Assert.Equal("Endless mode: unlocked", Line(game, 4));
     }
 
-    private static string Line(GameHarness game, int line) => Text(game, "SummaryLine" + line);
+    private static string Line(GameHarness game, int line) => Text(game, "SummaryLine" + line.ToString(CultureInfo.InvariantCulture));
 
     private static string Text(GameHarness game, string name) => game.Host.Find(name).GetComponent<TextLabel>()!.Text;
 }

@@ -75,7 +75,7 @@ public sealed class SharingTests
         host.Press("Share");
 
         Assert.Empty(platform.Sheet.Shares);
-        Assert.Contains("/cache/SharedImage.png", Assert.Single(platform.Lines.Warnings));
+        Assert.Contains("/cache/SharedImage.png", Assert.Single(platform.Lines.Warnings), StringComparison.Ordinal);
         Assert.True(Shown(host, "VictoryPanel"));
         Assert.False(Shown(host, "WonPanel"));
     }
