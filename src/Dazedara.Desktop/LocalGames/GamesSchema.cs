@@ -14,7 +14,7 @@ internal static class GamesSchema
     public const int ApplicationId = 0x44617A65;
 
     /// <summary>Raise it with a new entry in <see cref="Upgrades"/>; never change an entry once released.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     /// <summary>The first release's tables, exactly as it made them (and harmless on a file that has them).</summary>
     private const string Baseline =
@@ -40,6 +40,11 @@ internal static class GamesSchema
         "ending INTEGER NOT NULL, frames INTEGER NOT NULL, truncated INTEGER NOT NULL, picks BLOB NOT NULL);" +
         "CREATE INDEX IF NOT EXISTS runs_by_start ON runs (started_ms DESC, id DESC);" +
         "CREATE TABLE IF NOT EXISTS run_records (run_id INTEGER PRIMARY KEY REFERENCES runs (id), record BLOB NOT NULL);",
+
+        // 3: reports for a games server that it has not taken yet, in the order they were made.
+        "CREATE TABLE IF NOT EXISTS undelivered_reports (id INTEGER PRIMARY KEY, server TEXT NOT NULL, kind TEXT NOT NULL, " +
+        "target TEXT NOT NULL, body BLOB NOT NULL, made_ms INTEGER NOT NULL);" +
+        "CREATE INDEX IF NOT EXISTS undelivered_reports_by_server ON undelivered_reports (server, id);",
     ];
 
     /// <summary>Reads, without writing anything, whose file this is and at which version.</summary>

@@ -120,6 +120,10 @@ internal sealed class GamesStore : IDisposable
             : new AchievementRow(a.Id, a.Title, false, null))];
     }
 
+    /// <summary>Runs <paramref name="work"/> on the open database, as every request here does: false, with one line, when it
+    /// cannot (a damaged file is kept aside and the work tried once on a new one).</summary>
+    public bool Use(string what, Action<SqliteConnection> work) => TryOpen(what) && Try(what, () => work(connection!));
+
     public void Dispose()
     {
         connection?.Dispose();

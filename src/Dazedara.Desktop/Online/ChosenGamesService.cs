@@ -23,7 +23,8 @@ public sealed class ChosenGamesService : IDisposable
             return;
         }
 
-        online = new OnlineGamesService(server, OnlineGamesService.DefaultAccountPath(directories, server), playerName, log);
+        online = new OnlineGamesService(server, OnlineGamesService.DefaultAccountPath(directories, server), playerName, log,
+            reportsDatabase: SqliteGamesService.DefaultPath(directories));
         screens = new OnlineScreens(online);
         Client = online;
         if (server.Scheme == Uri.UriSchemeHttp && !server.IsLoopback)

@@ -33,24 +33,31 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 
+    // Another program holding the games database delays the reports no longer than this; they wait in memory meanwhile.
+    private static readonly TimeSpan DatabasePatience = TimeSpan.FromSeconds(1);
+
     private readonly Channel<Func<Task>> requests = Channel.CreateBounded<Func<Task>>(new BoundedChannelOptions(MaxWaitingRequests) { SingleReader = true });
     private readonly HttpClient http;
     private readonly OnlineAccountFile accountFile;
-    private readonly string playerName;
     private readonly ILog log;
     private readonly CancellationTokenSource closing = new();
     private readonly Task worker;
-    private readonly WaitingReports reports;
+    private readonly KeptReports reports;
     private volatile EngineServices? services;
+    private string playerName;
     private OnlineAccount? account;
     private bool signedIn;
     private int disposed;
 
-    public OnlineGamesService(Uri server, string accountPath, string playerName, ILog log, TimeSpan? timeout = null, TimeProvider? time = null)
+    /// <summary>A client of <paramref name="server"/>; <paramref name="reportsDatabase"/> is the games database, where reports
+    /// wait until the server has them (without one they wait in memory, until the game closes).</summary>
+    public OnlineGamesService(Uri server, string accountPath, string playerName, ILog log, TimeSpan? timeout = null, TimeProvider? time = null,
+        string? reportsDatabase = null)
     {
         ArgumentNullException.ThrowIfNull(server);
         Server = server.AbsolutePath.EndsWith('/') ? server : new Uri(server + "/");
-        accountFile = new OnlineAccountFile(accountPath, time ?? TimeProvider.System);
+        time ??= TimeProvider.System;
+        accountFile = new OnlineAccountFile(accountPath, time);
         this.playerName = PlayerName(playerName);
         this.log = log;
         // No redirect is followed (the server's answers are its own or refusals), and no answer is taken past the cap.
@@ -60,7 +67,9 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
             Timeout = timeout ?? DefaultTimeout,
             MaxResponseContentBufferSize = LargestAnswer,
         };
-        reports = new WaitingReports(retry => requests.Writer.TryWrite(retry), Report);
+        var outbox = reportsDatabase is null ? null
+            : new ReportOutbox(new GamesStore(Path.GetFullPath(reportsDatabase), this.playerName, time, DatabasePatience, Report), Server.ToString(), time, Report);
+        reports = new KeptReports(outbox, SendAsync, retry => requests.Writer.TryWrite(retry), Report);
         worker = Task.Run(WorkAsync);
     }
 
@@ -100,38 +109,21 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
     public void Authenticate(Action<bool> completed) => Enqueue("sign in", completed, SignInAsync);
 
     public void ReportScore(long score, string leaderboardId, Action<bool> completed) =>
-        EnqueueReport("report the score", completed, $"v1/leaderboards/{Uri.EscapeDataString(leaderboardId)}/scores",
-            () => JsonContent.Create(new ScoreBody(score), OnlineJsonContext.Default.ScoreBody));
+        EnqueueReport(completed, new OutgoingReport(OutgoingReport.Score, leaderboardId,
+            JsonSerializer.SerializeToUtf8Bytes(new ScoreBody(score), OnlineJsonContext.Default.ScoreBody)));
 
     public void ReportProgress(string achievementId, double progress, Action<bool> completed) =>
-        EnqueueReport("report the achievement", completed, $"v1/achievements/{Uri.EscapeDataString(achievementId)}",
-            () => JsonContent.Create(new ProgressBody(progress), OnlineJsonContext.Default.ProgressBody));
+        EnqueueReport(completed, new OutgoingReport(OutgoingReport.Achievement, achievementId,
+            JsonSerializer.SerializeToUtf8Bytes(new ProgressBody(progress), OnlineJsonContext.Default.ProgressBody)));
 
-    /// <summary>Asks the server to show the player under <paramref name="name"/>; the account keeps the name the server took.</summary>
-    public void Rename(string name, Action<bool> completed) => Enqueue("change the player's name", completed, async () =>
+    /// <summary>Asks the server to show the player under <paramref name="name"/>, after the reports made before; kept and sent
+    /// again as they are while the server is busy or out of reach. The account keeps the name the server took.</summary>
+    public void Rename(string name, Action<bool> completed)
     {
-        if (!signedIn && !await SignInAsync())
-        {
-            return false;
-        }
-
-        using var answer = await SendRawAsync("change the player's name", HttpMethod.Put, "v1/me/name",
-            JsonContent.Create(new RenameBody(PlayerName(name)), OnlineJsonContext.Default.RenameBody));
-        if (answer is null || await ReadAsync(answer, OnlineJsonContext.Default.PlayerAnswer) is not { } player)
-        {
-            return false;
-        }
-
-        var renamed = account! with { Name = player.Name };
-        if (!OnlineAccountFile.IsUsable(renamed))
-        {
-            throw new InvalidDataException("the server's answer holds no usable name");
-        }
-
-        accountFile.Save(renamed);
-        account = renamed;
-        return true;
-    });
+        var chosen = PlayerName(name);
+        EnqueueReport(completed, new OutgoingReport(OutgoingReport.Name, "",
+            JsonSerializer.SerializeToUtf8Bytes(new RenameBody(chosen), OnlineJsonContext.Default.RenameBody)), () => playerName = chosen);
+    }
 
     public void ShowLeaderboard() => Enqueue("show the leaderboard", null, async () =>
     {
@@ -173,8 +165,12 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
 
         requests.Writer.TryComplete();
         closing.Cancel();
-        reports.Dispose();
-        worker.Wait(TimeSpan.FromSeconds(2));
+        if (worker.Wait(TimeSpan.FromSeconds(2)))
+        {
+            // Only once the worker is done with it: a report still being kept must not meet a closed database.
+            reports.Dispose();
+        }
+
         http.Dispose();
         closing.Dispose();
     }
@@ -206,11 +202,16 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
 
     /// <summary>A report goes after those kept while the server was busy or out of reach, and is kept itself for the same
     /// reasons; one the server refuses is told once and dropped.</summary>
-    private void EnqueueReport(string what, Action<bool> completed, string path, Func<HttpContent> body) =>
-        Enqueue(what, completed, () => reports.DeliverAsync(() => ReportAsync(what, path, body)));
+    private void EnqueueReport(Action<bool> completed, OutgoingReport outgoing, Action? first = null) =>
+        Enqueue(outgoing.What, completed, () =>
+        {
+            first?.Invoke();
+            return reports.DeliverAsync(outgoing);
+        });
 
-    private async Task<Delivery> ReportAsync(string what, string path, Func<HttpContent> body)
+    private async Task<Delivery> SendAsync(OutgoingReport outgoing)
     {
+        var what = outgoing.What;
         try
         {
             // Like the service on this computer, the first report that needs an account makes it.
@@ -219,7 +220,8 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
                 return Delivery.Refused;
             }
 
-            using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = body() };
+            using var request = new HttpRequestMessage(outgoing.Method, outgoing.Path) { Content = new ByteArrayContent(outgoing.Body) };
+            request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", account!.Token);
             using var answer = await http.SendAsync(request, closing.Token);
             if (answer.StatusCode is HttpStatusCode.TooManyRequests or HttpStatusCode.BadGateway or HttpStatusCode.ServiceUnavailable or HttpStatusCode.GatewayTimeout)
@@ -228,17 +230,59 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
                 return Delivery.Later;
             }
 
-            return await AcceptedAsync(answer, what) ? Delivery.Done : Delivery.Refused;
+            if (!await AcceptedAsync(answer, what))
+            {
+                return Delivery.Refused;
+            }
+
+            if (outgoing.Kind == OutgoingReport.Name)
+            {
+                await KeepNameAsync(answer);
+            }
+
+            return Delivery.Done;
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException && !closing.IsCancellationRequested)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or JsonException or InvalidDataException
+            && !closing.IsCancellationRequested)
         {
+            // Out of reach, or answering nonsense to the sign-in: the report was not taken, and waits for a server that takes it.
             Report($"Games service: cannot {what} at {Server}: {Describe(e)}; the report is kept and sent again");
             return Delivery.Later;
         }
     }
 
+    /// <summary>Keeps in the account the name the server says it took; an answer without a usable one is told and changes nothing.</summary>
+    private async Task KeepNameAsync(HttpResponseMessage answer)
+    {
+        try
+        {
+            if ((await ReadAsync(answer, OnlineJsonContext.Default.PlayerAnswer))?.Name is not { Length: > 0 } name
+                || account! with { Name = name } is not { } renamed || !OnlineAccountFile.IsUsable(renamed))
+            {
+                throw new InvalidDataException("it holds no usable name");
+            }
+
+            accountFile.Save(renamed);
+            account = renamed;
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or NotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            Report($"Games service: {Server} took the player's new name, but its answer cannot be kept ({Plain(e.Message)})");
+        }
+    }
+
     private async Task WorkAsync()
     {
+        try
+        {
+            // Reports an earlier start could not deliver go first, without waiting for the game to report anything.
+            await reports.SendWaitingAsync();
+        }
+        catch (Exception e)
+        {
+            Report($"Games service: cannot send the reports kept for {Server}: {Describe(e)}");
+        }
+
         await foreach (var work in requests.Reader.ReadAllAsync())
         {
             try

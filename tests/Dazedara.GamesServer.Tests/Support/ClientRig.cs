@@ -12,7 +12,8 @@ public sealed class ClientRig : IDisposable
     public ClientRig(Uri server, string home, string name = "player", TimeSpan? timeout = null)
     {
         AccountPath = Path.Join(home, "games-account.json");
-        Client = new OnlineGamesService(server, AccountPath, name, Log, timeout);
+        DatabasePath = Path.Join(home, "games.db");
+        Client = new OnlineGamesService(server, AccountPath, name, Log, timeout, reportsDatabase: DatabasePath);
         Services = new EngineServices(HeadlessPlatform.Create() with { GamesService = Client, Log = Log });
         Client.Attach(Services);
         Client.LeaderboardArrived += board => Leaderboard = board;
@@ -26,6 +27,9 @@ public sealed class ClientRig : IDisposable
     public OnlineGamesService Client { get; }
 
     public string AccountPath { get; }
+
+    /// <summary>The games database, where reports wait until the server has them.</summary>
+    public string DatabasePath { get; }
 
     public OnlineLeaderboard? Leaderboard { get; private set; }
 

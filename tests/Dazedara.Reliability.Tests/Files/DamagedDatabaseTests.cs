@@ -14,7 +14,7 @@ namespace Dazedara.Reliability.Tests.Files;
 public sealed class DamagedDatabaseTests : IDisposable
 {
     // "Daze", at the schema version this build writes.
-    private static readonly (long, long) GamesSchemaMark = (0x44617A65, 2);
+    private static readonly (long, long) GamesSchemaMark = (0x44617A65, 3);
 
     private readonly TempDirectory temp = new();
     private readonly List<SqliteGamesService> services = [];
