@@ -4,6 +4,7 @@ using System.Threading.RateLimiting;
 using Dazedara.GamesServer.Api;
 using Dazedara.GamesServer.Network;
 using Dazedara.GamesServer.Observability;
+using Dazedara.GamesServer.Runs;
 using Dazedara.GamesServer.Security;
 using Dazedara.GamesServer.Storage;
 using Microsoft.AspNetCore.RateLimiting;
@@ -32,6 +33,8 @@ public static class GamesServerApp
         builder.Configuration.AddCommandLine(args, Switches);
         adjust?.Invoke(builder);
         var settings = builder.Configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings();
+        // A setting that makes no sense stops the server here, not at the first request it would decide.
+        _ = settings.RefusesUnprovenReports;
         var forwarding = new Forwarding(settings);
         var connections = new ConnectionBudget(settings, forwarding);
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -66,6 +69,9 @@ public static class GamesServerApp
         builder.Services.AddSingleton<RefusalLog>();
         builder.Services.AddSingleton<GamesStore>();
         builder.Services.AddSingleton<Authenticator>();
+        builder.Services.AddSingleton<RunStore>();
+        builder.Services.AddSingleton<RunVerifications>();
+        builder.Services.AddHostedService(services => services.GetRequiredService<RunVerifications>());
         builder.Services.AddRateLimiter(limits => ConfigureLimits(limits, settings));
         builder.Services.AddOpenApi(document => document.AddDocumentTransformer((api, _, _) =>
         {
@@ -83,7 +89,7 @@ public static class GamesServerApp
         app.UseHsts();
         app.UseMiddleware<RefusingMiddleware>();
         app.UseRateLimiter();
-        Endpoints.Map(app);
+        Endpoints.Map(app, settings);
         app.MapOpenApi(OpenApiPath);
         return app;
     }

@@ -1,4 +1,5 @@
 using Dazedara.GamesServer.Storage;
+using Dazedara.Runs;
 
 namespace Dazedara.GamesServer;
 
@@ -64,6 +65,32 @@ public sealed class ServerSettings
 
     /// <summary>The addresses and networks Prometheus may scrape /metrics from (none given: loopback only); from anywhere else it is not found.</summary>
     public string[] MetricsNetworks { get; set; } = [];
+
+    /// <summary>What becomes of a score reported without its run's record: "apart" (the default: it is kept on the open board,
+    /// apart from the proven one) or "refuse".</summary>
+    public string UnprovenReports { get; set; } = "apart";
+
+    /// <summary>Builds, beside the one whose rules this server runs, whose runs it replays with its rules: releases that left the rules alone.</summary>
+    public string[] KnownBuilds { get; set; } = [];
+
+    /// <summary>How long a run ticket can be used, in minutes; a run of the game's longest record takes under five hours.</summary>
+    public int TicketMinutes { get; set; } = 720;
+
+    /// <summary>The largest run record taken with a report, in bytes; the game's own records stay far below it.</summary>
+    public int MaxRecordBytes { get; set; } = RunFile.MaxBytes;
+
+    /// <summary>Runs replayed at once by this instance, each on a thread of its own; 0 leaves the replays to other instances.</summary>
+    public int VerificationWorkers { get; set; } = 1;
+
+    /// <summary>Received runs waiting in memory for a worker; past it they wait in the database for the next sweep.</summary>
+    public int VerificationQueue { get; set; } = 1024;
+
+    internal bool RefusesUnprovenReports => UnprovenReports.ToUpperInvariant() switch
+    {
+        "APART" => false,
+        "REFUSE" => true,
+        _ => throw new InvalidOperationException($"{Section}:UnprovenReports must be \"apart\" or \"refuse\", not \"{UnprovenReports}\"."),
+    };
 
     internal DatabaseKind Kind => Database.ToUpperInvariant() switch
     {

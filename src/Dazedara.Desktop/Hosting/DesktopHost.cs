@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using Dazedara.Desktop.LocalGames;
 using Dazedara.Runs;
 using Dazedara.Desktop.Audio;
@@ -76,9 +75,7 @@ public sealed class DesktopHost
     private ReplayControls? replayControls;
 
     /// <summary>The game's build, kept with every run.</summary>
-    public static string Build { get; } =
-        typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion is { Length: > 0 and <= 64 } version
-        && version.All(c => c is >= ' ' and <= '~') ? version : "unknown";
+    public static string Build => GameBuild.Current;
 
     /// <param name="options">What the command line asked for.</param>
     /// <param name="log">Where the program's lines go.</param>

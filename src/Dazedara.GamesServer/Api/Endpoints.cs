@@ -10,7 +10,7 @@ namespace Dazedara.GamesServer.Api;
 /// <summary>The routes of the games service. Every answer is an explicit acceptance (200/201/204) or a refusal with its reason.</summary>
 internal static class Endpoints
 {
-    public static void Map(WebApplication app)
+    public static void Map(WebApplication app, ServerSettings settings)
     {
         app.MapGet("/health/live", Live).DisableRateLimiting().Answers<HealthReply>(StatusCodes.Status200OK);
         app.MapGet("/health/ready", Ready).Answers<HealthReply>(StatusCodes.Status200OK);
@@ -24,10 +24,11 @@ internal static class Endpoints
         app.MapGet("/v1/leaderboards/{leaderboard}", Leaderboard).Answers<LeaderboardReply>(StatusCodes.Status200OK);
         app.MapPost("/v1/achievements/{achievement}", ReportProgress).Answers<AchievementReply>(StatusCodes.Status200OK);
         app.MapGet("/v1/achievements", Achievements).Answers<AchievementsReply>(StatusCodes.Status200OK);
+        RunEndpoints.Map(app, settings);
     }
 
     // Every route may also be refused, with the one shape of refusal, for the reasons the README lists.
-    private static RouteHandlerBuilder Answers<T>(this RouteHandlerBuilder route, int status) =>
+    internal static RouteHandlerBuilder Answers<T>(this RouteHandlerBuilder route, int status) =>
         route.Produces<T>(status).Produces<Refusal>(StatusCodes.Status400BadRequest).Produces<Refusal>(StatusCodes.Status429TooManyRequests)
             .Produces<Refusal>(StatusCodes.Status503ServiceUnavailable);
 
@@ -119,6 +120,11 @@ internal static class Endpoints
             return NotSignedIn();
         }
 
+        if (settings.RefusesUnprovenReports)
+        {
+            return Refuse(StatusCodes.Status400BadRequest, "this server lists proven runs only: report the run with its ticket and record");
+        }
+
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
         var report = await store.ReportScoreAsync(id, PlayerToken.Hash(secret), leaderboard, score, now, Limits.LatestSignUpFor(score, now, settings.FastestRoundMilliseconds));
         return report switch
@@ -131,20 +137,10 @@ internal static class Endpoints
 
     private static async Task<IResult> Leaderboard(string leaderboard, [FromQuery] int? top, HttpContext context, Authenticator authenticator, GamesStore store)
     {
-        if (!GameIdentifiers.Leaderboards.Contains(leaderboard, StringComparer.Ordinal))
+        var (rows, player, refusal) = await BoardRequestAsync(leaderboard, top, context, authenticator);
+        if (player is null)
         {
-            return Refuse(StatusCodes.Status404NotFound, "unknown leaderboard");
-        }
-
-        var rows = top ?? Limits.DefaultRows;
-        if (rows is < 1 or > Limits.MaxRows)
-        {
-            return Refuse(StatusCodes.Status400BadRequest, $"top is from 1 to {Limits.MaxRows}");
-        }
-
-        if (await authenticator.PlayerAsync(context) is not { } player)
-        {
-            return NotSignedIn();
+            return refusal ?? NotSignedIn();
         }
 
         var (places, own) = await store.LeaderboardAsync(leaderboard, rows, player.Id);
@@ -191,6 +187,23 @@ internal static class Endpoints
         var unlocked = await store.UnlockedAsync(player.Id);
         var states = GameIdentifiers.Achievements.Select(id => State(id, unlocked)).ToList();
         return Results.Json(new AchievementsReply(states), ServerJsonContext.Default.AchievementsReply);
+    }
+
+    /// <summary>The rows asked of a leaderboard's board and the player asking, or the refusal of the request.</summary>
+    internal static async Task<(int Rows, StoredPlayer? Player, IResult? Refusal)> BoardRequestAsync(string leaderboard, int? top, HttpContext context, Authenticator authenticator)
+    {
+        if (!GameIdentifiers.Leaderboards.Contains(leaderboard, StringComparer.Ordinal))
+        {
+            return (0, null, Refuse(StatusCodes.Status404NotFound, "unknown leaderboard"));
+        }
+
+        var rows = top ?? Limits.DefaultRows;
+        if (rows is < 1 or > Limits.MaxRows)
+        {
+            return (0, null, Refuse(StatusCodes.Status400BadRequest, $"top is from 1 to {Limits.MaxRows}"));
+        }
+
+        return await authenticator.PlayerAsync(context) is { } player ? (rows, player, null) : (0, null, NotSignedIn());
     }
 
     // An answer that carries a token must stay out of every cache between the server and the player.

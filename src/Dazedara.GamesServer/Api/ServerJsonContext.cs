@@ -15,4 +15,9 @@ namespace Dazedara.GamesServer.Api;
 [JsonSerializable(typeof(LeaderboardReply))]
 [JsonSerializable(typeof(Refusal))]
 [JsonSerializable(typeof(HealthReply))]
+[JsonSerializable(typeof(TicketReply))]
+[JsonSerializable(typeof(RunRequest))]
+[JsonSerializable(typeof(RunReply))]
+[JsonSerializable(typeof(ProvenRowReply))]
+[JsonSerializable(typeof(ProvenBoardReply))]
 internal sealed partial class ServerJsonContext : JsonSerializerContext;

@@ -147,23 +147,7 @@ internal sealed class GamesStore(GamesDatabase database)
     /// </remarks>
     public Task<(List<LeaderboardPlace> Top, LeaderboardPlace? Own)> LeaderboardAsync(string leaderboard, int rows, string playerId) => database.RunAsync(writes: false, async connection =>
     {
-        var top = new List<LeaderboardPlace>();
-        await using (var command = Sql.Command(connection,
-            "SELECT b.player_id, p.name, b.score FROM " +
-            "(SELECT player_id, score, reached_ms FROM best_scores WHERE leaderboard = @board ORDER BY score DESC, reached_ms, player_id LIMIT @rows) b " +
-            "JOIN players p ON p.id = b.player_id ORDER BY b.score DESC, b.reached_ms, b.player_id",
-            ("@board", leaderboard), ("@rows", rows)))
-        {
-            await using var reader = await command.ExecuteReaderAsync();
-            while (await reader.ReadAsync())
-            {
-                // Everyone above a row is listed before it, so its rank is its position, shared with the rows it ties.
-                var score = reader.GetInt64(2);
-                var rank = top.Count > 0 && top[^1].Score == score ? top[^1].Rank : top.Count + 1;
-                top.Add(new LeaderboardPlace(rank, reader.GetString(0), reader.GetString(1), score));
-            }
-        }
-
+        var top = await BoardTop.ReadAsync(connection, Board.Open, leaderboard, rows);
         if (top.Find(p => p.PlayerId == playerId) is { } listed)
         {
             return (top, listed);

@@ -17,11 +17,12 @@ public static class RecordedPlay
     /// <param name="endless">Whether endless mode is unlocked.</param>
     /// <param name="frameTime">Each frame's time; a steady 60 Hz without it.</param>
     /// <param name="assist">The timer assist chosen.</param>
-    public static RunRecord Run(int seed, int correctTaps, PlayerMove then, bool endless = false, Func<float>? frameTime = null, TimerAssist assist = TimerAssist.Off)
+    /// <param name="runSeed">The seed of every build, as a games server's ticket gives it; drawn from <paramref name="seed"/> without it.</param>
+    public static RunRecord Run(int seed, int correctTaps, PlayerMove then, bool endless = false, Func<float>? frameTime = null, TimerAssist assist = TimerAssist.Off, int? runSeed = null)
     {
         RunRecord? kept = null;
         var seeds = new Random(seed);
-        var recorder = new RunRecorder(new RunRandom(seed), () => seeds.Next(), () => 1_700_000_000_000, "test");
+        var recorder = new RunRecorder(new RunRandom(seed), () => runSeed ?? seeds.Next(), () => 1_700_000_000_000, "test");
         recorder.RunFinished += r => kept = r;
         var store = new MemoryPreferenceStore();
         store.SetInt(PreferenceKeys.EndlessMode, endless ? 1 : 0);
