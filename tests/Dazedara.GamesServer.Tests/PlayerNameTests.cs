@@ -2,6 +2,7 @@ using System.Net;
 using System.Text.Json;
 using Dazedara.GamesServer.Api;
 using Dazedara.GamesServer.Tests.Support;
+using Dazedara.Services;
 
 namespace Dazedara.GamesServer.Tests;
 

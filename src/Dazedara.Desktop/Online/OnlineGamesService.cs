@@ -26,7 +26,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
 {
     public const int MaxWaitingRequests = 32;
     public const int LeaderboardRows = 10;
-    public const int MaxNameLength = 24;
+    public const int MaxNameLength = PlayerNames.MaxLength;
 
     /// <summary>Far more than any answer of the games server takes, even a leaderboard of many rows; a longer one is not read.</summary>
     public const int LargestAnswer = 1 << 20;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Dazedara.GamesServer.Network;
 using Dazedara.GamesServer.Security;
 using Dazedara.GamesServer.Storage;
+using Dazedara.Services;
 using Microsoft.AspNetCore.Mvc;
 using static Dazedara.GamesServer.Api.Refusals;
 

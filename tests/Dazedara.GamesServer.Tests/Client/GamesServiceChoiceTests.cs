@@ -54,6 +54,6 @@ public sealed class GamesServiceChoiceTests
     {
         var name = OnlineGamesService.PlayerName(userName);
         Assert.Equal(expected, name);
-        Assert.Equal(name, Api.PlayerNames.Normalise(name));
+        Assert.Equal(name, Dazedara.Services.PlayerNames.Normalise(name));
     }
 }

@@ -1,16 +1,18 @@
 using System.Globalization;
 using System.Text;
 
-namespace Dazedara.GamesServer.Api;
+namespace Dazedara.Services;
 
 /// <summary>
 /// Names as shown on leaderboards: folded to one form (NFKC, single spaces), of letters of one script (or of the scripts written
 /// together in Chinese, Japanese and Korean, with Latin), digits 0-9, spaces, '.', '_' and '-'. Control, format and invisible
 /// characters are refused, so two names that look alike on a board are stored alike or not at all.
 /// </summary>
-internal static class PlayerNames
+public static class PlayerNames
 {
-    public static readonly string Rule = $"a name is 1 to {Limits.MaxNameLength} letters of one script, digits, spaces, '.', '_' or '-', without invisible or control characters";
+    public const int MaxLength = 24;
+
+    public static readonly string Rule = $"a name is 1 to {MaxLength} letters of one script, digits, spaces, '.', '_' or '-', without invisible or control characters";
 
     // Marks on one letter; more stack into text that spills over its neighbours on a board.
     private const int MaxMarksPerLetter = 2;
@@ -52,7 +54,7 @@ internal static class PlayerNames
     /// <summary>The name as stored, or null when it is not acceptable.</summary>
     public static string? Normalise(string? name)
     {
-        if (name is null || name.Length > Limits.MaxNameLength * 8)
+        if (name is null || name.Length > MaxLength * 8)
         {
             return null;
         }
@@ -117,7 +119,41 @@ internal static class PlayerNames
         }
 
         var result = kept.ToString().TrimEnd();
-        return result.Length is 0 or > Limits.MaxNameLength || !OneScript(scripts) || !result.Any(char.IsLetterOrDigit) ? null : result;
+        return result.Length is 0 or > MaxLength || !OneScript(scripts) || !result.Any(char.IsLetterOrDigit) ? null : result;
+    }
+
+    /// <summary>Why <see cref="Normalise"/> refuses <paramref name="name"/>, in a few words a player can act on; null when it does not.</summary>
+    public static string? Fault(string? name)
+    {
+        if (Normalise(name) is not null)
+        {
+            return null;
+        }
+
+        var trimmed = (name ?? string.Empty).Trim();
+        if (trimmed.Length == 0)
+        {
+            return "Type a name first";
+        }
+
+        const string Characters = "Only letters, digits, spaces, '.', '_' and '-'";
+        string folded;
+        try
+        {
+            folded = trimmed.Normalize(NormalizationForm.FormKC);
+        }
+        catch (ArgumentException)
+        {
+            return Characters;
+        }
+
+        if (folded.EnumerateRunes().Count() > MaxLength)
+        {
+            return $"At most {MaxLength} characters";
+        }
+
+        var scripts = folded.EnumerateRunes().Where(Rune.IsLetter).Select(r => ScriptOf(r.Value)).ToHashSet();
+        return OneScript(scripts) ? Characters : "Letters of one script only";
     }
 
     private static bool OneScript(HashSet<Script> scripts) => scripts.Count <= 1 || scripts.IsSubsetOf(Japanese) || scripts.IsSubsetOf(Korean);
