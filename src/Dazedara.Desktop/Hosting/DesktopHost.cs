@@ -65,6 +65,7 @@ public sealed class DesktopHost
     private CountdownTicks? ticks;
     private IReadOnlyList<SoundStart>? soundJournal;
     private bool wasFocused = true;
+    private bool keysInUse;
     private bool? mixerPausedBefore;
     private long framesDrawn;
     private CloseSignals signals = null!;
@@ -234,7 +235,7 @@ public sealed class DesktopHost
         if (replay is null)
         {
             // A replay shows no cards: the pauses they made are in the run, and a card would stop the replay's frames.
-            guided = GuidedRound.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene);
+            guided = GuidedRound.Create(gameLoop, panels, guide, () => keysInUse);
             StageCards.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene).Waiting = () => guided.IsShowing;
         }
 
@@ -316,6 +317,7 @@ public sealed class DesktopHost
             loop.Services.Pointer.Position = pointer;
 
             presses.ReadFromWindow();
+            keysInUse |= presses.Keys.Count > 0 || presses.Pad.Count > 0;
             if (replayControls is not null)
             {
                 // A replay plays its own input; the player's keys steer the replay and reach no game.
@@ -391,6 +393,7 @@ public sealed class DesktopHost
 
         // A player who clicks is using the mouse: the focus ring waits for the next focus key.
         loop.Focus.Shown = false;
+        keysInUse = false;
 
         // A click beside the pause menu's buttons resumes, as any click did before it had them.
         if (panels.IsPausedShowing && !panels.IsOnPauseMenu(loop.HitTest(pointer)))

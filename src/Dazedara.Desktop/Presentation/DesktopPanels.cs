@@ -41,6 +41,7 @@ public sealed class DesktopPanels
     private SliderWidget? lastSlider;
     private bool openedFromPause;
     private SceneObject? pauseOpener;
+    private SceneObject? returnFocusTo;
 
     public DesktopPanels(GameLoop loop)
     {
@@ -285,7 +286,18 @@ public sealed class DesktopPanels
     /// <summary>Shows an adopted panel alone.</summary>
     public void ShowAdopted(SceneObject panel) => ShowOnly(panel);
 
+    /// <summary>Hides every panel; the focus goes back to what held it when the first of them opened (the button that opened it).</summary>
     public void HideAll()
+    {
+        HideEvery();
+        if (returnFocusTo is { } opener)
+        {
+            returnFocusTo = null;
+            focus.PointedAt(opener);
+        }
+    }
+
+    private void HideEvery()
     {
         leaving = null;
         openedFromPause = false;
@@ -462,7 +474,12 @@ public sealed class DesktopPanels
     {
         // Between the settings, the controls and the leave question the way back to the pause menu is kept.
         var fromPause = openedFromPause && panel != paused;
-        HideAll();
+        if (!IsOpen)
+        {
+            returnFocusTo = focus.Current;
+        }
+
+        HideEvery();
         openedFromPause = fromPause;
         panel.SetActive(true);
     }

@@ -36,6 +36,8 @@ public sealed class GuidedRound : Component
     private DesktopPanels panels = null!;
     private GuideFile notes = null!;
     private Func<Scene> gameScene = null!;
+    private KeyboardFocus focus = null!;
+    private Func<bool> keysInUse = null!;
     private readonly GameView view = new();
     private Scene? watched;
     private bool showing;
@@ -45,12 +47,21 @@ public sealed class GuidedRound : Component
     /// <summary>Whether the guide asks for the matching cell (after the target was shown).</summary>
     public bool IsAskingForCell => cellButtons.Count > 0 && cellButtons[0].SceneObject.ActiveSelf;
 
-    /// <summary>Builds the guide among <paramref name="panels"/>, in the overlay of <paramref name="overlay"/>.</summary>
-    public static GuidedRound Create(Scene overlay, DesktopPanels panels, GuideFile notes, Func<Scene> gameScene)
+    /// <summary>Builds the guide among <paramref name="panels"/>, in the overlay of <paramref name="loop"/>; <paramref name="keysInUse"/>
+    /// says whether the player's last input was a key rather than a click, so that the pick starts with the ring on a cell.</summary>
+    public static GuidedRound Create(GameLoop loop, DesktopPanels panels, GuideFile notes, Func<bool> keysInUse)
     {
-        ArgumentNullException.ThrowIfNull(overlay);
+        ArgumentNullException.ThrowIfNull(loop);
         ArgumentNullException.ThrowIfNull(panels);
-        var guide = overlay.CreateObject("GuidedRound").AddComponent(new GuidedRound { panels = panels, notes = notes, gameScene = gameScene });
+        var overlay = loop.Overlay;
+        var guide = overlay.CreateObject("GuidedRound").AddComponent(new GuidedRound
+        {
+            panels = panels,
+            notes = notes,
+            gameScene = () => loop.Scene,
+            focus = loop.Focus,
+            keysInUse = keysInUse,
+        });
         guide.Build(overlay);
         return guide;
     }
@@ -124,6 +135,13 @@ public sealed class GuidedRound : Component
         {
             button.SceneObject.SetActive(covered[cellButtons.IndexOf(button)] is not null);
         }
+
+        // Next went with the step; a player on the keys finds the ring on the board at once, not after a first arrow.
+        if (keysInUse() && cellButtons.Count > 0)
+        {
+            focus.PointedAt(cellButtons[0].SceneObject);
+            focus.Shown = true;
+        }
     }
 
     private void Picked(int index)
@@ -164,7 +182,8 @@ public sealed class GuidedRound : Component
         modal = panel.GetComponent<ModalPanel>()!;
         modal.Dim = Rgba8.Transparent;
 
-        var box = UiKit.Panel(overlay, "GuideBox", panel, new Vector3(0, -2.85f, 0), new Vector2(9.6f, 1.35f));
+        // Left of centre, clear of the round's mute button at the bottom right.
+        var box = UiKit.Panel(overlay, "GuideBox", panel, new Vector3(-0.45f, -2.85f, 0), new Vector2(9.6f, 1.35f));
         UiKit.Label(overlay, "GuideTitle", box, new Vector3(-1.2f, 0.42f, 0), "Your first round is practice", UiTheme.BodyPoints, UiTheme.Highlight, 6.6f);
         step = UiKit.Label(overlay, "GuideStep", box, new Vector3(-1.2f, 0.02f, 0), "", UiTheme.CaptionPoints, UiTheme.Text, 6.6f);
         matchLine = UiKit.Label(overlay, "GuideMatch", box, new Vector3(-1.2f, -0.38f, 0), "", UiTheme.CaptionPoints, UiTheme.Highlight, 6.6f);

@@ -67,14 +67,14 @@ public sealed class HistoryScreen
             bars[i].Roundness = 0;
         }
 
-        string[] headings = ["Stage", "Reached", "Wrong", "Time-out", "Pick s"];
+        string[] headings = ["Stage", "Reached", "Wrong", "Time-out", "Pick time"];
         for (var column = 0; column < headings.Length; column++)
         {
-            UiKit.Label(overlay, "HistoryHead" + column.ToString(CultureInfo.InvariantCulture), panel, new Vector3(ColumnX(column), 1.95f, 0), headings[column], UiTheme.SmallPoints, UiTheme.Caption, 1.05f);
+            UiKit.Label(overlay, "HistoryHead" + column.ToString(CultureInfo.InvariantCulture), panel, new Vector3(ColumnX(column), 1.95f, 0), headings[column], UiTheme.SmallPoints, UiTheme.Caption, ColumnWidth(column));
             for (var row = 0; row < Stage.Endless; row++)
             {
                 var name = string.Create(CultureInfo.InvariantCulture, $"HistoryCell{row}_{column}");
-                cells[row, column] = UiKit.Label(overlay, name, panel, new Vector3(ColumnX(column), 1.6f - (row * 0.28f), 0), column == 0 ? StageNames[row] : "", UiTheme.SmallPoints, width: 1.05f);
+                cells[row, column] = UiKit.Label(overlay, name, panel, new Vector3(ColumnX(column), 1.6f - (row * 0.28f), 0), column == 0 ? StageNames[row] : "", UiTheme.SmallPoints, width: ColumnWidth(column));
             }
         }
 
@@ -135,7 +135,7 @@ public sealed class HistoryScreen
             cells[row, 1].Text = Number(stage.Reached);
             cells[row, 2].Text = Number(stage.LostWrong);
             cells[row, 3].Text = Number(stage.LostTimeUp);
-            cells[row, 4].Text = stage.MeanPickSeconds is { } seconds ? seconds.ToString("0.00", CultureInfo.InvariantCulture) : "-";
+            cells[row, 4].Text = stage.MeanPickSeconds is { } seconds ? seconds.ToString("0.00", CultureInfo.InvariantCulture) + " s" : "-";
         }
 
         chosen = shown.Latest.Count - 1;
@@ -254,7 +254,10 @@ public sealed class HistoryScreen
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static float ColumnX(int column) => 0.55f + (column * 1.12f);
+    // The last column's heading is the longest; it takes the room left before the panel's edge.
+    private static float ColumnX(int column) => 0.4f + (column * 1.1f) + (column == 4 ? 0.12f : 0f);
+
+    private static float ColumnWidth(int column) => column == 4 ? 1.3f : 1.05f;
 
     private Button Button(string name, Vector2 position, Vector2 size, string text, Action pressed)
     {

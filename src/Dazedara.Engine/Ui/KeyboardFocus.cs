@@ -6,7 +6,7 @@ namespace Dazedara.Engine.Ui;
 /// <summary>The one object keys and a gamepad act on: moved with the arrows and Tab, picked with Enter as a click would pick it.</summary>
 /// <remarks>
 /// The focus rests only on a button or a <see cref="Focusable"/> that a tap could reach (<see cref="GameLoop.CanReach"/>) and, while
-/// a modal panel shows, only on that panel's buttons. When its object goes out of reach it moves where a player expects it: to the
+/// a modal panel shows, only on that panel's buttons (beside a panel of the scene, the overlay's too). When its object goes out of reach it moves where a player expects it: to the
 /// panel's default button, else to the last focused object of a group (a board), else to the group's first object in build order,
 /// else to the first button in reading order. A pick is a tap on the object, delivered and judged like a click.
 /// </remarks>
@@ -325,8 +325,12 @@ public sealed class KeyboardFocus
             return false;
         }
 
-        return loop.CanReach(node) && (top is null || IsUnder(node, top.SceneObject));
+        return loop.CanReach(node) && (top is null || IsUnder(node, top.SceneObject) || IsBeside(node, top));
     }
+
+    // The overlay's own buttons (a settings gear) stay in reach of a click beside a panel of the scene, so they are stops too;
+    // but the focus is never sent there on its own, or it would leave a board for the gear while an outcome banner shows.
+    private bool IsBeside(SceneObject node, ModalPanel? top) => top is not null && node.Scene == loop.Overlay && top.SceneObject.Scene != loop.Overlay;
 
     private void Collect()
     {
@@ -377,7 +381,7 @@ public sealed class KeyboardFocus
         SceneObject? first = null;
         foreach (var node in candidates)
         {
-            if (first is null || CompareReading(node, first) < 0)
+            if (!IsBeside(node, top) && (first is null || CompareReading(node, first) < 0))
             {
                 first = node;
             }

@@ -3,6 +3,9 @@ using Dazedara.Desktop.Presentation;
 using Dazedara.Desktop.Settings;
 using Dazedara.Engine.Headless;
 using Dazedara.Engine.Hosting;
+using System.Numerics;
+using Dazedara.Engine.Ui;
+using Dazedara.Runs;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Tests.Hosting;
@@ -130,6 +133,32 @@ public sealed class KeyBindingsTests : IDisposable
         Assert.True(panels.EffectsVolume < 0.5f);
         Assert.Equal(0.5f, panels.MusicVolume);
         Assert.True(panels.IsSettingsShowing);
+    }
+
+    /// <summary>Tab reaches the gear beside the menu's buttons as it does History, Enter opens what either opens, and Esc gives
+    /// the focus back to the button that opened it rather than to Play.</summary>
+    [Theory]
+    [InlineData("SettingsGear")]
+    [InlineData("HistoryButton")]
+    public void TabReachesEveryMenuButtonAndEscGivesTheFocusBackToTheOpener(string opener)
+    {
+        var history = UiKit.ModalPanel(host.Loop.Overlay, "HistoryPanel", new Vector2(4, 4), 5000);
+        panels.Adopt(history);
+        host.Services.Session.Get<HistoryDoor>().Open = () => panels.ShowAdopted(history);
+
+        Frame(KeyboardKey.Tab);
+        for (var i = 0; i < 20 && host.Loop.Focus.Current!.Name != opener; i++)
+        {
+            Frame(KeyboardKey.Tab);
+        }
+
+        Assert.Equal(opener, host.Loop.Focus.Current!.Name);
+        Frame(KeyboardKey.Enter);
+        Assert.True(panels.IsOpen);
+        Frame(KeyboardKey.Escape);
+        Assert.False(panels.IsOpen);
+        Assert.Equal(opener, host.Loop.Focus.Current!.Name);
+        Assert.True(host.Loop.Focus.Shown);
     }
 
     /// <summary>The leave question is one: a click on the head-up display's Menu and Enter on it with the ring there ask it

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Dazedara.Desktop.Guide;
 using Dazedara.Desktop.Hosting;
 using Dazedara.Desktop.Presentation;
@@ -14,6 +15,7 @@ public sealed class GuidedRoundTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("dazedara-guided-").FullName;
     private readonly RecordingLog log = new();
+    private bool keysInUse;
 
     private string NotesPath => Path.Combine(folder, GuideFile.FileName);
 
@@ -85,13 +87,56 @@ public sealed class GuidedRoundTests : IDisposable
         Assert.True(again.Match().seconds < countdown);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APlayerOnTheKeysFindsTheRingOnTheBoardWhenAskedForTheCell(bool byKeys)
+    {
+        keysInUse = byKeys;
+        var (host, guide, _) = Start();
+        host.Press("PlayButton");
+        host.Step();
+        Press(host, "GuideNext");
+        Assert.True(guide.IsAskingForCell);
+
+        var focus = host.Loop.Focus;
+        Assert.Equal(byKeys, focus.Shown);
+        if (byKeys)
+        {
+            Assert.StartsWith("GuideCell", focus.Current!.Name, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void TheGuidesBoxLeavesTheRoundsMuteButtonInView()
+    {
+        var (host, _, _) = Start();
+        host.Press("PlayButton");
+        host.Step();
+
+        var box = host.Loop.Overlay.Find("GuideBox")!;
+        var mute = host.Scene.Find("MuteButton")!;
+        var (boxLow, boxHigh) = ScreenBox(box, box.GetComponent<ImageWidget>()!.Size);
+        var (muteLow, muteHigh) = ScreenBox(mute, mute.GetComponent<HitArea>()!.Size);
+        var apart = boxHigh.X <= muteLow.X || muteHigh.X <= boxLow.X || boxHigh.Y <= muteLow.Y || muteHigh.Y <= boxLow.Y;
+        Assert.True(apart, $"guide box {boxLow}-{boxHigh} over the mute button {muteLow}-{muteHigh}");
+    }
+
+    private static (Vector2 Low, Vector2 High) ScreenBox(SceneObject node, Vector2 size)
+    {
+        var camera = node.Scene.MainCamera;
+        var a = camera.WorldToScreen(node.Position - new Vector3(size / 2, 0));
+        var b = camera.WorldToScreen(node.Position + new Vector3(size / 2, 0));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
     private (HeadlessHost Host, GuidedRound Guide, StageCards Cards) Start()
     {
         var notes = new GuideFile(NotesPath, log);
         notes.Load();
         var host = new HeadlessHost(new SceneCatalog().Add(DazedaraScene.Name, DazedaraScene.Build), DazedaraScene.Name);
         var panels = new DesktopPanels(host.Loop);
-        var guide = GuidedRound.Create(host.Loop.Overlay, panels, notes, () => host.Scene);
+        var guide = GuidedRound.Create(host.Loop, panels, notes, () => keysInUse);
         var cards = StageCards.Create(host.Loop.Overlay, panels, notes, () => host.Scene);
         cards.Waiting = () => guide.IsShowing;
         host.Step();
