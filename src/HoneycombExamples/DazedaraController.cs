@@ -76,13 +76,21 @@ public sealed class DazedaraController : Component
     public override void Update(float frameTime)
     {
         var pointer = Services.Pointer;
-        if (isGameOver || !pointer.PrimaryPressed)
+        if (pointer.PrimaryPressed)
+        {
+            Pick(hexCalculator.HexFromPosition(SceneObject.Scene.MainCamera.ScreenToWorld(pointer.Position)));
+        }
+    }
+
+    /// <summary>A tap on <paramref name="coords"/>, by the pointer or a key: a highlighted cell takes the move, anything else
+    /// selects the piece there or nothing.</summary>
+    public void Pick(HexCoordinates coords)
+    {
+        if (isGameOver)
         {
             return;
         }
 
-        var world = SceneObject.Scene.MainCamera.ScreenToWorld(pointer.Position);
-        var coords = hexCalculator.HexFromPosition(world);
         if (possibleMoves.Contains(coords))
         {
             Move(coords);

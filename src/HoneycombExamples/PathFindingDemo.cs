@@ -6,8 +6,8 @@ using Honeycomb;
 namespace HoneycombExamples;
 
 /// <summary>
-/// Shows the path finder at work on the cells of the grid on this demo's own object: the primary pointer button picks
-/// the start, the secondary one the end, and every frame the route is searched twice, once with the settings below and
+/// Shows the path finder at work on the cells of the grid on this demo's own object: the primary pointer button (or Enter
+/// on the focused cell) picks the start, the secondary one (or E) the end, and every frame the route is searched twice, once with the settings below and
 /// once with the finder's defaults, so that the found route can be compared with the shortest one.
 /// </summary>
 /// <remarks>
@@ -78,22 +78,42 @@ public sealed class PathFindingDemo : Component
         var world = SceneObject.Scene.MainCamera.ScreenToWorld(pointer.Position);
         var coords = hexCalculator.HexFromPosition(world);
 
-        if (pointer.PrimaryPressed && cells.At(coords) is { } picked)
+        if (pointer.PrimaryPressed)
         {
-            if (cells.At(start) is { } previous)
-            {
-                previous.IsSelected = false;
-            }
-
-            start = coords;
-            picked.IsSelected = true;
+            PickStart(coords);
         }
-        else if (pointer.SecondaryPressed && cells.At(coords) is not null)
+        else if (pointer.SecondaryPressed)
         {
-            end = coords;
+            PickEnd(coords);
         }
 
         UpdatePath();
+    }
+
+    /// <summary>Moves the start onto <paramref name="coords"/> when a cell is there.</summary>
+    public void PickStart(HexCoordinates coords)
+    {
+        if (cells.At(coords) is not { } picked)
+        {
+            return;
+        }
+
+        if (cells.At(start) is { } previous)
+        {
+            previous.IsSelected = false;
+        }
+
+        start = coords;
+        picked.IsSelected = true;
+    }
+
+    /// <summary>Moves the end onto <paramref name="coords"/> when a cell is there.</summary>
+    public void PickEnd(HexCoordinates coords)
+    {
+        if (cells.At(coords) is not null)
+        {
+            end = coords;
+        }
     }
 
     /// <summary>The cost of entering <paramref name="b"/>; <paramref name="a"/> plays no part.</summary>

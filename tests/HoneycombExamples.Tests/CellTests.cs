@@ -63,7 +63,7 @@ public class CellTests
     {
         var scene = new Scene("test", EngineServices.Headless());
         var grid = DemoScenery.CreateGrid(scene, [], new System.Drawing.RectangleF(0, 0, 100, 100));
-        DemoScenery.CreateCells(scene, grid, [(default, CellColor.White)]);
+        DemoScenery.CreateCells(scene, grid, [(default, CellColor.White)], static _ => { });
         scene.Start();
         var node = grid.Children[0];
         var cell = node.GetComponent<Cell>()!;

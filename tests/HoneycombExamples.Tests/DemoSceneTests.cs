@@ -50,7 +50,7 @@ public class DemoSceneTests
     [Theory]
     [InlineData(BoardDemoScene.Name)]
     [InlineData(PathDemoScene.Name)]
-    public void Every_cell_is_on_screen_clear_of_buttons_and_panel_and_maps_back_to_itself(string name)
+    public void Every_cell_is_on_screen_clear_of_buttons_and_panel_reached_by_a_click_on_it_and_maps_back_to_itself(string name)
     {
         var demo = DemoHost.Scene(name);
         var camera = demo.Host.Scene.MainCamera;
@@ -61,7 +61,7 @@ public class DemoSceneTests
             var point = camera.WorldToScreen(cell.SceneObject.Position);
             Assert.InRange(point.X, 20, 1260);
             Assert.InRange(point.Y, 80, 690);
-            Assert.Null(demo.Host.Loop.HitTest(point));
+            Assert.Same(cell.SceneObject, demo.Host.Loop.HitTest(point)?.SceneObject);
             Assert.Same(cell, demo.CellAt(calculator.HexFromPosition(camera.ScreenToWorld(point))));
             if (panel is not null)
             {
@@ -84,7 +84,7 @@ public class DemoSceneTests
         Assert.Equal("Found path cost: 0", demo.Text("FoundPathLabel"));
         Assert.Equal("Iterations: 0", demo.Text("IterationsLabel"));
         Assert.Equal("Shortest path cost: 0", demo.Text("ShortestPathLabel"));
-        Assert.Equal("Left click: start · Right click: end · Esc: back", demo.Text("Help"));
+        Assert.Equal("Left click or Enter: start · Right click or E: end · Arrows: move · Esc: back", demo.Text("Help"));
     }
 
     [Fact]

@@ -48,6 +48,9 @@ public sealed class EngineServices
 
     public ISceneLoader Scenes { get; internal set; }
 
+    /// <summary>Where the keys act, once a frame loop runs: a scene that answers a key of its own about "this cell" asks it here.</summary>
+    public Ui.KeyboardFocus? Focus { get; internal set; }
+
     /// <summary>The overlay scene drawn above every scene and kept across scene loads (service screens, share panel).</summary>
     public Scene? Overlay { get; internal set; }
 

@@ -40,6 +40,7 @@ public sealed class GameLoop : ISceneLoader
         Overlay.Start();
         Scene = BuildAndStart(firstScene);
         Focus = new KeyboardFocus(this);
+        services.Focus = Focus;
         shownPanel = TopModalPanel;
     }
 

@@ -60,12 +60,12 @@ public static class BoardDemoScene
 
         var gridObject = DemoScenery.CreateGrid(scene, board, BoardArea);
         var game = gridObject.AddComponent(new DazedaraController { cameraAnimator = cameraAnimator });
-        DemoScenery.CreateCells(scene, gridObject, board);
+        DemoScenery.CreateCells(scene, gridObject, board, game.Pick);
 
         var banner = DemoScenery.CreateLabel(scene, "Banner", new Vector2(640, 48), string.Empty, 40, TextAlignment.Center, Rgba8.White);
         banner.SceneObject.AddComponent(new TurnBanner { cameraAnimator = cameraAnimator, game = game, label = banner });
 
-        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Click one of your pieces, then a ringed cell · Esc: back", 19, TextAlignment.Center, UiTheme.Caption);
+        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Click one of your pieces, then a ringed cell (or arrows and Enter) · Esc: back", 19, TextAlignment.Center, UiTheme.Caption);
         DemoScenery.CreateSceneButton(scene, "BackButton", "Back", new RectangleF(1150, 20, 110, 44), scenes => scenes.LoadHome(), Key.Escape);
         DemoScenery.CreateSceneButton(scene, "NextDemoButton", "Next demo", new RectangleF(990, 20, 150, 44), scenes => scenes.LoadNext());
         DemoGuides.AddToBoardDemo(scene, game);

@@ -65,8 +65,8 @@ public static class DemoGuides
         Swatch(scene, "RedSwatch", new Vector2(688, 38), CellLook.RedGround, demo.redCost.ToString(CultureInfo.InvariantCulture));
         DemoScenery.CreateLabel(scene, "HoleLegend", new Vector2(760, 38), "no cell: blocked", 20, TextAlignment.Left, TextColor);
         DemoScenery.CreateLabel(scene, "RouteLegend", new Vector2(388, 68), "Dots: the found route    Yellow rings: cells searched", 20, TextAlignment.Left, TextColor);
-        DemoScenery.CreateLabel(scene, "StartLegend", new Vector2(388, 98), "S: start (left click)", 20, TextAlignment.Left, StartTint);
-        DemoScenery.CreateLabel(scene, "EndLegend", new Vector2(640, 98), "E: end (right click)", 20, TextAlignment.Left, EndTint);
+        DemoScenery.CreateLabel(scene, "StartLegend", new Vector2(388, 98), "S: start (left click, Enter)", 20, TextAlignment.Left, StartTint);
+        DemoScenery.CreateLabel(scene, "EndLegend", new Vector2(700, 98), "E: end (right click, E)", 20, TextAlignment.Left, EndTint);
         DemoScenery.CreateLabel(scene, "ShortRouteLegend", new Vector2(388, 128), ShortRouteLegend, 20, TextAlignment.Left, TextColor);
     }
 

@@ -58,15 +58,19 @@ public static class DemoScenery
         return gridObject;
     }
 
-    /// <summary>One child cell object of the grid per entry of <paramref name="board"/>, in board order, at the centre of its hexagon.</summary>
-    public static void CreateCells(Scene scene, SceneObject gridObject, IReadOnlyList<(HexCoordinates Coords, CellColor Color)> board)
+    /// <summary>One child cell object of the grid per entry of <paramref name="board"/>, in board order, at the centre of its hexagon;
+    /// the focus keys move across them, and Enter on one hands its coordinates to <paramref name="picked"/>.</summary>
+    public static void CreateCells(Scene scene, SceneObject gridObject, IReadOnlyList<(HexCoordinates Coords, CellColor Color)> board, Action<HexCoordinates> picked)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(board);
         var hexSize = Layout.HexScale.Size;
         foreach (var (coords, color) in board)
         {
-            CreateCell(scene, gridObject, $"Cell {coords.X},{coords.Y}", Layout.HexToLocalPosition(coords), color, hexSize);
+            var cell = CreateCell(scene, gridObject, $"Cell {coords.X},{coords.Y}", Layout.HexToLocalPosition(coords), color, hexSize);
+            cell.AddComponent(new HitArea { Shape = HitShape.Hexagon, Size = hexSize });
+            cell.AddComponent(new Focusable());
+            cell.AddComponent(new CellPick { coords = coords, picked = picked });
         }
     }
 
@@ -108,7 +112,7 @@ public static class DemoScenery
         return node;
     }
 
-    private static void CreateCell(Scene scene, SceneObject gridObject, string name, Vector3 localPosition, CellColor color, Vector2 hexSize)
+    private static SceneObject CreateCell(Scene scene, SceneObject gridObject, string name, Vector3 localPosition, CellColor color, Vector2 hexSize)
     {
         var node = scene.CreateObject(name, gridObject);
         node.LocalPosition = localPosition;
@@ -125,6 +129,7 @@ public static class DemoScenery
         mark.SetActive(false);
 
         node.AddComponent(new CellLook { body = body, ring = ring, mark = mark });
+        return node;
     }
 
     private static void PlaceGrid(Scene scene, SceneObject gridObject, IReadOnlyList<(HexCoordinates Coords, CellColor Color)> board, RectangleF screenArea)

@@ -89,9 +89,19 @@ public static class PathDemoScene
 
         var gridObject = DemoScenery.CreateGrid(scene, board, BoardArea);
         var demo = gridObject.AddComponent(new PathFindingDemo { foundPath = foundPath, iterations = iterations, shortestPath = shortestPath });
-        DemoScenery.CreateCells(scene, gridObject, board);
+        DemoScenery.CreateCells(scene, gridObject, board, demo.PickStart);
 
-        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Left click: start · Right click: end · Esc: back", 19, TextAlignment.Center, UiTheme.Caption);
+        // E puts the end on the cell under the focus ring (or the pointer), as a right click there does.
+        var endKey = scene.CreateObject("EndKey").AddComponent(new Button { Shortcut = Key.E });
+        endKey.Pressed += () =>
+        {
+            if (scene.Services.Focus?.Current?.GetComponent<CellPick>() is { } focused && focused.SceneObject.Scene == scene)
+            {
+                demo.PickEnd(focused.coords);
+            }
+        };
+
+        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Left click or Enter: start · Right click or E: end · Arrows: move · Esc: back", 19, TextAlignment.Center, UiTheme.Caption);
         DemoScenery.CreateSceneButton(scene, "BackButton", "Back", new RectangleF(1150, 20, 110, 44), scenes => scenes.LoadHome(), Key.Escape);
         DemoScenery.CreateSceneButton(scene, "NextDemoButton", "Next demo", new RectangleF(990, 20, 150, 44), scenes => scenes.LoadNext());
         DemoGuides.AddToPathDemo(scene, demo);
