@@ -18,21 +18,21 @@ public sealed class RunVerificationTests
     public async Task AProvenRunIsListedWithItsRecordAndAScoreWithoutOneStaysOnTheOpenBoard(string kind)
     {
         var time = new ManualTime(Start);
-        await using var server = await RunningServer.StartFreshAsync(kind, RunTickets.Settings(), time);
-        var runs = new RunTickets(server);
+        await using var server = await RunningServer.StartFreshAsync(kind, TicketedRuns.Settings(), time);
+        var runs = new TicketedRuns(server);
         var alice = await server.SignUpAsync("alice");
         var bob = await server.SignUpAsync("bob");
 
         var (ticket, seed) = await runs.TicketAsync(alice);
-        var record = RunTickets.Play(seed, 9);
+        var record = TicketedRuns.Play(seed, 9);
         var bytes = RunFile.Write(record);
         time.Advance(TimeSpan.FromSeconds(record.GameSeconds + 5));
-        var id = await RunTickets.ReceivedAsync(await runs.ReportAsync(alice, ticket, 10, bytes));
+        var id = await TicketedRuns.ReceivedAsync(await runs.ReportAsync(alice, ticket, 10, bytes));
         await server.JsonAsync(HttpMethod.Post, RunningServer.Scores(GameIdentifiers.Leaderboards[0]), bob, new { score = 50 });
 
         var state = await runs.SettledAsync(alice, id);
         Assert.Equal(("proven", 10L), (state.GetProperty("status").GetString(), state.GetProperty("score").GetInt64()));
-        var proven = await server.JsonAsync(HttpMethod.Get, RunTickets.Proven, bob);
+        var proven = await server.JsonAsync(HttpMethod.Get, TicketedRuns.Proven, bob);
         var top = Assert.Single(proven.GetProperty("top").EnumerateArray());
         Assert.Equal((1L, "alice", 10L, id), (top.GetProperty("rank").GetInt64(), top.GetProperty("name").GetString(), top.GetProperty("score").GetInt64(), top.GetProperty("run").GetString()));
         Assert.Equal(JsonValueKind.Null, proven.GetProperty("you").ValueKind);
@@ -41,8 +41,16 @@ public sealed class RunVerificationTests
             Assert.Equal(bytes, await download.Content.ReadAsByteArrayAsync());
         }
 
+        // A run whose ticket is past its life (it waited offline) is refused, and its score still counts on the open board.
+        var carol = await server.SignUpAsync("carol");
+        using (var late = await runs.ReportAsync(carol, "00aa", 7, bytes))
+        {
+            var reply = await late.Content.ReadFromJsonAsync<JsonElement>();
+            Assert.Equal((HttpStatusCode.Accepted, "refused"), (late.StatusCode, reply.GetProperty("status").GetString()));
+        }
+
         var open = await server.JsonAsync(HttpMethod.Get, RunningServer.Board, bob);
-        Assert.Equal(["bob", "alice"], open.GetProperty("top").EnumerateArray().Select(r => r.GetProperty("name").GetString()));
+        Assert.Equal(["bob", "alice", "carol"], open.GetProperty("top").EnumerateArray().Select(r => r.GetProperty("name").GetString()));
     }
 
     public static TheoryData<string, Forge, string> Forgeries => new()
@@ -50,7 +58,7 @@ public sealed class RunVerificationTests
         { "a changed tap", (f, honest) => f.ReportAsync(Sealed(ChangeFirstCellTap(honest))), "does not agree with its record" },
         { "a changed score", (f, honest) => f.ReportAsync(RunFile.Write(honest), score: 11), "does not reach the score reported" },
         { "frames faster than the wall clock", (f, honest) => f.ReportAsync(RunFile.Write(honest), wallSeconds: honest.GameSeconds / 2), "longer than the time since its ticket" },
-        { "another seed than the ticket's", (f, honest) => f.ReportAsync(Sealed(RunTickets.Play(honest.Seed + 1, 9))), "not played from its ticket's seed" },
+        { "another seed than the ticket's", (f, honest) => f.ReportAsync(Sealed(TicketedRuns.Play(honest.Seed + 1, 9))), "not played from its ticket's seed" },
         { "a build the server does not know", (f, honest) => f.ReportAsync(Sealed(honest with { Build = "other" })), "build this server does not know" },
         { "an assisted run", (f, honest) => f.ReportAsync(Sealed(honest with { Assist = Round.TimerAssist.Double })), "timer assist" },
         { "a damaged record", (f, honest) => f.ReportAsync(Damaged(RunFile.Write(honest))), "damaged" },
@@ -65,16 +73,17 @@ public sealed class RunVerificationTests
     {
         var time = new ManualTime(Start);
         await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite,
-            RunTickets.Settings(("MaxRecordBytes", Forgery.MaxRecordBytes.ToString(System.Globalization.CultureInfo.InvariantCulture))), time);
+            TicketedRuns.Settings(("MaxRecordBytes", Forgery.MaxRecordBytes.ToString(System.Globalization.CultureInfo.InvariantCulture))), time);
         var forger = await Forgery.StartAsync(server, time);
 
         using var answer = await forge(forger, forger.Honest);
-        var refusal = answer.StatusCode == HttpStatusCode.Accepted
-            ? (await forger.Runs.SettledAsync(forger.Token, await RunTickets.ReceivedAsync(answer))).GetProperty("reason").GetString()
-            : (await answer.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("refused").GetString();
+        var reply = await answer.Content.ReadFromJsonAsync<JsonElement>();
+        var refusal = answer.StatusCode != HttpStatusCode.Accepted ? reply.GetProperty("refused").GetString()
+            : reply.GetProperty("status").GetString() == "refused" ? reply.GetProperty("reason").GetString()
+            : (await forger.Runs.SettledAsync(forger.Token, reply.GetProperty("run").GetString()!)).GetProperty("reason").GetString();
 
         Assert.Contains(reason, refusal, StringComparison.Ordinal);
-        var proven = await server.JsonAsync(HttpMethod.Get, RunTickets.Proven, forger.Token);
+        var proven = await server.JsonAsync(HttpMethod.Get, TicketedRuns.Proven, forger.Token);
         Assert.True(proven.GetProperty("top").GetArrayLength() <= (forgery == "a reused ticket" ? 1 : 0), forgery);
     }
 
@@ -85,31 +94,33 @@ public sealed class RunVerificationTests
         var time = new ManualTime(Start);
         var connection = await Backend.NewDatabaseAsync(kind);
         string id, token;
-        await using (var front = await RunningServer.StartAsync(kind, connection, RunTickets.Settings(("VerificationWorkers", "0")), time: time))
+        await using (var front = await RunningServer.StartAsync(kind, connection, TicketedRuns.Settings(("VerificationWorkers", "0")), time: time))
         {
             token = await front.SignUpAsync("alice");
-            var runs = new RunTickets(front);
+            var runs = new TicketedRuns(front);
             var (ticket, seed) = await runs.TicketAsync(token);
-            var record = RunTickets.Play(seed, 4);
+            var record = TicketedRuns.Play(seed, 4);
             time.Advance(TimeSpan.FromMinutes(2));
-            id = await RunTickets.ReceivedAsync(await runs.ReportAsync(token, ticket, 5, RunFile.Write(record)));
+            id = await TicketedRuns.ReceivedAsync(await runs.ReportAsync(token, ticket, 5, RunFile.Write(record)));
             Assert.Equal("pending", (await front.JsonAsync(HttpMethod.Get, $"v1/runs/{id}", token)).GetProperty("status").GetString());
         }
 
-        await using var next = await RunningServer.StartAsync(kind, connection, RunTickets.Settings(), time: time);
-        Assert.Equal("proven", (await new RunTickets(next).SettledAsync(token, id)).GetProperty("status").GetString());
+        await using var next = await RunningServer.StartAsync(kind, connection, TicketedRuns.Settings(), time: time);
+        Assert.Equal("proven", (await new TicketedRuns(next).SettledAsync(token, id)).GetProperty("status").GetString());
     }
 
     [Fact]
-    public async Task AServerThatListsProvenRunsOnlyRefusesAScoreWithoutItsRecord()
+    public async Task AServerThatListsProvenRunsOnlyRefusesAScoreWithoutItsRecordOrItsTicket()
     {
-        await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite, RunTickets.Settings(("UnprovenReports", "refuse")));
+        await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite, TicketedRuns.Settings(("UnprovenReports", "refuse")));
         var token = await server.SignUpAsync();
 
         using var plain = await server.SendAsync(HttpMethod.Post, RunningServer.Scores(GameIdentifiers.Leaderboards[0]), token, new { score = 12 });
 
         Assert.Equal(HttpStatusCode.BadRequest, plain.StatusCode);
         Assert.Contains("proven runs only", await plain.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        using var late = await new TicketedRuns(server).ReportAsync(token, "00aa", 7, RunFile.Write(TicketedRuns.Play(1, 6)));
+        Assert.Equal(HttpStatusCode.BadRequest, late.StatusCode);
         var open = await server.JsonAsync(HttpMethod.Get, RunningServer.Board, token);
         Assert.Equal(0, open.GetProperty("top").GetArrayLength());
     }
@@ -141,12 +152,12 @@ public sealed class RunVerificationTests
         private readonly RunningServer server;
         private readonly ManualTime time;
 
-        private Forgery(RunningServer server, ManualTime time, RunTickets runs, string token, string ticket, RunRecord honest)
+        private Forgery(RunningServer server, ManualTime time, TicketedRuns runs, string token, string ticket, RunRecord honest)
         {
             (this.server, this.time, Runs, Token, Ticket, Honest) = (server, time, runs, token, ticket, honest);
         }
 
-        public RunTickets Runs { get; }
+        public TicketedRuns Runs { get; }
 
         public string Token { get; }
 
@@ -156,16 +167,16 @@ public sealed class RunVerificationTests
 
         public static async Task<Forgery> StartAsync(RunningServer server, ManualTime time)
         {
-            var runs = new RunTickets(server);
+            var runs = new TicketedRuns(server);
             var token = await server.SignUpAsync("forger");
             var (ticket, seed) = await runs.TicketAsync(token);
-            return new Forgery(server, time, runs, token, ticket, RunTickets.Play(seed, 9));
+            return new Forgery(server, time, runs, token, ticket, TicketedRuns.Play(seed, 9));
         }
 
         public static async Task<HttpResponseMessage> ReusedTicketAsync(Forgery f, RunRecord honest)
         {
             var first = await f.ReportAsync(RunFile.Write(honest));
-            Assert.Equal("proven", (await f.Runs.SettledAsync(f.Token, await RunTickets.ReceivedAsync(first))).GetProperty("status").GetString());
+            Assert.Equal("proven", (await f.Runs.SettledAsync(f.Token, await TicketedRuns.ReceivedAsync(first))).GetProperty("status").GetString());
             return await f.ReportAsync(RunFile.Write(honest with { StartedMs = honest.StartedMs + 1 }));
         }
 

@@ -38,7 +38,7 @@ public sealed class DesktopHost
     public const string ScreenshotsFolder = "screenshots";
 
     /// <summary>The folder under the data folder where runs are exported.</summary>
-    public const string RunsFolder = "runs";
+    public const string RunsFolder = ChosenGamesService.RunsFolder;
 
     /// <summary>Test-only: every load of the game scene starts its rounds from this one (the victory panel is reached quickly).</summary>
     public const string StartRoundVariable = "DAZEDARA_TEST_START_ROUND";
@@ -74,6 +74,7 @@ public sealed class DesktopHost
     private readonly RunRecord? replay;
     private ReplayDriver? replayDriver;
     private ReplayControls? replayControls;
+    private RunTickets? tickets;
 
     /// <summary>The game's build, kept with every run.</summary>
     public static string Build => GameBuild.Current;
@@ -209,7 +210,8 @@ public sealed class DesktopHost
         var gamesServer = ServerToReportTo(GamesServiceAddress.Choose(options.GamesService, settings.Current.GamesService, log), startRound, log);
         var seed = replay?.Seed ?? options.Seed ?? Environment.TickCount & int.MaxValue;
         var seeds = new Random(seed);
-        recorder = new RunRecorder(new RunRandom(seed), () => replay?.Seed ?? seeds.Next(), () => TimeProvider.System.GetUtcNow().ToUnixTimeMilliseconds(), Build);
+        // Online, each build of the game scene is seeded by the games server's ticket in hand, so the run can be proven there.
+        recorder = new RunRecorder(new RunRandom(seed), () => replay?.Seed ?? tickets?.TakeSeed() ?? seeds.Next(), () => TimeProvider.System.GetUtcNow().ToUnixTimeMilliseconds(), Build);
         if (replay is null)
         {
             runs = new RunKeeper(SqliteGamesService.DefaultPath(directories), log);
@@ -217,6 +219,13 @@ public sealed class DesktopHost
         }
 
         var platform = new DesktopPlatform(seed, directories, log, gamesServer, recorder.Random, settings.PlayerName);
+        if (replay is null && platform.Runs is { } online)
+        {
+            tickets = online;
+            online.RunUnderWay = () => recorder.RunUnderWay;
+            recorder.RunFinished += online.Finished;
+        }
+
         if (testProbe is not null)
         {
             soundJournal = platform.KeepSoundJournal();

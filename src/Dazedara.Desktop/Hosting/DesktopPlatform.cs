@@ -27,7 +27,7 @@ public sealed class DesktopPlatform : IDisposable
         ArgumentNullException.ThrowIfNull(directories);
         var browser = new SystemBrowser(log, [directories.CacheDirectory]) { Failed = Note.Show };
         shareSheet = new OverlayShareSheet(browser, log) { CopyToClipboard = Raylib.SetClipboardText, Note = Note };
-        games = new ChosenGamesService(gamesServer, directories, log, playerName ?? DisplayName.MakeDefault());
+        games = new ChosenGamesService(gamesServer, directories, log, playerName ?? DisplayName.MakeDefault(), Note.Show);
         mixer = new RaylibAudioMixer(log);
         preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath(directories), log);
         games.CatchUpBest(preferences.GetInt(PreferenceKeys.RoundValue));
@@ -47,6 +47,9 @@ public sealed class DesktopPlatform : IDisposable
     }
 
     public PlatformParts Parts { get; }
+
+    /// <summary>The tickets runs are played on when a games server is chosen.</summary>
+    public Online.RunTickets? Runs => games.Runs;
 
     /// <summary>Reads the window's pixels for the game's screenshots.</summary>
     public RaylibScreenCapture ScreenCapture { get; } = new();

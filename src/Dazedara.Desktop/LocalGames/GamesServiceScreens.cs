@@ -17,6 +17,11 @@ public sealed class GamesServiceScreens
     public const string AchievementsTitle = "Achievements";
     public const string AssistedTitle = "Best rounds with the timer assist (local, not ranked)";
 
+    /// <summary>Rows that fit with a button each, the player's own below them.</summary>
+    public const int WatchRows = 5;
+
+    private const float WatchRowStep = 0.6f;
+
     private readonly TimeProvider time;
 
     public GamesServiceScreens(TimeProvider time)
@@ -28,10 +33,20 @@ public sealed class GamesServiceScreens
     public OverlayPanel Panel { get; } = new("GamesServiceScreen");
 
     /// <summary>The rows come ranked, best first; the player's own line may follow the top rows with its rank.</summary>
-    public void ShowLeaderboard(Scene overlay, IReadOnlyList<LeaderboardRow> rows)
+    public void ShowLeaderboard(Scene overlay, IReadOnlyList<LeaderboardRow> rows) => ShowLeaderboard(overlay, rows, null);
+
+    /// <summary>The rows of one of a service's two boards, the <paramref name="view"/> shown.</summary>
+    public void ShowLeaderboard(Scene overlay, IReadOnlyList<LeaderboardRow> rows, LeaderboardView? view)
     {
         ArgumentNullException.ThrowIfNull(rows);
         Panel.Open(overlay, LeaderboardTitle);
+        if (view is not null)
+        {
+            var bottom = (-OverlayPanel.PanelSize.Y * 0.5f) + 0.55f;
+            Panel.AddButton("OtherBoard", view.OtherBoard, new Vector2(-2.75f, bottom), 2.6f, view.ShowOther);
+            Panel.AddText("BoardCaption", view.Caption, new Vector2(2.75f, bottom), UiTheme.CaptionPoints, OverlayPanel.MutedColor);
+        }
+
         var assisted = overlay.Services.Session.Get<AssistedBests>();
         if (assisted.Any)
         {
@@ -44,8 +59,8 @@ public sealed class GamesServiceScreens
             return;
         }
 
-        // The rows close up a little to leave the assisted section its two lines at the bottom.
-        var step = assisted.Any ? 0.28f : 0.36f;
+        // The rows close up a little to leave the assisted section its two lines at the bottom; rows with a button stand apart.
+        var step = rows.Any(r => r.Watch is not null) ? WatchRowStep : assisted.Any ? 0.28f : 0.36f;
         var y = 1.7f;
         foreach (var row in rows)
         {
@@ -59,7 +74,11 @@ public sealed class GamesServiceScreens
                 Panel.AddText(prefix + "Date", Date(reported), new Vector2(2.0f, y), UiTheme.CaptionPoints, color);
             }
 
-            if (row.IsYou)
+            if (row.Watch is { } watch)
+            {
+                Panel.AddButton(prefix + "Watch", "Watch", new Vector2(3.35f, y), 1.3f, watch);
+            }
+            else if (row.IsYou)
             {
                 Panel.AddText(prefix + "Mark", "your best", new Vector2(3.55f, y), UiTheme.SmallPoints, color);
             }

@@ -13,7 +13,12 @@ public sealed class ChosenGamesService : IDisposable
     private readonly OnlineGamesService? online;
     private readonly OnlineScreens? screens;
 
-    public ChosenGamesService(Uri? server, UserDirectories directories, ILog log, string playerName)
+    /// <param name="server">The games server, or null for the service on this computer.</param>
+    /// <param name="directories">Where the player's files are.</param>
+    /// <param name="log">Where the services' lines go.</param>
+    /// <param name="playerName">The name the player is shown under.</param>
+    /// <param name="note">Shows the player one line over the window.</param>
+    public ChosenGamesService(Uri? server, UserDirectories directories, ILog log, string playerName, Action<string>? note = null)
     {
         ArgumentNullException.ThrowIfNull(directories);
         if (server is null)
@@ -25,7 +30,7 @@ public sealed class ChosenGamesService : IDisposable
 
         online = new OnlineGamesService(server, OnlineGamesService.DefaultAccountPath(directories, server), playerName, log,
             reportsDatabase: SqliteGamesService.DefaultPath(directories));
-        screens = new OnlineScreens(online);
+        screens = new OnlineScreens(online, runsFolder: Path.Join(directories.DataDirectory, RunsFolder), note: note);
         Client = online;
         if (server.Scheme == Uri.UriSchemeHttp && !server.IsLoopback)
         {
@@ -33,7 +38,13 @@ public sealed class ChosenGamesService : IDisposable
         }
     }
 
+    /// <summary>Where runs are saved to be watched, under the player's data.</summary>
+    public const string RunsFolder = "runs";
+
     public IGamesServiceClient Client { get; }
+
+    /// <summary>The tickets of the games server's runs; null for the service on this computer, which proves nothing.</summary>
+    public RunTickets? Runs => online?.Runs;
 
     /// <summary>Makes sure the leaderboard has the best round the player's record holds: a report lost to a kill or a failure
     /// the service could not keep is made good at the next start.</summary>

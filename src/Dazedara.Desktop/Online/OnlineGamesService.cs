@@ -8,8 +8,10 @@ using System.Text.Json;
 using System.Threading.Channels;
 using Dazedara.Desktop.LocalGames;
 using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.Replays;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
+using Dazedara.Runs;
 using Dazedara.Services;
 
 namespace Dazedara.Desktop.Online;
@@ -28,6 +30,12 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
     public const int LeaderboardRows = 10;
     public const int MaxNameLength = PlayerNames.MaxLength;
 
+    /// <summary>The proven board's rows on the screen, each with its run to watch.</summary>
+    public const int ProvenRows = GamesServiceScreens.WatchRows;
+
+    private const int MaxTicketLength = 64;
+    private const long MaxTicketLife = 24 * 60 * 60 * 1000;
+
     /// <summary>Far more than any answer of the games server takes, even a leaderboard of many rows; a longer one is not read.</summary>
     public const int LargestAnswer = 1 << 20;
 
@@ -43,6 +51,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
     private readonly CancellationTokenSource closing = new();
     private readonly Task worker;
     private readonly KeptReports reports;
+    private readonly TimeProvider clock;
     private volatile EngineServices? services;
     private string playerName;
     private OnlineAccount? account;
@@ -70,8 +79,13 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
         var outbox = reportsDatabase is null ? null
             : new ReportOutbox(new GamesStore(Path.GetFullPath(reportsDatabase), this.playerName, time, DatabasePatience, Report), Server.ToString(), time, Report);
         reports = new KeptReports(outbox, SendAsync, retry => requests.Writer.TryWrite(retry), Report);
+        clock = time;
+        Runs = new RunTickets(FetchTicket, ReportRun, ReportScoreWithoutRecord, time);
         worker = Task.Run(WorkAsync);
     }
+
+    /// <summary>The tickets runs are played on, so that the server can replay them and list them on its proven board.</summary>
+    public RunTickets Runs { get; }
 
     public Uri Server { get; }
 
@@ -108,9 +122,14 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
 
     public void Authenticate(Action<bool> completed) => Enqueue("sign in", completed, SignInAsync);
 
-    public void ReportScore(long score, string leaderboardId, Action<bool> completed) =>
-        EnqueueReport(completed, new OutgoingReport(OutgoingReport.Score, leaderboardId,
-            JsonSerializer.SerializeToUtf8Bytes(new ScoreBody(score), OnlineJsonContext.Default.ScoreBody)));
+    /// <summary>A score made in a run on a ticket goes with the run's record (<see cref="RunTickets"/>); any other goes alone.</summary>
+    public void ReportScore(long score, string leaderboardId, Action<bool> completed)
+    {
+        if (!Runs.Hold(score, leaderboardId, completed))
+        {
+            ReportScoreWithoutRecord(score, leaderboardId, completed);
+        }
+    }
 
     public void ReportProgress(string achievementId, double progress, Action<bool> completed) =>
         EnqueueReport(completed, new OutgoingReport(OutgoingReport.Achievement, achievementId,
@@ -125,12 +144,40 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
             JsonSerializer.SerializeToUtf8Bytes(new RenameBody(chosen), OnlineJsonContext.Default.RenameBody)), () => playerName = chosen);
     }
 
-    public void ShowLeaderboard() => Enqueue("show the leaderboard", null, async () =>
+    public void ShowLeaderboard() => ShowBoard(proven: false);
+
+    /// <summary>The proven board: places of runs the server replayed, each with its run.</summary>
+    public void ShowProvenLeaderboard() => ShowBoard(proven: true);
+
+    /// <summary>Downloads a run listed on the proven board and checks it as a run file given on the command line is checked;
+    /// told on the client's worker the run, or the one line that says why there is none.</summary>
+    public void DownloadRun(string run, Action<RunRecord?, string?> arrived) => Enqueue("download the run", null, async () =>
     {
-        var board = new OnlineLeaderboard([], null, false);
+        ArgumentNullException.ThrowIfNull(arrived);
+        RunRecord? record = null;
+        string? refusal = null;
         try
         {
-            board = await ReadLeaderboardAsync();
+            if (signedIn || await SignInAsync())
+            {
+                var bytes = await ReadRecordAsync(run);
+                record = bytes is null ? null : RunFileReader.Check(bytes, "The downloaded run", out refusal);
+            }
+        }
+        finally
+        {
+            arrived(record, record is null ? refusal ?? "The run could not be downloaded from the games server" : null);
+        }
+
+        return record is not null;
+    });
+
+    private void ShowBoard(bool proven) => Enqueue(proven ? "show the proven leaderboard" : "show the leaderboard", null, async () =>
+    {
+        var board = new OnlineLeaderboard([], null, false, proven);
+        try
+        {
+            board = await ReadLeaderboardAsync(proven);
         }
         finally
         {
@@ -199,6 +246,45 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
             completed?.Invoke(false);
         }
     }
+
+    private void ReportScoreWithoutRecord(long score, string leaderboardId, Action<bool> completed) =>
+        EnqueueReport(completed, new OutgoingReport(OutgoingReport.Score, leaderboardId,
+            JsonSerializer.SerializeToUtf8Bytes(new ScoreBody(score), OnlineJsonContext.Default.ScoreBody)));
+
+    /// <summary>The run's record is written out on the worker, not on the frame that ended the run.</summary>
+    private void ReportRun(RunRecord record, RunTicket ticket, long score, Action<bool>? completed) =>
+        Enqueue("report the run", completed, () => reports.DeliverAsync(new OutgoingReport(OutgoingReport.Run, GPGSIds.leaderboard_highest_round,
+            JsonSerializer.SerializeToUtf8Bytes(new RunBody(score, ticket.Id, RunFile.Write(record)), OnlineJsonContext.Default.RunBody))));
+
+    private void FetchTicket() => Enqueue("fetch a run ticket", fetched =>
+    {
+        if (!fetched)
+        {
+            Runs.FetchFailed();
+        }
+    }, async () =>
+    {
+        if (!signedIn && !await SignInAsync())
+        {
+            return false;
+        }
+
+        using var answer = await SendRawAsync("fetch a run ticket", HttpMethod.Post, "v1/runs/tickets", null);
+        if (answer is null)
+        {
+            return false;
+        }
+
+        if (await ReadAsync(answer, OnlineJsonContext.Default.TicketAnswer) is not { Ticket: { Length: > 0 and <= MaxTicketLength } id } ticket
+            || !id.All(char.IsAsciiHexDigitLower) || ticket.Seed < 0 || ticket.ExpiresMs <= ticket.IssuedMs)
+        {
+            throw new InvalidDataException("the server's answer holds no usable ticket");
+        }
+
+        // The ticket's life is counted from now by this computer's clock, which need not agree with the server's.
+        Runs.Offer(new RunTicket(id, ticket.Seed, clock.GetUtcNow() + TimeSpan.FromMilliseconds(Math.Min(ticket.ExpiresMs - ticket.IssuedMs, MaxTicketLife))));
+        return true;
+    });
 
     /// <summary>A report goes after those kept while the server was busy or out of reach, and is kept itself for the same
     /// reasons; one the server refuses is told once and dropped.</summary>
@@ -352,18 +438,50 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
         return null;
     }
 
-    private async Task<OnlineLeaderboard> ReadLeaderboardAsync()
+    private async Task<OnlineLeaderboard> ReadLeaderboardAsync(bool proven)
     {
-        using var answer = await SendRawAsync("read the leaderboard", HttpMethod.Get,
-            $"v1/leaderboards/{Uri.EscapeDataString(GPGSIds.leaderboard_highest_round)}?top={LeaderboardRows}", null);
+        var rows = proven ? ProvenRows : LeaderboardRows;
+        using var answer = await SendRawAsync(proven ? "read the proven leaderboard" : "read the leaderboard", HttpMethod.Get,
+            $"v1/leaderboards/{Uri.EscapeDataString(GPGSIds.leaderboard_highest_round)}{(proven ? "/proven" : "")}?top={rows}", null);
         if (answer is null || await ReadAsync(answer, OnlineJsonContext.Default.LeaderboardAnswer) is not { } board)
         {
-            return new OnlineLeaderboard([], null, false);
+            return new OnlineLeaderboard([], null, false, proven);
         }
 
-        static OnlinePlace Place(PlaceAnswer place) => new(place.Rank, place.Name, place.Score, place.You);
+        // A run is named as the server names one; anything else is not asked for.
+        OnlinePlace Place(PlaceAnswer place) => new(place.Rank, place.Name, place.Score, place.You,
+            proven && place.Run is { Length: > 0 and <= MaxTicketLength } run && run.All(char.IsAsciiHexDigitLower) ? run : null);
         // Only the rows asked for are taken, whatever the server sent.
-        return new OnlineLeaderboard([.. (board.Top ?? []).Take(LeaderboardRows).Select(Place)], board.You is null ? null : Place(board.You), true);
+        return new OnlineLeaderboard([.. (board.Top ?? []).Take(rows).Select(Place)], board.You is null ? null : Place(board.You), true, proven);
+    }
+
+    /// <summary>A listed run's record, read with the cap of a run file; null when the server refused (already reported).</summary>
+    private async Task<byte[]?> ReadRecordAsync(string run)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, $"v1/runs/{Uri.EscapeDataString(run)}/record");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", account!.Token);
+        // Read as a stream, past the cap of the client's other answers, but never past a run file's.
+        using var answer = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, closing.Token);
+        if (!await AcceptedAsync(answer, "download the run"))
+        {
+            return null;
+        }
+
+        await using var body = await answer.Content.ReadAsStreamAsync(closing.Token);
+        using var kept = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await body.ReadAsync(buffer, closing.Token)) > 0)
+        {
+            if (kept.Length + read > RunFile.MaxBytes)
+            {
+                throw new InvalidDataException($"the run is larger than a run file may be ({RunFile.MaxBytes} bytes)");
+            }
+
+            kept.Write(buffer, 0, read);
+        }
+
+        return kept.ToArray();
     }
 
     private async Task<IReadOnlyList<OnlineAchievement>> ReadAchievementsAsync()

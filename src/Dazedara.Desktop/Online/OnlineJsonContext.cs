@@ -13,4 +13,6 @@ namespace Dazedara.Desktop.Online;
 [JsonSerializable(typeof(RefusalAnswer))]
 [JsonSerializable(typeof(LeaderboardAnswer))]
 [JsonSerializable(typeof(AchievementsAnswer))]
+[JsonSerializable(typeof(TicketAnswer))]
+[JsonSerializable(typeof(RunBody))]
 internal sealed partial class OnlineJsonContext : JsonSerializerContext;

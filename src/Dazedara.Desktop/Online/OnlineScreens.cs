@@ -1,21 +1,38 @@
 using Dazedara.Desktop.LocalGames;
 using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.Replays;
+using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
 
 namespace Dazedara.Desktop.Online;
 
-/// <summary>The server's data on the games-service screens: global ranks, with this player's place marked.</summary>
+/// <summary>The server's data on the games-service screens: global ranks, with this player's place marked; the leaderboard has
+/// two boards, every report's and the proven one's, whose runs can be downloaded and watched.</summary>
 /// <remarks>Built on the frame loop, in the overlay, from the plain data <see cref="OnlineGamesService"/> delivers.</remarks>
 public sealed class OnlineScreens
 {
     public const string Unreachable = "The games service cannot be reached";
+    public const string EveryReport = "Every report";
+    public const string ProvenRuns = "Proven runs";
+    public const string ProvenCaption = "Proven by replay";
+    public const string Downloading = "Downloading the run...";
 
     private readonly GamesServiceScreens screens;
+    private readonly OnlineGamesService service;
+    private readonly string runsFolder;
+    private readonly Action<string> note;
     private EngineServices? services;
 
-    public OnlineScreens(OnlineGamesService service, TimeProvider? time = null)
+    /// <param name="service">The client whose data the screens show.</param>
+    /// <param name="time">The clock dates are shown by.</param>
+    /// <param name="runsFolder">Where a downloaded run is saved to be watched.</param>
+    /// <param name="note">Shows the player one line: a run being downloaded, or why it cannot be watched.</param>
+    public OnlineScreens(OnlineGamesService service, TimeProvider? time = null, string? runsFolder = null, Action<string>? note = null)
     {
         ArgumentNullException.ThrowIfNull(service);
+        this.service = service;
+        this.runsFolder = runsFolder ?? Path.GetTempPath();
+        this.note = note ?? (static _ => { });
         screens = new GamesServiceScreens(time ?? TimeProvider.System);
         service.LeaderboardArrived += ShowLeaderboard;
         service.AchievementsArrived += ShowAchievements;
@@ -41,7 +58,31 @@ public sealed class OnlineScreens
         }
 
         var places = board.You is { } you && !board.Top.Contains(you) ? [.. board.Top, you] : board.Top;
-        screens.ShowLeaderboard(overlay, [.. places.Select(place => new LeaderboardRow(place.Rank, place.Name, place.Score, null, place.IsYou))]);
+        var view = board.Proven
+            ? new LeaderboardView(ProvenCaption, EveryReport, service.ShowLeaderboard)
+            : new LeaderboardView(EveryReport, ProvenRuns, service.ShowProvenLeaderboard);
+        screens.ShowLeaderboard(overlay, [.. places.Select(place => new LeaderboardRow(place.Rank, place.Name, place.Score, null, place.IsYou,
+            place.Run is { } run ? () => Watch(run) : null))], view);
+    }
+
+    /// <summary>Downloads the run, checks it as a run file is checked, and opens it in the replay window.</summary>
+    private void Watch(string run)
+    {
+        note(Downloading);
+        service.DownloadRun(run, (record, refusal) =>
+        {
+            string line;
+            try
+            {
+                line = record is null ? refusal ?? Unreachable : ReplayWindow.Open(record, runsFolder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
+            {
+                line = "The run could not be saved or opened: " + LogLine.Of(e);
+            }
+
+            services?.MainThread.Post(() => note(line));
+        });
     }
 
     public void ShowAchievements(IReadOnlyList<OnlineAchievement> achievements)

@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Dazedara.Desktop.LocalGames;
 using Dazedara.Desktop.Platform;
+using Dazedara.Desktop.Replays;
 using Dazedara.Engine.Platform;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
@@ -189,25 +189,12 @@ public sealed class HistoryScreen
         return string.Create(CultureInfo.InvariantCulture, $"Run of {when}: round {run.RoundReached}, {end}{assist}{(run.Replayable ? "" : " (too long to replay)")}");
     }
 
-    private void Export() => WithRecord((record, _) => "Run saved to " + Save(record));
+    private void Export() => WithRecord(record => "Run saved to " + ReplayWindow.Save(record, exportFolder));
 
-    private void Watch() => WithRecord((record, program) =>
-    {
-        var path = Save(record);
-        var start = new ProcessStartInfo(program.Path) { UseShellExecute = false };
-        foreach (var arg in program.Arguments)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.ArgumentList.Add("--replay");
-        start.ArgumentList.Add(path);
-        using var process = Process.Start(start);
-        return "Replay opened in a window of its own";
-    });
+    private void Watch() => WithRecord(record => ReplayWindow.Open(record, exportFolder));
 
     /// <summary>The chosen run's record, read off the frame loop; what <paramref name="work"/> says, or why it failed, shows in one line.</summary>
-    private void WithRecord(Func<RunRecord, (string Path, string[] Arguments), string> work)
+    private void WithRecord(Func<RunRecord, string> work)
     {
         if (Chosen() is not { } run)
         {
@@ -215,13 +202,12 @@ public sealed class HistoryScreen
             return;
         }
 
-        var program = ThisProgram();
         keeper.Read(store =>
         {
             string line;
             try
             {
-                line = store.Record(run.Id, out var refusal) is { } record ? work(record, program) : "This run cannot be replayed: " + refusal;
+                line = store.Record(run.Id, out var refusal) is { } record ? work(record) : "This run cannot be replayed: " + refusal;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException or System.ComponentModel.Win32Exception)
             {
@@ -231,26 +217,6 @@ public sealed class HistoryScreen
             mainThread.Post(() => note(line));
         });
     }
-
-    private string Save(RunRecord record)
-    {
-        Directory.CreateDirectory(exportFolder);
-        var path = Path.Join(exportFolder, FileName(record));
-        AtomicFile.Write(path, RunFile.Write(record));
-        return path;
-    }
-
-    /// <summary>How this program is started again: the native program itself, or the runtime with this assembly.</summary>
-    private static (string Path, string[] Arguments) ThisProgram()
-    {
-        var path = Environment.ProcessPath ?? "dazedara";
-        return Path.GetFileNameWithoutExtension(path) == "dotnet"
-            ? (path, [Path.Join(AppContext.BaseDirectory, "Dazedara.Desktop.dll")])
-            : (path, []);
-    }
-
-    private static string FileName(RunRecord record) =>
-        string.Create(CultureInfo.InvariantCulture, $"run-{DateTimeOffset.FromUnixTimeMilliseconds(record.StartedMs).UtcDateTime:yyyyMMdd-HHmmss}-round-{record.RoundReached}{RunFile.Extension}");
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -88,18 +88,23 @@ internal static class RunEndpoints
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
         var receipt = await runs.ReceiveAsync(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), ticket, player.Id, leaderboard, score,
             Convert.ToHexStringLower(SHA256.HashData(record)), record, now);
-        if (receipt.RunId is not { } runId)
-        {
-            return Refuse(StatusCodes.Status400BadRequest, receipt.Refusal ?? "the run's ticket is refused");
-        }
-
-        verifications.Received(runId);
         if (!settings.RefusesUnprovenReports)
         {
             // Like any report, it counts on the open board at once; the proven board waits for its replay.
             await store.ReportScoreAsync(player.Id, player.SecretHash, leaderboard, score, now, Limits.LatestSignUpFor(score, now, settings.FastestRoundMilliseconds));
         }
 
+        if (receipt.RunId is not { } runId)
+        {
+            var reason = receipt.Refusal ?? "the run's ticket is refused";
+            // With the open board kept, the score was taken and only the run is refused: a report that waited offline past its
+            // ticket's life loses nothing there.
+            return settings.RefusesUnprovenReports
+                ? Refuse(StatusCodes.Status400BadRequest, reason)
+                : Results.Json(new RunReply(null, RunStore.Refused, score, reason), ServerJsonContext.Default.RunReply, statusCode: StatusCodes.Status202Accepted);
+        }
+
+        verifications.Received(runId);
         return Results.Json(new RunReply(runId, Received, score, null), ServerJsonContext.Default.RunReply, statusCode: StatusCodes.Status202Accepted);
     }
 

@@ -75,6 +75,9 @@ public sealed class RunRecorder : IFrameJournal
 
     public RunRandom Random { get; }
 
+    /// <summary>Whether Play has been pressed in this build of the game scene and the run has not ended yet.</summary>
+    public bool RunUnderWay => match is not null && playing && !ended;
+
     /// <summary>Called on the frame loop with each run once it has ended (or was left).</summary>
     public event Action<RunRecord>? RunFinished;
 

@@ -25,7 +25,7 @@ public sealed class OnlineScreensTests : IDisposable
     {
         screens.ShowLeaderboard(new OnlineLeaderboard([new(1, "kofi", 120, false), new(2, "lin", 90, false)], new(17, "alice", 12, true), true));
 
-        Assert.Equal(["Highest round", "#1", "kofi", "Round 120", "#2", "lin", "Round 90", "#17", "alice", "Round 12", "your best"], Texts());
+        Assert.Equal(["Highest round", "Proven runs", "Every report", "#1", "kofi", "Round 120", "#2", "lin", "Round 90", "#17", "alice", "Round 12", "your best"], Texts());
         Assert.Equal(OverlayPanel.HighlightColor, Label("Row17Name").Color);
         Assert.Equal(OverlayPanel.TextColor, Label("Row1Name").Color);
     }
@@ -35,7 +35,19 @@ public sealed class OnlineScreensTests : IDisposable
     {
         var own = new OnlinePlace(1, "alice", 120, true);
         screens.ShowLeaderboard(new OnlineLeaderboard([own, new(2, "lin", 90, false)], own, true));
-        Assert.Equal(["Highest round", "#1", "alice", "Round 120", "your best", "#2", "lin", "Round 90"], Texts());
+        Assert.Equal(["Highest round", "Proven runs", "Every report", "#1", "alice", "Round 120", "your best", "#2", "lin", "Round 90"], Texts());
+    }
+
+    [Fact]
+    public void TheProvenBoardOffersEachListedRunToWatchAndTheWayBackToEveryReport()
+    {
+        var own = new OnlinePlace(4, "alice", 30, true, "0c");
+        screens.ShowLeaderboard(new OnlineLeaderboard([new(1, "kofi", 120, false, "0a"), new(2, "lin", 90, false, "0b")], own, true, Proven: true));
+
+        Assert.Equal(["Highest round", "Every report", "Proven by replay", "#1", "kofi", "Round 120", "Watch", "#2", "lin", "Round 90", "Watch", "#4", "alice", "Round 30", "Watch"],
+            Texts());
+        Assert.Equal(["Row1Watch", "Row2Watch", "Row4Watch"], Walk(screens.Screen.Root!).Select(o => o.Name).Where(n => n.EndsWith("Watch", StringComparison.Ordinal)));
+        Assert.Equal(OverlayPanel.HighlightColor, Label("Row4Name").Color);
     }
 
     [Theory]
@@ -44,7 +56,8 @@ public sealed class OnlineScreensTests : IDisposable
     public void AnEmptyLeaderboardSaysWhy(bool reached, string line)
     {
         screens.ShowLeaderboard(new OnlineLeaderboard([], null, reached));
-        Assert.Equal(["Highest round", line], Texts());
+        string[] expected = reached ? ["Highest round", "Proven runs", "Every report", line] : ["Highest round", line];
+        Assert.Equal(expected, Texts());
     }
 
     [Fact]

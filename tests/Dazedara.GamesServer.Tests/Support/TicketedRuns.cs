@@ -10,18 +10,26 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Dazedara.GamesServer.Tests.Support;
 
 /// <summary>Runs played headless on a server's tickets, reported to it, and waited for until the server has settled them.</summary>
-public sealed class RunTickets
+public sealed class TicketedRuns
 {
     public const string TestBuild = "test";
 
     private readonly RunningServer server;
     private readonly ConcurrentDictionary<string, TaskCompletionSource> settled = new();
+    private readonly TaskCompletionSource<string> first = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public RunTickets(RunningServer server)
+    public TicketedRuns(RunningServer server)
     {
         this.server = server;
-        server.App.Services.GetRequiredService<RunVerifications>().Settled += id => Settling(id).TrySetResult();
+        server.App.Services.GetRequiredService<RunVerifications>().Settled += id =>
+        {
+            first.TrySetResult(id);
+            Settling(id).TrySetResult();
+        };
     }
+
+    /// <summary>The id of the first run the server settles from now on.</summary>
+    public Task<string> FirstSettled => first.Task;
 
     /// <summary>The settings a server needs to know the build the headless runs are recorded on.</summary>
     public static Dictionary<string, string> Settings(params (string Name, string Value)[] more)
