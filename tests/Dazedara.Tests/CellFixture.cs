@@ -17,30 +17,26 @@ public sealed class CellFixture
         Random = new ScriptedRandom(new SeededRandom(seed));
         Platform = HeadlessPlatform.Create(seed, Random);
         var scene = new Scene("cell", new EngineServices(Platform));
-        Match = scene.CreateObject("Match").AddComponent(new Match());
-        for (var i = 0; i < Match.Num_.Length; i++)
-        {
-            Match.Num_[i] = new Sprite($"Num_{i}");
-        }
-
-        for (var i = 0; i < Match.Sha_.Length; i++)
-        {
-            Match.Sha_[i] = new Sprite($"Sha_{i}");
-        }
-
-        for (var i = 0; i < Match.Pat_.Length; i++)
-        {
-            Match.Pat_[i] = new Sprite($"Pat_{i}");
-        }
-
         var node = scene.CreateObject("Cell_1");
         var digit = scene.CreateObject("T1_N", node).AddComponent(new SpriteView());
         var effects = node.AddComponent(new Engine.Audio.AudioPlayer());
         Sound = node.AddComponent(new Sound { SoundEffects = effects, CorrectClip = new("CorrectClip"), WrongClip = new("WrongClip") });
-        Tele = node.AddComponent(new CellTele { Player = scene.CreateObject("Player") });
-        NextRound = node.AddComponent(new NextRound { IncorrectText = node.AddComponent(new TextLabel()) });
-        var bar = node.AddComponent(new ProgressBar { ProgressSlider = new SliderWidget { MaxValue = 10 } });
+        var correctPanel = scene.CreateObject("CorrectPanel");
+        Match = scene.CreateObject("Match").AddComponent(BareMatch.Create(scene, Sound, correctPanel));
+        var player = scene.CreateObject("Player");
+        Tele = node.AddComponent(new CellTele { Player = player, CellSpawn = scene.CreateObject("StartSpawn") });
         Games = node.AddComponent(new GooglePlayServices { script = Match });
+        NextRound = node.AddComponent(new NextRound
+        {
+            scriptG = Games,
+            scriptM = Match,
+            Player = player,
+            StartSpawn = Tele.CellSpawn,
+            CorrectPanel = correctPanel,
+            IncorrectText = node.AddComponent(new TextLabel()),
+        });
+        Match.scriptN = NextRound;
+        var bar = node.AddComponent(new ProgressBar { ProgressSlider = new SliderWidget { MaxValue = 10 }, CurrentStage = new TextLabel() });
         Cell = node.AddComponent(new CellLoc
         {
             scriptG = Games,
@@ -49,7 +45,7 @@ public sealed class CellFixture
             scriptM = Match,
             scriptN = NextRound,
             ScriptS = Sound,
-            CorrectPanel = scene.CreateObject("CorrectPanel"),
+            CorrectPanel = correctPanel,
             PatternSprite = node.AddComponent(new SpriteView()),
             SymbolSprite = node.AddComponent(new SpriteView()),
             SpriteMain = node.AddComponent(new SpriteView()),

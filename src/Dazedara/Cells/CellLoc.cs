@@ -11,7 +11,7 @@ namespace Dazedara.Cells;
 public sealed class CellLoc : Component
 {
     public required GooglePlayServices scriptG;
-    public ProgressBar scriptP = null!;
+    public required ProgressBar scriptP;
     public required CellTele script;
     public required Match scriptM;
     public required NextRound scriptN;

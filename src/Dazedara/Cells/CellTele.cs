@@ -6,7 +6,7 @@ namespace Dazedara.Cells;
 public sealed class CellTele : Component
 {
     public required SceneObject Player;
-    public SceneObject CellSpawn = null!;
+    public required SceneObject CellSpawn;
     public bool Selected = true;
 
     public void MoveToPosition() => Player.Position = CellSpawn.Position;

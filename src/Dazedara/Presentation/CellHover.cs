@@ -10,7 +10,7 @@ public sealed class CellHover : Component, IPointerFeedback
     public static readonly Rgba8 HoverColour = new(255, 255, 255, 170);
     public static readonly Rgba8 PressColour = new(255, 255, 255, 230);
 
-    public SpriteView Ring = null!;
+    public required SpriteView Ring;
 
     public void ShowPointer(PointerPhase phase)
     {

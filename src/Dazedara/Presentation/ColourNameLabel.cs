@@ -8,15 +8,15 @@ namespace Dazedara.Presentation;
 /// <remarks>The image's colour is what the round set up; naming it only when it counts keeps a shown but ignored colour unsaid.</remarks>
 public sealed class ColourNameLabel : Component
 {
-    public Match scriptM = null!;
+    public required Match scriptM;
 
     /// <summary>The image whose colour is named: the swatch or the digit.</summary>
-    public ImageWidget Source = null!;
+    public required ImageWidget Source;
 
     /// <summary>The attribute that colour stands for.</summary>
     public CellDraw Attribute;
 
-    public TextLabel Label = null!;
+    public required TextLabel Label;
 
     public override void Update(float frameTime)
     {

@@ -24,8 +24,8 @@ public sealed class CountdownBar : Component
     /// <summary>The urgent beat's other colour: pale, not dark, so the fill stands out of the bar's track in both.</summary>
     public static readonly Rgba8 UrgentPale = new(255, 170, 160);
 
-    public Match scriptM = null!;
-    public SliderWidget Bar = null!;
+    public required Match scriptM;
+    public required SliderWidget Bar;
 
     private float urgentClock;
 

@@ -10,12 +10,12 @@ namespace Dazedara.Presentation;
 /// follows the loss and stays until that menu is left; a later menu shows none.</remarks>
 public sealed class LostBoardCard : Component
 {
-    public SceneObject Card = null!;
+    public required SceneObject Card;
 
     /// <summary>The scaled node the board's pieces are placed under, centred on the card's picture area.</summary>
-    public SceneObject Picture = null!;
+    public required SceneObject Picture;
 
-    public TextLabel ReasonText = null!;
+    public required TextLabel ReasonText;
 
     public override void Start()
     {

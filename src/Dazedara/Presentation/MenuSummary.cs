@@ -14,13 +14,13 @@ public sealed class MenuSummary : Component
 {
     public const string PlayAgain = "Play again";
 
-    public TextLabel LastRunText = null!;
-    public TextLabel BestText = null!;
-    public TextLabel AttemptsText = null!;
-    public TextLabel EndlessText = null!;
-    public TextLabel AssistText = null!;
-    public TextLabel KeyHint = null!;
-    public TextLabel PlayText = null!;
+    public required TextLabel LastRunText;
+    public required TextLabel BestText;
+    public required TextLabel AttemptsText;
+    public required TextLabel EndlessText;
+    public required TextLabel AssistText;
+    public required TextLabel KeyHint;
+    public required TextLabel PlayText;
 
     public override void Start()
     {

@@ -14,16 +14,16 @@ public sealed class OutcomeReveal : Component
     public const string WrongLegend = "Green double ring: the right cell    Red ring: your click";
     public const string TimeUpLegend = "Green double ring: the right cell";
 
-    public Match scriptM = null!;
-    public NextRound scriptN = null!;
+    public required Match scriptM;
+    public required NextRound scriptN;
     // One ring per cell, cell 1 first.
-    public SceneObject[] RightRings = new SceneObject[Match.CellCount];
-    public SceneObject TappedRing = null!;
-    public SceneObject Legend = null!;
-    public TextLabel LegendText = null!;
+    public required SceneObject[] RightRings;
+    public required SceneObject TappedRing;
+    public required SceneObject Legend;
+    public required TextLabel LegendText;
 
     /// <summary>The line on the outcome banner, under its own text, that says why the round was lost.</summary>
-    public TextLabel ReasonText = null!;
+    public required TextLabel ReasonText;
 
     /// <summary>Where the banner's own text goes while the reason shows under it.</summary>
     public Vector3 ReasonBannerTextOffset;

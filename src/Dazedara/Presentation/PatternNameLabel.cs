@@ -11,12 +11,12 @@ public sealed class PatternNameLabel : Component
     /// <summary>The names of the pattern pictures <c>Pat_0</c>, <c>Pat_1</c> and <c>Pat_2</c>, the only ones a round draws.</summary>
     public static readonly string[] Names = ["Stripes", "Dots", "Checks"];
 
-    public Match scriptM = null!;
+    public required Match scriptM;
 
     /// <summary>The image whose pattern is named.</summary>
-    public ImageWidget Source = null!;
+    public required ImageWidget Source;
 
-    public TextLabel Label = null!;
+    public required TextLabel Label;
 
     public override void Update(float frameTime)
     {

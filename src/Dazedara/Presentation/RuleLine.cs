@@ -18,11 +18,11 @@ public sealed class RuleLine : Component
     private static readonly string?[] MatchLines = new string?[1 << 5];
     private static readonly string?[] NotCountingLines = new string?[1 << 5];
 
-    public Match scriptM = null!;
+    public required Match scriptM;
 
-    public TextLabel MatchText = null!;
+    public required TextLabel MatchText;
 
-    public TextLabel NotCountingText = null!;
+    public required TextLabel NotCountingText;
 
     public override void Start() => Update(0);
 

@@ -17,8 +17,8 @@ public sealed class TapFlash : Component
     public static readonly Rgba8 RightColour = new(90, 255, 140);
     public static readonly Rgba8 WrongColour = new(255, 70, 80);
 
-    public CellLoc Cell = null!;
-    public SpriteView Ring = null!;
+    public required CellLoc Cell;
+    public required SpriteView Ring;
 
     /// <summary>The ring's size at rest; it grows from this for a right tap and shrinks from it for a wrong one.</summary>
     public Vector2 RingSize;

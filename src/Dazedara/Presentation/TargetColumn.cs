@@ -18,7 +18,7 @@ public sealed class TargetColumn : Component
     public const string DigitAndColour = "Digit + digit colour";
     public const string DigitColour = "Digit colour";
 
-    public Match scriptM = null!;
+    public required Match scriptM;
 
     /// <summary>The panels, top to bottom, in the order they take the free places.</summary>
     public SceneObject[] Panels = [];
@@ -26,7 +26,7 @@ public sealed class TargetColumn : Component
     /// <summary>Where the panels go, top to bottom.</summary>
     public ImmutableArray<Vector3> Places = [];
 
-    public TextLabel NumberLabel = null!;
+    public required TextLabel NumberLabel;
 
     public override void Start() => Arrange();
 

@@ -18,17 +18,17 @@ public sealed class VictorySummary : Component
     public const string EndlessUnlocked = "Endless mode unlocked";
     public const float FallSpeed = 0.35f;
 
-    public Match scriptM = null!;
-    public NextRound scriptN = null!;
-    public TextLabel TimeText = null!;
-    public TextLabel AttemptText = null!;
-    public TextLabel UnlockText = null!;
+    public required Match scriptM;
+    public required NextRound scriptN;
+    public required TextLabel TimeText;
+    public required TextLabel AttemptText;
+    public required TextLabel UnlockText;
 
     /// <summary>The stage label, which an assisted win must not leave reading "Endless".</summary>
-    public TextLabel StageText = null!;
+    public required TextLabel StageText;
 
     /// <summary>The head-up display's mark of an assisted run.</summary>
-    public TextLabel AssistMark = null!;
+    public required TextLabel AssistMark;
 
     public SceneObject[] Confetti = [];
 

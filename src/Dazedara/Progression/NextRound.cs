@@ -12,12 +12,12 @@ namespace Dazedara.Progression;
 /// <remarks>The three paths share one delay counter, which is never reset: only a scene's first path waits <see cref="seconds"/>.</remarks>
 public sealed class NextRound : Component
 {
-    public GooglePlayServices scriptG = null!;
-    public Match scriptM = null!;
-    public SceneObject Player = null!;
-    public SceneObject StartSpawn = null!;
-    public SceneObject CorrectPanel = null!;
-    public TextLabel IncorrectText = null!;
+    public required GooglePlayServices scriptG;
+    public required Match scriptM;
+    public required SceneObject Player;
+    public required SceneObject StartSpawn;
+    public required SceneObject CorrectPanel;
+    public required TextLabel IncorrectText;
     public float seconds = 1;
     public float miliseconds;
     public bool ButtonFix;

@@ -20,7 +20,7 @@ public sealed class ProgressBar : Component
     public float FillSpeed = 0.5f;
     public float TargetProgress;
     public int TotalCount;
-    public TextLabel CurrentStage = null!;
+    public required TextLabel CurrentStage;
 
     /// <summary>The longest what has been earned takes to show in full; infinite leaves the bar at <see cref="FillSpeed"/>.</summary>
     public float CatchUpSeconds = 0.8f;

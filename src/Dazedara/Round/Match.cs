@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using System.Globalization;
 using System.Numerics;
 using Dazedara.Cells;
 using Dazedara.Engine.Drawing;
@@ -58,46 +59,53 @@ public sealed class Match : Component
 
     // script1 … script40
     public CellLoc[] script = new CellLoc[CellCount];
-    public NextRound scriptN = null!;
-    public Sound ScriptS = null!;
 
-    public ImageWidget NumberImage = null!;
-    public ImageWidget NumberColorImage = null!;
-    public ImageWidget SymbolImage = null!;
-    public ImageWidget PatternImage = null!;
-    public ImageWidget NewNumberImage = null!;
-    public ImageWidget NumberSymbolImage = null!;
-    public ImageWidget PatternImage2 = null!;
+    /// <summary>The outcome sequencer, which names this controller in turn; the scene builder links the two once both exist.</summary>
+    public NextRound scriptN
+    {
+        get => field ?? throw new InvalidOperationException("The round controller has not been linked to its outcome sequencer.");
+        set;
+    }
 
-    public SpriteView SelectedCell = null!;
+    public required Sound ScriptS;
 
-    public SceneObject ColourImage = null!;
-    public SceneObject MatchColourPanel = null!;
-    public SceneObject NumberPanel = null!;
-    public SceneObject NumberOriginal = null!;
-    public SceneObject NewNumber = null!;
-    public SceneObject NumberSymbol = null!;
-    public SceneObject SymbolPanel = null!;
-    public SceneObject PatternPanel = null!;
-    public SceneObject PatternPanel2 = null!;
-    public SceneObject ExtraCells = null!;
-    public SceneObject ExtraCells2 = null!;
-    public SceneObject ExtraCells3 = null!;
-    public SceneObject CorrectPanel = null!;
-    public SceneObject ParticalEffect = null!;
-    public SceneObject VictoryPanel = null!;
+    public required ImageWidget NumberImage;
+    public required ImageWidget NumberColorImage;
+    public required ImageWidget SymbolImage;
+    public required ImageWidget PatternImage;
+    public required ImageWidget NewNumberImage;
+    public required ImageWidget NumberSymbolImage;
+    public required ImageWidget PatternImage2;
+
+    public required SpriteView SelectedCell;
+
+    public required SceneObject ColourImage;
+    public required SceneObject MatchColourPanel;
+    public required SceneObject NumberPanel;
+    public required SceneObject NumberOriginal;
+    public required SceneObject NewNumber;
+    public required SceneObject NumberSymbol;
+    public required SceneObject SymbolPanel;
+    public required SceneObject PatternPanel;
+    public required SceneObject PatternPanel2;
+    public required SceneObject ExtraCells;
+    public required SceneObject ExtraCells2;
+    public required SceneObject ExtraCells3;
+    public required SceneObject CorrectPanel;
+    public required SceneObject ParticalEffect;
+    public required SceneObject VictoryPanel;
 
     // T1_N … T40_N
     public SceneObject[] T_N = new SceneObject[CellCount];
     // T1_S … T40_S
     public SceneObject[] T_S = new SceneObject[CellCount];
 
-    // Num_0 … Num_9
-    public Sprite[] Num_ = new Sprite[10];
-    // Sha_0 … Sha_5
-    public Sprite[] Sha_ = new Sprite[6];
-    // Pat_0 … Pat_4
-    public Sprite[] Pat_ = new Sprite[5];
+    // Num_0 … Num_9, from DigitSprites
+    public required Sprite[] Num_;
+    // Sha_0 … Sha_5, from SymbolSprites
+    public required Sprite[] Sha_;
+    // Pat_0 … Pat_4, from PatternSprites
+    public required Sprite[] Pat_;
 
     public int RandomNumber;
     public int RandomColour;
@@ -114,11 +122,11 @@ public sealed class Match : Component
     public int AttemptAmount;
     public int RoundCheck;
 
-    public TextLabel RoundValue = null!;
-    public TextLabel TimerValue = null!;
-    public TextLabel AttemptsMadeValue = null!;
-    public TextLabel HighestRoundValue = null!;
-    public TextLabel NumberText = null!;
+    public required TextLabel RoundValue;
+    public required TextLabel TimerValue;
+    public required TextLabel AttemptsMadeValue;
+    public required TextLabel HighestRoundValue;
+    public required TextLabel NumberText;
 
     public float seconds = 6;
     public float miliseconds;
@@ -135,6 +143,12 @@ public sealed class Match : Component
     public float RoundCountdown { get; private set; }
 
     private bool assistChosen;
+
+    public static Sprite[] DigitSprites() => NamedSprites("Num_", 10);
+
+    public static Sprite[] SymbolSprites() => NamedSprites("Sha_", 6);
+
+    public static Sprite[] PatternSprites() => NamedSprites("Pat_", 5);
 
     public override void Start() => NumberColorImage.Color = Rgba8.Black;
 
@@ -436,4 +450,15 @@ public sealed class Match : Component
         StagePanel.ExtraCells2 => ExtraCells2,
         _ => ExtraCells3,
     };
+
+    private static Sprite[] NamedSprites(string prefix, int count)
+    {
+        var sprites = new Sprite[count];
+        for (var i = 0; i < count; i++)
+        {
+            sprites[i] = new Sprite(prefix + i.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return sprites;
+    }
 }

@@ -14,9 +14,9 @@ public sealed class ReplayView : Component
 
     private static readonly Vector2 MarkSize = new(0.34f, 0.34f);
 
-    public ReplayDriver Driver = null!;
-    public TextLabel Status = null!;
-    public ImageWidget Mark = null!;
+    public required ReplayDriver Driver;
+    public required TextLabel Status;
+    public required ImageWidget Mark;
 
     private float markLeft;
     private (int Round, int Speed, bool Playing, bool Finished) shown = (-1, 0, false, false);

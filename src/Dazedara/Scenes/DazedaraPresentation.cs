@@ -243,31 +243,42 @@ public static class DazedaraPresentation
         // Over the banner's dimmer, so the rings stand out of the dimmed board.
         var rings = scene.CreateObject("RevealRings");
         rings.Layer = DazedaraLayout.BannerLayer;
-        var reveal = rings.AddComponent(new OutcomeReveal { scriptM = match, scriptN = nextRound });
+        var rightRings = new SceneObject[Match.CellCount];
         for (var k = 1; k <= Match.CellCount; k++)
         {
-            var ring = Ring(scene, "RightCellRing" + k.ToString(CultureInfo.InvariantCulture), rings, RightRingColour, doubled: true);
-            ring.LocalPosition = DazedaraLayout.CellPosition(k);
-            reveal.RightRings[k - 1] = ring;
-            match.script[k - 1].SceneObject.AddComponent(new TapWitness { Reveal = reveal, Cell = k });
+            rightRings[k - 1] = Ring(scene, "RightCellRing" + k.ToString(CultureInfo.InvariantCulture), rings, RightRingColour, doubled: true);
+            rightRings[k - 1].LocalPosition = DazedaraLayout.CellPosition(k);
         }
 
         // A single ring for the tapped cell against the right cells' double one, so the two differ without their colours.
-        reveal.TappedRing = Ring(scene, "TappedCellRing", rings, TappedRingColour, doubled: false);
+        var tappedRing = Ring(scene, "TappedCellRing", rings, TappedRingColour, doubled: false);
 
         var legend = scene.CreateObject("RevealLegend");
         legend.Layer = DazedaraLayout.BannerLayer;
         legend.LocalPosition = DazedaraLayout.RevealLegend;
         legend.AddComponent(new ImageWidget { Color = LegendColour, Size = DazedaraLayout.RevealLegendSize, Roundness = 0.5f });
-        reveal.LegendText = Label(scene, "RevealLegendText", legend, Vector3.Zero, "", UiTheme.SmallPoints, UiTheme.Text);
-        reveal.Legend = legend;
+        var legendText = Label(scene, "RevealLegendText", legend, Vector3.Zero, "", UiTheme.SmallPoints, UiTheme.Text);
         legend.SetActive(false);
 
-        reveal.ReasonText = Label(scene, "RevealReason", match.CorrectPanel, DazedaraLayout.RevealReason, "", UiTheme.SmallPoints, UiTheme.Highlight);
-        reveal.ReasonText.Size = DazedaraLayout.RevealReasonBox;
-        reveal.ReasonText.SceneObject.SetActive(false);
-        reveal.ReasonBannerTextOffset = DazedaraLayout.BannerTextOverReason;
-        reveal.BoardCentre = DazedaraLayout.BoardOrigin;
+        var reason = Label(scene, "RevealReason", match.CorrectPanel, DazedaraLayout.RevealReason, "", UiTheme.SmallPoints, UiTheme.Highlight);
+        reason.Size = DazedaraLayout.RevealReasonBox;
+        reason.SceneObject.SetActive(false);
+        var reveal = rings.AddComponent(new OutcomeReveal
+        {
+            scriptM = match,
+            scriptN = nextRound,
+            RightRings = rightRings,
+            TappedRing = tappedRing,
+            Legend = legend,
+            LegendText = legendText,
+            ReasonText = reason,
+            ReasonBannerTextOffset = DazedaraLayout.BannerTextOverReason,
+            BoardCentre = DazedaraLayout.BoardOrigin,
+        });
+        for (var k = 1; k <= Match.CellCount; k++)
+        {
+            match.script[k - 1].SceneObject.AddComponent(new TapWitness { Reveal = reveal, Cell = k });
+        }
     }
 
     private static SceneObject Ring(Scene scene, string name, SceneObject parent, Rgba8 colour, bool doubled)

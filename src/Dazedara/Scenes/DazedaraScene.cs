@@ -29,30 +29,15 @@ public static class DazedaraScene
         camera.PixelsPerUnit = DazedaraLayout.PixelsPerUnit;
         camera.Center = Vector2.Zero;
 
-        // The components that talk to each other first, so they start and step before the widgets.
-        var match = scene.CreateObject("Match").AddComponent(new Match());
-        var nextRound = scene.CreateObject("NextRound").AddComponent(new NextRound());
-        // Signed in from the first launch: the computer's user is the local service's player, as a console's user is its.
-        var games = scene.CreateObject("GooglePlayServices").AddComponent(new GooglePlayServices { script = match, GoogleLogin = true });
+        // The objects of the components that talk to each other first; the components themselves are added once the widgets
+        // they hold exist, before any component that starts or steps after them.
+        var matchNode = scene.CreateObject("Match");
+        var nextRoundNode = scene.CreateObject("NextRound");
+        var gamesNode = scene.CreateObject("GooglePlayServices");
         var sound = BuildSound(scene);
-        match.scriptN = nextRound;
-        match.ScriptS = sound;
-        nextRound.scriptG = games;
-        nextRound.scriptM = match;
-        for (var i = 0; i < match.Num_.Length; i++)
-        {
-            match.Num_[i] = new Sprite("Num_" + i.ToString(CultureInfo.InvariantCulture));
-        }
-
-        for (var i = 0; i < match.Sha_.Length; i++)
-        {
-            match.Sha_[i] = new Sprite("Sha_" + i.ToString(CultureInfo.InvariantCulture));
-        }
-
-        for (var i = 0; i < match.Pat_.Length; i++)
-        {
-            match.Pat_[i] = new Sprite("Pat_" + i.ToString(CultureInfo.InvariantCulture));
-        }
+        var digits = Match.DigitSprites();
+        var symbols = Match.SymbolSprites();
+        var patterns = Match.PatternSprites();
 
         var background = scene.CreateObject("Background");
         background.Layer = DazedaraLayout.ParticlesLayer - 1;
@@ -64,30 +49,74 @@ public static class DazedaraScene
         particles.AddComponent(new SpriteView { Sprite = new Sprite("Particles"), Size = DazedaraLayout.ParticlesSize });
         particles.AddComponent(new Spinning { speedRot = new Vector3(0, 0, DazedaraLayout.ParticlesTurnSpeed) });
         particles.SetActive(false);
-        match.ParticalEffect = particles;
 
         var correctPanel = scene.CreateObject("CorrectPanel");
-        var incorrectText = BuildBoard(scene, match, nextRound, games, sound, correctPanel);
-        BuildTargetDisplay(scene, match);
-        var progress = BuildHud(scene, match, sound);
-        foreach (var cell in match.script)
-        {
-            cell.scriptP = progress;
-        }
+        var board = BuildBoard(scene, correctPanel);
+        var target = BuildTargetDisplay(scene, digits, symbols, patterns);
+        var hud = BuildHud(scene, sound);
 
         // The outcome banner sits above the board, clear of the cells.
         correctPanel.Layer = DazedaraLayout.BannerLayer;
         correctPanel.LocalPosition = DazedaraLayout.CorrectPanel;
         correctPanel.AddComponent(new ImageWidget { Sprite = UiTheme.PanelPlate, Color = UiTheme.Panel, Size = DazedaraLayout.CorrectPanelSize });
-        incorrectText.Text = "CORRECT!";
+        board.IncorrectText.Text = "CORRECT!";
         // While the outcome shows, the board and the buttons beneath it are out of reach.
         correctPanel.AddComponent(new ModalPanel());
         correctPanel.SetActive(false);
-        match.CorrectPanel = correctPanel;
-        nextRound.CorrectPanel = correctPanel;
-        nextRound.IncorrectText = incorrectText;
+        var victory = BlockingPanel(scene, "VictoryPanel", DazedaraLayout.VictorySummaryPanelSize);
 
-        var shareGame = BuildVictoryPanels(scene, match, games);
+        var match = matchNode.AddComponent(new Match
+        {
+            ScriptS = sound,
+            Num_ = digits,
+            Sha_ = symbols,
+            Pat_ = patterns,
+            NumberImage = target.NumberImage,
+            NumberColorImage = target.NumberImage,
+            SymbolImage = target.SymbolImage,
+            PatternImage = target.PatternImage,
+            NewNumberImage = target.NewNumberImage,
+            NumberSymbolImage = target.NumberSymbolImage,
+            PatternImage2 = target.PatternImage2,
+            SelectedCell = board.SelectedCell,
+            ColourImage = target.ColourImage,
+            MatchColourPanel = target.MatchColourPanel,
+            NumberPanel = target.NumberPanel,
+            NumberOriginal = target.NumberOriginal,
+            NewNumber = target.NewNumber,
+            NumberSymbol = target.NumberSymbol,
+            SymbolPanel = target.SymbolPanel,
+            PatternPanel = target.PatternPanel,
+            PatternPanel2 = target.PatternPanel2,
+            ExtraCells = board.ExtraCells[0],
+            ExtraCells2 = board.ExtraCells[1],
+            ExtraCells3 = board.ExtraCells[2],
+            CorrectPanel = correctPanel,
+            ParticalEffect = particles,
+            VictoryPanel = victory,
+            RoundValue = hud.RoundValue,
+            TimerValue = hud.TimerValue,
+            AttemptsMadeValue = hud.AttemptsMadeValue,
+            HighestRoundValue = hud.HighestRoundValue,
+            NumberText = target.NumberText,
+        });
+        // Signed in from the first launch: the computer's user is the local service's player, as a console's user is its.
+        var games = gamesNode.AddComponent(new GooglePlayServices { script = match, GoogleLogin = true });
+        var nextRound = nextRoundNode.AddComponent(new NextRound
+        {
+            scriptG = games,
+            scriptM = match,
+            Player = board.Player,
+            StartSpawn = board.StartSpawn,
+            CorrectPanel = correctPanel,
+            IncorrectText = board.IncorrectText,
+        });
+        match.scriptN = nextRound;
+        // Both end the run under way: a player is asked first while a round is live or its correct pick is being shown.
+        hud.MenuButton.ConfirmWhen = hud.RestartButton.ConfirmWhen = () => match.InitialStart || match.scriptN.ButtonFix;
+        BuildCells(board, match, nextRound, games, sound, correctPanel, hud.Progress);
+
+        var shareGame = BuildVictoryPanels(scene, victory, games);
         var menu = BuildMainMenu(scene, match, nextRound, shareGame);
         BuildMenuServiceButtons(scene, menu, games);
         DazedaraPresentation.BuildRoundParts(scene, match, nextRound);
@@ -117,8 +146,9 @@ public static class DazedaraScene
         });
     }
 
-    /// <returns>The text of the outcome panel, created as its child.</returns>
-    private static TextLabel BuildBoard(Scene scene, Match match, NextRound nextRound, GooglePlayServices games, Sound sound, SceneObject correctPanel)
+    /// <summary>The board's objects and views, and the text of the outcome panel as its child; the cells' round logic is added
+    /// by <see cref="BuildCells"/> once the round's components exist.</summary>
+    private static BoardParts BuildBoard(Scene scene, SceneObject correctPanel)
     {
         var board = scene.CreateObject("Board");
 
@@ -127,23 +157,20 @@ public static class DazedaraScene
         var player = scene.CreateObject("Player");
         player.Layer = DazedaraLayout.MarkerLayer;
         player.LocalPosition = DazedaraLayout.StartSpawn;
-        match.SelectedCell = scene.CreateObject("SelectedCell", player)
+        var selectedCell = scene.CreateObject("SelectedCell", player)
             .AddComponent(new SpriteView { Sprite = new Sprite("CellBody"), Size = DazedaraLayout.SelectedCellSize });
         scene.CreateObject("MarkerIcon", player)
             .AddComponent(new SpriteView { Sprite = new Sprite("Marker"), Size = DazedaraLayout.MarkerSize });
-        var tele = board.AddComponent(new CellTele { Player = player });
-        nextRound.Player = player;
-        nextRound.StartSpawn = startSpawn;
+        var tele = board.AddComponent(new CellTele { Player = player, CellSpawn = startSpawn });
 
         var incorrectText = Label(scene, "IncorrectText", correctPanel, Vector3.Zero, "", UiTheme.TextPoints);
 
-        match.ExtraCells = scene.CreateObject("ExtraCells", board);
-        match.ExtraCells2 = scene.CreateObject("ExtraCells2", board);
-        match.ExtraCells3 = scene.CreateObject("ExtraCells3", board);
-        SceneObject[] blocks = [board, match.ExtraCells, match.ExtraCells2, match.ExtraCells3];
+        SceneObject[] extraCells = [scene.CreateObject("ExtraCells", board), scene.CreateObject("ExtraCells2", board), scene.CreateObject("ExtraCells3", board)];
+        SceneObject[] blocks = [board, .. extraCells];
         var bodySprite = new Sprite("CellBody");
         var ringSprite = new Sprite("HexRing");
         var rimSprite = new Sprite("CellRim");
+        var cells = new CellViews[Match.CellCount];
         for (var k = 1; k <= Match.CellCount; k++)
         {
             var name = k.ToString(CultureInfo.InvariantCulture);
@@ -167,81 +194,94 @@ public static class DazedaraScene
             var tapRingNode = scene.CreateObject("TapRing", node);
             tapRingNode.Layer = DazedaraLayout.BannerLayer;
             var tapRing = tapRingNode.AddComponent(new SpriteView { Sprite = ringSprite, Size = DazedaraLayout.CellHitSize, Enabled = false });
-            var flash = node.AddComponent(new TapFlash { Ring = tapRing, RingSize = DazedaraLayout.CellHitSize });
+            cells[k - 1] = new CellViews(node, body, pattern, digit, symbol, hit, tapRing, numberTile, symbolTile);
+        }
 
+        foreach (var block in extraCells)
+        {
+            block.SetActive(false);
+        }
+
+        return new BoardParts(startSpawn, player, selectedCell, tele, incorrectText, extraCells, cells);
+    }
+
+    /// <summary>Each cell's round logic, with the flash that judges a tap before the cell takes it.</summary>
+    private static void BuildCells(BoardParts board, Match match, NextRound nextRound, GooglePlayServices games, Sound sound, SceneObject correctPanel, ProgressBar progress)
+    {
+        for (var i = 0; i < board.Cells.Length; i++)
+        {
+            var views = board.Cells[i];
             // One view shows the digit and carries its colour, so the digit is drawn in that colour.
-            var cell = node.AddComponent(new CellLoc
+            var cell = new CellLoc
             {
                 scriptG = games,
-                script = tele,
+                scriptP = progress,
+                script = board.Tele,
                 scriptM = match,
                 scriptN = nextRound,
                 ScriptS = sound,
                 CorrectPanel = correctPanel,
-                PatternSprite = pattern,
-                SymbolSprite = symbol,
-                SpriteMain = body,
-                NumberSprite = digit,
-                SpriteNum_Colour = digit,
-            });
-            flash.Cell = cell;
-            match.script[k - 1] = cell;
-            match.T_N[k - 1] = numberTile;
-            match.T_S[k - 1] = symbolTile;
-            nextRound.Cell_Collider[k - 1] = hit;
+                PatternSprite = views.Pattern,
+                SymbolSprite = views.Symbol,
+                SpriteMain = views.Body,
+                NumberSprite = views.Digit,
+                SpriteNum_Colour = views.Digit,
+            };
+            views.Node.AddComponent(new TapFlash { Cell = cell, Ring = views.TapRing, RingSize = DazedaraLayout.CellHitSize });
+            views.Node.AddComponent(cell);
+            match.script[i] = cell;
+            match.T_N[i] = views.NumberTile;
+            match.T_S[i] = views.SymbolTile;
+            nextRound.Cell_Collider[i] = views.Hit;
         }
-
-        match.ExtraCells.SetActive(false);
-        match.ExtraCells2.SetActive(false);
-        match.ExtraCells3.SetActive(false);
-        return incorrectText;
     }
 
-    private static void BuildTargetDisplay(Scene scene, Match match)
+    private static TargetDisplay BuildTargetDisplay(Scene scene, Sprite[] digits, Sprite[] symbols, Sprite[] patterns)
     {
         Label(scene, "TargetTitle", null, DazedaraLayout.TargetTitle, "Find", UiTheme.TextPoints);
-        match.NumberText = Label(scene, "NumberText", null, DazedaraLayout.NumberCaption, "Number", UiTheme.CaptionPoints, UiTheme.Caption);
+        var numberText = Label(scene, "NumberText", null, DazedaraLayout.NumberCaption, "Number", UiTheme.CaptionPoints, UiTheme.Caption);
 
-        match.NumberPanel = Panel(scene, "NumberPanel", DazedaraLayout.NumberPanel);
-        match.NumberOriginal = scene.CreateObject("NumberOriginal", match.NumberPanel);
-        match.NumberOriginal.LocalPosition = DazedaraLayout.TargetPictureOffset;
-        match.NumberImage = match.NumberOriginal.AddComponent(new ImageWidget { Sprite = match.Num_[0], Size = DazedaraLayout.TargetDigitSize });
-        match.NumberColorImage = match.NumberImage;
-        match.NewNumber = scene.CreateObject("NewNumber", match.NumberPanel);
-        match.NewNumber.LocalPosition = DazedaraLayout.TargetPictureOffset;
-        match.NewNumberImage = match.NewNumber.AddComponent(new ImageWidget { Sprite = match.Num_[5], Size = DazedaraLayout.TargetDigitSize });
-        match.NewNumber.SetActive(false);
+        var numberPanel = Panel(scene, "NumberPanel", DazedaraLayout.NumberPanel);
+        var numberOriginal = scene.CreateObject("NumberOriginal", numberPanel);
+        numberOriginal.LocalPosition = DazedaraLayout.TargetPictureOffset;
+        var numberImage = numberOriginal.AddComponent(new ImageWidget { Sprite = digits[0], Size = DazedaraLayout.TargetDigitSize });
+        var newNumber = scene.CreateObject("NewNumber", numberPanel);
+        newNumber.LocalPosition = DazedaraLayout.TargetPictureOffset;
+        var newNumberImage = newNumber.AddComponent(new ImageWidget { Sprite = digits[5], Size = DazedaraLayout.TargetDigitSize });
+        newNumber.SetActive(false);
 
-        match.MatchColourPanel = Panel(scene, "MatchColourPanel", DazedaraLayout.ColourPanel);
-        match.ColourImage = scene.CreateObject("ColourImage", match.MatchColourPanel);
-        match.ColourImage.LocalPosition = DazedaraLayout.TargetPictureOffset;
-        match.ColourImage.AddComponent(new ImageWidget { Sprite = new Sprite("Swatch"), Size = DazedaraLayout.SwatchSize });
-        match.MatchColourPanel.SetActive(false);
+        var colourPanel = Panel(scene, "MatchColourPanel", DazedaraLayout.ColourPanel);
+        var colourImage = scene.CreateObject("ColourImage", colourPanel);
+        colourImage.LocalPosition = DazedaraLayout.TargetPictureOffset;
+        colourImage.AddComponent(new ImageWidget { Sprite = new Sprite("Swatch"), Size = DazedaraLayout.SwatchSize });
+        colourPanel.SetActive(false);
 
-        match.SymbolPanel = Panel(scene, "SymbolPanel", DazedaraLayout.SymbolPanel);
-        match.SymbolImage = TargetImage(scene, "SymbolImage", match.SymbolPanel, match.Sha_[0]);
-        match.SymbolPanel.SetActive(false);
+        var symbolPanel = Panel(scene, "SymbolPanel", DazedaraLayout.SymbolPanel);
+        var symbolImage = TargetImage(scene, "SymbolImage", symbolPanel, symbols[0]);
+        symbolPanel.SetActive(false);
 
-        match.PatternPanel = Panel(scene, "PatternPanel", DazedaraLayout.PatternPanel);
-        match.PatternImage = TargetImage(scene, "PatternImage", match.PatternPanel, match.Pat_[0]);
-        match.PatternPanel.SetActive(false);
+        var patternPanel = Panel(scene, "PatternPanel", DazedaraLayout.PatternPanel);
+        var patternImage = TargetImage(scene, "PatternImage", patternPanel, patterns[0]);
+        patternPanel.SetActive(false);
 
         // From round 91 these two take the places of the symbol and pattern panels.
-        match.NumberSymbol = Panel(scene, "NumberSymbol", DazedaraLayout.SymbolPanel);
-        match.NumberSymbolImage = TargetImage(scene, "NumberSymbolImage", match.NumberSymbol, match.Sha_[0]);
-        match.NumberSymbol.SetActive(false);
+        var numberSymbol = Panel(scene, "NumberSymbol", DazedaraLayout.SymbolPanel);
+        var numberSymbolImage = TargetImage(scene, "NumberSymbolImage", numberSymbol, symbols[0]);
+        numberSymbol.SetActive(false);
 
-        match.PatternPanel2 = Panel(scene, "PatternPanel2", DazedaraLayout.PatternPanel);
-        match.PatternImage2 = TargetImage(scene, "PatternImage2", match.PatternPanel2, match.Pat_[0]);
-        match.PatternPanel2.SetActive(false);
+        var patternPanel2 = Panel(scene, "PatternPanel2", DazedaraLayout.PatternPanel);
+        var patternImage2 = TargetImage(scene, "PatternImage2", patternPanel2, patterns[0]);
+        patternPanel2.SetActive(false);
+        return new TargetDisplay(numberText, numberPanel, numberOriginal, numberImage, newNumber, newNumberImage, colourPanel, colourImage,
+            symbolPanel, symbolImage, patternPanel, patternImage, numberSymbol, numberSymbolImage, patternPanel2, patternImage2);
     }
 
-    private static ProgressBar BuildHud(Scene scene, Match match, Sound sound)
+    private static Hud BuildHud(Scene scene, Sound sound)
     {
-        match.RoundValue = HudRow(scene, "Round", "RoundValue", DazedaraLayout.RoundRowY, "1");
-        match.TimerValue = HudRow(scene, "Time", "TimerValue", DazedaraLayout.TimeRowY, "6");
-        match.AttemptsMadeValue = HudRow(scene, "Attempts", "AttemptsMadeValue", DazedaraLayout.AttemptsRowY, "0");
-        match.HighestRoundValue = HudRow(scene, "Best", "HighestRoundValue", DazedaraLayout.BestRowY, "0");
+        var roundValue = HudRow(scene, "Round", "RoundValue", DazedaraLayout.RoundRowY, "1");
+        var timerValue = HudRow(scene, "Time", "TimerValue", DazedaraLayout.TimeRowY, "6");
+        var attemptsValue = HudRow(scene, "Attempts", "AttemptsMadeValue", DazedaraLayout.AttemptsRowY, "0");
+        var highestValue = HudRow(scene, "Best", "HighestRoundValue", DazedaraLayout.BestRowY, "0");
 
         var stage = Label(scene, "CurrentStage", null, DazedaraLayout.StageLabel, "Stage 1", UiTheme.TextPoints);
         var barNode = scene.CreateObject("ProgressBar");
@@ -253,8 +293,6 @@ public static class DazedaraScene
         menuButton.Pressed += menuNode.AddComponent(new Menu()).OnPress;
         var (restartNode, restartButton) = ButtonObject(scene, "RestartButton", null, DazedaraLayout.HudRestartButton, "Restart");
         restartButton.Pressed += restartNode.AddComponent(new ReloadScene()).OnPress;
-        // Both end the run under way: a player is asked first while a round is live or its correct pick is being shown.
-        menuButton.ConfirmWhen = restartButton.ConfirmWhen = () => match.InitialStart || match.scriptN.ButtonFix;
 
         var muteNode = scene.CreateObject("MuteButton");
         muteNode.LocalPosition = DazedaraLayout.MuteButton;
@@ -262,12 +300,11 @@ public static class DazedaraScene
         muteNode.AddComponent(new HitArea { Size = DazedaraLayout.MuteButtonSize });
         muteNode.AddComponent(new ButtonTint { Image = sound.MuteSymbol, Idle = Rgba8.White, Hovered = UiTheme.Highlight, Pressed = UiTheme.Muted });
         muteNode.AddComponent(new Button { Shortcut = Key.M }).Pressed += sound.Mute;
-        return progress;
+        return new Hud(roundValue, timerValue, attemptsValue, highestValue, progress, menuButton, restartButton);
     }
 
-    private static ShareGame BuildVictoryPanels(Scene scene, Match match, GooglePlayServices games)
+    private static ShareGame BuildVictoryPanels(Scene scene, SceneObject victory, GooglePlayServices games)
     {
-        var victory = BlockingPanel(scene, "VictoryPanel", DazedaraLayout.VictorySummaryPanelSize);
         DazedaraPresentation.BuildConfetti(scene, victory);
         Label(scene, "VictoryTitle", victory, DazedaraLayout.VictorySummaryTitle, "Victory!", UiTheme.TitlePoints);
         // The service buttons show and hide with the sign-in; the grid closes up around them.
@@ -296,7 +333,6 @@ public static class DazedaraScene
         // As signed in, which a first launch keeps; later launches show and hide them by the stored sign-in.
         signIn.SetActive(false);
         victory.SetActive(false);
-        match.VictoryPanel = victory;
 
         // Shown in the victory panel's place while a screenshot is taken.
         var won = BlockingPanel(scene, "WonPanel", DazedaraLayout.WonPanelSize);
@@ -388,4 +424,14 @@ public static class DazedaraScene
         var button = UiKit.Button(scene, name, parent, position, DazedaraLayout.ButtonSize, text);
         return (button.SceneObject, button);
     }
+
+    private readonly record struct CellViews(SceneObject Node, SpriteView Body, SpriteView Pattern, SpriteView Digit, SpriteView Symbol, HitArea Hit, SpriteView TapRing, SceneObject NumberTile, SceneObject SymbolTile);
+
+    private sealed record BoardParts(SceneObject StartSpawn, SceneObject Player, SpriteView SelectedCell, CellTele Tele, TextLabel IncorrectText, SceneObject[] ExtraCells, CellViews[] Cells);
+
+    private sealed record TargetDisplay(TextLabel NumberText, SceneObject NumberPanel, SceneObject NumberOriginal, ImageWidget NumberImage, SceneObject NewNumber,
+        ImageWidget NewNumberImage, SceneObject MatchColourPanel, SceneObject ColourImage, SceneObject SymbolPanel, ImageWidget SymbolImage, SceneObject PatternPanel,
+        ImageWidget PatternImage, SceneObject NumberSymbol, ImageWidget NumberSymbolImage, SceneObject PatternPanel2, ImageWidget PatternImage2);
+
+    private sealed record Hud(TextLabel RoundValue, TextLabel TimerValue, TextLabel AttemptsMadeValue, TextLabel HighestRoundValue, ProgressBar Progress, Button MenuButton, Button RestartButton);
 }

@@ -12,8 +12,10 @@ public sealed class GooglePlayServicesTests
     private const string Success = "Success New High Score";
 
     private readonly HeadlessPlatform platform = HeadlessPlatform.Create();
-    private readonly Match match = new() { RoundLevel = 7 };
+    private readonly Match match = BareMatch.Create();
     private int loads;
+
+    public GooglePlayServicesTests() => match.RoundLevel = 7;
 
     private HeadlessHost Host(bool googleLogin = false)
     {
