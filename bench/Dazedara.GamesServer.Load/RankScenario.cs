@@ -79,14 +79,10 @@ internal static partial class RankScenario
                     Parameters = { new() { Value = LoadRun.Leaderboard }, new() { Value = from }, new() { Value = to - 1 } },
                 },
                 new("ALTER TABLE best_scores ENABLE TRIGGER best_scores_counted"),
-                // The counts are made afresh in two passes rather than by the trigger row by row, over the shards the trigger would choose.
-                new("TRUNCATE score_counts, score_block_counts, score_group_counts"),
-                new("INSERT INTO score_counts (leaderboard, score, shard, players) " +
-                    "SELECT leaderboard, score, hashtext(player_id) & 15, COUNT(*) FROM best_scores GROUP BY 1, 2, 3"),
-                new("INSERT INTO score_block_counts (leaderboard, block, shard, players) " +
-                    "SELECT leaderboard, score / 1024, hashtext(player_id) & 15, COUNT(*) FROM best_scores GROUP BY 1, 2, 3"),
-                new("INSERT INTO score_group_counts (leaderboard, grp, shard, players) " +
-                    "SELECT leaderboard, score / 32768, hashtext(player_id) & 15, COUNT(*) FROM best_scores GROUP BY 1, 2, 3"),
+                // The counts are made afresh in one pass rather than by the trigger row by row, over the levels and shards the trigger would choose.
+                new("TRUNCATE rank_counts"),
+                new("INSERT INTO rank_counts (leaderboard, level, key, shard, players) " +
+                    "SELECT leaderboard, lvl, score >> (4 * lvl), hashtext(player_id) & 15, COUNT(*) FROM best_scores, generate_series(0, 4) lvl GROUP BY 1, 2, 3, 4"),
             },
         };
         await batch.ExecuteNonQueryAsync();
@@ -124,7 +120,7 @@ internal static partial class RankScenario
             }
 
             pending.Remove(backend);
-            var statement = text.Contains("score_block_counts", StringComparison.Ordinal) ? "own place"
+            var statement = text.Contains("rank_counts", StringComparison.Ordinal) ? "own place"
                 : text.Contains("ORDER BY score DESC", StringComparison.Ordinal) ? "top 10"
                 : text.Contains("FROM players WHERE id", StringComparison.Ordinal) ? "token check" : null;
             if (statement is not null)

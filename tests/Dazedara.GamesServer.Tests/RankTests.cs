@@ -21,8 +21,9 @@ public sealed class RankTests
             tokens.Add(await server.SignUpAsync($"p{i}"));
         }
 
-        // Scores on both sides of the count blocks' edges, reported out of order and at the same time, lower ones included.
-        long[] scores = [1, 2, 1023, 1024, 1025, 2047, 2048, 5000, 32_767, 32_768, 999_999, 1_000_000, 7, 1023];
+        // Scores on both sides of the count levels' edges (runs of 16, 256, 4096 and 65536 scores), reported out of order and at the
+        // same time, lower ones included.
+        long[] scores = [1, 2, 15, 16, 17, 255, 256, 257, 4095, 4096, 65_535, 65_536, 65_537, 999_999, 1_000_000, 7, 16];
         var random = new Random(26);
         var reports = Enumerable.Range(0, 240).Select(_ => (Token: tokens[random.Next(tokens.Count)], Score: scores[random.Next(scores.Length)])).ToList();
         await Parallel.ForEachAsync(reports, new ParallelOptions { MaxDegreeOfParallelism = 8 }, async (report, _) =>

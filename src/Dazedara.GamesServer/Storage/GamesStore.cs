@@ -142,8 +142,8 @@ internal sealed class GamesStore(GamesDatabase database)
     /// <summary>The top <paramref name="rows"/> bests, ties in the order they were reached, and the player's own place (null without a score).</summary>
     /// <remarks>
     /// Both reads cost the same at any number of players: the top is the first rows of the rank index, and a place is one more than
-    /// the players above it, summed from the score counts the schema keeps (at most 31 groups of 32768 scores, 31 blocks of 1024 and 1023
-    /// scores, each split over at most 16 rows on PostgreSQL so that writers of one score do not wait for each other).
+    /// the players above it, summed from the counts the schema keeps (<see cref="RankCounts"/>: at most 15 keys at each of five levels,
+    /// each split over at most 16 rows on PostgreSQL so that writers of one count do not wait for each other).
     /// </remarks>
     public Task<(List<LeaderboardPlace> Top, LeaderboardPlace? Own)> LeaderboardAsync(string leaderboard, int rows, string playerId) => database.RunAsync(writes: false, async connection =>
     {
@@ -153,13 +153,7 @@ internal sealed class GamesStore(GamesDatabase database)
             return (top, listed);
         }
 
-        await using var own = Sql.Command(connection,
-            "SELECT b.score, p.name, 1 " +
-            "+ COALESCE((SELECT SUM(c.players) FROM score_group_counts c WHERE c.leaderboard = b.leaderboard AND c.grp > b.score / 32768), 0) " +
-            "+ COALESCE((SELECT SUM(c.players) FROM score_block_counts c WHERE c.leaderboard = b.leaderboard AND c.block > b.score / 1024 AND c.block < (b.score / 32768 + 1) * 32), 0) " +
-            "+ COALESCE((SELECT SUM(c.players) FROM score_counts c WHERE c.leaderboard = b.leaderboard AND c.score > b.score AND c.score < (b.score / 1024 + 1) * 1024), 0) " +
-            "FROM best_scores b JOIN players p ON p.id = b.player_id WHERE b.leaderboard = @board AND b.player_id = @player",
-            ("@board", leaderboard), ("@player", playerId));
+        await using var own = Sql.Command(connection, RankCounts.OwnPlace, ("@board", leaderboard), ("@player", playerId));
         await using var ownReader = await own.ExecuteReaderAsync();
         return (top, await ownReader.ReadAsync()
             ? new LeaderboardPlace(Convert.ToInt64(ownReader.GetValue(2), CultureInfo.InvariantCulture), playerId, ownReader.GetString(1), ownReader.GetInt64(0))
