@@ -12,7 +12,7 @@ namespace Dazedara.Tests;
 /// <summary>The real game scene in a headless host at 60 frames a second, with an auto-player to drive it.</summary>
 public sealed class GameHarness
 {
-    public GameHarness(int seed = 1, IRandomSource? random = null, bool endless = false)
+    public GameHarness(int seed = 1, IRandomSource? random = null, bool endless = false, IFrameJournal? journal = null)
     {
         Store = new MemoryPreferenceStore();
         if (endless)
@@ -21,7 +21,7 @@ public sealed class GameHarness
         }
 
         Platform = HeadlessPlatform.Create(seed, random, Store);
-        Host = new HeadlessHost(new SceneCatalog().Add(DazedaraScene.Name, DazedaraScene.Build), DazedaraScene.Name, Platform);
+        Host = new HeadlessHost(new SceneCatalog().Add(DazedaraScene.Name, DazedaraScene.Build), DazedaraScene.Name, Platform, journal: journal);
         Player = new AutoPlayer(Host) { ReactionSeconds = 0.1f };
     }
 

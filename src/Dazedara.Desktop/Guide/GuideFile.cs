@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Dazedara.Desktop.Platform;
 using Dazedara.Engine.Platform;
+using Dazedara.Progression;
+using Dazedara.Round;
 
 namespace Dazedara.Desktop.Guide;
 
@@ -54,6 +56,25 @@ public sealed class GuideFile(string path, ILog log, TimeProvider? time = null)
             log.Warning($"The guide's notes could not be saved to {Path} ({e.Message}); cards already seen may show again.");
             return false;
         }
+    }
+
+    /// <summary>Restores the practice's bests from the notes and saves every new one there: beside the settings, never among the
+    /// game's preference keys.</summary>
+    public void Keep(Practice practice)
+    {
+        ArgumentNullException.ThrowIfNull(practice);
+        for (var stage = 1; stage <= Stage.Endless; stage++)
+        {
+            foreach (var timed in (ReadOnlySpan<bool>)[true, false])
+            {
+                practice.Restore(new PracticeRound(stage, timed), Current.PracticeBests.GetValueOrDefault(GuideNotes.PracticeKey(stage, timed)));
+            }
+        }
+
+        practice.Changed += (round, best) => Save(n => n with
+        {
+            PracticeBests = new Dictionary<string, int>(n.PracticeBests, StringComparer.Ordinal) { [GuideNotes.PracticeKey(round.Stage, round.Timed)] = best },
+        });
     }
 
     private GuideNotes Read(bool putAsideDamage)

@@ -248,6 +248,12 @@ public sealed class DesktopHost
             StageCards.Create(gameLoop.Overlay, panels, guide, () => gameLoop.Scene).Waiting = () => guided.IsShowing;
         }
 
+        guide.Keep(services.Session.Get<Progression.Practice>());
+        if (replay is null)
+        {
+            services.Session.Get<Progression.Practice>().OpenChooser = new PracticeChooser(gameLoop.Overlay, panels, () => gameLoop.Scene).Open;
+        }
+
         panels.StageCards = !guide.Current.StageCardsOff;
         panels.StageCardsChanged += () => guide.Save(n => n with { StageCardsOff = !panels.StageCards });
         panels.ResetKeys = () =>

@@ -14,6 +14,8 @@ namespace Dazedara.Desktop.Hosting;
 /// reaches in the scene goes through the frame loop like a click. Nothing here touches the window.</remarks>
 public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> isRoundLive, Action toggleFullscreen, WindowSettings settings)
 {
+    private readonly GameView view = new();
+
     private static readonly (KeyboardKey Key, Vector2 Direction)[] Arrows =
     [
         (KeyboardKey.Up, FocusDirection.Up),
@@ -252,6 +254,11 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
         else if (loop.ButtonFor(Key.Escape) is not null)
         {
             loop.QueueKey(Key.Escape);
+        }
+        else if (isRoundLive() && view.Match(loop.Scene) is { Practice: not null })
+        {
+            // A practice loses nothing by leaving: Esc goes back to the menu at once.
+            GameView.LeaveButton(loop.Scene)?.Press();
         }
         else if (isRoundLive())
         {

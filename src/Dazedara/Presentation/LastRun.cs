@@ -1,3 +1,4 @@
+using Dazedara.Progression;
 using Dazedara.Round;
 
 namespace Dazedara.Presentation;
@@ -13,6 +14,9 @@ public sealed class LastRun
     /// <summary>The timer assist the run was played with; <see cref="TimerAssist.Off"/> for a ranked run.</summary>
     public TimerAssist Assist { get; private set; }
 
+    /// <summary>The practice it was, or none for a run.</summary>
+    public PracticeRound? Practice { get; private set; }
+
     public bool Exists => Ending != RunEnding.None;
 
     /// <summary>How many runs have ended while the program has been running, so a watcher can tell a new ending from the last.</summary>
@@ -21,9 +25,9 @@ public sealed class LastRun
     /// <summary>The board of the lost round, until a menu has taken it to show.</summary>
     public LostBoard? Board { get; private set; }
 
-    public void Record(int round, RunEnding ending, TimerAssist assist = TimerAssist.Off, LostBoard? board = null)
+    public void Record(int round, RunEnding ending, TimerAssist assist = TimerAssist.Off, LostBoard? board = null, PracticeRound? practice = null)
     {
-        (Round, Ending, Assist, Board) = (round, ending, assist, board);
+        (Round, Ending, Assist, Board, Practice) = (round, ending, assist, board, practice);
         Endings++;
     }
 

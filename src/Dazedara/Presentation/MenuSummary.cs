@@ -8,7 +8,7 @@ using Dazedara.Round;
 namespace Dazedara.Presentation;
 
 /// <summary>The main menu's card: how the last run ended, the best round, the attempts, whether endless mode is open and, after
-/// an assisted run, that run's own best.</summary>
+/// an assisted run or a practice, that run's own best.</summary>
 /// <remarks>It reads the saved progress and the session's <see cref="LastRun"/> when the scene starts and writes nothing.</remarks>
 public sealed class MenuSummary : Component
 {
@@ -26,11 +26,13 @@ public sealed class MenuSummary : Component
     {
         var store = Services.Preferences;
         var last = Services.Session.Get<LastRun>();
+        var ran = last.Practice is { } practice ? Line("Practice stage {0}", practice.Stage) : "Last run";
         LastRunText.Text = last.Ending switch
         {
-            RunEnding.WrongCell => Line("Last run: round {0}, wrong cell", last.Round),
-            RunEnding.TimeUp => Line("Last run: round {0}, time ran out", last.Round),
-            RunEnding.Victory => Line("Last run: round {0} complete!", last.Round),
+            RunEnding.WrongCell => Line(ran + ": round {0}, wrong cell", last.Round),
+            RunEnding.TimeUp => Line(ran + ": round {0}, time ran out", last.Round),
+            RunEnding.Victory when last.Practice is not null => ran + " cleared!",
+            RunEnding.Victory => Line(ran + ": round {0} complete!", last.Round),
             _ => "Your progress",
         };
         BestText.Text = Line("Best round: {0}", Stored(store, PreferenceKeys.RoundValue));
@@ -38,10 +40,12 @@ public sealed class MenuSummary : Component
         EndlessText.Text = Stored(store, PreferenceKeys.EndlessMode) == 1
             ? "Endless mode: unlocked"
             : "Endless mode: complete round 100";
-        AssistText.Text = last.Exists && last.Assist != TimerAssist.Off
-            ? Line("Timer " + last.Assist.Label() + " run, not ranked: best {0}", Services.Session.Get<AssistedBests>().Of(last.Assist))
-            : "";
-        if (last.Exists)
+        AssistText.Text = last.Practice is { } practised
+            ? PracticeBest(practised, Services.Session.Get<Practice>().Best(practised))
+            : last.Exists && last.Assist != TimerAssist.Off
+                ? Line("Timer " + last.Assist.Label() + " run, not ranked: best {0}", Services.Session.Get<AssistedBests>().Of(last.Assist))
+                : "";
+        if (last.Exists && last.Practice is null)
         {
             PlayText.Text = PlayAgain;
             KeyHint.Text = "Enter or Space plays again";
@@ -51,6 +55,11 @@ public sealed class MenuSummary : Component
             KeyHint.Text = "Enter or Space plays";
         }
     }
+
+    /// <summary>The best of a practice in words: "best 7 of 10 rounds", or for the endless rounds, which go on, "best 12 rounds".</summary>
+    public static string PracticeBest(PracticeRound practice, int best) =>
+        (practice.Timed ? "Timed" : "Untimed") + " practice, best " + best.ToString(CultureInfo.InvariantCulture)
+        + (practice.RoundCount is { } rounds ? " of " + rounds.ToString(CultureInfo.InvariantCulture) + " rounds" : " rounds");
 
     private static int Stored(IPreferenceStore store, string key) => store.HasKey(key) ? store.GetInt(key) : 0;
 

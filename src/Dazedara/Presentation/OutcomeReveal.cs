@@ -44,7 +44,7 @@ public sealed class OutcomeReveal : Component
             revealed = true;
             var wrongCell = scriptN.Incorrect;
             var board = Reveal(wrongCell);
-            Services.Session.Get<LastRun>().Record(scriptM.RoundLevel, wrongCell ? RunEnding.WrongCell : RunEnding.TimeUp, scriptM.Assist, board);
+            Services.Session.Get<LastRun>().Record(scriptM.RoundLevel, wrongCell ? RunEnding.WrongCell : RunEnding.TimeUp, scriptM.Assist, board, scriptM.Practice);
         }
 
         if (!victoryNoted && scriptM.VictoryPanel.ActiveSelf)

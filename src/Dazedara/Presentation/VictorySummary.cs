@@ -45,7 +45,9 @@ public sealed class VictorySummary : Component
         if (!started && scriptM.InitialStart)
         {
             started = true;
-            AssistMark.Text = scriptM.Assist == TimerAssist.Off ? "" : "Timer " + scriptM.Assist.Label() + " - not ranked";
+            AssistMark.Text = scriptM.Practice is { } practice
+                ? (practice.Timed ? "Practice" : "Untimed practice") + " - not ranked"
+                : scriptM.Assist == TimerAssist.Off ? "" : "Timer " + scriptM.Assist.Label() + " - not ranked";
         }
 
         if (started && !scriptM.VictoryPanel.ActiveSelf)

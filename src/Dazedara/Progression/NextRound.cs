@@ -1,6 +1,7 @@
 using Dazedara.Cells;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
+using Dazedara.Presentation;
 using Dazedara.Round;
 using Dazedara.Scenes;
 using Dazedara.Services;
@@ -105,8 +106,17 @@ public sealed class NextRound : Component
     {
         ButtonFix = false;
         var round = scriptM.RoundLevel;
-        // An assisted run reports no achievement, writes no saved progress and submits nothing.
-        var ranked = scriptM.Assist == TimerAssist.Off;
+        if (scriptM.Practice is { } practice && round == practice.LastRound)
+        {
+            // The stage is cleared: the practice ends there, and the menu says so.
+            Services.Session.Get<Practice>().Record(practice, practice.Cleared(round + 1));
+            Services.Session.Get<LastRun>().Record(round, RunEnding.Victory, practice: practice);
+            Services.Scenes.Load(DazedaraScene.Name);
+            return;
+        }
+
+        // An assisted run or a practice reports no achievement, writes no saved progress and submits nothing.
+        var ranked = scriptM.Ranked;
         if (ranked && round == 200)
         {
             ReportAchievement(GPGSIds.achievement_completed_round_200);

@@ -6,11 +6,16 @@ namespace Dazedara.Progression;
 /// <summary>The one way a finished run is counted in the store.</summary>
 public static class SavedProgress
 {
-    /// <summary>Counts a finished run: a ranked run by <see cref="RecordAttempt"/>, an assisted one only in its own best.</summary>
+    /// <summary>Counts a finished run: a ranked run by <see cref="RecordAttempt"/>, an assisted one or a practice only in its own best.</summary>
     /// <remarks>An assisted run counts no attempt: the attempts belong to the ranked record beside the best round.</remarks>
     public static void RecordRunEnd(Match match, GooglePlayServices games)
     {
-        if (match.Assist == TimerAssist.Off)
+        if (match.Practice is { } practice)
+        {
+            // A practice keeps only its own best: no attempt, no best round, nothing submitted.
+            match.Services.Session.Get<Practice>().Record(practice, practice.Cleared(match.RoundLevel));
+        }
+        else if (match.Assist == TimerAssist.Off)
         {
             RecordAttempt(match, games);
         }

@@ -142,7 +142,16 @@ public sealed class Match : Component
     /// <summary>Seconds the current round's countdown started from: the stage's countdown, scaled by <see cref="Assist"/>.</summary>
     public float RoundCountdown { get; private set; }
 
+    /// <summary>The practice this run is, taken from the menu's choice when its first round is set up; none for a run.</summary>
+    public PracticeRound? Practice { get; private set; }
+
+    /// <summary>Whether the run counts: neither assisted nor a practice. Only such a run keeps progress, scores or achievements.</summary>
+    public bool Ranked => Assist == TimerAssist.Off && Practice is null;
+
     private bool assistChosen;
+    private bool runBegun;
+
+    private bool Untimed => Assist == TimerAssist.NoTimeOut || Practice is { Timed: false };
 
     public static Sprite[] DigitSprites() => NamedSprites("Num_", 10);
 
@@ -154,7 +163,7 @@ public sealed class Match : Component
 
     public override void Update(float frameTime)
     {
-        if (InitialStart && Assist != TimerAssist.NoTimeOut)
+        if (InitialStart && !Untimed)
         {
             RunCountdown(frameTime);
         }
@@ -188,6 +197,12 @@ public sealed class Match : Component
     /// <summary>Sets up round <see cref="RoundLevel"/>; a pass whose target collides is thrown away whole.</summary>
     public void NewMatch()
     {
+        if (!runBegun)
+        {
+            runBegun = true;
+            BeginPractice();
+        }
+
         while (!SetUpRound())
         {
         }
@@ -281,10 +296,7 @@ public sealed class Match : Component
         }
 
         var setup = StageSetup.Of(Stage.Of(RoundLevel));
-        if (setup.Caption is { } caption)
-        {
-            NumberText.Text = caption;
-        }
+        ShowCaption(setup);
 
         RoundValue.SetNumber(RoundLevel);
         RandomiseCells(setup);
@@ -314,6 +326,40 @@ public sealed class Match : Component
         return true;
     }
 
+    /// <summary>When the menu asked for a practice, this run is it: it starts at the stage's first round, with the board as a run
+    /// leaves it there (every earlier stage's caption, panels and moved or turning tiles), and the stage's own countdown or none.</summary>
+    private void BeginPractice()
+    {
+        if (Services.Session.Get<Practice>().Take() is not { } practice)
+        {
+            return;
+        }
+
+        Practice = practice;
+        assistChosen = true;
+        for (var stage = 1; stage < practice.Stage; stage++)
+        {
+            var earlier = StageSetup.Of(stage);
+            RoundLevel = earlier.FirstRound;
+            ShowCaption(earlier);
+            RunFirstRoundEvent(earlier.FirstRoundEvent);
+            ShowPanels(earlier);
+        }
+
+        RoundLevel = practice.FirstRound;
+        var progress = script[0].scriptP;
+        progress.TotalCount = RoundLevel - 1;
+        progress.ChangeStageText();
+    }
+
+    private void ShowCaption(StageSetup setup)
+    {
+        if (setup.Caption is { } caption)
+        {
+            NumberText.Text = caption;
+        }
+    }
+
     private void StartCountdown(float rankedSeconds)
     {
         if (!assistChosen)
@@ -322,7 +368,7 @@ public sealed class Match : Component
             Assist = Services.Session.Get<PlayerAssists>().Timer.OrOff();
         }
 
-        if (Assist == TimerAssist.NoTimeOut)
+        if (Untimed)
         {
             RoundCountdown = rankedSeconds;
             seconds = rankedSeconds;

@@ -264,7 +264,8 @@ public sealed class RunRecorder : IFrameJournal
 
     private void Finish()
     {
-        if (match is null || !playing || kept)
+        // A practice is no run of the player's: it is never kept, nor listed among their runs.
+        if (match is null || !playing || kept || match.Practice is not null)
         {
             return;
         }

@@ -109,6 +109,7 @@ public static class DazedaraLayout
     /// <summary>Left of Demos, so that the column of the menu's buttons stays as the arrows walk it.</summary>
     public static readonly Vector3 HistoryButton = new(-2.9f, -0.8f, 0);
     public static readonly Vector3 TellFriendButton = new(0, -1.8f, 0);
+    public static readonly Vector3 PracticeButton = new(-2.9f, -1.8f, 0);
     // The menu's honeycomb backdrop, the clusters beside the title and the line under it.
     public const float MenuHexHeight = 0.9f;
     public static readonly Vector3 MenuTagline = new(0, 0.95f, 0);

@@ -112,8 +112,9 @@ public static class DazedaraScene
             IncorrectText = board.IncorrectText,
         });
         match.scriptN = nextRound;
-        // Both end the run under way: a player is asked first while a round is live or its correct pick is being shown.
-        hud.MenuButton.ConfirmWhen = hud.RestartButton.ConfirmWhen = () => match.InitialStart || match.scriptN.ButtonFix;
+        // Both end the run under way: a player is asked first while a round is live or its correct pick is being shown; a
+        // practice loses nothing by it and is left at once.
+        hud.MenuButton.ConfirmWhen = hud.RestartButton.ConfirmWhen = () => match.Practice is null && (match.InitialStart || match.scriptN.ButtonFix);
         BuildCells(board, match, nextRound, games, sound, correctPanel, hud.Progress);
 
         var shareGame = BuildVictoryPanels(scene, victory, games);
@@ -378,6 +379,8 @@ public static class DazedaraScene
         demosButton.Pressed += () => scene.Services.Scenes.LoadNext();
         var (_, historyButton) = ButtonObject(scene, "HistoryButton", menu, DazedaraLayout.HistoryButton, "History");
         historyButton.Pressed += () => scene.Services.Session.Get<HistoryDoor>().Open?.Invoke();
+        var (_, practiceButton) = ButtonObject(scene, "PracticeButton", menu, DazedaraLayout.PracticeButton, "Practice");
+        practiceButton.Pressed += () => scene.Services.Session.Get<Practice>().OpenChooser?.Invoke();
         var (_, tellButton) = ButtonObject(scene, "TellFriendButton", menu, DazedaraLayout.TellFriendButton, "Tell a friend");
         tellButton.Pressed += shareGame.OpenOnClick;
         DazedaraPresentation.BuildMenuSummary(scene, menu);

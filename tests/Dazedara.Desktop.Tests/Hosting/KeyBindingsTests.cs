@@ -5,6 +5,7 @@ using Dazedara.Engine.Headless;
 using Dazedara.Engine.Hosting;
 using System.Numerics;
 using Dazedara.Engine.Ui;
+using Dazedara.Progression;
 using Dazedara.Runs;
 using Raylib_cs;
 
@@ -133,6 +134,21 @@ public sealed class KeyBindingsTests : IDisposable
         Assert.True(panels.EffectsVolume < 0.5f);
         Assert.Equal(0.5f, panels.MusicVolume);
         Assert.True(panels.IsSettingsShowing);
+    }
+
+    [Fact]
+    public void EscInAPracticeGoesBackToTheMenuWithoutAsking()
+    {
+        host.Services.Session.Get<Practice>().Ask(new PracticeRound(2, Timed: true));
+        host.Press("PlayButton");
+        var practising = host.Scene;
+        Assert.True(view.IsRoundLive(practising));
+
+        Frame(KeyboardKey.Escape);
+        host.Step();
+        Assert.False(panels.IsOpen);
+        Assert.NotSame(practising, host.Scene);
+        Assert.True(host.Find("MainMenuPanel").ActiveSelf);
     }
 
     /// <summary>Tab reaches the gear beside the menu's buttons as it does History, Enter opens what either opens, and Esc gives
