@@ -26,6 +26,7 @@ public sealed class PracticeChooser
     private readonly TextLabel[] bests = new TextLabel[Stage.Endless];
     private readonly TextLabel timing;
     private readonly TextLabel assistedLine;
+    private readonly TextLabel moreLine;
     private bool timed = true;
 
     public PracticeChooser(Scene overlay, DesktopPanels panels, Func<Scene> gameScene)
@@ -36,10 +37,10 @@ public sealed class PracticeChooser
         this.gameScene = gameScene;
         practice = overlay.Services.Session.Get<Practice>();
         assisted = overlay.Services.Session.Get<AssistedBests>();
-        panel = UiKit.ModalPanel(overlay, PanelName, new Vector2(9.2f, 6.4f), Platform.OverlayPanel.Layer);
+        panel = UiKit.ModalPanel(overlay, PanelName, new Vector2(9.2f, 6.8f), Platform.OverlayPanel.Layer);
         modal = panel.GetComponent<ModalPanel>()!;
-        UiKit.Label(overlay, "PracticeTitle", panel, new Vector3(0, 2.65f, 0), "Practice", UiTheme.HeadingPoints);
-        UiKit.Label(overlay, "PracticeHint", panel, new Vector3(0, 2.05f, 0), "Any stage you have reached, played as in a run; never ranked", UiTheme.CaptionPoints, UiTheme.Caption, 8.8f);
+        UiKit.Label(overlay, "PracticeTitle", panel, new Vector3(0, 2.85f, 0), "Practice", UiTheme.HeadingPoints);
+        UiKit.Label(overlay, "PracticeHint", panel, new Vector3(0, 2.2f, 0), "Any stage you have reached, played as in a run; never ranked", UiTheme.CaptionPoints, UiTheme.Caption, 8.8f);
         for (var i = 0; i < stages.Length; i++)
         {
             var stage = i + 1;
@@ -50,15 +51,16 @@ public sealed class PracticeChooser
             bests[i] = UiKit.Label(overlay, name + "Best", panel, at - new Vector3(0, 0.42f, 0), "", UiTheme.SmallPoints, UiTheme.Caption, 2.1f);
         }
 
-        var toggle = UiKit.Button(overlay, "PracticeTiming", panel, new Vector3(-1.6f, -2.45f, 0), new Vector2(4.2f, 0.55f), "");
+        var toggle = UiKit.Button(overlay, "PracticeTiming", panel, new Vector3(-1.6f, -2.65f, 0), new Vector2(4.2f, 0.55f), "");
         timing = toggle.SceneObject.FindChild("PracticeTimingText")!.GetComponent<TextLabel>()!;
         toggle.Pressed += () =>
         {
             timed = !timed;
             Fill();
         };
-        UiKit.Button(overlay, "PracticeClose", panel, new Vector3(2.6f, -2.45f, 0), new Vector2(2.2f, 0.55f), "Close").Pressed += panels.HideAll;
-        assistedLine = UiKit.Label(overlay, "PracticeAssisted", panel, new Vector3(0, -1.85f, 0), "", UiTheme.SmallPoints, UiTheme.Caption, 8.8f);
+        UiKit.Button(overlay, "PracticeClose", panel, new Vector3(2.6f, -2.65f, 0), new Vector2(2.2f, 0.55f), "Close").Pressed += panels.HideAll;
+        assistedLine = UiKit.Label(overlay, "PracticeAssisted", panel, new Vector3(0, -2.05f, 0), "", UiTheme.SmallPoints, UiTheme.Caption, 8.8f);
+        moreLine = UiKit.Label(overlay, "PracticeMore", panel, new Vector3(0, -1.65f, 0), "", UiTheme.SmallPoints, UiTheme.Caption, 8.8f);
         panels.Adopt(panel);
     }
 
@@ -74,6 +76,7 @@ public sealed class PracticeChooser
         }
 
         modal.DefaultButton = stages[highest - 1];
+        moreLine.Text = highest < Stage.Endless ? "Later stages open here as your runs reach them" : "";
         Fill();
         panels.ShowAdopted(panel);
     }

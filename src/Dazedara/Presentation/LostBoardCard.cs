@@ -2,6 +2,7 @@ using System.Numerics;
 using Dazedara.Engine.Drawing;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
+using Dazedara.Scenes;
 
 namespace Dazedara.Presentation;
 
@@ -26,7 +27,11 @@ public sealed class LostBoardCard : Component
             return;
         }
 
-        ReasonText.Text = board.Reason;
+        // The card is narrow: what did not match on lines of its own, then "did not match" on one line.
+        const string Tail = " did not match";
+        ReasonText.Text = board.Reason.EndsWith(Tail, StringComparison.Ordinal)
+            ? TextWrap.Wrapped(board.Reason[..^Tail.Length], DazedaraLayout.LostBoardReasonColumns) + "\n" + Tail[1..]
+            : TextWrap.Wrapped(board.Reason, DazedaraLayout.LostBoardReasonColumns);
         var low = new Vector3(float.MaxValue);
         var high = new Vector3(float.MinValue);
         foreach (var piece in board.Pieces)

@@ -125,11 +125,14 @@ public static class DazedaraLayout
     public const float MenuSummaryFirstLineY = 1.1f;
     public const float MenuSummaryLineSpacing = 0.44f;
     // After a lost round, left of the buttons: the lost board, small, and why it was lost.
-    public static readonly Vector3 LostBoardCard = new(-4.15f, -0.75f, 0);
-    public static readonly Vector2 LostBoardCardSize = new(4.2f, 2.9f);
-    public static readonly Vector3 LostBoardPicture = new(0, 0.22f, 0);
-    public const float LostBoardScale = 0.4f;
-    public static readonly Vector3 LostBoardReason = new(0, -1.15f, 0);
+    // Left of the menu's left column of buttons, so that it covers none of them; the reason wraps under the picture.
+    public static readonly Vector3 LostBoardCard = new(-5.25f, -0.75f, 0);
+    public static readonly Vector2 LostBoardCardSize = new(2f, 2.9f);
+    public static readonly Vector3 LostBoardPicture = new(0, 0.35f, 0);
+    public const float LostBoardScale = 0.3f;
+    public static readonly Vector3 LostBoardReason = new(0, -0.95f, 0);
+    public static readonly Vector2 LostBoardReasonBox = new(1.85f, 0.8f);
+    public const int LostBoardReasonColumns = 19;
     public static readonly Vector3 MenuServiceButtons = new(0, -2.8f, 0);
 
     // Victory panel in the middle, its buttons in centred rows of two below the title.

@@ -135,7 +135,7 @@ public static class DazedaraPresentation
         picture.LocalPosition = DazedaraLayout.LostBoardPicture;
         picture.LocalScale = new Vector3(DazedaraLayout.LostBoardScale);
         var reason = Label(scene, "LostBoardReason", card, DazedaraLayout.LostBoardReason, "", UiTheme.CaptionPoints, UiTheme.Highlight);
-        reason.Size = new Vector2(DazedaraLayout.LostBoardCardSize.X - 0.3f, 0.4f);
+        reason.Size = DazedaraLayout.LostBoardReasonBox;
         card.AddComponent(new LostBoardCard { Card = card, Picture = picture, ReasonText = reason });
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dazedara.Cells;
 using Dazedara.Engine.Ui;
 using Dazedara.Play;
@@ -40,7 +41,7 @@ public class LossExplainedTests
         game.Host.Step();
         var card = game.Host.Find("LostBoardCard");
         Assert.True(card.ActiveInHierarchy);
-        Assert.Equal(reason, Text(game, "LostBoardReason"));
+        Assert.Equal(reason, Text(game, "LostBoardReason").Replace('\n', ' '));
         Assert.NotEmpty(game.Host.Find("LostBoardPicture").Children);
 
         // Another menu (back from elsewhere) no longer shows it.
@@ -72,6 +73,42 @@ public class LossExplainedTests
 
         Assert.False(game.Host.Find("LostBoardCard").ActiveSelf);
     }
+
+    [Fact]
+    public void TheLostBoardCardCoversNoneOfTheMenusButtons()
+    {
+        var game = new GameHarness();
+        var card = game.Host.Find("LostBoardCard");
+        card.SetActive(true);
+        game.Host.Step();
+
+        var (cardLow, cardHigh) = Box(card.Position, card.GetComponent<ImageWidget>()!.Size);
+        var menu = game.Host.Find("MainMenuPanel");
+        var buttons = game.Host.Scene.Components.OfType<Button>().Where(b => b.SceneObject.ActiveInHierarchy && IsUnder(b.SceneObject, menu)).ToList();
+        Assert.Contains(buttons, b => b.SceneObject.Name == "PracticeButton");
+        foreach (var button in buttons)
+        {
+            var (low, high) = Box(button.SceneObject.Position, button.SceneObject.GetComponent<HitArea>()!.Size);
+            var apart = high.X <= cardLow.X || cardHigh.X <= low.X || high.Y <= cardLow.Y || cardHigh.Y <= low.Y;
+            Assert.True(apart, button.SceneObject.Name + " lies under the lost board's card");
+        }
+    }
+
+    private static bool IsUnder(Engine.Scenes.SceneObject node, Engine.Scenes.SceneObject panel)
+    {
+        for (var parent = node.Parent; parent is not null; parent = parent.Parent)
+        {
+            if (parent == panel)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static (Vector2 Low, Vector2 High) Box(Vector3 centre, Vector2 size) =>
+        (new Vector2(centre.X, centre.Y) - (size / 2), new Vector2(centre.X, centre.Y) + (size / 2));
 
     private static void Spoil(CellLoc cell, CellDraw attribute, int choices)
     {
