@@ -141,11 +141,14 @@ public static class ArtBook
     /// <summary>Pixels of clear space around <see cref="LetterBadge"/>'s shape, so filtering never reaches a neighbour in the atlas.</summary>
     public const int LetterBadgePadding = 2;
 
-    /// <summary>The colour-blind assist's badge behind a letter: white, nine tenths as wide as tall, corners rounded by 0.18 of
-    /// its height, tinted when drawn. A picture, so that each badge is one textured quad.</summary>
+    /// <summary>Height in pixels of <see cref="LetterBadge"/>'s shape.</summary>
+    public const int LetterBadgeHeight = 40;
+
+    /// <summary>The colour-blind assist's badge behind a letter: white, as wide as the letters' badges are, corners rounded by
+    /// 0.18 of its height, tinted when drawn. A picture, so that each badge is one textured quad.</summary>
     public static ArtPicture LetterBadge()
     {
-        const int height = 40, width = 36;
+        const int height = LetterBadgeHeight, width = 43;
         var canvas = new ArtCanvas(width + (2 * LetterBadgePadding), height + (2 * LetterBadgePadding));
         canvas.Fill(p => Shapes.Box(p, new Vector2(width, height) * 0.5f, height * 0.18f), White);
         return new ArtPicture(LetterBadgeName, canvas);

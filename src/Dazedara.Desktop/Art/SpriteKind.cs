@@ -11,4 +11,7 @@ public enum SpriteKind
 
     /// <summary>Its tint is a digit colour.</summary>
     Digit,
+
+    /// <summary>A symbol: the colour-blind letters keep clear of it.</summary>
+    Symbol,
 }

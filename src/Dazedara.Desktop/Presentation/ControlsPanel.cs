@@ -9,10 +9,10 @@ namespace Dazedara.Desktop.Presentation;
 /// unless another action has it; Escape stops waiting.</summary>
 public sealed class ControlsPanel
 {
-    private static readonly Vector2 RowSize = new(2.9f, 0.5f);
+    private static readonly Vector2 RowSize = new(3.4f, 0.5f);
     private const float FirstRow = 2.0f;
     private const float RowStep = 0.62f;
-    private const float ColumnX = 1.55f;
+    private const float ColumnX = 1.8f;
 
     private readonly Dictionary<KeyAction, TextLabel> rows = [];
     private readonly TextLabel message;

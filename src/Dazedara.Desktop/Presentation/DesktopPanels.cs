@@ -87,7 +87,7 @@ public sealed class DesktopPanels
         Button(settings, "SettingsDone", new Vector2(-1.2f, -3.1f), new Vector2(2f, 0.5f), "Done", Back);
         var settingsControls = Button(settings, "SettingsControls", new Vector2(1.2f, -3.1f), new Vector2(2f, 0.5f), "Controls", ShowControls);
         Controls = new ControlsPanel(
-            Panel("ControlsPanel", new Vector2(6.4f, 6.6f)),
+            Panel("ControlsPanel", new Vector2(7.6f, 6.6f)),
             () =>
             {
                 ShowSettings();
@@ -251,7 +251,7 @@ public sealed class DesktopPanels
     {
         ShowTimerCaption();
         var keys = Keys();
-        settingsHint.Text = "Arrows set the volume, " + KeyMap.Describe(keys[KeyAction.ColourBlindAssist]) + " toggles the assist, "
+        settingsHint.Text = "Arrows set the volume, " + KeyMap.Describe(keys[KeyAction.ColourBlindAssist]) + " toggles the assist,\n"
             + KeyMap.Describe(keys[KeyAction.Mute]) + " mutes, " + KeyMap.Describe(keys[KeyAction.FullScreen]) + " full screen";
         ShowOnly(settings);
     }

@@ -22,8 +22,8 @@ namespace Dazedara.Desktop.Presentation;
 /// </remarks>
 public sealed class GuidedRound : Component
 {
-    public const string TargetText = "The target is at the top left, under Find. One cell on the board matches it.";
-    public const string PickText = "Now pick the matching cell. The countdown waits until you find it.";
+    public const string TargetText = "The target is at the top left, under Find.\nOne cell on the board matches it.";
+    public const string PickText = "Now pick the matching cell.\nThe countdown waits until you find it.";
 
     private readonly List<Button> cellButtons = [];
     private readonly List<CellLoc?> covered = [];
@@ -182,11 +182,12 @@ public sealed class GuidedRound : Component
         modal = panel.GetComponent<ModalPanel>()!;
         modal.Dim = Rgba8.Transparent;
 
-        // Left of centre, clear of the round's mute button at the bottom right.
-        var box = UiKit.Panel(overlay, "GuideBox", panel, new Vector3(-0.45f, -2.85f, 0), new Vector2(9.6f, 1.35f));
-        UiKit.Label(overlay, "GuideTitle", box, new Vector3(-1.2f, 0.42f, 0), "Your first round is practice", UiTheme.BodyPoints, UiTheme.Highlight, 6.6f);
-        step = UiKit.Label(overlay, "GuideStep", box, new Vector3(-1.2f, 0.02f, 0), "", UiTheme.CaptionPoints, UiTheme.Text, 6.6f);
-        matchLine = UiKit.Label(overlay, "GuideMatch", box, new Vector3(-1.2f, -0.38f, 0), "", UiTheme.CaptionPoints, UiTheme.Highlight, 6.6f);
+        // Left of centre, clear of the round's mute button at the bottom right; the step takes two lines, with room for them a
+        // quarter larger.
+        var box = UiKit.Panel(overlay, "GuideBox", panel, new Vector3(-0.45f, -2.62f, 0), new Vector2(9.6f, 1.9f));
+        UiKit.Label(overlay, "GuideTitle", box, new Vector3(-1.2f, 0.68f, 0), "Your first round is practice", UiTheme.BodyPoints, UiTheme.Highlight, 6.6f);
+        step = UiKit.Label(overlay, "GuideStep", box, new Vector3(-1.2f, 0.1f, 0), "", UiTheme.CaptionPoints, UiTheme.Text, 6.6f);
+        matchLine = UiKit.Label(overlay, "GuideMatch", box, new Vector3(-1.2f, -0.57f, 0), "", UiTheme.CaptionPoints, UiTheme.Highlight, 6.6f);
         answer = UiKit.Label(overlay, "GuideAnswer", panel, new Vector3(0, -2.05f, 0), "", UiTheme.BodyPoints, UiTheme.Highlight, 9f);
         next = UiKit.Button(overlay, "GuideNext", box, new Vector3(3.55f, 0.3f, 0), new Vector2(2f, 0.5f), "Next");
         next.Pressed += AskForCell;

@@ -223,7 +223,7 @@ public sealed class HistoryScreen
     // The last column's heading is the longest; it takes the room left before the panel's edge.
     private static float ColumnX(int column) => 0.4f + (column * 1.1f) + (column == 4 ? 0.12f : 0f);
 
-    private static float ColumnWidth(int column) => column == 4 ? 1.3f : 1.05f;
+    private static float ColumnWidth(int column) => column == 4 ? 1.3f : 1.1f;
 
     private Button Button(string name, Vector2 position, Vector2 size, string text, Action pressed)
     {

@@ -123,11 +123,11 @@ public sealed class StageCards : Component
 
     private void Build(Scene overlay)
     {
-        card = UiKit.ModalPanel(overlay, "StageCardPanel", new Vector2(7.2f, 5.6f), Platform.OverlayPanel.Layer);
-        title = UiKit.Label(overlay, "StageCardTitle", card, new Vector3(0, 2.2f, 0), "", UiTheme.HeadingPoints, UiTheme.Highlight, 6.8f);
+        card = UiKit.ModalPanel(overlay, "StageCardPanel", new Vector2(8f, 5.6f), Platform.OverlayPanel.Layer);
+        title = UiKit.Label(overlay, "StageCardTitle", card, new Vector3(0, 2.2f, 0), "", UiTheme.HeadingPoints, UiTheme.Highlight, 7.6f);
 
         var cell = overlay.CreateObject("StageCardCell", card);
-        cell.LocalPosition = new Vector3(-2.6f, 0.45f, 0);
+        cell.LocalPosition = new Vector3(-3f, 0.45f, 0);
         cell.LocalScale = new Vector3(1.5f);
         body = cell.AddComponent(new SpriteView { Sprite = new Sprite("CellBody"), Size = DazedaraLayout.CellBodySize });
         overlay.CreateObject("StageCardRim", cell).AddComponent(new SpriteView { Sprite = new Sprite("CellRim"), Size = DazedaraLayout.CellBodySize });
@@ -139,18 +139,18 @@ public sealed class StageCards : Component
 
         for (var i = 0; i < lines.Length; i++)
         {
-            lines[i] = UiKit.Label(overlay, "StageCardLine" + (i + 1).ToString(CultureInfo.InvariantCulture), card, new Vector3(-1.5f, 1.35f - (i * 0.46f), 0), "", UiTheme.CaptionPoints, UiTheme.Text);
+            lines[i] = UiKit.Label(overlay, "StageCardLine" + (i + 1).ToString(CultureInfo.InvariantCulture), card, new Vector3(-2f, 1.35f - (i * 0.46f), 0), "", UiTheme.CaptionPoints, UiTheme.Text);
             lines[i].Alignment = TextAlignment.Left;
-            lines[i].Size = new Vector2(5f, 0.4f);
+            lines[i].Size = new Vector2(5.8f, 0.4f);
         }
 
-        matchLine = UiKit.Label(overlay, "StageCardMatch", card, new Vector3(0, -1.25f, 0), "", UiTheme.BodyPoints, UiTheme.Highlight, 6.8f);
+        matchLine = UiKit.Label(overlay, "StageCardMatch", card, new Vector3(0, -1.25f, 0), "", UiTheme.BodyPoints, UiTheme.Highlight, 7.6f);
         var start = UiKit.Button(overlay, "StageCardStart", card, new Vector3(-1.7f, -2.05f, 0), new Vector2(3f, 0.6f), "Start the round");
         start.Pressed += panels.HideAll;
         var off = UiKit.Button(overlay, "StageCardsOff", card, new Vector3(1.7f, -2.05f, 0), new Vector2(3f, 0.6f), "No more cards");
         off.Pressed += TurnOff;
         card.GetComponent<ModalPanel>()!.DefaultButton = start;
-        UiKit.Label(overlay, "StageCardHint", card, new Vector3(0, -2.6f, 0), "Enter, Space or a click starts; the countdown waits", UiTheme.SmallPoints, UiTheme.Caption, 6.8f);
+        UiKit.Label(overlay, "StageCardHint", card, new Vector3(0, -2.6f, 0), "Enter, Space or a click starts; the countdown waits", UiTheme.SmallPoints, UiTheme.Caption, 7.6f);
         panels.Adopt(card);
 
         banner = UiKit.Panel(overlay, "StageBanner", null, new Vector3(-0.43f, 2.95f, 0), new Vector2(6.6f, 0.42f), colour: UiTheme.Panel);

@@ -3,7 +3,6 @@ using Dazedara.Desktop.Rendering;
 using Dazedara.Engine.Scenes;
 using Dazedara.Progression;
 using Dazedara.Round;
-using Dazedara.Scenes;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Settings;
@@ -12,9 +11,9 @@ namespace Dazedara.Desktop.Settings;
 /// and the mixer, and saved whenever the player changes one, toggles full screen or closes the window.</summary>
 public sealed class WindowSettings
 {
-    // Larger text: labels a quarter larger, the colour-blind letters by more, as they start smaller.
+    // Larger text: labels a quarter larger; the colour-blind letters a tenth, as much as a cell holds clear of its turning digit and symbol.
     private const float LargerTextScale = 1.25f;
-    private const float LargerLetterScale = 1.5f;
+    private const float LargerLetterScale = 1.1f;
 
     private readonly SettingsFile settingsFile;
     private bool unsaved;
@@ -83,7 +82,6 @@ public sealed class WindowSettings
         this.renderer = renderer;
         this.loop = loop;
         panels.SettingsChanged += TakePanelSettings;
-        loop.SceneLoaded += _ => ApplyTextScale();
         RestoreAssistedBests();
         ApplySettings();
     }
@@ -171,13 +169,11 @@ public sealed class WindowSettings
         loop.Services.Audio.EffectsVolume = Current.EffectsVolume;
     }
 
-    /// <summary>Larger text in the game and the program's panels over it; the hex demos' legends are laid out to the point
-    /// beside their boards and keep their sizes.</summary>
+    /// <summary>Larger text in every scene and the program's panels over it.</summary>
     private void ApplyTextScale()
     {
-        var larger = Current.LargerText && loop.Scene.Name == DazedaraScene.Name;
-        renderer.TextScale = larger ? LargerTextScale : 1f;
-        renderer.LetterScale = larger ? LargerLetterScale : 1f;
+        renderer.TextScale = Current.LargerText ? LargerTextScale : 1f;
+        renderer.LetterScale = Current.LargerText ? LargerLetterScale : 1f;
     }
 
     /// <summary>Puts the saved assisted bests where the game keeps them, and saves them again whenever a run raises one.</summary>

@@ -42,7 +42,7 @@ public static class UiTheme
     public const float TextPoints = 36f;
     public const float BodyPoints = 30f;
     public const float CaptionPoints = 26f;
-    public const float SmallPoints = 20f;
+    public const float SmallPoints = 22f;
 
     /// <summary>A button's caption is this share of the button's height.</summary>
     public const float ButtonTextShare = 0.6f;

@@ -15,7 +15,7 @@ namespace Dazedara.Presentation;
 public sealed class TargetColumn : Component
 {
     public const string Digit = "Digit";
-    public const string DigitAndColour = "Digit + digit colour";
+    public const string DigitAndColour = "Digit + its colour";
     public const string DigitColour = "Digit colour";
 
     public required Match scriptM;

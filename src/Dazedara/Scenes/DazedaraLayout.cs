@@ -44,14 +44,14 @@ public static class DazedaraLayout
     public const float ParticlesTurnSpeed = 6f;
 
     // Target column on the left.
-    public const float TargetColumnX = -4.9f;
+    public const float TargetColumnX = -4.7f;
     public static readonly Vector3 TargetTitle = new(TargetColumnX, 3.2f, 0);
     public static readonly Vector3 NumberCaption = new(TargetColumnX, 2.75f, 0);
     public static readonly Vector3 NumberPanel = new(TargetColumnX, 1.75f, 0);
     public static readonly Vector3 ColourPanel = new(TargetColumnX, 0.3f, 0);
     public static readonly Vector3 SymbolPanel = new(TargetColumnX, -1.15f, 0);
     public static readonly Vector3 PatternPanel = new(TargetColumnX, -2.6f, 0);
-    public static readonly Vector2 TargetPanelSize = new(1.6f, 1.25f);
+    public static readonly Vector2 TargetPanelSize = new(2.2f, 1.25f);
     public static readonly Vector2 TargetImageSize = new(0.9f, 0.9f);
     public static readonly Vector2 SwatchSize = new(1.2f, 0.64f);
     // The digit and the swatch sit a little low, under the name of their colour along the panel's top edge.
@@ -60,13 +60,13 @@ public static class DazedaraLayout
     public static readonly Vector3 TargetColourName = new(0, 0.47f, 0);
     // Each target panel's name, along its bottom edge, and where the showing panels go, top to bottom, closing up.
     public static readonly Vector3 TargetPanelLabel = new(0, -0.5f, 0);
-    public static readonly Vector2 TargetPanelLabelBox = new(1.5f, 0.2f);
+    public static readonly Vector2 TargetPanelLabelBox = new(2.1f, 0.2f);
     public static readonly ImmutableArray<Vector3> TargetPlaces = [NumberPanel, ColourPanel, SymbolPanel, PatternPanel];
 
     // Above the board, beside the target's caption: what a cell must match, and what the target shows that does not count.
     public static readonly Vector3 MatchLine = new(-0.43f, 3.3f, 0);
     public static readonly Vector3 NotCountingLine = new(-0.43f, 2.95f, 0);
-    public static readonly Vector2 RuleLineBox = new(6f, 0.3f);
+    public static readonly Vector2 RuleLineBox = new(6.6f, 0.3f);
 
     // Head-up display on the right: caption left, value right.
     public const float CaptionX = 4.3f;
@@ -120,8 +120,8 @@ public static class DazedaraLayout
     public static readonly Vector3 MenuTitleClusterRight = new(2.55f, 1.6f, 0);
     public const float MenuTitleHexHeight = 0.5f;
     // The card of the last run and the saved progress, right of the buttons.
-    public static readonly Vector3 MenuSummary = new(4.15f, -0.75f, 0);
-    public static readonly Vector2 MenuSummarySize = new(4.2f, 2.9f);
+    public static readonly Vector3 MenuSummary = new(3.9f, -0.75f, 0);
+    public static readonly Vector2 MenuSummarySize = new(4.8f, 2.9f);
     public const float MenuSummaryFirstLineY = 1.1f;
     public const float MenuSummaryLineSpacing = 0.44f;
     // After a lost round, left of the buttons: the lost board, small, and why it was lost.
@@ -150,7 +150,7 @@ public static class DazedaraLayout
     public const float ConfettiHexHeight = 0.32f;
     // The HUD's mark of an assisted run, between the progress bar and the Menu button.
     public static readonly Vector3 AssistMark = new(4.9f, -0.55f, 0);
-    public static readonly Vector2 AssistMarkBox = new(2.6f, 0.3f);
+    public static readonly Vector2 AssistMarkBox = new(2.9f, 0.3f);
     public static readonly Vector2 VictoryButtonSpacing = new(2.8f, 1f);
     // Shown in the victory panel's place in the shared picture: only the title and one line, so a smaller panel.
     public static readonly Vector2 WonPanelSize = new(6f, 2.6f);

@@ -241,6 +241,8 @@ public static class DazedaraScene
     {
         Label(scene, "TargetTitle", null, DazedaraLayout.TargetTitle, "Find", UiTheme.TextPoints);
         var numberText = Label(scene, "NumberText", null, DazedaraLayout.NumberCaption, "Number", UiTheme.CaptionPoints, UiTheme.Caption);
+        // Within the column, clear of the stage's banner over the board.
+        numberText.Size = new Vector2(DazedaraLayout.TargetPanelSize.X, 0.4f);
 
         var numberPanel = Panel(scene, "NumberPanel", DazedaraLayout.NumberPanel);
         var numberOriginal = scene.CreateObject("NumberOriginal", numberPanel);

@@ -14,7 +14,8 @@ public static class BoardDemoScene
     public const string Name = "board-demo";
 
     /// <summary>Screen area the board is fitted into: below the banner and the buttons, above the help line.</summary>
-    private static readonly RectangleF BoardArea = new(40, 96, 1200, 580);
+    // Right of the legend, which leaves room for its text a quarter larger.
+    private static readonly RectangleF BoardArea = new(420, 96, 840, 580);
 
     /// <summary>The starting board: every cell within 4 steps of the centre but three holes round it, one piece in each corner, the colours alternating.</summary>
     public static IReadOnlyList<(HexCoordinates Coords, CellColor Color)> StandardBoard()
@@ -65,7 +66,7 @@ public static class BoardDemoScene
         var banner = DemoScenery.CreateLabel(scene, "Banner", new Vector2(640, 48), string.Empty, 40, TextAlignment.Center, Rgba8.White);
         banner.SceneObject.AddComponent(new TurnBanner { cameraAnimator = cameraAnimator, game = game, label = banner });
 
-        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Click one of your pieces, then a ringed cell (or arrows and Enter) · Esc: back", 19, TextAlignment.Center, UiTheme.Caption);
+        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Click one of your pieces, then a ringed cell (or arrows and Enter) · Esc: back", 22, TextAlignment.Center, UiTheme.Caption);
         DemoScenery.CreateSceneButton(scene, "BackButton", "Back", new RectangleF(1150, 20, 110, 44), scenes => scenes.LoadHome(), Key.Escape);
         DemoScenery.CreateSceneButton(scene, "NextDemoButton", "Next demo", new RectangleF(990, 20, 150, 44), scenes => scenes.LoadNext());
         DemoGuides.AddToBoardDemo(scene, game);

@@ -16,7 +16,7 @@ public static class DemoGuides
     public static readonly Rgba8 EndTint = new(255, 140, 30);
 
     /// <summary>An end that cannot be reached still shows a route: the search's best, which stops short of E.</summary>
-    public const string ShortRouteLegend = "Route short of E: it ends at the closest cell reached";
+    public const string ShortRouteLegend = "Route short of E: it ends at\nthe closest cell reached";
 
     /// <summary>The start and end letters stand on this, whatever the ground of their cell, so they read at text contrast.</summary>
     public static readonly Rgba8 LetterBacking = new(16, 18, 28);
@@ -36,13 +36,13 @@ public static class DemoGuides
         ArgumentNullException.ThrowIfNull(game);
         var mark = Mark(scene, "SelectionMark", game.SceneObject, SelectionTint, null);
 
-        DemoScenery.CreatePanel(scene, "GuidePanel", new RectangleF(24, 110, 310, 250));
+        DemoScenery.CreatePanel(scene, "GuidePanel", new RectangleF(24, 110, 470, 270));
         var blue = DemoScenery.CreateLabel(scene, "BlueCount", new Vector2(44, 140), string.Empty, 22, TextAlignment.Left, BlueText);
-        var red = DemoScenery.CreateLabel(scene, "RedCount", new Vector2(44, 174), string.Empty, 22, TextAlignment.Left, RedText);
-        DemoScenery.CreateLabel(scene, "SelectionLegend", new Vector2(44, 226), "White ring: your piece", 19, TextAlignment.Left, SelectionTint);
-        DemoScenery.CreateLabel(scene, "CopyLegend", new Vector2(44, 262), "Green edge ring: copy (1 step)", 19, TextAlignment.Left, BoardDemoGuide.CopyTint);
-        DemoScenery.CreateLabel(scene, "JumpLegend", new Vector2(44, 298), "Violet inner ring: jump (2 steps)", 19, TextAlignment.Left, JumpText);
-        DemoScenery.CreateLabel(scene, "CaptureLegend", new Vector2(44, 334), "Neighbours change sides", 19, TextAlignment.Left, TextColor);
+        var red = DemoScenery.CreateLabel(scene, "RedCount", new Vector2(44, 178), string.Empty, 22, TextAlignment.Left, RedText);
+        DemoScenery.CreateLabel(scene, "SelectionLegend", new Vector2(44, 236), "White ring: your piece", 22, TextAlignment.Left, SelectionTint);
+        DemoScenery.CreateLabel(scene, "CopyLegend", new Vector2(44, 274), "Green edge ring: copy (1 step)", 22, TextAlignment.Left, BoardDemoGuide.CopyTint);
+        DemoScenery.CreateLabel(scene, "JumpLegend", new Vector2(44, 312), "Violet inner ring: jump (2 steps)", 22, TextAlignment.Left, JumpText);
+        DemoScenery.CreateLabel(scene, "CaptureLegend", new Vector2(44, 350), "Neighbours change sides", 22, TextAlignment.Left, TextColor);
         var playAgain = DemoScenery.CreateSceneButton(scene, "PlayAgainButton", "Play again", new RectangleF(24, 20, 220, 48), scenes => scenes.Load(scene.Name));
         playAgain.SetActive(false);
 
@@ -58,16 +58,18 @@ public static class DemoGuides
         var end = Mark(scene, "EndMark", demo.SceneObject, EndTint, ("E", 0.22f));
         demo.SceneObject.AddComponent(new PathDemoGuide { demo = demo, startMark = start, endMark = end });
 
-        DemoScenery.CreatePanel(scene, "LegendPanel", new RectangleF(372, 16, 600, 130));
-        DemoScenery.CreateLabel(scene, "CostLegend", new Vector2(388, 38), "Cost to enter:", 20, TextAlignment.Left, TextColor);
-        Swatch(scene, "WhiteSwatch", new Vector2(548, 38), CellLook.WhiteGround, "1");
-        Swatch(scene, "BlueSwatch", new Vector2(618, 38), CellLook.BlueGround, demo.blueCost.ToString(CultureInfo.InvariantCulture));
-        Swatch(scene, "RedSwatch", new Vector2(688, 38), CellLook.RedGround, demo.redCost.ToString(CultureInfo.InvariantCulture));
-        DemoScenery.CreateLabel(scene, "HoleLegend", new Vector2(760, 38), "no cell: blocked", 20, TextAlignment.Left, TextColor);
-        DemoScenery.CreateLabel(scene, "RouteLegend", new Vector2(388, 68), "Dots: the found route    Yellow rings: cells searched", 20, TextAlignment.Left, TextColor);
-        DemoScenery.CreateLabel(scene, "StartLegend", new Vector2(388, 98), "S: start (left click, Enter)", 20, TextAlignment.Left, StartTint);
-        DemoScenery.CreateLabel(scene, "EndLegend", new Vector2(700, 98), "E: end (right click, E)", 20, TextAlignment.Left, EndTint);
-        DemoScenery.CreateLabel(scene, "ShortRouteLegend", new Vector2(388, 128), ShortRouteLegend, 20, TextAlignment.Left, TextColor);
+        // Every line leaves room for its text a quarter larger.
+        DemoScenery.CreatePanel(scene, "LegendPanel", new RectangleF(372, 16, 600, 246));
+        DemoScenery.CreateLabel(scene, "CostLegend", new Vector2(388, 40), "Cost to enter:", 22, TextAlignment.Left, TextColor);
+        Swatch(scene, "WhiteSwatch", new Vector2(594, 40), CellLook.WhiteGround, "1");
+        Swatch(scene, "BlueSwatch", new Vector2(674, 40), CellLook.BlueGround, demo.blueCost.ToString(CultureInfo.InvariantCulture));
+        Swatch(scene, "RedSwatch", new Vector2(754, 40), CellLook.RedGround, demo.redCost.ToString(CultureInfo.InvariantCulture));
+        DemoScenery.CreateLabel(scene, "HoleLegend", new Vector2(388, 74), "No cell: blocked", 22, TextAlignment.Left, TextColor);
+        DemoScenery.CreateLabel(scene, "RouteLegend", new Vector2(640, 74), "Dots: the found route", 22, TextAlignment.Left, TextColor);
+        DemoScenery.CreateLabel(scene, "SearchLegend", new Vector2(388, 108), "Yellow rings: cells searched", 22, TextAlignment.Left, TextColor);
+        DemoScenery.CreateLabel(scene, "StartLegend", new Vector2(388, 142), "S: start (left click, Enter)", 22, TextAlignment.Left, StartTint);
+        DemoScenery.CreateLabel(scene, "EndLegend", new Vector2(388, 176), "E: end (right click, E)", 22, TextAlignment.Left, EndTint);
+        DemoScenery.CreateLabel(scene, "ShortRouteLegend", new Vector2(388, 224), ShortRouteLegend, 22, TextAlignment.Left, TextColor);
     }
 
     /// <summary>A thick ring in <paramref name="tint"/> over a cell of the grid, with an optional letter beside its centre.</summary>
@@ -81,10 +83,10 @@ public static class DemoGuides
         {
             var backing = scene.CreateObject(name + "LetterBacking", mark);
             backing.LocalPosition = new Vector3(x * HexSize.X, 0, 0);
-            backing.AddComponent(new SpriteView { Sprite = DemoScenery.CellBody, Size = HexSize * 0.36f, Tint = LetterBacking });
+            backing.AddComponent(new SpriteView { Sprite = DemoScenery.CellBody, Size = HexSize * 0.4f, Tint = LetterBacking });
             var label = scene.CreateObject(name + "Letter", mark);
             label.LocalPosition = new Vector3(x * HexSize.X, 0, 0);
-            label.AddComponent(new TextLabel { Text = text, FontSize = HexSize.Y * 0.32f, Color = tint });
+            label.AddComponent(new TextLabel { Text = text, FontSize = HexSize.Y * 0.38f, Color = tint });
         }
 
         return mark;
@@ -96,6 +98,6 @@ public static class DemoGuides
         node.Layer = DemoScenery.InterfaceLayer;
         node.Position = scene.MainCamera.ScreenToWorld(screenPoint);
         node.AddComponent(new SpriteView { Sprite = DemoScenery.CellBody, Size = new Vector2(28, 32) / scene.MainCamera.PixelsPerUnit, Tint = tint });
-        DemoScenery.CreateLabel(scene, name + "Cost", screenPoint + new Vector2(22, 0), cost, 20, TextAlignment.Left, TextColor);
+        DemoScenery.CreateLabel(scene, name + "Cost", screenPoint + new Vector2(22, 0), cost, 22, TextAlignment.Left, TextColor);
     }
 }

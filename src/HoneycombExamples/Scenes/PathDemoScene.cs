@@ -17,7 +17,7 @@ public static class PathDemoScene
     public const int Rows = 10;
 
     /// <summary>Screen area the board is fitted into: below the labels' panel, above the help line.</summary>
-    private static readonly RectangleF BoardArea = new(40, 150, 1200, 526);
+    private static readonly RectangleF BoardArea = new(40, 274, 1200, 402);
 
     private static readonly Rgba8 LabelColor = UiTheme.Text;
 
@@ -101,7 +101,7 @@ public static class PathDemoScene
             }
         };
 
-        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Left click or Enter: start · Right click or E: end · Arrows: move · Esc: back", 19, TextAlignment.Center, UiTheme.Caption);
+        DemoScenery.CreateLabel(scene, "Help", new Vector2(640, 700), "Left click or Enter: start · Right click or E: end · Arrows: move · Esc: back", 22, TextAlignment.Center, UiTheme.Caption);
         DemoScenery.CreateSceneButton(scene, "BackButton", "Back", new RectangleF(1150, 20, 110, 44), scenes => scenes.LoadHome(), Key.Escape);
         DemoScenery.CreateSceneButton(scene, "NextDemoButton", "Next demo", new RectangleF(990, 20, 150, 44), scenes => scenes.LoadNext());
         DemoGuides.AddToPathDemo(scene, demo);

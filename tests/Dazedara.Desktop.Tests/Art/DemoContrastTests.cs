@@ -16,7 +16,7 @@ public class DemoContrastTests
     public static TheoryData<string, string[]> Legends => new()
     {
         { BoardDemoScene.Name, ["BlueCount", "RedCount", "SelectionLegend", "CopyLegend", "JumpLegend", "CaptureLegend"] },
-        { PathDemoScene.Name, ["CostLegend", "HoleLegend", "RouteLegend", "StartLegend", "EndLegend", "ShortRouteLegend"] },
+        { PathDemoScene.Name, ["CostLegend", "HoleLegend", "RouteLegend", "SearchLegend", "StartLegend", "EndLegend", "ShortRouteLegend"] },
     };
 
     [Theory]

@@ -171,11 +171,8 @@ public sealed class FramePlanTests
         return text.ToString();
     }
 
-    private static bool Meet(DrawItem a, DrawItem b)
-    {
-        var reach = (a.Size.Y + b.Size.Y) * 0.5f;
-        return MathF.Abs(a.Centre.X - b.Centre.X) < reach * 0.9f && MathF.Abs(a.Centre.Y - b.Centre.Y) < reach;
-    }
+    private static bool Meet(DrawItem a, DrawItem b) =>
+        MathF.Abs(a.Centre.X - b.Centre.X) < (a.Size.X + b.Size.X) * 0.5f && MathF.Abs(a.Centre.Y - b.Centre.Y) < (a.Size.Y + b.Size.Y) * 0.5f;
 
     private sealed class Pictures : ISpriteSource
     {

@@ -1,65 +1,229 @@
+using Dazedara.Desktop.Guide;
 using Dazedara.Desktop.Hosting;
 using Dazedara.Desktop.LocalGames;
 using Dazedara.Desktop.Presentation;
 using Dazedara.Desktop.Rendering;
+using Dazedara.Engine.Drawing;
+using Dazedara.Engine.Headless;
 using Dazedara.Engine.Hosting;
 using Dazedara.Engine.Scenes;
 using Dazedara.Engine.Ui;
+using Dazedara.Play;
 using Dazedara.Progression;
 using Dazedara.Round;
+using Dazedara.Scenes;
 
 namespace Dazedara.Desktop.Tests.Rendering;
 
-/// <summary>Every text the program can show is at least 28 pixels high in a 1920x1080 window, before any larger-text option.</summary>
-public class TextSizeTests
+/// <summary>Every text the program draws, in the screens a player meets, has capitals at least 20 pixels high in a 1920x1080
+/// window, measured from the size it is drawn at once its label's box has fitted it, and Larger text makes every one larger.</summary>
+public sealed class TextSizeTests(BundledFaces faces) : IClassFixture<BundledFaces>, IDisposable
 {
-    private const float MinimumAtFullHd = 28f;
-    private const float FullHdScale = 1080f / 720f;
+    private const float LeastCap = 20f;
+    private const float FullHd = 1080f / 720f;
+    private const float LargerText = 1.25f;
+
+    // With Larger text every text grows by this much, unless the box it is given holds it at a size already this large.
+    private const float LeastGrowth = 1.15f;
+    private const float LargeAlready = 24f;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("dazedara-text-sizes-").FullName;
+    private readonly List<string> faults = [];
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
-    [InlineData("Dazedara")]
     [InlineData("board-demo")]
     [InlineData("path-demo")]
-    public void EveryTextOfASceneIsLargeEnough(string sceneName)
+    public void EveryTextOfADemoIsLargeEnough(string sceneName)
     {
         var host = new HeadlessHost(SceneCatalogs.Create(), sceneName);
         host.Step();
+        Check(sceneName, host.Scene, host.Loop.Overlay);
 
-        Assert.Empty(TooSmall(host.Scene));
+        // Both searches' results and their legend, once a start and an end are picked.
+        host.TapAt(new System.Numerics.Vector2(400, 300));
+        host.Step();
+        Check(sceneName + " after a pick", host.Scene, host.Loop.Overlay);
+
+        AssertNoFaults();
     }
 
     [Fact]
-    public void EveryTextOfTheProgramsPanelsAndServiceScreensIsLargeEnough()
+    public void EveryTextOfTheGameIsLargeEnoughFromTheGuideToVictory()
     {
-        var loop = new GameLoop(new SceneCatalog().Add("empty", _ => { }), EngineServices.Headless(), "empty");
-        var overlay = loop.Overlay;
-        _ = new DesktopPanels(loop);
-        Assert.Empty(TooSmall(overlay));
+        var notes = new GuideFile(Path.Combine(folder, GuideFile.FileName), new RecordingLog());
+        notes.Load();
+        var host = Host();
+        var panels = new DesktopPanels(host.Loop);
+        var guided = GuidedRound.Create(host.Loop, panels, notes, () => false);
+        StageCards.Create(host.Loop.Overlay, panels, notes, () => host.Scene).Waiting = () => guided.IsShowing;
+        host.Step();
+        Check("the menu", host);
 
-        var screens = new GamesServiceScreens(TimeProvider.System);
-        overlay.Services.Session.Get<AssistedBests>().Record(TimerAssist.Double, 9);
-        screens.ShowLeaderboard(overlay, [new LeaderboardRow(1, "me", 12, DateTimeOffset.UnixEpoch, true)]);
-        Assert.Empty(TooSmall(overlay));
-        screens.ShowAchievements(overlay, [new AchievementRow("a", "Round 100", true, null)]);
-        Assert.Empty(TooSmall(overlay));
+        host.Press("PlayButton");
+        host.Step();
+        Check("the guided round", host);
+        host.Loop.Overlay.Find("GuideSkip")!.GetComponent<Button>()!.Press();
+        host.Step();
+        Check("round 1 after the guide", host);
+
+        foreach (var round in new[] { 11, 21, 31, 41, 51, 61, 71, 81, 91, 101 })
+        {
+            var match = host.Get<Match>();
+            match.RoundLevel = round;
+            match.NewMatch();
+            host.Step();
+            Check($"the stage card of round {round}", host);
+            host.Loop.Overlay.Find("StageCardStart")!.GetComponent<Button>()!.Press();
+            host.Step();
+            Check($"round {round}", host);
+        }
+
+        panels.ShowPaused();
+        Check("the pause menu", host);
+        panels.ShowSettings();
+        Check("the settings", host);
+        panels.ShowControls();
+        Check("the controls", host);
+        panels.ShowQuit();
+        Check("the leave question", host);
+        panels.HideAll();
+
+        var player = new AutoPlayer(host) { Move = PlayerMove.Wrong, ReactionSeconds = 0f };
+        var lost = host.Scene;
+        while (!host.Get<NextRound>().Incorrect)
+        {
+            player.Step();
+        }
+
+        host.Step();
+        Check("the outcome banner of a lost round", host);
+        Assert.True(host.RunUntil(() => host.Scene != lost, 5f));
+        host.Step();
+        Check("the menu after a lost run", host);
+
+        foreach (var assist in new[] { TimerAssist.Off, TimerAssist.Double })
+        {
+            host.Services.Session.Get<PlayerAssists>().Timer = assist;
+            host.Get<Match>().RoundLevel = 100;
+            host.Press("PlayButton");
+            host.Step();
+            Check($"round 100, timer {assist}", host);
+            var winner = new AutoPlayer(host) { ReactionSeconds = 0f };
+            for (var frame = 0; frame < 600 && !host.Get<Match>().VictoryPanel.ActiveInHierarchy; frame++)
+            {
+                winner.Step();
+            }
+
+            host.Run(1f);
+            Check($"victory, timer {assist}", host);
+            host.Loop.Load(DazedaraScene.Name);
+            host.Step();
+        }
+
+        AssertNoFaults();
     }
 
-    private static List<string> TooSmall(Scene scene)
+    [Fact]
+    public void EveryTextOfTheServiceScreensAndTheHistoryIsLargeEnough()
     {
-        var small = new List<string>();
-        foreach (var component in scene.Components)
+        var host = Host();
+        var overlay = host.Loop.Overlay;
+        var panels = new DesktopPanels(host.Loop);
+        var screens = new GamesServiceScreens(TimeProvider.System);
+        overlay.Services.Session.Get<AssistedBests>().Record(TimerAssist.Double, 9);
+        screens.ShowLeaderboard(overlay, [new LeaderboardRow(1, "Player 1234", 12, DateTimeOffset.UnixEpoch, true)]);
+        Check("the leaderboard", host);
+        screens.ShowAchievements(overlay, [new AchievementRow("a", "Round 100", true, null)]);
+        Check("the achievements", host);
+
+        using var keeper = new RunKeeper(Path.Combine(folder, "games.db"), new RecordingLog());
+        var history = new HistoryScreen(overlay, panels, keeper, folder, _ => { });
+        history.Open();
+        // The keeper reads in order, so the screen's answer has been posted to the frame loop once this read runs.
+        using var read = new ManualResetEventSlim();
+        keeper.Read(_ => read.Set());
+        Assert.True(read.Wait(TimeSpan.FromSeconds(30)));
+        host.Step();
+        Check("the history", host);
+
+        AssertNoFaults();
+    }
+
+    private void AssertNoFaults() => Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+
+    private static HeadlessHost Host()
+    {
+        var store = new MemoryPreferenceStore();
+        return new HeadlessHost(new SceneCatalog().Add(DazedaraScene.Name, DazedaraScene.Build), DazedaraScene.Name, HeadlessPlatform.Create(3, store: store));
+    }
+
+    private void Check(string state, HeadlessHost host) => Check(state, host.Scene, host.Loop.Overlay);
+
+    private void Check(string state, Scene scene, Scene overlay)
+    {
+        var normal = Caps(scene, overlay, 1f);
+        var larger = Caps(scene, overlay, LargerText);
+        for (var i = 0; i < normal.Count; i++)
         {
-            if (component is TextLabel label)
+            var (name, text, cap) = normal[i];
+            if (cap < LeastCap - 0.01f)
             {
-                var placement = Placement.Of(label.SceneObject, label, scene.MainCamera);
-                var pixels = label.FontSize * placement.Scale.Y * scene.MainCamera.PixelsPerUnit * FullHdScale;
-                if (pixels < MinimumAtFullHd - 0.01f)
-                {
-                    small.Add($"{label.SceneObject.Name}: {pixels:0.0} px");
-                }
+                faults.Add($"{state}: {name} \"{text}\" has capitals {cap:0.0} px high");
+            }
+
+            if (larger[i].Cap < cap || (larger[i].Cap < cap * LeastGrowth && larger[i].Cap < LargeAlready))
+            {
+                faults.Add($"{state}: {name} \"{text}\" grows from {cap:0.0} to only {larger[i].Cap:0.0} px with Larger text");
+            }
+        }
+    }
+
+    private List<(string Name, string Text, float Cap)> Caps(Scene scene, Scene overlay, float textScale)
+    {
+        var plan = new FramePlan(new NoPictures(), faces.Measure) { TextScale = textScale };
+        plan.Build(scene, overlay);
+        var caps = new List<(string, string, float)>();
+        foreach (ref readonly var item in plan.Items)
+        {
+            if (item.Kind == DrawKind.Text)
+            {
+                caps.Add((((TextLabel)item.Visual!).SceneObject.Name, item.Text!, faces.Measure.CapHeight(in item) * FullHd));
             }
         }
 
-        return small;
+        return caps;
+    }
+
+    private sealed class NoPictures : ISpriteSource
+    {
+        public SpriteTexture? Find(Sprite sprite) => null;
+    }
+}
+
+/// <summary>The game's two faces, rasterised once for every test of a class, and measured as the renderer measures them.</summary>
+public sealed class BundledFaces : IDisposable
+{
+    private readonly FontSet.Rasterised regular;
+
+    public BundledFaces()
+    {
+        var fonts = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+        regular = FontSet.Rasterise(Path.Combine(fonts, "DejaVuSans.ttf"));
+        Bold = FontSet.Rasterise(Path.Combine(fonts, "DejaVuSans-Bold.ttf"));
+        Measure = new GlyphTableMeasure(regular, Bold);
+    }
+
+    /// <summary>The bold face's glyph table, which the digits are cut from.</summary>
+    public FontSet.Rasterised Bold { get; }
+
+    public GlyphTableMeasure Measure { get; }
+
+    public void Dispose()
+    {
+        Measure.Dispose();
+        regular.Unload();
+        Bold.Unload();
     }
 }

@@ -9,8 +9,8 @@ public class TargetColumnTests
     {
         { 1, ["NumberPanel:Digit"] },
         { 11, ["NumberPanel:Digit", "MatchColourPanel:Cell colour"] },
-        { 21, ["NumberPanel:Digit + digit colour", "MatchColourPanel:Cell colour"] },
-        { 51, ["NumberPanel:Digit + digit colour", "MatchColourPanel:Cell colour", "SymbolPanel:Symbol"] },
+        { 21, ["NumberPanel:Digit + its colour", "MatchColourPanel:Cell colour"] },
+        { 51, ["NumberPanel:Digit + its colour", "MatchColourPanel:Cell colour", "SymbolPanel:Symbol"] },
         { 61, ["NumberPanel:Digit", "SymbolPanel:Symbol", "PatternPanel:Pattern"] },
         { 71, ["MatchColourPanel:Cell colour", "SymbolPanel:Symbol", "PatternPanel:Pattern"] },
         { 81, ["NumberPanel:Digit colour", "SymbolPanel:Symbol", "PatternPanel:Pattern"] },

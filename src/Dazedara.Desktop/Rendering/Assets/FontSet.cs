@@ -121,6 +121,9 @@ public sealed unsafe class FontSet : IDisposable
             return new Rasterised(name, metrics.Count, (nint)glyphs);
         }
 
+        /// <summary>Frees the glyph table of a face that no font set took.</summary>
+        public void Unload() => Raylib.UnloadFontData((GlyphInfo*)Glyphs, GlyphCount);
+
         public GlyphMetrics Metrics(int index)
         {
             ArgumentOutOfRangeException.ThrowIfNegative(index);

@@ -83,7 +83,7 @@ internal sealed unsafe class ItemPainter : ITextMeasure
                 DrawSlider(in item);
                 break;
             case DrawKind.Letter:
-                DrawLetter(item.Centre, size.Y, item.Letter);
+                DrawLetter(item.Centre, size, item.Letter);
                 break;
         }
     }
@@ -171,7 +171,7 @@ internal sealed unsafe class ItemPainter : ITextMeasure
         var (fontSize, size) = LabelFit.Fit(in item, Measure(item.Text!, item.FontSize * item.Scale.Y));
         fixed (byte* text = bytes)
         {
-            Raylib.SetTextLineSpacing((int)(item.FontSize * item.Scale.Y * 0.2f));
+            Raylib.SetTextLineSpacing(TextFace.LineSpacing(item.FontSize * item.Scale.Y));
             Raylib.DrawTextPro(FontFor(item.FontSize * item.Scale.Y), (sbyte*)text, item.Centre, LabelFit.Origin(item.Alignment, size), item.Rotation, fontSize, 0f, item.Colour);
         }
     }
@@ -191,14 +191,13 @@ internal sealed unsafe class ItemPainter : ITextMeasure
 
         fixed (byte* bytes = texts.Get(text))
         {
-            Raylib.SetTextLineSpacing((int)(fontSize * 0.2f));
-            var size = Raylib.MeasureTextEx(FontFor(fontSize), (sbyte*)bytes, fontSize, 0f);
+            var size = TextFace.Measure(FontFor(fontSize), bytes, fontSize);
             measures[text] = (fontSize, size);
             return size;
         }
     }
 
-    private Font FontFor(float fontSize) => fontSize >= 18f ? fonts.Bold : fonts.Regular;
+    private Font FontFor(float fontSize) => TextFace.IsBold(fontSize) ? fonts.Bold : fonts.Regular;
 
     private static void DrawSlider(in DrawItem item)
     {
@@ -212,19 +211,19 @@ internal sealed unsafe class ItemPainter : ITextMeasure
         }
     }
 
-    private void DrawLetter(Vector2 centre, float h, char letter)
+    private void DrawLetter(Vector2 centre, Vector2 badgeSize, char letter)
     {
         if (badge is { } picture)
         {
-            // The picture's clear border lies outside the badge's h * 0.9 by h.
-            var padding = ArtBook.LetterBadgePadding * (h / 40f);
-            var size = new Vector2((h * 0.9f) + (2f * padding), h + (2f * padding));
+            // The picture's clear border lies outside the badge.
+            var padding = ArtBook.LetterBadgePadding * (badgeSize.Y / ArtBook.LetterBadgeHeight);
+            var size = badgeSize + new Vector2(2f * padding);
             Raylib.DrawTexturePro(picture.Texture, picture.Source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, 0f, LetterBadge);
         }
 
         fixed (byte* text = letterBytes[letter - 'A'])
         {
-            var fontSize = h * 0.85f;
+            var fontSize = badgeSize.Y / AssistLetters.BadgeShape.Y / TextFace.CapShare;
             Raylib.DrawTextEx(fonts.Bold, (sbyte*)text, centre - (letterSizes[letter - 'A'] * fontSize * 0.5f), fontSize, 0f, Color.White);
         }
     }

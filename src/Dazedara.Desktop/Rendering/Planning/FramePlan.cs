@@ -130,10 +130,10 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
         switch (visual)
         {
             case SpriteView view when view.Sprite is { } sprite:
-                AddSprite(node, sprite, centre, size, rotation, view.Tint);
+                AddSprite(sprite, centre, size, rotation, view.Tint);
                 break;
             case ImageWidget image when image.Sprite is { } sprite:
-                AddSprite(node, sprite, centre, size, rotation, image.Color);
+                AddSprite(sprite, centre, size, rotation, image.Color);
                 break;
             case ImageWidget image when image.Color.A > 0:
                 items.Add(new DrawItem(DrawKind.Rectangle, centre, size, rotation, ToColor(image.Color), Roundness: image.Roundness));
@@ -147,6 +147,11 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
                 }
 
                 items.Add(text);
+                if (ColourBlindAssist)
+                {
+                    letters.KeepClear(text.Centre, text.HalfBox);
+                }
+
                 break;
             case SliderWidget slider:
                 items.Add(new DrawItem(DrawKind.Slider, centre, size, rotation, ToColor(slider.FillColor), Visual: slider, Fill: slider.FillFraction, Back: ToColor(slider.BackColor)));
@@ -154,7 +159,7 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
         }
     }
 
-    private void AddSprite(SceneObject node, Sprite sprite, Vector2 centre, Vector2 size, float rotation, Rgba8 tint)
+    private void AddSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Rgba8 tint)
     {
         if (tint.A == 0 || sprites.Find(sprite) is not { } entry)
         {
@@ -181,9 +186,18 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
         }
 
         items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, ToColor(shown), entry.Texture, entry.Source, Band: entry.Band, Parts: entry.Parts));
-        if (ColourBlindAssist && entry.Kind is SpriteKind.Body or SpriteKind.Digit)
+        if (!ColourBlindAssist)
         {
-            letters.Add(node, entry.Kind, centre, size, rotation, tint, items);
+            return;
+        }
+
+        if (entry.Kind is SpriteKind.Body or SpriteKind.Digit)
+        {
+            letters.Add(entry.Kind, centre, size, rotation, tint, items);
+        }
+        else if (entry.Kind == SpriteKind.Symbol)
+        {
+            letters.AddSymbol(centre, size, rotation);
         }
     }
 }
