@@ -54,8 +54,8 @@ public static class DemoGuides
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(demo);
-        var start = Mark(scene, "StartMark", demo.SceneObject, StartTint, ("S", -0.22f));
-        var end = Mark(scene, "EndMark", demo.SceneObject, EndTint, ("E", 0.22f));
+        var start = Mark(scene, "StartMark", demo.SceneObject, StartTint, ("S", -0.25f));
+        var end = Mark(scene, "EndMark", demo.SceneObject, EndTint, ("E", 0.25f));
         demo.SceneObject.AddComponent(new PathDemoGuide { demo = demo, startMark = start, endMark = end });
 
         // Every line leaves room for its text a quarter larger.
@@ -83,10 +83,10 @@ public static class DemoGuides
         {
             var backing = scene.CreateObject(name + "LetterBacking", mark);
             backing.LocalPosition = new Vector3(x * HexSize.X, 0, 0);
-            backing.AddComponent(new SpriteView { Sprite = DemoScenery.CellBody, Size = HexSize * 0.4f, Tint = LetterBacking });
+            backing.AddComponent(new SpriteView { Sprite = DemoScenery.CellBody, Size = HexSize * 0.42f, Tint = LetterBacking });
             var label = scene.CreateObject(name + "Letter", mark);
             label.LocalPosition = new Vector3(x * HexSize.X, 0, 0);
-            label.AddComponent(new TextLabel { Text = text, FontSize = HexSize.Y * 0.38f, Color = tint });
+            label.AddComponent(new TextLabel { Text = text, FontSize = HexSize.Y * 0.42f, Color = tint });
         }
 
         return mark;

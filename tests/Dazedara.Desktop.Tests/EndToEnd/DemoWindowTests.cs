@@ -78,6 +78,8 @@ public sealed class DemoWindowTests(XvfbFixture display) : IDisposable
         var window = Open(PathDemoScene.Name);
         window.Resize(900, 800);
         var first = window.WaitFor(s => s!.WindowWidth == 900 && !string.IsNullOrEmpty(Label(s, FoundPath)) && s.Demo!.Cells.Count > 0, "the path demo in the taller window");
+        // The display may still show the frame of the old size for a moment after the first of the new.
+        window.Settle();
         var start = window.Screenshot("40-path-demo-start");
         Assert.Equal(
             new Dictionary<string, string> { [FoundPath] = "Found path cost: 0", [Iterations] = "Iterations: 0", [ShortestPath] = "Shortest path cost: 0" },
