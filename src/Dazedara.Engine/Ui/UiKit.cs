@@ -64,6 +64,19 @@ public static class UiKit
         return node.AddComponent(new SliderWidget { Size = size });
     }
 
+    /// <summary>A line to type into, in the theme's well; its text is a child named <paramref name="name"/> and "Text". The focus
+    /// keys stop on it among the buttons, and Enter or a tap on it starts editing.</summary>
+    public static TextEntry TextEntry(Scene scene, string name, SceneObject? parent, Vector3 position, Vector2 size, float points)
+    {
+        var node = Place(scene, name, parent, position);
+        var image = node.AddComponent(new ImageWidget { Sprite = UiTheme.ButtonPlate, Color = UiTheme.Entry, Size = size, Roundness = UiTheme.ButtonRoundness });
+        node.AddComponent(new HitArea { Size = size });
+        node.AddComponent(new ButtonTint { Image = image, Idle = UiTheme.Entry, Hovered = UiTheme.EntryHovered, Pressed = UiTheme.EntryHovered });
+        node.AddComponent(new Focusable { Group = Focusable.ButtonGroup });
+        var label = Label(scene, name + "Text", node, Vector3.Zero, string.Empty, points, width: size.X * 0.92f);
+        return node.AddComponent(new TextEntry { Label = label });
+    }
+
     private static TextLabel Caption(string text, float fontSize, float? width, Rgba8? colour)
     {
         var label = new TextLabel { Text = text, FontSize = fontSize, Color = colour ?? UiTheme.Text };

@@ -29,6 +29,10 @@ public static class UiTheme
     public static readonly Rgba8 SliderFill = new(110, 200, 140);
     public static readonly Rgba8 SliderBack = new(26, 30, 46);
 
+    /// <summary>The well a text is typed into, lighter under the pointer.</summary>
+    public static readonly Rgba8 Entry = new(26, 30, 46);
+    public static readonly Rgba8 EntryHovered = new(38, 44, 66);
+
     /// <summary>Laid over what lies beneath the topmost modal panel.</summary>
     public static readonly Rgba8 Dim = new(6, 8, 14, 170);
 
