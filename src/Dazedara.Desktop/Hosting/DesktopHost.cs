@@ -265,6 +265,13 @@ public sealed class DesktopHost
         gameLoop.Focus.Ring = FocusMark.Create(gameLoop.Overlay);
         panels.RunInProgress = IsRoundLive;
         panels.Keys = () => settings.Keys;
+        panels.PlayerName = () => settings.PlayerName;
+        panels.Name.Chosen += name =>
+        {
+            settings.ChooseName(name);
+            platform.Rename(name);
+        };
+        platform.SignedInOnline += NamePrompt.Create(gameLoop.Overlay, panels, IsRoundLive, () => settings.Current.NameAsked, settings.MarkNameAsked).SignedIn;
         keys = new KeyBindings(gameLoop, panels, IsRoundLive, settings.ToggleFullscreen, settings);
         if (runs is not null)
         {

@@ -68,6 +68,16 @@ public sealed class DesktopPlatform : IDisposable
         }
     }
 
+    /// <summary>Raised on the frame loop after each sign-in to a games server.</summary>
+    public event Action? SignedInOnline
+    {
+        add => games.SignedInOnline += value;
+        remove => games.SignedInOnline -= value;
+    }
+
+    /// <summary>Tells the games service of the name the player chose; one line says so when it cannot take it now.</summary>
+    public void Rename(string name) => games.Rename(name, static _ => { });
+
     /// <summary>Every clip asked to play from now on, for the test probe.</summary>
     public IReadOnlyList<SoundStart> KeepSoundJournal() => mixer.Journal = [];
 

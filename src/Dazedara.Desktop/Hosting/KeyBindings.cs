@@ -58,6 +58,11 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
     public void Handle(KeyPresses presses)
     {
         ArgumentNullException.ThrowIfNull(presses);
+        if (panels.IsNameShowing && presses.Typed is { Length: > 0 } typed)
+        {
+            panels.Name.Type(typed);
+        }
+
         var keys = presses.Keys;
         for (var i = 0; i < keys.Count; i++)
         {
@@ -82,6 +87,12 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
         if (panels.IsControlsShowing && panels.Controls.Listening is { } rebinding)
         {
             Rebind(rebinding, key);
+            return;
+        }
+
+        if (panels.IsNameShowing)
+        {
+            PressOnName(key, shift);
             return;
         }
 
@@ -221,6 +232,31 @@ public sealed class KeyBindings(GameLoop loop, DesktopPanels panels, Func<bool> 
         if (key == KeyboardKey.Tab)
         {
             loop.Focus.Next(backwards: shift);
+        }
+    }
+
+    // While the name is typed every letter is text: only the editing keys and the focus keys act.
+    private void PressOnName(KeyboardKey key, bool shift)
+    {
+        switch (key)
+        {
+            case KeyboardKey.Backspace:
+                panels.Name.Backspace();
+                break;
+            case KeyboardKey.Escape:
+                panels.Name.Cancel();
+                break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                // Enter on a button under the ring presses it; on the line, or with no ring, it saves.
+                if (!(loop.Focus.Shown && loop.Focus.Current != panels.Name.Entry && loop.Focus.Activate()))
+                {
+                    panels.Name.Save();
+                }
+
+                break;
+            case KeyboardKey.Up or KeyboardKey.Down or KeyboardKey.Tab:
+                MoveFocus(key, shift, steering: false, settings.Keys);
+                break;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 
 namespace Dazedara.Desktop.Hosting;
@@ -17,12 +18,22 @@ public sealed class KeyPresses
 
     private readonly List<KeyboardKey> keys = new(16);
     private readonly List<GamepadButton> pad = new(PadButtons.Length);
+    private readonly StringBuilder typed = new(16);
 
     public IReadOnlyList<KeyboardKey> Keys => keys;
 
     public IReadOnlyList<GamepadButton> Pad => pad;
 
     public bool ShiftHeld { get; set; }
+
+    /// <summary>The characters typed this frame, in order, as the keyboard layout makes them; a string is made only when there are some.</summary>
+    public string Typed => typed.Length == 0 ? string.Empty : typed.ToString();
+
+    public KeyPresses Type(string text)
+    {
+        typed.Append(text);
+        return this;
+    }
 
     public KeyPresses Add(params ReadOnlySpan<KeyboardKey> pressed)
     {
@@ -40,6 +51,7 @@ public sealed class KeyPresses
     {
         keys.Clear();
         pad.Clear();
+        typed.Clear();
         ShiftHeld = false;
     }
 
@@ -50,6 +62,15 @@ public sealed class KeyPresses
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             keys.Add((KeyboardKey)key);
+        }
+
+        Span<char> units = stackalloc char[2];
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (Rune.TryCreate(c, out var rune))
+            {
+                typed.Append(units[..rune.EncodeToUtf16(units)]);
+            }
         }
 
         ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);

@@ -27,8 +27,8 @@ internal sealed class GamesStore : IDisposable
 
     private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
 
-    private readonly string playerName;
     private readonly TimeProvider time;
+    private string playerName;
     private readonly TimeSpan busyTimeout;
     private readonly Action<string> report;
     private SqliteConnection? connection;
@@ -68,6 +68,22 @@ internal sealed class GamesStore : IDisposable
 
     /// <summary>Registers the computer's user as the player; every request does so where it is not yet done, so no report waits for a sign-in.</summary>
     public bool SignIn() => TryOpen("sign in") && Try("sign in", () => Player());
+
+    /// <summary>Shows the player under <paramref name="name"/> from now on: the player's row takes it, or, where an earlier
+    /// player on this computer has it already, that row is the player's.</summary>
+    public bool Rename(string name)
+    {
+        return TryOpen("change the player's name") && Try("change the player's name", () =>
+        {
+            using var command = Command("UPDATE players SET name = $name WHERE id = $player AND NOT EXISTS (SELECT 1 FROM players WHERE name = $name)");
+            command.Parameters.AddWithValue("$name", name);
+            command.Parameters.AddWithValue("$player", Player());
+            command.ExecuteNonQuery();
+            playerName = name;
+            playerId = null;
+            Player();
+        });
+    }
 
     public bool RecordScore(string leaderboard, long score) =>
         Record("record the score", "INSERT INTO scores (player_id, leaderboard, score, reported_ms) VALUES ($player, $board, $score, $now)", command =>

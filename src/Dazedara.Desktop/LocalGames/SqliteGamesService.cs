@@ -57,6 +57,9 @@ public sealed class SqliteGamesService : IGamesServiceClient, IDisposable
     public void ReportProgress(string achievementId, double progress, Action<bool> completed) =>
         Enqueue(() => completed(Deliver(() => store.RecordProgress(achievementId, progress))));
 
+    /// <summary>Shows the player under <paramref name="name"/> on this computer's leaderboard from now on.</summary>
+    public void Rename(string name, Action<bool> completed) => Enqueue(() => completed(store.Rename(name)));
+
     public void ShowLeaderboard() => Enqueue(() =>
     {
         var rows = store.ReadLeaderboard(GPGSIds.leaderboard_highest_round, LeaderboardRows);

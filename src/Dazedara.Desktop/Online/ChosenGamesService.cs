@@ -46,6 +46,33 @@ public sealed class ChosenGamesService : IDisposable
     /// <summary>The tickets of the games server's runs; null for the service on this computer, which proves nothing.</summary>
     public RunTickets? Runs => online?.Runs;
 
+    /// <summary>Raised on the frame loop after each sign-in to a games server; never for the service on this computer.</summary>
+    public event Action? SignedInOnline
+    {
+        add
+        {
+            if (online is not null)
+            {
+                online.SignedIn += value;
+            }
+        }
+
+        remove
+        {
+            if (online is not null)
+            {
+                online.SignedIn -= value;
+            }
+        }
+    }
+
+    /// <summary>Shows the player under <paramref name="name"/> from now on; a server busy or out of reach is told again later.</summary>
+    public void Rename(string name, Action<bool> completed)
+    {
+        local?.Rename(name, completed);
+        online?.Rename(name, completed);
+    }
+
     /// <summary>Makes sure the leaderboard has the best round the player's record holds: a report lost to a kill or a failure
     /// the service could not keep is made good at the next start.</summary>
     public void CatchUpBest(int best)

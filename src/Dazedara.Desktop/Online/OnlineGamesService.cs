@@ -94,6 +94,9 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
     /// <summary>The server's leaderboard, on the frame loop, after <see cref="ShowLeaderboard"/>.</summary>
     public event Action<OnlineLeaderboard>? LeaderboardArrived;
 
+    /// <summary>Raised on the frame loop after each sign-in that the server answered.</summary>
+    public event Action? SignedIn;
+
     /// <summary>This player's achievements, on the frame loop, after <see cref="ShowAchievements"/>.</summary>
     public event Action<IReadOnlyList<OnlineAchievement>>? AchievementsArrived;
 
@@ -407,6 +410,11 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
         }
 
         signedIn = await SendAsync("sign in", HttpMethod.Get, "v1/me", null, mustBeSignedIn: false);
+        if (signedIn)
+        {
+            OnFrameLoop(() => SignedIn?.Invoke());
+        }
+
         return signedIn;
     }
 

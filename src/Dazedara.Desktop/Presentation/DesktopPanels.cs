@@ -42,6 +42,7 @@ public sealed class DesktopPanels
     private bool openedFromPause;
     private SceneObject? pauseOpener;
     private SceneObject? returnFocusTo;
+    private readonly Action backFromName;
 
     public DesktopPanels(GameLoop loop)
     {
@@ -84,8 +85,9 @@ public sealed class DesktopPanels
         cardsCaption = Toggle(settings, "StageCardsToggle", -1.41f, ToggleStageCards);
         ticksCaption = Toggle(settings, "CountdownTicksToggle", -1.96f, ToggleCountdownTicks);
         settingsHint = Label(settings, "SettingsHint", new Vector2(0, -2.5f), "", UiTheme.SmallPoints, UiTheme.Caption, 6f);
-        Button(settings, "SettingsDone", new Vector2(-1.2f, -3.1f), new Vector2(2f, 0.5f), "Done", Back);
-        var settingsControls = Button(settings, "SettingsControls", new Vector2(1.2f, -3.1f), new Vector2(2f, 0.5f), "Controls", ShowControls);
+        Button(settings, "SettingsDone", new Vector2(-2.05f, -3.1f), new Vector2(1.9f, 0.5f), "Done", Back);
+        var settingsControls = Button(settings, "SettingsControls", new Vector2(0, -3.1f), new Vector2(1.9f, 0.5f), "Controls", ShowControls);
+        var settingsName = Button(settings, "SettingsName", new Vector2(2.05f, -3.1f), new Vector2(1.9f, 0.5f), "Name", ShowName);
         Controls = new ControlsPanel(
             Panel("ControlsPanel", new Vector2(7.6f, 6.6f)),
             () =>
@@ -94,6 +96,12 @@ public sealed class DesktopPanels
                 focus.PointedAt(settingsControls.SceneObject);
             },
             () => ResetKeys());
+        Name = new NamePanel(Panel("NamePanel", new Vector2(6.4f, 3.6f)));
+        backFromName = () =>
+        {
+            ShowSettings();
+            focus.PointedAt(settingsName.SceneObject);
+        };
         music.Moved += () => SliderMoved(music, musicValue);
         effects.Moved += () => SliderMoved(effects, effectsValue);
 
@@ -212,7 +220,14 @@ public sealed class DesktopPanels
 
     public ControlsPanel Controls { get; }
 
-    public bool IsOpen => quit.ActiveSelf || paused.ActiveSelf || settings.ActiveSelf || leave.ActiveSelf || Controls.Root.ActiveSelf || IsAdoptedShowing;
+    /// <summary>Where the player's name is chosen; what it keeps is the host's to save and send.</summary>
+    public NamePanel Name { get; }
+
+    /// <summary>The name the games services show now.</summary>
+    public Func<string> PlayerName { get; set; } = static () => "";
+
+    public bool IsOpen => quit.ActiveSelf || paused.ActiveSelf || settings.ActiveSelf || leave.ActiveSelf || Controls.Root.ActiveSelf || Name.Root.ActiveSelf
+        || IsAdoptedShowing;
 
     private bool IsAdoptedShowing
     {
@@ -233,6 +248,8 @@ public sealed class DesktopPanels
     public bool IsControlsShowing => Controls.Root.ActiveSelf;
 
     public bool IsLeaveShowing => leave.ActiveSelf;
+
+    public bool IsNameShowing => Name.Root.ActiveSelf;
 
     public bool IsPausedShowing => paused.ActiveSelf;
 
@@ -260,6 +277,20 @@ public sealed class DesktopPanels
     {
         Controls.Show(Keys());
         ShowOnly(Controls.Root);
+    }
+
+    /// <summary>The name panel over the settings: back to them when it closes.</summary>
+    public void ShowName()
+    {
+        ShowOnly(Name.Root);
+        Name.ShowChange(PlayerName(), backFromName);
+    }
+
+    /// <summary>Asks the player for a name, once; closing it, saved or skipped, goes back to play.</summary>
+    public void AskForName()
+    {
+        ShowOnly(Name.Root);
+        Name.ShowQuestion(PlayerName(), HideAll);
     }
 
     /// <summary>Asks whether to leave the run under way; <paramref name="leaveRun"/> is called only when the player says so.</summary>
@@ -311,6 +342,7 @@ public sealed class DesktopPanels
         Show(settings, false);
         Show(leave, false);
         Show(Controls.Root, false);
+        Show(Name.Root, false);
     }
 
     public void ToggleTimerAssist()

@@ -37,6 +37,9 @@ public sealed record DesktopSettings
     /// <summary>The name the games services show for the player; null until one is made (<see cref="DisplayName"/>) or chosen.</summary>
     public string? PlayerName { get; set; }
 
+    /// <summary>Whether the player was asked for a name (after the first sign-in to a games server) or chose one.</summary>
+    public bool NameAsked { get; set; }
+
     public bool ReducedMotion { get; set; }
 
     /// <summary>A soft tick in each of the countdown's last three seconds.</summary>

@@ -46,6 +46,20 @@ public sealed class WindowSettings
         }
     }
 
+    /// <summary>Keeps the name the player chose; the games services are told of it apart.</summary>
+    public void ChooseName(string name)
+    {
+        Current = Current with { PlayerName = name, NameAsked = true };
+        settingsFile.TrySave(Current);
+    }
+
+    /// <summary>Notes that the player was asked for a name, so the question comes once, whatever the answer.</summary>
+    public void MarkNameAsked()
+    {
+        Current = Current with { NameAsked = true };
+        settingsFile.TrySave(Current);
+    }
+
     /// <summary>The player's keys; the defaults when the file has none or a map that cannot be used.</summary>
     /// <remarks>Made when first asked for, not with the settings: the window opens with the settings, and the start-up thread
     /// asks for the keys while it does.</remarks>
