@@ -61,7 +61,7 @@ public sealed class FrameProbe(TestProbe probe, GameLoop loop, GameView game, De
                     buttons.TryAdd(node.Name, [at.X, at.Y]);
                 }
 
-                if (scene == loop.Scene && node.GetComponent<TextLabel>() is { } label)
+                if (node.GetComponent<TextLabel>() is { } label)
                 {
                     texts.TryAdd(node.Name, label.Text);
                 }

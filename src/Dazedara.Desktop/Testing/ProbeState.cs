@@ -35,7 +35,7 @@ public sealed record ProbeState
     /// <summary>Window-space centres of the buttons a click could reach, by object name.</summary>
     public required IReadOnlyDictionary<string, float[]> Buttons { get; init; }
 
-    /// <summary>What the game scene's showing texts say, by object name (the first of a name).</summary>
+    /// <summary>What the showing texts of the game scene, then of the overlay, say, by object name (the first of a name).</summary>
     public IReadOnlyDictionary<string, string> Texts { get; init; } = new Dictionary<string, string>(StringComparer.Ordinal);
 
     /// <summary>Window-space centres of the rings showing on the board after a lost round, by object name.</summary>

@@ -128,6 +128,36 @@ public sealed class SqliteGamesServiceTests : IDisposable
     }
 
     [Fact]
+    public void ARenamedPlayerKeepsTheirScoresUnderTheNewNameOrTakesTheRowOfAnEarlierPlayerOfThatName()
+    {
+        var (_, bob) = Open("bob");
+        Assert.True(Score(bob, 7));
+        var (service, game) = Open("Player 0001");
+        time.Day(1);
+        Assert.True(Score(game, 12));
+
+        Assert.True(Ask(game, done => service.Rename("Ann", done)));
+        Assert.Equal(["#1 Ann Round 12 (you)", "#2 bob Round 7"], Board(service, game));
+        // A name an earlier player on this computer had is that player's row, with its scores; the renamed row keeps its own.
+        Assert.True(Ask(game, done => service.Rename("bob", done)));
+        Assert.True(Score(game, 9));
+        Assert.Equal(["#1 Ann Round 12", "#2 bob Round 9 (you)"], Board(service, game));
+    }
+
+    private static List<string> Board(SqliteGamesService service, FrameLoopFixture game)
+    {
+        if (service.Screen.IsOpen)
+        {
+            game.Press("Close");
+        }
+
+        game.Services.Games.ShowLeaderboard();
+        game.StepUntil(() => service.Screen.IsOpen);
+        return [.. Enumerable.Range(1, 2).Select(r => $"{game.Text($"Row{r}Rank")} {game.Text($"Row{r}Name")} {game.Text($"Row{r}Round")}"
+            + (game.Overlay.Find($"Row{r}Mark") is null ? "" : " (you)"))];
+    }
+
+    [Fact]
     public void TheAchievementScreenShowsEachAchievementLockedOrUnlockedWithItsFirstDate()
     {
         var (service, game) = Open("ann");

@@ -61,6 +61,36 @@ public sealed partial class DisplayNameTests : IDisposable
         Assert.Equal(taken ? 0 : 1, log.Warnings.Count(l => l.Contains("refused to change the player's name", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void ANameChosenWhileTheServerIsBusyIsKeptAndReachesItAtTheNextStart()
+    {
+        var busy = true;
+        using var server = new LoopbackServer((request, to) => request.Path switch
+        {
+            "/v1/players" => LoopbackServer.Json(to, 201, """{"playerId": "p1", "name": "Player 1234", "token": "dzt_0123456789abcdef"}"""),
+            "/v1/me" => LoopbackServer.Json(to, 200, """{"playerId": "p1", "name": "Player 1234"}"""),
+            _ when Volatile.Read(ref busy) => LoopbackServer.Json(to, 503, """{"refused": "busy"}"""),
+            _ => LoopbackServer.Json(to, 200, """{"playerId": "p1", "name": "Ann"}"""),
+        });
+        var accountPath = temp.Join("account.json");
+        OnlineGamesService Start() => new(server.Address, accountPath, "Player 1234", new LineLog(), TimeSpan.FromSeconds(10), reportsDatabase: temp.Join("games.db"));
+        using (var first = Start())
+        {
+            Assert.False(Completion.Await(done => first.Rename("Ann", done)));
+        }
+
+        Volatile.Write(ref busy, false);
+        using (var next = Start())
+        {
+            // The kept rename goes first; the sign-in made after it finds the name taken.
+            Assert.True(Completion.Await(done => next.Authenticate(done)));
+        }
+
+        // The busy server saw it once (or again at a retry); only the next start's reached a server that took it.
+        Assert.InRange(server.Requests.Count(r => r.Path == "/v1/me/name" && r.Method == "PUT" && r.Body.Contains("\"Ann\"", StringComparison.Ordinal)), 2, 3);
+        Assert.Equal("Ann", JsonDocument.Parse(File.ReadAllBytes(accountPath)).RootElement.GetProperty("name").GetString());
+    }
+
     [GeneratedRegex("^Player [0-9]{4}$")]
     private static partial Regex DefaultName();
 }
