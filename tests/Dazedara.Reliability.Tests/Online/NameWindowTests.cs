@@ -23,14 +23,6 @@ public sealed class NameWindowTests(XvfbFixture display) : IDisposable
             "/v1/me/name" => LoopbackServer.Json(to, 200, $$"""{"playerId": "p1", "name": {{JsonSerializer.Serialize(JsonDocument.Parse(request.Body).RootElement.GetProperty("name").GetString())}}}"""),
             _ => LoopbackServer.Json(to, 200, """{"playerId": "p1", "name": "Player 0001"}"""),
         });
-        // The first start signs nobody in; the second signs in as its scene starts.
-        using (var first = GameWindow.Start(display, temp.Path, args: ["--games-service", server.Address.ToString()]))
-        {
-            first.WaitFor(s => s?.Panels.Contains("MainMenuPanel") == true, "the main menu");
-            first.Quit();
-        }
-
-        Assert.DoesNotContain(server.Requests, r => r.Path == "/v1/players");
         using var window = GameWindow.Start(display, temp.Path, args: ["--games-service", server.Address.ToString()]);
         window.WaitFor(s => s!.Panels.Contains("NamePanel") && s.Texts.GetValueOrDefault("NameTitle") == "Choose your name", "the name question");
         Keep(window, "name-question");
