@@ -141,6 +141,14 @@ public sealed class GameWindow : IDisposable
         throw new TimeoutException($"Waited in vain for {what}; the probe last showed: {File.ReadAllText(ProbePath)} {Errors()}");
     }
 
+    /// <summary>Clicks Play on the main menu and waits for the round it starts.</summary>
+    public ProbeState StartRound()
+    {
+        var menu = WaitFor(s => s!.Buttons.ContainsKey("PlayButton"), "the play button");
+        Click(menu.Buttons["PlayButton"]);
+        return WaitFor(s => s is { Live: true } && !s.Panels.Contains("MainMenuPanel"), "a live round");
+    }
+
     /// <summary>A press and release the program sees: the button is held until the window has drawn two frames with it down.</summary>
     /// <remarks>
     /// A press released within one frame is never seen, and under load the software renderer can take longer over a frame

@@ -20,8 +20,8 @@ public sealed class GameView
         if (!ReferenceEquals(scene, current))
         {
             scene = current;
-            match = Find<Match>(current);
-            nextRound = Find<NextRound>(current);
+            match = current.FirstComponent<Match>();
+            nextRound = current.FirstComponent<NextRound>();
         }
 
         return match;
@@ -50,19 +50,5 @@ public sealed class GameView
         {
             yield return m.script[k];
         }
-    }
-
-    private static T? Find<T>(Scene scene)
-        where T : Component
-    {
-        foreach (var component in scene.Components)
-        {
-            if (component is T found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

@@ -27,13 +27,13 @@ public sealed class DesktopPanels
     private readonly SliderWidget effects;
     private readonly TextLabel musicValue;
     private readonly TextLabel effectsValue;
-    private readonly TextLabel assistCaption;
+    private readonly OnOffToggle assist;
     private readonly TextLabel timerCaption;
-    private readonly TextLabel textCaption;
-    private readonly TextLabel motionCaption;
-    private readonly TextLabel cardsCaption;
-    private readonly TextLabel ticksCaption;
-    private readonly TextLabel paletteCaption;
+    private readonly OnOffToggle largerText;
+    private readonly OnOffToggle reducedMotion;
+    private readonly OnOffToggle stageCards;
+    private readonly OnOffToggle countdownTicks;
+    private readonly OnOffToggle palette;
     private readonly SceneObject leave;
     private readonly TextLabel settingsHint;
     private Action? leaving;
@@ -77,13 +77,13 @@ public sealed class DesktopPanels
         Label(settings, "EffectsCaption", new Vector2(-1.9f, 1.88f), "Effects", UiTheme.BodyPoints, UiTheme.Caption, 2f);
         effects = Slider(settings, "EffectsSlider", new Vector2(0.6f, 1.88f));
         effectsValue = Label(settings, "EffectsValue", new Vector2(2.55f, 1.88f), "", UiTheme.CaptionPoints, width: 0.9f);
-        assistCaption = Toggle(settings, "AssistToggle", 1.34f, ToggleAssist);
-        paletteCaption = Toggle(settings, "PaletteToggle", 0.79f, TogglePalette);
+        assist = new OnOffToggle(Toggle(settings, "AssistToggle", 1.34f, ToggleAssist), "Colour-blind assist");
+        palette = new OnOffToggle(Toggle(settings, "PaletteToggle", 0.79f, TogglePalette), "Colour-vision palette");
         timerCaption = Toggle(settings, "TimerAssistToggle", 0.24f, ToggleTimerAssist);
-        textCaption = Toggle(settings, "LargerTextToggle", -0.31f, ToggleLargerText);
-        motionCaption = Toggle(settings, "ReducedMotionToggle", -0.86f, ToggleReducedMotion);
-        cardsCaption = Toggle(settings, "StageCardsToggle", -1.41f, ToggleStageCards);
-        ticksCaption = Toggle(settings, "CountdownTicksToggle", -1.96f, ToggleCountdownTicks);
+        largerText = new OnOffToggle(Toggle(settings, "LargerTextToggle", -0.31f, ToggleLargerText), "Larger text");
+        reducedMotion = new OnOffToggle(Toggle(settings, "ReducedMotionToggle", -0.86f, ToggleReducedMotion), "Reduced motion");
+        stageCards = new OnOffToggle(Toggle(settings, "StageCardsToggle", -1.41f, ToggleStageCards), "Stage cards");
+        countdownTicks = new OnOffToggle(Toggle(settings, "CountdownTicksToggle", -1.96f, ToggleCountdownTicks), "Countdown ticks");
         settingsHint = Label(settings, "SettingsHint", new Vector2(0, -2.5f), "", UiTheme.SmallPoints, UiTheme.Caption, 6f);
         Button(settings, "SettingsDone", new Vector2(-2.05f, -3.1f), new Vector2(1.9f, 0.5f), "Done", Back);
         var settingsControls = Button(settings, "SettingsControls", new Vector2(0, -3.1f), new Vector2(1.9f, 0.5f), "Controls", ShowControls);
@@ -131,15 +131,7 @@ public sealed class DesktopPanels
 
     public float EffectsVolume { get => effects.Value; set => SetSlider(effects, effectsValue, value); }
 
-    public bool ColourBlindAssist
-    {
-        get;
-        set
-        {
-            field = value;
-            assistCaption.Text = value ? "Colour-blind assist: On" : "Colour-blind assist: Off";
-        }
-    }
+    public bool ColourBlindAssist { get => assist.Value; set => assist.Value = value; }
 
     /// <summary>The timer assist the next run is played with; it is not changed while <see cref="RunInProgress"/> says so.</summary>
     public TimerAssist TimerAssist
@@ -152,56 +144,16 @@ public sealed class DesktopPanels
         }
     }
 
-    public bool LargerText
-    {
-        get;
-        set
-        {
-            field = value;
-            textCaption.Text = value ? "Larger text: On" : "Larger text: Off";
-        }
-    }
+    public bool LargerText { get => largerText.Value; set => largerText.Value = value; }
 
-    public bool ReducedMotion
-    {
-        get;
-        set
-        {
-            field = value;
-            motionCaption.Text = value ? "Reduced motion: On" : "Reduced motion: Off";
-        }
-    }
+    public bool ReducedMotion { get => reducedMotion.Value; set => reducedMotion.Value = value; }
 
-    public bool CountdownTicks
-    {
-        get;
-        set
-        {
-            field = value;
-            ticksCaption.Text = value ? "Countdown ticks: On" : "Countdown ticks: Off";
-        }
-    }
+    public bool CountdownTicks { get => countdownTicks.Value; set => countdownTicks.Value = value; }
 
-    public bool ColourVisionPalette
-    {
-        get;
-        set
-        {
-            field = value;
-            paletteCaption.Text = value ? "Colour-vision palette: On" : "Colour-vision palette: Off";
-        }
-    }
+    public bool ColourVisionPalette { get => palette.Value; set => palette.Value = value; }
 
     /// <summary>Whether a card shows the first time a stage is reached; kept in the guide's notes, not with these settings.</summary>
-    public bool StageCards
-    {
-        get;
-        set
-        {
-            field = value;
-            cardsCaption.Text = value ? "Stage cards: On" : "Stage cards: Off";
-        }
-    }
+    public bool StageCards { get => stageCards.Value; set => stageCards.Value = value; }
 
     /// <summary>Raised when the player switched the stage cards on or off here.</summary>
     public event Action? StageCardsChanged;
@@ -357,41 +309,17 @@ public sealed class DesktopPanels
         SettingsChanged?.Invoke();
     }
 
-    public void TogglePalette()
-    {
-        ColourVisionPalette = !ColourVisionPalette;
-        SettingsChanged?.Invoke();
-    }
+    public void TogglePalette() => Flip(palette, SettingsChanged);
 
-    public void ToggleStageCards()
-    {
-        StageCards = !StageCards;
-        StageCardsChanged?.Invoke();
-    }
+    public void ToggleStageCards() => Flip(stageCards, StageCardsChanged);
 
-    public void ToggleLargerText()
-    {
-        LargerText = !LargerText;
-        SettingsChanged?.Invoke();
-    }
+    public void ToggleLargerText() => Flip(largerText, SettingsChanged);
 
-    public void ToggleReducedMotion()
-    {
-        ReducedMotion = !ReducedMotion;
-        SettingsChanged?.Invoke();
-    }
+    public void ToggleReducedMotion() => Flip(reducedMotion, SettingsChanged);
 
-    public void ToggleCountdownTicks()
-    {
-        CountdownTicks = !CountdownTicks;
-        SettingsChanged?.Invoke();
-    }
+    public void ToggleCountdownTicks() => Flip(countdownTicks, SettingsChanged);
 
-    public void ToggleAssist()
-    {
-        ColourBlindAssist = !ColourBlindAssist;
-        SettingsChanged?.Invoke();
-    }
+    public void ToggleAssist() => Flip(assist, SettingsChanged);
 
     /// <summary>Moves the volume last dragged or clicked (the music's at first) by whole steps while the settings show.</summary>
     public void StepVolume(int steps)
@@ -482,6 +410,12 @@ public sealed class DesktopPanels
         return button;
     }
 
+    private static void Flip(OnOffToggle toggle, Action? changed)
+    {
+        toggle.Value = !toggle.Value;
+        changed?.Invoke();
+    }
+
     private static TextLabel Toggle(SceneObject parent, string name, float y, Action pressed) =>
         Button(parent, name, new Vector2(0, y), ToggleSize, "", pressed).SceneObject.FindChild(name + "Text")!.GetComponent<TextLabel>()!;
 
@@ -514,5 +448,19 @@ public sealed class DesktopPanels
         HideEvery();
         openedFromPause = fromPause;
         panel.SetActive(true);
+    }
+
+    /// <summary>An on/off setting of the panel and the caption of its button, which says its name and state.</summary>
+    private sealed class OnOffToggle(TextLabel caption, string name)
+    {
+        public bool Value
+        {
+            get;
+            set
+            {
+                field = value;
+                caption.Text = name + (value ? ": On" : ": Off");
+            }
+        }
     }
 }

@@ -66,6 +66,21 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first component of this type in build order, or none.</summary>
+    public T? FirstComponent<T>()
+        where T : Component
+    {
+        foreach (var component in components)
+        {
+            if (component is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Runs the start step of every component not yet started, in build order.</summary>
     public void Start()
     {

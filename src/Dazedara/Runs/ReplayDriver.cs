@@ -127,7 +127,7 @@ public sealed class ReplayDriver
 
         step(FrameTimes.Seconds(units[next]));
         next++;
-        Round = loop.Scene.Components.OfType<Match>().FirstOrDefault()?.RoundLevel ?? Round;
+        Round = loop.Scene.FirstComponent<Match>()?.RoundLevel ?? Round;
     }
 
     private void Queue(RunInput input)
@@ -152,7 +152,7 @@ public sealed class ReplayDriver
     {
         assists.Timer = record.Assist;
         loop.Services.Preferences.SetInt(PreferenceKeys.EndlessMode, record.Endless ? 1 : 0);
-        if (loop.Scene.Components.OfType<Match>().FirstOrDefault() is { } match)
+        if (loop.Scene.FirstComponent<Match>() is { } match)
         {
             match.RoundLevel = record.StartRound;
             Round = record.StartRound;

@@ -109,8 +109,8 @@ public sealed class RunRecorder : IFrameJournal
             return;
         }
 
-        match = Find<Match>(scene);
-        nextRound = Find<NextRound>(scene);
+        match = scene.FirstComponent<Match>();
+        nextRound = scene.FirstComponent<NextRound>();
         lastRun = scene.Services.Session.Get<LastRun>();
     }
 
@@ -293,19 +293,5 @@ public sealed class RunRecorder : IFrameJournal
             Truncated = truncated,
         };
         RunFinished?.Invoke(record);
-    }
-
-    private static T? Find<T>(Scene scene)
-        where T : Component
-    {
-        foreach (var component in scene.Components)
-        {
-            if (component is T found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

@@ -22,7 +22,7 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     {
         var window = Open();
 
-        var round = StartRound(window);
+        var round = window.StartRound();
         window.Screenshot("10-round-1");
 
         Assert.Equal(1, round.Round);
@@ -60,7 +60,7 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     public void ClickOnAMatchingCellLeadsToRoundTwo()
     {
         var window = Open();
-        var round = StartRound(window);
+        var round = window.StartRound();
 
         Click(window, round.Cells.First(cell => cell.Match));
 
@@ -72,7 +72,7 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     public void WrongClickEndsTheRunAndCountsAnAttempt()
     {
         var window = Open();
-        var round = StartRound(window);
+        var round = window.StartRound();
 
         Click(window, round.Cells.First(cell => !cell.Match));
         window.Screenshot("12-wrong");
@@ -86,7 +86,7 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     {
         // Round 31 has an 11 s countdown, time enough for the first answer.
         var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "31" });
-        var round = StartRound(window);
+        var round = window.StartRound();
 
         window.Click(round.Buttons["MenuButton"]);
         var asking = window.WaitFor(s => s!.Panels.Contains("LeaveConfirmPanel"), "the leave question");
@@ -107,7 +107,7 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
         var window = Open();
         var fresh = window.WaitFor(s => s!.Texts.ContainsKey("SummaryLine2"), "the menu's card");
         Assert.Equal(("Your progress", "Best round: 0", "Attempts: 0", "Play"), (fresh.Texts["SummaryLine1"], fresh.Texts["SummaryLine2"], fresh.Texts["SummaryLine3"], fresh.Texts["PlayButtonText"]));
-        var round = StartRound(window);
+        var round = window.StartRound();
         var wrong = round.Cells.First(cell => !cell.Match);
 
         Click(window, wrong);
@@ -136,7 +136,7 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     public void TimeOutRingsTheRightCellAndTheMenuSaysTheTimeRanOut()
     {
         var window = Open();
-        var round = StartRound(window);
+        var round = window.StartRound();
 
         var lost = window.WaitFor(s => s!.Texts.GetValueOrDefault("IncorrectText") == "TIMES UP" && s.Rings.Count > 0, "the time-out and its rings");
         window.Screenshot("22-timeup-reveal");
@@ -153,7 +153,7 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
         var window = Open();
         window.Resize(900, 800);
         window.WaitFor(s => s!.WindowWidth == 900 && s.WindowHeight == 800, "the taller window");
-        var round = StartRound(window);
+        var round = window.StartRound();
         window.Screenshot("13-resized-round-1");
 
         Click(window, round.Cells.First(cell => cell.Match));
@@ -188,7 +188,7 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     public void PausingHidesTheBoardAndStopsTheCountdownUntilAKey()
     {
         var window = Open();
-        StartRound(window);
+        window.StartRound();
 
         window.Key("p");
         var paused = window.WaitFor(s => s!.Paused, "the pause");
@@ -206,7 +206,7 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     {
         var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "95" });
         window.Key("c");
-        StartRound(window);
+        window.StartRound();
         var state = window.WaitFor(s => s!.ColourBlindAssist && s.Cells.Count == 40, "forty cells with the assist on");
 
         window.Screenshot("16-assist-round-95");
@@ -243,7 +243,7 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
     public void AFirstWinOnAFreshInstallCountsAndTheMenuOpensTheLeaderboardThatHoldsIt()
     {
         var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "100" });
-        var round = StartRound(window);
+        var round = window.StartRound();
         Click(window, round.Cells.First(cell => cell.Match));
         var victory = window.WaitFor(s => s!.Panels.Contains("VictoryPanel") && s.Buttons.ContainsKey("MenuButton"), "the victory panel");
         Assert.DoesNotContain("SignInButton", victory.Buttons.Keys);
@@ -323,7 +323,7 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
 
     private static ProbeState ReachVictory(GameWindow window)
     {
-        var round = StartRound(window);
+        var round = window.StartRound();
         Assert.Equal(100, round.Round);
         Click(window, round.Cells.First(cell => cell.Match));
         var victory = window.WaitFor(s => s!.Panels.Contains("VictoryPanel") && (s.Buttons.ContainsKey("ShareButton") || s.Buttons.ContainsKey("SignInButton")), "the victory panel");
@@ -349,13 +349,6 @@ public sealed class GameFlowTests(XvfbFixture display) : IDisposable
         var window = GameWindow.Start(display, environment: environment);
         windows.Add(window);
         return window;
-    }
-
-    private static ProbeState StartRound(GameWindow window)
-    {
-        var menu = window.WaitFor(s => s!.Buttons.ContainsKey("PlayButton"), "the play button");
-        window.Click(menu.Buttons["PlayButton"]);
-        return window.WaitFor(s => s is { Live: true } && !s.Panels.Contains("MainMenuPanel"), "a live round");
     }
 
     private static void Click(GameWindow window, ProbeCell cell) => window.Click(cell.X, cell.Y);

@@ -1,6 +1,5 @@
 using Dazedara.Desktop.LocalGames;
 using Dazedara.Desktop.Presentation;
-using Dazedara.Desktop.Testing;
 using Dazedara.Presentation;
 using Dazedara.Runs;
 
@@ -24,7 +23,7 @@ public sealed class RecordedRunTests(XvfbFixture display) : IDisposable
     public void AWrongPickAndATimeOutAreKeptAndReplayToTheirEnd()
     {
         var window = Open(null);
-        var round = StartRound(window);
+        var round = window.StartRound();
         window.Click(round.Cells.First(cell => cell.Match).X, round.Cells.First(cell => cell.Match).Y);
         var second = window.WaitFor(s => s is { Round: 2, Live: true }, "round 2");
         window.Key("p");
@@ -33,7 +32,7 @@ public sealed class RecordedRunTests(XvfbFixture display) : IDisposable
         window.WaitFor(s => s is { Paused: false, Live: true }, "the round going on");
         window.Click(second.Cells.First(cell => !cell.Match).X, second.Cells.First(cell => !cell.Match).Y);
         window.WaitFor(s => s!.Attempts == 1 && s.Panels.Contains("MainMenuPanel"), "the menu after the wrong pick");
-        StartRound(window);
+        window.StartRound();
         window.WaitFor(s => s!.Attempts == 2 && s.Panels.Contains("MainMenuPanel"), "the menu after the time-out");
         window.Quit();
 
@@ -46,11 +45,11 @@ public sealed class RecordedRunTests(XvfbFixture display) : IDisposable
     public void AWinAndTheEndlessRunAfterItAreKeptAndReplayToTheirEnd()
     {
         var window = Open(new Dictionary<string, string> { ["DAZEDARA_TEST_START_ROUND"] = "100" });
-        var round = StartRound(window);
+        var round = window.StartRound();
         window.Click(round.Cells.First(cell => cell.Match).X, round.Cells.First(cell => cell.Match).Y);
         var victory = window.WaitFor(s => s!.Panels.Contains("VictoryPanel") && s.Buttons.ContainsKey("MenuButton"), "the victory panel");
         window.Click(victory.Buttons["MenuButton"]);
-        round = StartRound(window);
+        round = window.StartRound();
         window.Click(round.Cells.First(cell => cell.Match).X, round.Cells.First(cell => cell.Match).Y);
         var endless = window.WaitFor(s => s is { Round: 101, Live: true }, "round 101");
         window.Click(endless.Cells.First(cell => !cell.Match).X, endless.Cells.First(cell => !cell.Match).Y);
@@ -65,7 +64,7 @@ public sealed class RecordedRunTests(XvfbFixture display) : IDisposable
     public void APlayedRunIsOnTheHistoryScreenAndExportsToAFileThatReplays()
     {
         var window = Open(null);
-        var round = StartRound(window);
+        var round = window.StartRound();
         window.Click(round.Cells.First(cell => !cell.Match).X, round.Cells.First(cell => !cell.Match).Y);
         var menu = window.WaitFor(s => s!.Attempts == 1 && s.Panels.Contains("MainMenuPanel") && s.Buttons.ContainsKey("HistoryButton"), "the menu after the run");
 
@@ -109,12 +108,5 @@ public sealed class RecordedRunTests(XvfbFixture display) : IDisposable
         var window = GameWindow.Start(display, environment: environment);
         windows.Add(window);
         return window;
-    }
-
-    private static ProbeState StartRound(GameWindow window)
-    {
-        var menu = window.WaitFor(s => s!.Buttons.ContainsKey("PlayButton"), "the play button");
-        window.Click(menu.Buttons["PlayButton"]);
-        return window.WaitFor(s => s is { Live: true } && !s.Panels.Contains("MainMenuPanel"), "a live round");
     }
 }
