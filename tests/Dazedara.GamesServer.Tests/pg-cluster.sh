@@ -32,14 +32,6 @@ start)
         chown postgres: "$dir"
     fi
     chmod 700 "$dir"
-    port=""
-    for candidate in $(seq 55432 55531); do
-        if ! (exec 3<>"/dev/tcp/127.0.0.1/$candidate") 2>/dev/null; then
-            port=$candidate
-            break
-        fi
-    done
-    [ -n "$port" ] || { echo "pg-cluster: no free port in 55432-55531" >&2; exit 1; }
     as_owner "$bin/initdb" -D "$dir/data" -U postgres -A trust -E UTF8 --no-sync >"$dir/initdb.log" 2>&1 || { cat "$dir/initdb.log" >&2; exit 1; }
     fsync=off
     owner=""
@@ -55,9 +47,22 @@ start)
         shift
     done
     # Loopback only, the socket in DIR, and (unless told) enough connections for two server instances under load.
-    as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 \
-        -o "-c listen_addresses=127.0.0.1 -p $port -k $dir -c max_connections=$max_connections -c fsync=$fsync" start >/dev/null \
-        || { cat "$dir/server.log" >&2; exit 1; }
+    # A port that looked free can be taken by another cluster while this one is made, so a start that cannot bind
+    # tries the next free port.
+    port=""
+    for candidate in $(seq 55432 55531); do
+        if (exec 3<>"/dev/tcp/127.0.0.1/$candidate") 2>/dev/null; then
+            continue
+        fi
+        rm -f "$dir/server.log"
+        if as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" -w -t 60 \
+            -o "-c listen_addresses=127.0.0.1 -p $candidate -k $dir -c max_connections=$max_connections -c fsync=$fsync" start >/dev/null 2>"$dir/pg_ctl.err"; then
+            port=$candidate
+            break
+        fi
+        grep -q "Address already in use" "$dir/server.log" || { cat "$dir/pg_ctl.err" "$dir/server.log" >&2; exit 1; }
+    done
+    [ -n "$port" ] || { echo "pg-cluster: no free port in 55432-55531" >&2; exit 1; }
     echo "Host=127.0.0.1;Port=$port;Username=postgres;Database=postgres" >"$dir/connection"
     if [ -n "$owner" ]; then
         # A watchdog of its own session, so it outlives the script and is not ended along with the owner's process tree.
