@@ -196,18 +196,40 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 PutAside(FilePath, damage, "this game's values are written in its place");
             }
 
+            // A game killed between its merge and the journals' removal left them behind, and its note says the file holds them.
+            var alreadyIn = MergeNote.AlreadyMerged(FilePath);
+            bool IsIn(AbandonedJournal left) => left.Generation is { } generation && alreadyIn.Contains((Path.GetFileName(left.Path), generation));
             var merged = Merged(stored ?? known);
-            foreach (var change in abandoned.SelectMany(j => j.Changes))
+            foreach (var change in abandoned.Where(j => !IsIn(j)).SelectMany(j => j.Changes))
             {
                 merged[change.Key] = PreferenceMerge.Merge(change.Key, Value(merged, change.Key), change.Known, change.Mine);
             }
 
-            AtomicFile.Write(FilePath, Serialize(merged));
+            var bytes = Serialize(merged);
+            List<(string, int)> noted = [.. abandoned.Where(j => j.Generation is not null).Select(j => (j.Path, j.Generation!.Value))];
+            if (journal is { Generation: { } own })
+            {
+                noted.Add((journal.Path, own));
+            }
+
+            if (noted.Count > 0)
+            {
+                MergeNote.Write(FilePath, bytes, noted);
+            }
+
+            AtomicFile.Write(FilePath, bytes);
             journal?.Remove();
             foreach (var left in abandoned)
             {
                 left.Remove();
-                log.Info($"Preferences: merged the changes a game that ended left in {left.Path}");
+                log.Info(IsIn(left)
+                    ? $"Preferences: removed {left.Path}, whose changes {FilePath} already holds"
+                    : $"Preferences: merged the changes a game that ended left in {left.Path}");
+            }
+
+            if (noted.Count > 0)
+            {
+                MergeNote.Remove(FilePath);
             }
 
             changed.Clear();

@@ -9,7 +9,8 @@ namespace Dazedara.Desktop.Platform;
 /// <remarks>
 /// Every version of the journal is a new file, locked by its game before it is renamed into place and for as long as that game
 /// runs; so a journal whose lock can be taken, and that still has its name, belongs to a game that has ended, and is merged by
-/// the next game to take the store's lock.
+/// the next game to take the store's lock. Each version carries a generation, which the note of a merge names
+/// (<see cref="MergeNote"/>), so a journal still there after a kill between the merge and its removal is known as merged.
 /// </remarks>
 internal sealed class PreferenceJournal : IDisposable
 {
@@ -22,6 +23,7 @@ internal sealed class PreferenceJournal : IDisposable
 
     private readonly string path;
     private FileStream? held;
+    private int generation;
 
     public PreferenceJournal(string storePath)
     {
@@ -29,6 +31,9 @@ internal sealed class PreferenceJournal : IDisposable
     }
 
     public string Path => path;
+
+    /// <summary>The generation of the version on disk; none while there is none.</summary>
+    public int? Generation => held is null ? null : generation;
 
     /// <summary>Replaces the journal with these changes, durably, before it returns.</summary>
     /// <exception cref="IOException">The journal cannot be written.</exception>
@@ -50,7 +55,7 @@ internal sealed class PreferenceJournal : IDisposable
                 throw new IOException($"cannot lock {fresh}");
             }
 
-            stream.Write(Serialize(changes));
+            stream.Write(Serialize(generation + 1, changes));
             stream.Flush(flushToDisk: true);
             File.Move(fresh, path, overwrite: true);
         }
@@ -63,6 +68,7 @@ internal sealed class PreferenceJournal : IDisposable
 
         held?.Dispose();
         held = stream;
+        generation++;
     }
 
     /// <summary>Removes the journal once its changes are in the store; called under the store's lock.</summary>
@@ -132,9 +138,9 @@ internal sealed class PreferenceJournal : IDisposable
 
         using var buffer = new MemoryStream();
         stream.CopyTo(buffer);
-        if (Parse(buffer.ToArray()) is { } changes)
+        if (Parse(buffer.ToArray()) is var (version, changes))
         {
-            return new AbandonedJournal(journalPath, stream, changes);
+            return new AbandonedJournal(journalPath, stream, version, changes);
         }
 
         stream.Dispose();
@@ -164,12 +170,14 @@ internal sealed class PreferenceJournal : IDisposable
         }
     }
 
-    private static byte[] Serialize(IEnumerable<PendingChange> changes)
+    private static byte[] Serialize(int version, IEnumerable<PendingChange> changes)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
         {
-            writer.WriteStartArray();
+            writer.WriteStartObject();
+            writer.WriteNumber("generation", version);
+            writer.WriteStartArray("changes");
             foreach (var change in changes)
             {
                 writer.WriteStartObject();
@@ -184,23 +192,37 @@ internal sealed class PreferenceJournal : IDisposable
             }
 
             writer.WriteEndArray();
+            writer.WriteEndObject();
         }
 
         return buffer.ToArray();
     }
 
-    private static List<PendingChange>? Parse(byte[] bytes)
+    /// <summary>The journal's generation and changes; a journal of an earlier release is the list alone, without a generation.</summary>
+    private static (int? Generation, List<PendingChange> Changes)? Parse(byte[] bytes)
     {
         try
         {
             using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind != JsonValueKind.Array)
+            var root = document.RootElement;
+            int? version = null;
+            if (root.ValueKind == JsonValueKind.Object)
+            {
+                if (!root.TryGetProperty("generation", out var number) || !number.TryGetInt32(out var value) || !root.TryGetProperty("changes", out root))
+                {
+                    return null;
+                }
+
+                version = value;
+            }
+
+            if (root.ValueKind != JsonValueKind.Array)
             {
                 return null;
             }
 
             var changes = new List<PendingChange>();
-            foreach (var item in document.RootElement.EnumerateArray())
+            foreach (var item in root.EnumerateArray())
             {
                 if (item.ValueKind != JsonValueKind.Object
                     || !item.TryGetProperty("key", out var key) || key.ValueKind != JsonValueKind.String
@@ -223,7 +245,7 @@ internal sealed class PreferenceJournal : IDisposable
                 changes.Add(new PendingChange(key.GetString()!, knownValue, mineValue));
             }
 
-            return changes;
+            return (version, changes);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {

@@ -1,5 +1,7 @@
+using System.Text.Json;
 using Dazedara.Desktop.Platform;
 using Dazedara.Engine.Headless;
+using Dazedara.Progression;
 
 namespace Dazedara.Desktop.Tests.Platform;
 
@@ -9,6 +11,76 @@ public sealed class FilePreferenceStoreTests : IDisposable
     private readonly RecordingLog log = new();
 
     public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void AJournalLeftByAKillBetweenTheMergeAndItsRemovalIsNotCountedAgain()
+    {
+        var folder = temp.Join("config");
+        Directory.CreateDirectory(folder);
+        var path = Path.Join(folder, FilePreferenceStore.FileName);
+        File.WriteAllText(path, """{"AttemptValue": 3, "EndlessMode": 0, "RoundValue": 2}""");
+        var game = new FilePreferenceStore(path, log);
+        string journal;
+        byte[] waiting;
+        using (InterProcessLock.Take(folder, TimeSpan.Zero))
+        {
+            // Two runs end while another game holds the lock: they wait in this game's journal.
+            game.SetInts((PreferenceKeys.AttemptValue, 4), (PreferenceKeys.RoundValue, 7));
+            game.SetInt(PreferenceKeys.AttemptValue, 5);
+            journal = Assert.Single(Directory.GetFiles(folder, FilePreferenceStore.FileName + ".journal-*"));
+            waiting = StoredFile.ReadAll(journal, 1 << 16);
+        }
+
+        game.SaveWaiting(TimeSpan.FromSeconds(5));
+        Assert.False(File.Exists(journal));
+        var merged = File.ReadAllBytes(path);
+
+        // The note the merge wrote before the store, and the journal, as a kill just before their removal leaves them.
+        MergeNote.Write(path, merged, [(journal, JsonDocument.Parse(waiting).RootElement.GetProperty("generation").GetInt32())]);
+        File.WriteAllBytes(journal, waiting);
+
+        var next = new FilePreferenceStore(path, log);
+
+        Assert.Equal((5, 7), (next.GetInt(PreferenceKeys.AttemptValue), next.GetInt(PreferenceKeys.RoundValue)));
+        Assert.Contains(log.Lines, l => l.Contains("already holds", StringComparison.Ordinal));
+        Assert.Equal([FilePreferenceStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal(merged, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void ANoteOfAMergeThatNeverReachedTheFileLeavesItsJournalToBeMerged()
+    {
+        var folder = temp.Join("config");
+        Directory.CreateDirectory(folder);
+        var path = Path.Join(folder, FilePreferenceStore.FileName);
+        File.WriteAllText(path, """{"AttemptValue": 3, "RoundValue": 2}""");
+        var journal = path + ".journal-89ab";
+        File.WriteAllText(journal, """{"generation": 1, "changes": [{"key": "AttemptValue", "known": 3, "mine": 4}]}""");
+        // Killed after the note and before the store's write: the note's file was never written.
+        MergeNote.Write(path, """{"AttemptValue": 4, "RoundValue": 2}"""u8, [(journal, 1)]);
+
+        var next = new FilePreferenceStore(path, log);
+
+        Assert.Equal(4, next.GetInt(PreferenceKeys.AttemptValue));
+        Assert.Equal([FilePreferenceStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AJournalOfAnEarlierReleaseAndOneNotYetMergedAreMergedOnce()
+    {
+        var folder = temp.Join("config");
+        Directory.CreateDirectory(folder);
+        var path = Path.Join(folder, FilePreferenceStore.FileName);
+        File.WriteAllText(path, """{"AttemptValue": 3, "RoundValue": 2}""");
+        File.WriteAllText(path + ".journal-0123", """[{"key": "AttemptValue", "known": 3, "mine": 4}]""");
+        File.WriteAllText(path + ".journal-4567", """{"generation": 2, "changes": [{"key": "AttemptValue", "known": 3, "mine": 6}, {"key": "RoundValue", "mine": 9}]}""");
+
+        var next = new FilePreferenceStore(path, log);
+
+        Assert.Equal((7, 9), (next.GetInt(PreferenceKeys.AttemptValue), next.GetInt(PreferenceKeys.RoundValue)));
+        Assert.Equal([FilePreferenceStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal("""{"AttemptValue":7,"RoundValue":9}""", JsonSerializer.Serialize(JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path))));
+    }
 
     [Theory]
     [InlineData("AttemptValue", int.MinValue)]
