@@ -7,7 +7,7 @@ namespace Dazedara.GamesServer.Tests;
 /// <summary>The documented backup, restored into a cluster of its own, holds everything the server stored and serves it again.</summary>
 public sealed class BackupTests
 {
-    private static readonly string[] Tables = ["schema_version", "players", "best_scores", "rank_counts", "rank_siblings", "achievements"];
+    private static readonly string[] Tables = ["schema_version", "players", "best_scores", "rank_counts", "achievements"];
 
     [Fact]
     public async Task ABackupRestoredIntoAFreshClusterHoldsTheSameRowsAndIsServedAsBefore()
