@@ -92,12 +92,17 @@ public static class ArtBook
         return new ArtPicture($"Sha_{index}", canvas);
     }
 
-    /// <summary>Patterns, in order: stripes, dots, checker, waves, rings; dark ink at part opacity, inside the cell's outline.</summary>
+    /// <summary>How opaque a pattern's ink is: enough for 3:1 against any body once it is drawn black or white, whichever
+    /// stands further from the body.</summary>
+    public const float PatternInkOpacity = 0.8f;
+
+    /// <summary>Patterns, in order: stripes, dots, checker, waves, rings; white ink at part opacity, inside the cell's outline,
+    /// tinted black or white when drawn.</summary>
     public static ArtPicture Pattern(int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, PatternCount);
-        var ink = new Vector4(0.05f, 0.05f, 0.08f, 0.42f);
+        var ink = new Vector4(1f, 1f, 1f, PatternInkOpacity);
         Func<Vector2, float> shape = index switch
         {
             0 => p => Stripes(Shapes.Rotate(p, MathF.PI / 4f).X, 30f, 8f),

@@ -12,14 +12,14 @@ public static class ColourVisionPalette
     /// <summary>The game's colour and the shade that stands for it, in the order of the standard table.</summary>
     public static readonly IReadOnlyList<(Rgba8 Game, Rgba8 Shown)> Shades =
     [
-        (new Rgba8(245, 24, 24), new Rgba8(175, 12, 5)),
+        (new Rgba8(245, 24, 24), new Rgba8(182, 16, 8)),
         (new Rgba8(24, 34, 245), new Rgba8(13, 62, 133)),
         (new Rgba8(23, 161, 13), new Rgba8(17, 223, 130)),
         (new Rgba8(245, 233, 24), new Rgba8(235, 197, 7)),
         (new Rgba8(255, 255, 255), new Rgba8(255, 255, 255)),
-        (new Rgba8(234, 81, 189), new Rgba8(255, 102, 255)),
+        (new Rgba8(234, 81, 189), new Rgba8(250, 98, 250)),
         (new Rgba8(185, 0, 255), new Rgba8(153, 0, 244)),
-        (new Rgba8(130, 116, 116), new Rgba8(150, 149, 163)),
+        (new Rgba8(130, 116, 116), new Rgba8(146, 145, 159)),
         (new Rgba8(0, 0, 0), new Rgba8(0, 0, 0)),
     ];
 

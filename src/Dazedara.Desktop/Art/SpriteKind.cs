@@ -14,4 +14,7 @@ public enum SpriteKind
 
     /// <summary>A symbol: the colour-blind letters keep clear of it.</summary>
     Symbol,
+
+    /// <summary>A pattern: drawn in black or white, whichever stands further from the body or panel it lies on.</summary>
+    Pattern,
 }

@@ -90,7 +90,7 @@ public class ArtBookTests
                 }
             }
 
-            Assert.InRange(max, 0.2f, 0.6f);
+            Assert.InRange(max, 0.2f, 0.85f);
             Assert.Equal(0f, canvas[1, 1].W);
         }
     }

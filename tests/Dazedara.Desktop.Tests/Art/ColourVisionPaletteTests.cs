@@ -70,7 +70,7 @@ public class ColourVisionPaletteTests
 
         var panel = new Rgba8(44, 50, 76);
         Assert.Equal(panel, ColourVisionPalette.Map(panel));
-        Assert.Equal(new Rgba8(175, 12, 5, 128), ColourVisionPalette.Map(Match.StandardPalette[0] with { A = 128 }));
+        Assert.Equal(new Rgba8(182, 16, 8, 128), ColourVisionPalette.Map(Match.StandardPalette[0] with { A = 128 }));
     }
 
     private static double[] Simulate(Rgba8 colour, double[] m)

@@ -56,7 +56,7 @@ public sealed class FramePlanTests
         plan.Build(scene, new Scene("overlay", EngineServices.Headless()));
 
         var items = plan.Items.ToArray();
-        Assert.Equal(new Color(175, 12, 5, 255), items[0].Colour);
+        Assert.Equal(new Color(182, 16, 8, 255), items[0].Colour);
         Assert.Contains(items, item => item.Kind == DrawKind.Letter && item.Letter == 'R');
         Assert.DoesNotContain(items, item => item.Kind == DrawKind.Texture && item.Colour is { R: 245, G: 24, B: 24, A: 255 });
     }

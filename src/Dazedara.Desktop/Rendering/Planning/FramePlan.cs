@@ -18,7 +18,10 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
 {
     private readonly List<DrawItem> items = [];
     private readonly AssistLetters letters = new();
-    private readonly Dictionary<int, Rgba8> halos = [];
+    private readonly Dictionary<long, (Rgba8 Edge, Rgba8 Shade)> edges = [];
+
+    // The opaque bodies and panels drawn so far: what a digit or a pattern lies on is the last of them under its middle.
+    private readonly List<(Vector2 Centre, Vector2 Half, Rgba8 Colour)> grounds = [];
 
     public Vector2 DesignSize { get; set; } = Letterbox.DefaultDesignSize;
 
@@ -49,6 +52,7 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
     {
         ArgumentNullException.ThrowIfNull(overlay);
         items.Clear();
+        grounds.Clear();
         Backdrop = scene is null ? null : Rendering.Backdrop.Find(scene, DesignSize);
         if (scene is not null)
         {
@@ -60,23 +64,23 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
 
     private static Color ToColor(Rgba8 c) => new(c.R, c.G, c.B, c.A);
 
-    // The outline behind a picture: whichever of black and white stands out more from its colour. Weighing the two takes powers,
-    // and a board shows a few colours over and over, so each colour's outline is kept.
-    private Color Contrast(Rgba8 c)
+    // A digit's outline and shade over what it lies on (Halo.For). Weighing them takes powers, and a board shows a few pairs of
+    // colours over and over, so each pair's is kept.
+    private (Color Edge, Color Shade) EdgeAndShade(Rgba8 glyph, Rgba8 behind)
     {
-        var key = (c.R << 16) | (c.G << 8) | c.B;
-        if (!halos.TryGetValue(key, out var halo))
+        var key = ((long)((glyph.R << 16) | (glyph.G << 8) | glyph.B) << 24) | (uint)((behind.R << 16) | (behind.G << 8) | behind.B);
+        if (!edges.TryGetValue(key, out var known))
         {
-            if (halos.Count >= 1024)
+            if (edges.Count >= 1024)
             {
-                halos.Clear();
+                edges.Clear();
             }
 
-            halo = Halo.For(c with { A = 255 });
-            halos[key] = halo;
+            known = Halo.For(glyph with { A = 255 }, behind);
+            edges[key] = known;
         }
 
-        return ToColor(halo with { A = c.A });
+        return (ToColor(known.Edge with { A = glyph.A }), ToColor(known.Shade with { A = glyph.A }));
     }
 
     private void AddObjects(Scene scene)
@@ -137,6 +141,7 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
                 break;
             case ImageWidget image when image.Color.A > 0:
                 items.Add(new DrawItem(DrawKind.Rectangle, centre, size, rotation, ToColor(image.Color), Roundness: image.Roundness));
+                Ground(centre, size, image.Color);
                 break;
             case TextLabel label when !string.IsNullOrEmpty(label.Text) && label.Color.A > 0:
                 var text = new DrawItem(DrawKind.Text, centre, size, rotation, ToColor(label.Color), Visual: label, Scale: scale * camera.PixelsPerUnit, Text: label.Text, FontSize: label.FontSize * TextScale, Alignment: label.Alignment);
@@ -159,6 +164,30 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
         }
     }
 
+    private void Ground(Vector2 centre, Vector2 size, Rgba8 colour)
+    {
+        if (colour.A == 255)
+        {
+            grounds.Add((centre, size * 0.5f, colour));
+        }
+    }
+
+    // The view's backdrop where no body or panel lies under the point.
+    private Rgba8 GroundUnder(Vector2 point)
+    {
+        for (var i = grounds.Count - 1; i >= 0; i--)
+        {
+            var (centre, half, colour) = grounds[i];
+            var d = Vector2.Abs(point - centre);
+            if (d.X <= half.X && d.Y <= half.Y)
+            {
+                return colour;
+            }
+        }
+
+        return Backdrop?.Color ?? Rgba8.Black;
+    }
+
     private void AddSprite(Sprite sprite, Vector2 centre, Vector2 size, float rotation, Rgba8 tint)
     {
         if (tint.A == 0 || sprites.Find(sprite) is not { } entry)
@@ -170,22 +199,34 @@ public sealed class FramePlan(ISpriteSource sprites, ITextMeasure? texts = null)
         {
             var outer = size + new Vector2(entry.Margin * 2f);
             items.Add(new DrawItem(DrawKind.NinePatch, centre, outer, rotation, ToColor(tint), entry.Texture, entry.Source, entry.Border));
+            Ground(centre, size, tint);
             return;
         }
 
         // The letters name the game's colour; only the drawing takes the palette's shade of it.
         var shown = ColourVisionPalette && entry.Kind is SpriteKind.Body or SpriteKind.Digit ? Art.ColourVisionPalette.Map(tint) : tint;
+        var colour = ToColor(shown);
         if (entry.Outline.Width > 0)
         {
-            items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, Contrast(shown), entry.Texture, entry.Outline));
+            (var edge, colour) = EdgeAndShade(shown, GroundUnder(centre));
+            items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, edge, entry.Texture, entry.Outline));
+        }
+        else if (entry.Kind == SpriteKind.Pattern)
+        {
+            colour = ToColor(Halo.PatternInk(GroundUnder(centre)) with { A = tint.A });
         }
 
         if (entry.Underlay is { } underlay)
         {
-            items.Add(new DrawItem(DrawKind.Texture, centre, size, 0f, ToColor(shown), underlay.Texture, underlay.Source, Band: underlay.Band));
+            items.Add(new DrawItem(DrawKind.Texture, centre, size, 0f, colour, underlay.Texture, underlay.Source, Band: underlay.Band));
         }
 
-        items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, ToColor(shown), entry.Texture, entry.Source, Band: entry.Band, Parts: entry.Parts));
+        items.Add(new DrawItem(DrawKind.Texture, centre, size, rotation, colour, entry.Texture, entry.Source, Band: entry.Band, Parts: entry.Parts));
+        if (entry.Kind == SpriteKind.Body)
+        {
+            Ground(centre, size, shown);
+        }
+
         if (!ColourBlindAssist)
         {
             return;
