@@ -34,8 +34,8 @@ public sealed class TurnBanner : Component
         label.Text = TextFor(player, game.IsGameOver);
         label.Color = player switch
         {
-            1 => CellLook.BlueGround,
-            2 => CellLook.RedGround,
+            1 => Scenes.DemoGuides.BlueText,
+            2 => Scenes.DemoGuides.RedText,
             _ => Rgba8.White,
         };
     }

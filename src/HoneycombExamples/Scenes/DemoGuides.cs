@@ -22,8 +22,9 @@ public static class DemoGuides
     public static readonly Rgba8 LetterBacking = new(16, 18, 28);
 
     // Lighter than the grounds and rings they name: text on the legend's card reads at text contrast.
-    private static readonly Rgba8 BlueText = new(120, 170, 255);
-    private static readonly Rgba8 RedText = new(255, 130, 130);
+    /// <summary>The sides' colours for text on the dark view, lighter than their pieces so as to read at 4.5:1.</summary>
+    internal static readonly Rgba8 BlueText = new(120, 170, 255);
+    internal static readonly Rgba8 RedText = new(255, 130, 130);
     private static readonly Rgba8 JumpText = new(200, 150, 255);
 
     private static readonly Rgba8 TextColor = UiTheme.Text;

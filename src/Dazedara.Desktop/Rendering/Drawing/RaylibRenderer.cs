@@ -13,7 +13,8 @@ namespace Dazedara.Desktop.Rendering;
 /// </remarks>
 public sealed class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
 {
-    private static readonly Color Background = new(18, 22, 34, 255);
+    /// <summary>The window's colour where a scene has no backdrop of its own.</summary>
+    internal static readonly Color Background = new(18, 22, 34, 255);
     private readonly FramePlan plan;
     private readonly ItemPainter painter;
     private readonly SettledPictures settled;

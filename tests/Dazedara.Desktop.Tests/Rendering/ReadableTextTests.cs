@@ -1,3 +1,5 @@
+using System.Numerics;
+using Dazedara.Desktop.Art;
 using Dazedara.Desktop.Guide;
 using Dazedara.Desktop.Hosting;
 using Dazedara.Desktop.LocalGames;
@@ -12,13 +14,17 @@ using Dazedara.Play;
 using Dazedara.Progression;
 using Dazedara.Round;
 using Dazedara.Scenes;
+using Raylib_cs;
 
 namespace Dazedara.Desktop.Tests.Rendering;
 
 /// <summary>Every text the program draws, in the screens a player meets, has capitals at least 20 pixels high in a 1920x1080
-/// window, measured from the size it is drawn at once its label's box has fitted it, and Larger text makes every one larger.</summary>
-public sealed class TextSizeTests(BundledFaces faces) : IClassFixture<BundledFaces>, IDisposable
+/// window, measured from the size it is drawn at once its label's box has fitted it, Larger text makes every one larger, and each
+/// stands 4.5:1 or more from the panel, body or backdrop it is drawn on.</summary>
+public sealed class ReadableTextTests(BundledFaces faces) : IClassFixture<BundledFaces>, IDisposable
 {
+    private const double TextContrast = 4.5;
+
     private const float LeastCap = 20f;
     private const float FullHd = 1080f / 720f;
     private const float LargerText = 1.25f;
@@ -163,6 +169,24 @@ public sealed class TextSizeTests(BundledFaces faces) : IClassFixture<BundledFac
 
     private void Check(string state, Scene scene, Scene overlay)
     {
+        var plan = new FramePlan(new NoPictures(), faces.Measure);
+        plan.Build(scene, overlay);
+        var items = plan.Items.ToArray();
+        var backdrop = plan.Backdrop?.Color ?? new Rgba8(RaylibRenderer.Background.R, RaylibRenderer.Background.G, RaylibRenderer.Background.B);
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (items[i].Kind == DrawKind.Text)
+            {
+                var under = Under(items, i, backdrop);
+                var colour = Over(Of(items[i].Colour), under);
+                var ratio = WcagContrast.Ratio(colour, under);
+                if (ratio < TextContrast)
+                {
+                    faults.Add($"{state}: {((TextLabel)items[i].Visual!).SceneObject.Name} \"{items[i].Text}\" in {colour} on {under}: {ratio:F2}:1");
+                }
+            }
+        }
+
         var normal = Caps(scene, overlay, 1f);
         var larger = Caps(scene, overlay, LargerText);
         for (var i = 0; i < normal.Count; i++)
@@ -194,6 +218,32 @@ public sealed class TextSizeTests(BundledFaces faces) : IClassFixture<BundledFac
         }
 
         return caps;
+    }
+
+    // What is drawn under an item's middle: the panels drawn before it that hold it, laid over each other on the backdrop.
+    private static Rgba8 Under(DrawItem[] items, int index, Rgba8 backdrop)
+    {
+        var at = items[index].Centre;
+        var under = backdrop;
+        for (var i = 0; i < index; i++)
+        {
+            var item = items[i];
+            var d = Vector2.Abs(at - item.Centre);
+            if (item.Kind is DrawKind.Rectangle or DrawKind.NinePatch or DrawKind.Dimmer && d.X <= item.Size.X * 0.5f && d.Y <= item.Size.Y * 0.5f)
+            {
+                under = Over(Of(item.Colour), under);
+            }
+        }
+
+        return under;
+    }
+
+    private static Rgba8 Of(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static Rgba8 Over(Rgba8 top, Rgba8 under)
+    {
+        var a = top.A / 255f;
+        return new Rgba8((byte)MathF.Round((top.R * a) + (under.R * (1 - a))), (byte)MathF.Round((top.G * a) + (under.G * (1 - a))), (byte)MathF.Round((top.B * a) + (under.B * (1 - a))));
     }
 
     private sealed class NoPictures : ISpriteSource
