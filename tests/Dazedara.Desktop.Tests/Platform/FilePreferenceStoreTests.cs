@@ -15,10 +15,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void AJournalLeftByAKillBetweenTheMergeAndItsRemovalIsNotCountedAgain()
     {
-        var folder = temp.Join("config");
-        Directory.CreateDirectory(folder);
-        var path = Path.Join(folder, FilePreferenceStore.FileName);
-        File.WriteAllText(path, """{"AttemptValue": 3, "EndlessMode": 0, "RoundValue": 2}""");
+        var (folder, path) = StoreHolding("""{"AttemptValue": 3, "EndlessMode": 0, "RoundValue": 2}""");
         var game = new FilePreferenceStore(path, log);
         string journal;
         byte[] waiting;
@@ -50,10 +47,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void ANoteOfAMergeThatNeverReachedTheFileLeavesItsJournalToBeMerged()
     {
-        var folder = temp.Join("config");
-        Directory.CreateDirectory(folder);
-        var path = Path.Join(folder, FilePreferenceStore.FileName);
-        File.WriteAllText(path, """{"AttemptValue": 3, "RoundValue": 2}""");
+        var (folder, path) = StoreHolding("""{"AttemptValue": 3, "RoundValue": 2}""");
         var journal = path + ".journal-89ab";
         File.WriteAllText(journal, """{"generation": 1, "changes": [{"key": "AttemptValue", "known": 3, "mine": 4}]}""");
         // Killed after the note and before the store's write: the note's file was never written.
@@ -68,10 +62,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void AJournalOfAnEarlierReleaseAndOneNotYetMergedAreMergedOnce()
     {
-        var folder = temp.Join("config");
-        Directory.CreateDirectory(folder);
-        var path = Path.Join(folder, FilePreferenceStore.FileName);
-        File.WriteAllText(path, """{"AttemptValue": 3, "RoundValue": 2}""");
+        var (folder, path) = StoreHolding("""{"AttemptValue": 3, "RoundValue": 2}""");
         File.WriteAllText(path + ".journal-0123", """[{"key": "AttemptValue", "known": 3, "mine": 4}]""");
         File.WriteAllText(path + ".journal-4567", """{"generation": 2, "changes": [{"key": "AttemptValue", "known": 3, "mine": 6}, {"key": "RoundValue", "mine": 9}]}""");
 
@@ -80,6 +71,15 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal((7, 9), (next.GetInt(PreferenceKeys.AttemptValue), next.GetInt(PreferenceKeys.RoundValue)));
         Assert.Equal([FilePreferenceStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
         Assert.Equal("""{"AttemptValue":7,"RoundValue":9}""", JsonSerializer.Serialize(JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path))));
+    }
+
+    /// <summary>A store file holding <paramref name="json"/>, alone in its folder.</summary>
+    private (string Folder, string Path) StoreHolding(string json)
+    {
+        var folder = Directory.CreateDirectory(temp.Join("config")).FullName;
+        var path = Path.Join(folder, FilePreferenceStore.FileName);
+        File.WriteAllText(path, json);
+        return (folder, path);
     }
 
     [Theory]

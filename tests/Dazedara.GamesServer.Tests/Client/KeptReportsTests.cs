@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Dazedara.Desktop.Online;
 using Dazedara.GamesServer.Tests.Support;
 using Dazedara.Services;
@@ -18,7 +16,7 @@ public sealed class KeptReportsTests : IDisposable
     [Fact]
     public async Task ReportsWaitingAtQuitReachTheServerAtTheNextStartAndARepeatChangesNothing()
     {
-        var address = FreeAddress();
+        var address = ClosedPort.Address();
         using (var offline = new ClientRig(address, home.FullName))
         {
             Assert.False(offline.Unlock(GPGSIds.achievement_completed_round_100));
@@ -44,15 +42,6 @@ public sealed class KeptReportsTests : IDisposable
         Assert.Equal(unlockedAt, after[0].UnlockedAt);
         Assert.Equal([new OnlinePlace(1, "player", 42, true)], again.ReadLeaderboard().Top);
         Assert.Empty(KeptBodies(again.DatabasePath));
-    }
-
-    private static Uri FreeAddress()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return new Uri($"http://127.0.0.1:{port}/");
     }
 
     private static void CopyBackKept(string database, Uri server, string achievement, string body)

@@ -155,7 +155,7 @@ public sealed class OnlineClientTests : IDisposable
     [Fact]
     public void AServerThatIsDownFailsTheSignInAndTheScreensSayItCannotBeReached()
     {
-        using var rig = new ClientRig(ClosedPort(), Home("alice"));
+        using var rig = new ClientRig(ClosedPort.Address(), Home("alice"));
 
         Assert.False(rig.SignIn());
         Assert.Contains(rig.Log.Warnings, w => w.Contains("cannot sign in", StringComparison.Ordinal) && w.Contains("the server cannot be reached (ConnectionRefused)", StringComparison.Ordinal));
@@ -224,14 +224,5 @@ public sealed class OnlineClientTests : IDisposable
     public void Dispose() => homes.Delete(recursive: true);
 
     private string Home(string name) => Directory.CreateDirectory(Path.Join(homes.FullName, name)).FullName;
-
-    private static Uri ClosedPort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return new Uri($"http://127.0.0.1:{port}/");
-    }
 
 }
