@@ -49,10 +49,13 @@ public static class DazedaraPresentation
         ArgumentNullException.ThrowIfNull(scene);
         var field = scene.CreateObject("Confetti", victory);
         var half = DazedaraLayout.FullView * 0.5f;
+        // They fall beside the panel, in the view's margins left and right of it, never over its words.
+        var inner = (DazedaraLayout.VictorySummaryPanelSize.X * 0.5f) + (DazedaraLayout.ConfettiHexHeight * 0.5f);
+        var perSide = DazedaraLayout.ConfettiCount / 2;
         for (var i = 0; i < DazedaraLayout.ConfettiCount; i++)
         {
             var hex = scene.CreateObject("ConfettiHex", field);
-            var x = -half.X + ((i + 0.5f) * DazedaraLayout.FullView.X / DazedaraLayout.ConfettiCount);
+            var x = (i % 2 == 0 ? -1 : 1) * (inner + (((i / 2) + 0.5f) * (half.X - inner) / perSide));
             hex.LocalPosition = new Vector3(x, -half.Y + (Scatter(i, 7) % 72 / 10f), 0);
             var size = DazedaraLayout.ConfettiHexHeight * (0.6f + (Scatter(i, 3) % 5 * 0.1f));
             hex.AddComponent(new SpriteView { Sprite = Hexagon, Size = new Vector2(size * 0.866f, size), Tint = HoneyColours[i % HoneyColours.Length] });

@@ -33,7 +33,7 @@ public class VictorySummaryTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void TheCelebrationMovesUnlessMotionIsReducedAndNeverChangesItsColours(bool reducedMotion, bool moves)
+    public void TheCelebrationMovesBesideThePanelUnlessMotionIsReducedAndNeverChangesItsColours(bool reducedMotion, bool moves)
     {
         var game = new GameHarness(seed: 12);
         game.Host.Services.Session.Get<PlayerAssists>().ReducedMotion = reducedMotion;
@@ -48,6 +48,8 @@ public class VictorySummaryTests
         Assert.All(hexes, h => Assert.True(h.ActiveInHierarchy));
         Assert.Equal(moves, hexes.Select(h => h.LocalPosition).SequenceEqual(before.Select(b => b.LocalPosition)) is false);
         Assert.Equal(before.Select(b => b.Tint), hexes.Select(h => h.GetComponent<SpriteView>()!.Tint));
+        var panelHalf = Dazedara.Scenes.DazedaraLayout.VictorySummaryPanelSize.X / 2;
+        Assert.All(hexes, h => Assert.True(MathF.Abs(h.LocalPosition.X) - (h.GetComponent<SpriteView>()!.Size.X / 2) >= panelHalf, $"a hexagon at x {h.LocalPosition.X} falls over the panel"));
     }
 
     [Theory]
