@@ -8,6 +8,9 @@ using Dazedara.GamesServer.Load;
 //   faults [--players N] [--rate R] [--seconds S]
 //   idle   [--connections N]: N (19000) idle connections from one address, then from many, against one instance
 //   ranks  [--reads N] [--sizes 1000000,5000000]: leaderboard reads at millions of players, timed by the server and by PostgreSQL
+//   runs   [--runs R] [--rounds N] and the load's options: R runs a second reported with their records during the load, each
+//          N rounds long, and the delay from each report to its listing on the proven board
+//   verify [--rounds N] [--seconds S]: a reported N-round run checked by replay again and again on one thread, counted
 //   smoke  a few seconds at a low rate on SQLite, to see the harness work
 var mode = args.Length > 0 ? args[0] : "load";
 var options = ParseOptions(args.Skip(1).ToList());
@@ -36,11 +39,17 @@ try
         case "ranks":
             await RankScenario.RunAsync(Option("sizes", "1000000,5000000").Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToList(), Number("reads", 2000), work.FullName);
             break;
+        case "runs":
+            await RunsScenario.RunAsync(Shape(2000, 200, 15), Number("runs", 20), Number("rounds", 30), work.FullName);
+            break;
+        case "verify":
+            VerifyScenario.Run(Number("rounds", 100), TimeSpan.FromSeconds(Math.Clamp(Number("seconds", 10), 1, 120)));
+            break;
         case "smoke":
             await Scenarios.LoadAsync("sqlite", 1, new LoadOptions(20, 8, 100, 10, TimeSpan.FromSeconds(3)), work.FullName);
             break;
         default:
-            Console.Error.WriteLine($"unknown mode {mode}: load, faults, stalls, idle, ranks or smoke");
+            Console.Error.WriteLine($"unknown mode {mode}: load, faults, stalls, idle, ranks, runs, verify or smoke");
             return 2;
     }
 }

@@ -171,7 +171,7 @@ internal static class Scenarios
         }
     }
 
-    private static async Task<List<ServerProcess>> StartAsync(string database, string connection, int instances, string work, params string[] settings)
+    public static async Task<List<ServerProcess>> StartAsync(string database, string connection, int instances, string work, params string[] settings)
     {
         var servers = new List<ServerProcess>();
         for (var i = 0; i < instances; i++)

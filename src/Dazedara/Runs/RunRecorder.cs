@@ -32,7 +32,7 @@ public sealed class RunRecorder : IFrameJournal
 
     private readonly Func<int> nextSeed;
     private readonly Func<long> nowMs;
-    private readonly string build;
+    private readonly Func<string> build;
     private readonly FrameTimes.Writer frames = new(MaxFrameBytes);
     private readonly RunInput[] inputs = new RunInput[MaxInputs];
     private readonly uint[] draws = new uint[MaxRounds];
@@ -66,6 +66,15 @@ public sealed class RunRecorder : IFrameJournal
     /// <param name="nowMs">The time now, in milliseconds since 1970 (UTC).</param>
     /// <param name="build">The game's build, kept with each run.</param>
     public RunRecorder(RunRandom random, Func<int> nextSeed, Func<long> nowMs, string build)
+        : this(random, nextSeed, nowMs, () => build)
+    {
+    }
+
+    /// <param name="random">The game's random source, reseeded at each build of the game scene.</param>
+    /// <param name="nextSeed">The seed of each build.</param>
+    /// <param name="nowMs">The time now, in milliseconds since 1970 (UTC).</param>
+    /// <param name="build">The game's build, kept with each run, asked as it ends.</param>
+    public RunRecorder(RunRandom random, Func<int> nextSeed, Func<long> nowMs, Func<string> build)
     {
         Random = random;
         this.nextSeed = nextSeed;
@@ -274,7 +283,7 @@ public sealed class RunRecorder : IFrameJournal
         ended = true;
         var endedHere = lastRun!.Endings != endingsBefore;
         var record = new RunRecord(
-            build,
+            build(),
             seed,
             startedMs,
             assist,

@@ -10,6 +10,10 @@ namespace Dazedara.Runs;
 /// <summary>Plays a recorded run again, headless, through the real game scene: the same seed, frame times and input, frame by frame.</summary>
 public static class RunReplay
 {
+    // A recorder is made at its caps (megabytes); each thread that replays keeps one, so a check allocates little beyond its scene.
+    [ThreadStatic]
+    private static Replaying? replaying;
+
     /// <summary>The run as the replay saw it, recorded as the window records one; it agrees with the record when
     /// <see cref="Agrees"/> says so.</summary>
     /// <exception cref="FormatException">The record's frames are damaged, or no run starts in them.</exception>
@@ -29,24 +33,35 @@ public static class RunReplay
             throw new FormatException("the run's frame times are damaged");
         }
 
+        var source = replaying ??= new Replaying();
+        source.Use(record);
         RunRecord? replayed = null;
-        var recorder = new RunRecorder(new RunRandom(record.Seed), () => record.Seed, () => record.StartedMs, record.Build);
-        recorder.RunFinished += r => replayed = r;
-        var host = Start(record, recorder);
-        var next = 0;
-        var inputs = record.Inputs;
-        for (var frame = 0; frame < units.Length && replayed is null; frame++)
+        void Keep(RunRecord r) => replayed = r;
+        var recorder = source.Recorder;
+        recorder.RunFinished += Keep;
+        try
         {
-            for (; next < inputs.Count && inputs[next].Frame == frame; next++)
+            var host = Start(record, recorder);
+            var next = 0;
+            var inputs = record.Inputs;
+            for (var frame = 0; frame < units.Length && replayed is null; frame++)
             {
-                Queue(host, record, inputs[next]);
+                for (; next < inputs.Count && inputs[next].Frame == frame; next++)
+                {
+                    Queue(host, record, inputs[next]);
+                }
+
+                host.Loop.Step(FrameTimes.Seconds(units[frame]));
+                afterFrame?.Invoke(frame, host.Get<Match>());
             }
 
-            host.Loop.Step(FrameTimes.Seconds(units[frame]));
-            afterFrame?.Invoke(frame, host.Get<Match>());
+            recorder.Close();
+        }
+        finally
+        {
+            recorder.RunFinished -= Keep;
         }
 
-        recorder.Close();
         return replayed ?? throw new FormatException("the run never starts: Play is not pressed in it");
     }
 
@@ -94,5 +109,22 @@ public static class RunReplay
                 host.Loop.QueuePress(record.Names[input.Target]);
                 break;
         }
+    }
+
+    /// <summary>A recorder that records a replay as the run under replay was recorded: its seed, start time and build.</summary>
+    private sealed class Replaying
+    {
+        private int seed;
+        private long startedMs;
+        private string build = string.Empty;
+
+        public Replaying()
+        {
+            Recorder = new RunRecorder(new RunRandom(0), () => seed, () => startedMs, () => build);
+        }
+
+        public RunRecorder Recorder { get; }
+
+        public void Use(RunRecord record) => (seed, startedMs, build) = (record.Seed, record.StartedMs, record.Build);
     }
 }
