@@ -1,7 +1,7 @@
 namespace Dazedara.Desktop.Guide;
 
 /// <summary>What the game has taught this player: the stages whose card they have seen, whether the cards show at all, whether
-/// the guided first round is behind them, and their best practice round per stage and timing.</summary>
+/// the guided first round is behind them, and their best practice (rounds of the stage cleared) per stage and timing.</summary>
 /// <remarks>None of it is saved progress: a lost file only means a card or the guide shows once more.</remarks>
 public sealed record GuideNotes
 {
@@ -11,7 +11,7 @@ public sealed record GuideNotes
 
     public bool GuidedRoundDone { get; init; }
 
-    /// <summary>Best round reached in practice, by <see cref="PracticeKey"/>.</summary>
+    /// <summary>The most rounds of a stage cleared in one practice of it, by <see cref="PracticeKey"/>.</summary>
     public Dictionary<string, int> PracticeBests { get; init; } = [];
 
     public bool HasSeen(int stage) => Array.IndexOf(StagesSeen, stage) >= 0;
