@@ -20,6 +20,9 @@ internal sealed class KeptReports : IDisposable
     public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(2);
 
     private readonly Queue<Waiting> waiting = new();
+
+    // The report being delivered, when it waits in the database only: its outcome is known once it is read from there and sent.
+    private readonly Dictionary<long, Waiting> awaited = [];
     private readonly ReportOutbox? outbox;
     private readonly Func<OutgoingReport, Task<Delivery>> send;
     private readonly Action<string> report;
@@ -49,6 +52,11 @@ internal sealed class KeptReports : IDisposable
         ReadFromDatabase();
         var kept = Keep(outgoing);
         await SendWaitingAsync();
+        if (kept?.Id is { } id)
+        {
+            awaited.Remove(id);
+        }
+
         return kept is { Outcome: Delivery.Done };
     }
 
@@ -89,23 +97,23 @@ internal sealed class KeptReports : IDisposable
         outbox?.Dispose();
     }
 
-    /// <returns>The report as it waits in memory; null when it waits in the database only, or could not be kept at all.</returns>
+    /// <returns>The report as it waits, in memory or in the database only (in <see cref="awaited"/>); null when it could not be kept.</returns>
     private Waiting? Keep(OutgoingReport outgoing)
     {
         var fits = waiting.Count < MaxWaiting && waitingBytes + outgoing.Body.Length <= MaxWaitingBytes;
         var added = outbox?.Add(outgoing);
-        if (added is { New: false })
+        if (added is { New: false, Id: var same })
         {
             // The same report already waits, in memory or in the database: the server needs it once.
-            return null;
+            return waiting.FirstOrDefault(w => w.Id == same) ?? Awaited(outgoing, same);
         }
 
         var id = added?.Id;
-        if (id is not null && (moreInDatabase || !fits))
+        if (id is { } kept && (moreInDatabase || !fits))
         {
             // Older reports wait in the database ahead of this one: it is read from there in turn, so the order holds.
             moreInDatabase = true;
-            return null;
+            return Awaited(outgoing, kept);
         }
 
         if (!fits)
@@ -114,10 +122,17 @@ internal sealed class KeptReports : IDisposable
             return null;
         }
 
-        var kept = new Waiting(outgoing) { Id = id };
-        waiting.Enqueue(kept);
+        var inMemory = new Waiting(outgoing) { Id = id };
+        waiting.Enqueue(inMemory);
         waitingBytes += outgoing.Body.Length;
-        return kept;
+        return inMemory;
+    }
+
+    private Waiting Awaited(OutgoingReport outgoing, long id)
+    {
+        var placeholder = new Waiting(outgoing) { Id = id };
+        awaited[id] = placeholder;
+        return placeholder;
     }
 
     /// <summary>Once the reports in memory are all sent, takes those still waiting in the database, oldest first.</summary>
@@ -132,7 +147,7 @@ internal sealed class KeptReports : IDisposable
         lastRead = read.Last;
         foreach (var (id, outgoing) in read.Rows)
         {
-            waiting.Enqueue(new Waiting(outgoing) { Id = id });
+            waiting.Enqueue(awaited.Remove(id, out var placeholder) ? placeholder : new Waiting(outgoing) { Id = id });
             waitingBytes += outgoing.Body.Length;
         }
     }

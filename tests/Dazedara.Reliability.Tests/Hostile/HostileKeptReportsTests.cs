@@ -98,6 +98,29 @@ public sealed class HostileKeptReportsTests : IDisposable
     }
 
     [Fact]
+    public void PastTheReportsHeldInMemoryNewOnesWaitInTheDatabaseAndAllGoInOrderWithTheirCompletions()
+    {
+        using var server = new LoopbackServer(Answer);
+        using var service = Start(server, new LineLog());
+        status = 503;
+        // More than the 256 reports the client holds in memory.
+        const int made = 260;
+        for (var score = 1; score <= made; score++)
+        {
+            var reported = score;
+            Assert.False(Completion.Await(done => service.ReportScore(reported, GPGSIds.leaderboard_highest_round, done)));
+        }
+
+        status = 200;
+        Assert.True(Completion.Await(done => service.ReportScore(made + 1, GPGSIds.leaderboard_highest_round, done)));
+
+        var taken = server.Requests.Where(r => r.Path.EndsWith("/scores", StringComparison.Ordinal))
+            .Select(r => System.Text.Json.JsonDocument.Parse(r.Body).RootElement.GetProperty("score").GetInt32()).Distinct();
+        Assert.Equal(Enumerable.Range(1, made + 1), taken);
+        Assert.Equal(0, Count("1 = 1", ""));
+    }
+
+    [Fact]
     public void ATableOfAnotherShapeCostsALineAndTheReportStillGoes()
     {
         using (var connection = Open())
