@@ -108,11 +108,13 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
         return Path.Join(directories.ConfigDirectory, $"games-account-{key}.json");
     }
 
-    /// <summary>The name the server is asked to show: the characters it accepts, at most <see cref="MaxNameLength"/>, or "Player".</summary>
+    /// <summary>The name the server is asked to show: as the server stores it (<see cref="PlayerNames"/>), else its characters the
+    /// server accepts, at most <see cref="MaxNameLength"/>, else "Player"; so a name edited into the settings by hand never keeps
+    /// the account from being made.</summary>
     public static string PlayerName(string userName)
     {
         var kept = new string((userName ?? string.Empty).Where(c => char.IsLetterOrDigit(c) || c is ' ' or '.' or '_' or '-').ToArray()).Trim();
-        return kept.Length == 0 ? "Player" : kept[..Math.Min(kept.Length, MaxNameLength)].Trim();
+        return PlayerNames.Normalise(userName) ?? PlayerNames.Normalise(kept[..Math.Min(kept.Length, MaxNameLength)]) ?? "Player";
     }
 
     /// <summary>Gives the service the frame loop its screens' data and log lines go to.</summary>

@@ -49,6 +49,8 @@ public sealed class GamesServiceChoiceTests
     [InlineData("bad\u0007name<>", "badname")]
     [InlineData("", "Player")]
     [InlineData("<>;", "Player")]
+    [InlineData("Zoë Ωmega", "Player")]
+    [InlineData("  Ann   Lee ", "Ann Lee")]
     [InlineData("a-name-that-runs-far-too-long-for-a-board", "a-name-that-runs-far-too")]
     public void TheNameAskedForIsOneTheServerAccepts(string userName, string expected)
     {
