@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Honeycomb;
 
 /// <summary>
@@ -158,35 +156,6 @@ public sealed class HexMap<T>
     /// <summary>Sets every cell to <paramref name="value"/>.</summary>
     /// <param name="value">The value.</param>
     public void Fill(T value) => values.AsSpan().Fill(value);
-
-    /// <summary>The cell one <paramref name="step"/> from <paramref name="cell"/> (a cell of the map, inside the bounds), with its index, if it lies on the map.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal bool TryStep(HexCoordinates cell, HexCoordinates step, out HexCoordinates next, out int index)
-    {
-        next = cell + step;
-        var row = next.Y;
-        var col = next.X + (row >> 1);
-        if ((uint)row >= (uint)Height)
-        {
-            index = -1;
-            return false;
-        }
-
-        if ((uint)col >= (uint)Width)
-        {
-            if (!WrapsAround)
-            {
-                index = -1;
-                return false;
-            }
-
-            col = Wrapped(col);
-            next = HexCoordinates.FromOffsetCoordinates(col, row);
-        }
-
-        index = (row * Width) + col;
-        return true;
-    }
 
     private int Wrapped(int col)
     {

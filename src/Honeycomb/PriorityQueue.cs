@@ -147,8 +147,8 @@ public sealed class PriorityQueue<T>
 
     private void SiftDown(int i) => HeapSift.Down(heap, count, i, new ByComparison(comparison));
 
-    private readonly struct ByComparison(Comparison<T> comparison) : IComparer<T>
+    private readonly struct ByComparison(Comparison<T> comparison) : IHeapOrder<T>
     {
-        public int Compare(T? a, T? b) => comparison(a!, b!);
+        public bool Lower(T a, T b) => comparison(a, b) < 0;
     }
 }

@@ -38,8 +38,8 @@ internal sealed class SearchFrontier
     /// <summary>An open-set entry: a cell's table index and its priority.</summary>
     public readonly record struct Node(int Entry, float Priority);
 
-    private readonly struct ByPriority : IComparer<Node>
+    private readonly struct ByPriority : IHeapOrder<Node>
     {
-        public int Compare(Node a, Node b) => a.Priority < b.Priority ? -1 : (a.Priority > b.Priority ? 1 : 0);
+        public bool Lower(Node a, Node b) => a.Priority < b.Priority;
     }
 }

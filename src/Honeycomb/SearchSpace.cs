@@ -58,16 +58,44 @@ internal readonly struct OpenGrid(HexPathFinder.HexCostFunc cost) : ISearchSpace
 }
 
 /// <summary>A bounded map of entering costs: only the map's cells exist, a step costs what its target cell holds, and cells are found by their slot.</summary>
+/// <remarks>The map's sizes are held here, so the search loop reads them from its own copy of this struct rather than through the map.</remarks>
 internal readonly struct DenseGrid(HexMap<float> costs) : ISearchSpace
 {
     private readonly float[] entering = costs.Store;
+    private readonly int width = costs.Width;
+    private readonly int height = costs.Height;
     private readonly bool wraps = costs.WrapsAround;
 
     public int SlotOf(HexCoordinates cell) => costs.TryGetIndex(cell, out var slot) ? slot : -1;
 
+    /// <remarks>A step moves the column by at most one, so a wrapping map turns a column just off either side by one width.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool TryStep(HexCoordinates current, HexCoordinates step, out HexCoordinates next, out int slot) =>
-        costs.TryStep(current, step, out next, out slot);
+    public bool TryStep(HexCoordinates current, HexCoordinates step, out HexCoordinates next, out int slot)
+    {
+        next = current + step;
+        var row = next.Y;
+        var col = next.X + (row >> 1);
+        if ((uint)row >= (uint)height)
+        {
+            slot = -1;
+            return false;
+        }
+
+        if ((uint)col >= (uint)width)
+        {
+            if (!wraps)
+            {
+                slot = -1;
+                return false;
+            }
+
+            col += col < 0 ? width : -width;
+            next = HexCoordinates.FromOffsetCoordinates(col, row);
+        }
+
+        slot = (row * width) + col;
+        return true;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Cost(HexCoordinates current, HexCoordinates next, int slot) => entering[slot];

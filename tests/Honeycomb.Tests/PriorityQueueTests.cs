@@ -163,6 +163,30 @@ public class PriorityQueueTests
             Assert.Equal(model, Drain(queue));
         });
 
+    [Fact]
+    public void EntriesOfEqualRankTakeTheSlotsTheWrittenOutRulesGiveThem() =>
+        Gen.Select(Gen.Bool, Gen.Int[0, 4]).Array[0, 300].Sample(operations =>
+        {
+            // Few ranks, so most entries tie; each entry's own number tells tied entries apart in the slots.
+            var queue = new PriorityQueue<(int Rank, int Id)>((a, b) => a.Rank.CompareTo(b.Rank), 1);
+            var model = new List<(int Rank, int Id)> { default };
+            for (var id = 0; id < operations.Length; id++)
+            {
+                var (enqueue, rank) = operations[id];
+                if (enqueue || model.Count == 1)
+                {
+                    queue.Enqueue((rank, id));
+                    ModelEnqueue(model, (rank, id));
+                }
+                else
+                {
+                    Assert.Equal(ModelDequeue(model), queue.Dequeue());
+                }
+
+                Assert.Equal(model, queue.Slots.ToArray());
+            }
+        });
+
     private static List<T> Drain<T>(PriorityQueue<T> queue)
     {
         var entries = new List<T>();
@@ -172,6 +196,39 @@ public class PriorityQueueTests
         }
 
         return entries;
+    }
+
+    // The heap rules as the documentation states them, one swap at a time: a rising entry stops below an equal parent; a
+    // sinking entry takes the right child only when it is strictly lower than the left, and stops at the first child that
+    // is not strictly lower than itself.
+    private static void ModelEnqueue(List<(int Rank, int Id)> slots, (int Rank, int Id) entry)
+    {
+        slots.Add(entry);
+        for (var i = slots.Count - 1; i > 1 && slots[i].Rank < slots[i / 2].Rank; i /= 2)
+        {
+            (slots[i], slots[i / 2]) = (slots[i / 2], slots[i]);
+        }
+    }
+
+    private static (int Rank, int Id) ModelDequeue(List<(int Rank, int Id)> slots)
+    {
+        var top = slots[1];
+        slots[1] = slots[^1];
+        slots.RemoveAt(slots.Count - 1);
+        var count = slots.Count - 1;
+        for (var i = 1; 2 * i <= count;)
+        {
+            var child = 2 * i + 1 <= count && slots[(2 * i) + 1].Rank < slots[2 * i].Rank ? (2 * i) + 1 : 2 * i;
+            if (!(slots[child].Rank < slots[i].Rank))
+            {
+                break;
+            }
+
+            (slots[i], slots[child]) = (slots[child], slots[i]);
+            i = child;
+        }
+
+        return top;
     }
 
     private static void AssertHeapRule<T>(ReadOnlySpan<T> slots, Comparison<T> comparison)
