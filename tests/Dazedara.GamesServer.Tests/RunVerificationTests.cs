@@ -133,15 +133,24 @@ public sealed class RunVerificationTests
         return bytes;
     }
 
-    /// <summary>The first tap on a cell moved to the cell of another tap: the replay picks elsewhere and parts from the record.</summary>
+    /// <summary>The first tap on a cell moved to the cell of another tap, one that changes the run: a cell that matches the
+    /// target as well would leave a run the rules allow, which is no forgery.</summary>
     private static RunRecord ChangeFirstCellTap(RunRecord record)
     {
-        var inputs = record.Inputs.ToArray();
         bool OnCell(RunInput input) => input.Kind == RunInputKind.Tap && record.Names[input.Target].StartsWith("Cell", StringComparison.Ordinal);
-        var first = Array.FindIndex(inputs, OnCell);
-        var other = Array.FindIndex(inputs, i => OnCell(i) && i.Target != inputs[first].Target);
-        inputs[first] = inputs[first] with { Target = inputs[other].Target };
-        return record with { Inputs = inputs };
+        var first = record.Inputs.ToList().FindIndex(OnCell);
+        foreach (var other in record.Inputs.Where(i => OnCell(i) && i.Target != record.Inputs[first].Target).Select(i => i.Target).Distinct())
+        {
+            var inputs = record.Inputs.ToArray();
+            inputs[first] = inputs[first] with { Target = other };
+            var forged = record with { Inputs = inputs };
+            if (!RunReplay.Agrees(forged, RunReplay.Play(forged)))
+            {
+                return forged;
+            }
+        }
+
+        throw new InvalidOperationException("every other tapped cell matches the first round's target");
     }
 
     /// <summary>A signed-up forger with a ticket and the honest run played on it, reporting what a case makes of it.</summary>

@@ -52,6 +52,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
     private readonly Task worker;
     private readonly KeptReports reports;
     private readonly TimeProvider clock;
+    private readonly KeptTicketFile keptTicket;
     private volatile EngineServices? services;
     private string playerName;
     private OnlineAccount? account;
@@ -81,6 +82,12 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
         reports = new KeptReports(outbox, SendAsync, retry => requests.Writer.TryWrite(retry), Report);
         clock = time;
         Runs = new RunTickets(FetchTicket, ReportRun, ReportScoreWithoutRecord, time);
+        keptTicket = new KeptTicketFile(accountPath);
+        if (keptTicket.Take(Report) is { } kept)
+        {
+            Runs.Offer(kept);
+        }
+
         worker = Task.Run(WorkAsync);
     }
 
@@ -217,6 +224,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
 
         requests.Writer.TryComplete();
         closing.Cancel();
+        KeepUnusedTicket();
         if (worker.Wait(TimeSpan.FromSeconds(2)))
         {
             // Only once the worker is done with it: a report still being kept must not meet a closed database.
@@ -249,6 +257,23 @@ public sealed class OnlineGamesService : IGamesServiceClient, IDisposable
         {
             Report($"Games service: cannot {what}: {MaxWaitingRequests} requests are already waiting for {Server}");
             completed?.Invoke(false);
+        }
+    }
+
+    private void KeepUnusedTicket()
+    {
+        if (Runs.TakeUnused() is not { } unused)
+        {
+            return;
+        }
+
+        try
+        {
+            keptTicket.Keep(unused);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"Games service: the unused run ticket cannot be kept in {keptTicket.Path}: {Plain(e.Message)}");
         }
     }
 

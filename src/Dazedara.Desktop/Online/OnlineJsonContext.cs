@@ -15,4 +15,5 @@ namespace Dazedara.Desktop.Online;
 [JsonSerializable(typeof(AchievementsAnswer))]
 [JsonSerializable(typeof(TicketAnswer))]
 [JsonSerializable(typeof(RunBody))]
+[JsonSerializable(typeof(KeptTicket))]
 internal sealed partial class OnlineJsonContext : JsonSerializerContext;

@@ -42,6 +42,17 @@ public sealed class RunTickets
     /// <summary>Whether a run is under way; a score reported outside one (the catch-up at start) is never held back.</summary>
     public Func<bool> RunUnderWay { get; set; } = static () => false;
 
+    /// <summary>The ticket no run was played on (in hand, or of a build left before Play), taken to be kept for the next start.</summary>
+    public RunTicket? TakeUnused()
+    {
+        lock (gate)
+        {
+            var unused = inHand ?? (RunUnderWay() ? null : current);
+            (inHand, current) = (null, null);
+            return unused;
+        }
+    }
+
     /// <summary>Whether a ticket waits for the next build of the game scene.</summary>
     public bool TicketInHand
     {

@@ -44,6 +44,28 @@ public sealed class ProvenRunTests : IDisposable
         Assert.Equal(RunFile.Write(played), RunFile.Write(downloaded));
     }
 
+    [Fact]
+    public async Task ATicketNoRunWasPlayedOnIsKeptSoTheFirstRunOfTheNextStartIsProvenToo()
+    {
+        var time = new ManualTime(Start);
+        await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite, time: time);
+        var settled = new TicketedRuns(server);
+        var account = Path.Join(home.FullName, "account.json");
+        using (var first = new OnlineGamesService(server.Address, account, "alice", new RecordingLog()))
+        {
+            new TicketedGame(first).PumpUntil(() => first.Runs.TicketInHand);
+        }
+
+        using var next = new OnlineGamesService(server.Address, account, "alice", new RecordingLog());
+        Assert.True(next.Runs.TicketInHand);
+        var game = new TicketedGame(next);
+        time.Advance(TimeSpan.FromMinutes(10));
+        game.Play(correct: 4);
+
+        Assert.Equal("proven", (await game.ProvenRunAsync(settled)).GetProperty("status").GetString());
+        Assert.Empty(home.GetFiles("*.ticket.json"));
+    }
+
     public void Dispose() => home.Delete(recursive: true);
 
     /// <summary>The game scene headless, its games service the online client, its recorder seeded by the client's tickets, as the window has it.</summary>
