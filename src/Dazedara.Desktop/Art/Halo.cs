@@ -13,13 +13,13 @@ namespace Dazedara.Desktop.Art;
 public static class Halo
 {
     /// <summary>What a glyph keeps against its outline, by the colours; drawn, it keeps at least the guidelines' 4.5:1.</summary>
-    public const double GlyphOnEdge = 5;
+    public const double GlyphOnEdge = 5.5;
 
     /// <summary>What a glyph with its outline keeps against what it lies on, or a pattern against its cell or panel.</summary>
     public const double AgainstBehind = 3;
 
     /// <summary>How far a glyph's shade may move toward black or white, as a share of the way.</summary>
-    private const float MostNudge = 0.3f;
+    private const float MostNudge = 0.35f;
 
     public static Rgba8 For(Rgba8 glyph)
     {

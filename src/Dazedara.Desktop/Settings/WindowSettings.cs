@@ -11,9 +11,9 @@ namespace Dazedara.Desktop.Settings;
 /// and the mixer, and saved whenever the player changes one, toggles full screen or closes the window.</summary>
 public sealed class WindowSettings
 {
-    // Larger text: labels a quarter larger; the colour-blind letters a tenth, as much as a cell holds clear of its turning digit and symbol.
+    // Larger text: labels a quarter larger; the colour-blind letters by 4 %, as much as a cell holds clear of its turning digit and symbol.
     private const float LargerTextScale = 1.25f;
-    private const float LargerLetterScale = 1.1f;
+    private const float LargerLetterScale = 1.04f;
 
     private readonly SettingsFile settingsFile;
     private bool unsaved;

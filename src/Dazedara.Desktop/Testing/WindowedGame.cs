@@ -40,6 +40,9 @@ public sealed class WindowedGame : IDisposable
     /// <summary>The texture the game's art and faces are in.</summary>
     public SpriteAtlas Atlas => atlas;
 
+    /// <summary>The pictures sprites are drawn with.</summary>
+    public SpriteBook Sprites => sprites;
+
     /// <summary>The faces the game's text is drawn in.</summary>
     public FontSet Fonts => fonts;
 

@@ -46,7 +46,7 @@ public static class UiTheme
     public const float TextPoints = 36f;
     public const float BodyPoints = 30f;
     public const float CaptionPoints = 26f;
-    public const float SmallPoints = 22f;
+    public const float SmallPoints = 23f;
 
     /// <summary>A button's caption is this share of the button's height.</summary>
     public const float ButtonTextShare = 0.6f;

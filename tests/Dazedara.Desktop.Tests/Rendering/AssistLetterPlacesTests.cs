@@ -14,7 +14,7 @@ namespace Dazedara.Desktop.Tests.Rendering;
 /// its letters.</summary>
 public sealed class AssistLetterPlacesTests(BundledFaces faces) : IClassFixture<BundledFaces>
 {
-    private const float LargerLetters = 1.1f;
+    private const float LargerLetters = 1.04f;
     private const float LargerText = 1.25f;
 
     public static TheoryData<int, bool> Rounds()

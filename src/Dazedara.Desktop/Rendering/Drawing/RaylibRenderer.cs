@@ -78,6 +78,9 @@ public sealed class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         set => plan.LetterScale = value;
     }
 
+    /// <summary>The last frame's draw list, back to front, in design points: what the pixel tests find on the window.</summary>
+    public ReadOnlySpan<DrawItem> Planned => plan.Items;
+
     /// <summary>Entries of the last frame's draw list; a figure for the speed harness.</summary>
     public int ItemsDrawn => plan.Items.Length;
 

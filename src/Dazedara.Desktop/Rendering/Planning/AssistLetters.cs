@@ -20,8 +20,8 @@ namespace Dazedara.Desktop.Rendering;
 /// </remarks>
 public sealed class AssistLetters
 {
-    /// <summary>Height of a letter's capital at the design size: 20.5 pixels in a 1920x1080 window.</summary>
-    public const float CapHeight = 13.67f;
+    /// <summary>Height of a letter's capital at the design size: 21.6 pixels in a 1920x1080 window, 20 or more as drawn.</summary>
+    public const float CapHeight = 14.4f;
 
     /// <summary>A badge's width and height for a capital of height 1: wide enough for a W with a margin.</summary>
     public static readonly Vector2 BadgeShape = new(1.5f, 1.3f);
