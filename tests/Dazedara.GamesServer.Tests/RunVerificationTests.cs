@@ -41,6 +41,18 @@ public sealed class RunVerificationTests
             Assert.Equal(bytes, await download.Content.ReadAsByteArrayAsync());
         }
 
+        // Only the listed run keeps its record: a better one replaces it, a lower one is proven and not kept.
+        foreach (var (correct, score) in (IEnumerable<(int, long)>)[(11, 12), (4, 5)])
+        {
+            var (next, nextSeed) = await runs.TicketAsync(alice);
+            var played = TicketedRuns.Play(nextSeed, correct);
+            time.Advance(TimeSpan.FromSeconds(played.GameSeconds + 5));
+            await runs.SettledAsync(alice, await TicketedRuns.ReceivedAsync(await runs.ReportAsync(alice, next, score, RunFile.Write(played))));
+        }
+
+        var kept = await Database.QueryAsync(kind, server.Connection, "SELECT score, length(record) FROM runs ORDER BY score", r => (r.GetInt64(0), Convert.ToInt64(r.GetValue(1), System.Globalization.CultureInfo.InvariantCulture) > 0));
+        Assert.Equal([(5L, false), (10L, false), (12L, true)], kept);
+
         // A run whose ticket is past its life (it waited offline) is refused, and its score still counts on the open board.
         var carol = await server.SignUpAsync("carol");
         using (var late = await runs.ReportAsync(carol, "00aa", 7, bytes))

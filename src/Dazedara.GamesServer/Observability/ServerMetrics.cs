@@ -30,6 +30,12 @@ internal static class ServerMetrics
     /// <summary>Connections closed as soon as accepted for being over one address's cap (Kestrel counts those over the overall cap).</summary>
     public static Counter<long> ConnectionsRefused { get; } = Meter.CreateCounter<long>("games.connections.refused", description: "Connections closed at once for being over one address's cap");
 
+    /// <summary>Reported runs replayed and settled, tagged proven or refused.</summary>
+    public static Counter<long> RunsSettled { get; } = Meter.CreateCounter<long>("games.runs.settled", description: "Reported runs replayed, by outcome");
+
+    /// <summary>From a run's receipt to its settling: its time in the queue and its replay.</summary>
+    public static Histogram<long> RunListingDelay { get; } = Meter.CreateHistogram<long>("games.runs.listing_delay", unit: "ms", description: "Milliseconds from a run's report to its settling");
+
     /// <summary>Counts <paramref name="database"/>'s calls in the gauges until <see cref="Forget"/>.</summary>
     public static void Watch(GamesDatabase database) => Databases[database] = 0;
 

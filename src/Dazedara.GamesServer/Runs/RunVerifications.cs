@@ -1,4 +1,5 @@
 using System.Threading.Channels;
+using Dazedara.GamesServer.Observability;
 using Dazedara.GamesServer.Storage;
 using Dazedara.Presentation;
 using Dazedara.Runs;
@@ -14,6 +15,9 @@ namespace Dazedara.GamesServer.Runs;
 internal sealed class RunVerifications : BackgroundService
 {
     public const long ClaimMilliseconds = 60_000;
+
+    /// <summary>How long a settled run that is not listed is kept, so its player can still ask how it went.</summary>
+    public const long SettledRunMilliseconds = 30L * 24 * 60 * 60 * 1000;
     private static readonly TimeSpan SweepEvery = TimeSpan.FromSeconds(5);
 
     private readonly RunStore store;
@@ -91,6 +95,7 @@ internal sealed class RunVerifications : BackgroundService
             {
                 var now = time.GetUtcNow().ToUnixTimeMilliseconds();
                 await store.ForgetExpiredTicketsAsync(now);
+                await store.ForgetSettledRunsAsync(now - SettledRunMilliseconds);
                 if (queue.Reader.Count == 0)
                 {
                     foreach (var id in await store.UnclaimedAsync(now - ClaimMilliseconds, Math.Max(1, settings.VerificationQueue)))
@@ -156,7 +161,10 @@ internal sealed class RunVerifications : BackgroundService
                 refusal = "the run's replay does not agree with its record";
             }
 
-            await store.SettleAsync(run.Id, refusal, time.GetUtcNow().ToUnixTimeMilliseconds());
+            var settled = time.GetUtcNow().ToUnixTimeMilliseconds();
+            await store.SettleAsync(run.Id, refusal, settled);
+            ServerMetrics.RunsSettled.Add(1, new KeyValuePair<string, object?>("state", refusal is null ? RunStore.Proven : RunStore.Refused));
+            ServerMetrics.RunListingDelay.Record(Math.Max(0, settled - run.ReceivedMs));
             Settled?.Invoke(run.Id);
             log.LogInformation("Runs: run {Run} of score {Score} is {State}{Reason}", id, run.Score, refusal is null ? RunStore.Proven : RunStore.Refused,
                 refusal is null ? string.Empty : ": " + refusal);

@@ -104,7 +104,7 @@ internal sealed class RunStore(GamesDatabase database)
     });
 
     /// <summary>Ends a run's verification: a proven run goes on the proven board if it beats the player's best there; a refused
-    /// run keeps its reason and loses its record.</summary>
+    /// run keeps its reason. Only listed runs keep their records: the run that is not the player's best, or is no longer, loses it.</summary>
     public Task SettleAsync(string runId, string? refusal, long nowMs) => database.RunAsync(writes: true, async connection =>
     {
         await using var transaction = await connection.BeginTransactionAsync();
@@ -120,6 +120,13 @@ internal sealed class RunStore(GamesDatabase database)
             }
         }
 
+        const string Listed = "SELECT p.run_id FROM proven_scores p JOIN runs r ON r.leaderboard = p.leaderboard AND r.player_id = p.player_id WHERE r.id = @id";
+        string? before;
+        await using (var listed = Command(connection, transaction, Listed, ("@id", runId)))
+        {
+            before = await listed.ExecuteScalarAsync() as string;
+        }
+
         await using (var list = Command(connection, transaction,
             "INSERT INTO proven_scores (leaderboard, player_id, score, reached_ms, run_id) " +
             "SELECT leaderboard, player_id, score, @now, id FROM runs WHERE id = @id " +
@@ -128,6 +135,18 @@ internal sealed class RunStore(GamesDatabase database)
             ("@id", runId), ("@now", nowMs)))
         {
             await list.ExecuteNonQueryAsync();
+        }
+
+        string? after;
+        await using (var listed = Command(connection, transaction, Listed, ("@id", runId)))
+        {
+            after = await listed.ExecuteScalarAsync() as string;
+        }
+
+        foreach (var unlisted in new[] { before, runId }.Where(id => id is not null && id != after))
+        {
+            await using var drop = Command(connection, transaction, "UPDATE runs SET record = @nothing WHERE id = @id", ("@id", unlisted), ("@nothing", Array.Empty<byte>()));
+            await drop.ExecuteNonQueryAsync();
         }
 
         await transaction.CommitAsync();
@@ -170,6 +189,15 @@ internal sealed class RunStore(GamesDatabase database)
         return (top, await ownReader.ReadAsync()
             ? new LeaderboardPlace(Convert.ToInt64(ownReader.GetValue(3), CultureInfo.InvariantCulture), playerId, ownReader.GetString(1), ownReader.GetInt64(0), ownReader.GetString(2))
             : null);
+    });
+
+    /// <summary>Forgets settled runs older than <paramref name="beforeMs"/> that are not on the proven board.</summary>
+    public Task<int> ForgetSettledRunsAsync(long beforeMs) => database.RunAsync(writes: true, async connection =>
+    {
+        await using var command = Sql.Command(connection,
+            "DELETE FROM runs WHERE state <> @pending AND verified_ms < @before AND NOT EXISTS (SELECT 1 FROM proven_scores p WHERE p.run_id = runs.id)",
+            ("@pending", Pending), ("@before", beforeMs));
+        return await command.ExecuteNonQueryAsync();
     });
 
     /// <summary>Forgets tickets past their expiry that no report took.</summary>
