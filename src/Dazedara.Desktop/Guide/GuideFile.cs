@@ -16,7 +16,6 @@ public sealed class GuideFile(string path, ILog log, TimeProvider? time = null)
     public const long LargestFile = 64 << 10;
 
     // Another game holds the folder's lock for one small write; a save on the frame waits that out, and no longer.
-    private static readonly TimeSpan LockPatience = TimeSpan.FromMilliseconds(200);
 
     public string Path { get; } = System.IO.Path.GetFullPath(path);
 
@@ -35,27 +34,7 @@ public sealed class GuideFile(string path, ILog log, TimeProvider? time = null)
     {
         ArgumentNullException.ThrowIfNull(change);
         Current = change(Current);
-        try
-        {
-            var folder = System.IO.Path.GetDirectoryName(Path)!;
-            Directory.CreateDirectory(folder);
-            using var held = InterProcessLock.Take(folder, LockPatience);
-            if (held is null)
-            {
-                // Never written without the lock: another game's merge would be renamed over this one, or this over it.
-                log.Warning($"The guide's notes could not be saved to {Path} (another game or program holds the lock on {folder}); they are saved with the next change.");
-                return false;
-            }
-
-            Current = Current.MergedOver(Read(putAsideDamage: false));
-            AtomicFile.Write(Path, JsonSerializer.SerializeToUtf8Bytes(Current, GuideJsonContext.Default.GuideNotes));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The guide's notes could not be saved to {Path} ({e.Message}); cards already seen may show again.");
-            return false;
-        }
+        return StoredJson.Write(Path, MergedOverFile, log, "The guide's notes", "; cards already seen may show again");
     }
 
     /// <summary>Restores the practice's bests from the notes and saves every new one there: beside the settings, never among the
@@ -75,6 +54,13 @@ public sealed class GuideFile(string path, ILog log, TimeProvider? time = null)
         {
             PracticeBests = new Dictionary<string, int>(n.PracticeBests, StringComparer.Ordinal) { [GuideNotes.PracticeKey(round.Stage, round.Timed)] = best },
         });
+    }
+
+    /// <summary>The notes merged over the file as it is now, which this game's notes then are; made under the folder's lock.</summary>
+    private byte[] MergedOverFile()
+    {
+        Current = Current.MergedOver(Read(putAsideDamage: false));
+        return JsonSerializer.SerializeToUtf8Bytes(Current, GuideJsonContext.Default.GuideNotes);
     }
 
     private GuideNotes Read(bool putAsideDamage)

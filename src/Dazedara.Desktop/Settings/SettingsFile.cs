@@ -15,7 +15,6 @@ public sealed class SettingsFile(string path, ILog log, TimeProvider? time = nul
     public const long LargestFile = 64 << 10;
 
     // Another game holds the folder's lock for one small write; a save waits that out, and no longer.
-    private static readonly TimeSpan LockPatience = TimeSpan.FromMilliseconds(200);
 
     // The settings as this game last read or wrote them: a setting that still has this value was not changed here.
     private DesktopSettings? known;
@@ -45,27 +44,14 @@ public sealed class SettingsFile(string path, ILog log, TimeProvider? time = nul
     public bool TrySave(DesktopSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        try
+        var mine = settings.Clamped();
+        if (!StoredJson.Write(Path, () => Merged(mine), log, "Settings"))
         {
-            var folder = System.IO.Path.GetDirectoryName(Path)!;
-            Directory.CreateDirectory(folder);
-            using var held = InterProcessLock.Take(folder, LockPatience);
-            if (held is null)
-            {
-                log.Warning($"Settings could not be saved to {Path} (another game or program holds the lock on {folder}); they are saved with the next change.");
-                return false;
-            }
-
-            var mine = settings.Clamped();
-            AtomicFile.Write(Path, Merged(mine));
-            known = mine;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Settings could not be saved to {Path} ({e.Message}).");
             return false;
         }
+
+        known = mine;
+        return true;
     }
 
     /// <summary>The file as it is now with this game's changed settings laid over it; this game's settings whole when the file
