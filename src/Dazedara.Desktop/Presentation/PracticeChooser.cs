@@ -37,10 +37,10 @@ public sealed class PracticeChooser
         this.gameScene = gameScene;
         practice = overlay.Services.Session.Get<Practice>();
         assisted = overlay.Services.Session.Get<AssistedBests>();
-        panel = UiKit.ModalPanel(overlay, PanelName, new Vector2(9.2f, 6.8f), Platform.OverlayPanel.Layer);
+        panel = UiKit.ModalPanel(overlay, PanelName, new Vector2(10f, 6.8f), Platform.OverlayPanel.Layer);
         modal = panel.GetComponent<ModalPanel>()!;
         UiKit.Label(overlay, "PracticeTitle", panel, new Vector3(0, 2.85f, 0), "Practice", UiTheme.HeadingPoints);
-        UiKit.Label(overlay, "PracticeHint", panel, new Vector3(0, 2.2f, 0), "Any stage you have reached, played as in a run; never ranked", UiTheme.CaptionPoints, UiTheme.Caption, 8.8f);
+        UiKit.Label(overlay, "PracticeHint", panel, new Vector3(0, 2.2f, 0), "Any stage you have reached, played as in a run; never ranked", UiTheme.CaptionPoints, UiTheme.Caption, 9.6f);
         for (var i = 0; i < stages.Length; i++)
         {
             var stage = i + 1;
@@ -59,8 +59,8 @@ public sealed class PracticeChooser
             Fill();
         };
         UiKit.Button(overlay, "PracticeClose", panel, new Vector3(2.6f, -2.65f, 0), new Vector2(2.2f, 0.55f), "Close").Pressed += panels.HideAll;
-        assistedLine = UiKit.Label(overlay, "PracticeAssisted", panel, new Vector3(0, -2.05f, 0), "", UiTheme.SmallPoints, UiTheme.Caption, 8.8f);
-        moreLine = UiKit.Label(overlay, "PracticeMore", panel, new Vector3(0, -1.65f, 0), "", UiTheme.SmallPoints, UiTheme.Caption, 8.8f);
+        assistedLine = UiKit.Label(overlay, "PracticeAssisted", panel, new Vector3(0, -2.05f, 0), "", UiTheme.SmallPoints, UiTheme.Caption, 9.6f);
+        moreLine = UiKit.Label(overlay, "PracticeMore", panel, new Vector3(0, -1.65f, 0), "", UiTheme.SmallPoints, UiTheme.Caption, 9.6f);
         panels.Adopt(panel);
     }
 

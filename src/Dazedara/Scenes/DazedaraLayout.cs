@@ -46,13 +46,15 @@ public static class DazedaraLayout
     // Target column on the left.
     public const float TargetColumnX = -4.7f;
     public static readonly Vector3 TargetTitle = new(TargetColumnX, 3.2f, 0);
-    public static readonly Vector3 NumberCaption = new(TargetColumnX, 2.75f, 0);
+    public static readonly Vector3 NumberCaption = new(TargetColumnX, 2.55f, 0);
     public static readonly Vector3 NumberPanel = new(TargetColumnX, 1.75f, 0);
     public static readonly Vector3 ColourPanel = new(TargetColumnX, 0.3f, 0);
     public static readonly Vector3 SymbolPanel = new(TargetColumnX, -1.15f, 0);
     public static readonly Vector3 PatternPanel = new(TargetColumnX, -2.6f, 0);
     public static readonly Vector2 TargetPanelSize = new(2.2f, 1.25f);
     public static readonly Vector2 TargetImageSize = new(0.9f, 0.9f);
+    // A pattern fills its picture to the edge: smaller, it stays clear of its name above and the panel's name below.
+    public static readonly Vector2 TargetPatternSize = new(0.72f, 0.72f);
     public static readonly Vector2 SwatchSize = new(1.2f, 0.64f);
     // The digit and the swatch sit a little low, under the name of their colour along the panel's top edge.
     public static readonly Vector3 TargetPictureOffset = new(0, -0.05f, 0);

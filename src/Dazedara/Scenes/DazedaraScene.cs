@@ -241,7 +241,7 @@ public static class DazedaraScene
     {
         Label(scene, "TargetTitle", null, DazedaraLayout.TargetTitle, "Find", UiTheme.TextPoints);
         var numberText = Label(scene, "NumberText", null, DazedaraLayout.NumberCaption, "Number", UiTheme.CaptionPoints, UiTheme.Caption);
-        // Within the column, clear of the stage's banner over the board.
+        // Within the column and under the stage's banner over the board.
         numberText.Size = new Vector2(DazedaraLayout.TargetPanelSize.X, 0.4f);
 
         var numberPanel = Panel(scene, "NumberPanel", DazedaraLayout.NumberPanel);
@@ -264,7 +264,7 @@ public static class DazedaraScene
         symbolPanel.SetActive(false);
 
         var patternPanel = Panel(scene, "PatternPanel", DazedaraLayout.PatternPanel);
-        var patternImage = TargetImage(scene, "PatternImage", patternPanel, patterns[0]);
+        var patternImage = TargetImage(scene, "PatternImage", patternPanel, patterns[0], DazedaraLayout.TargetPatternSize);
         patternPanel.SetActive(false);
 
         // From round 91 these two take the places of the symbol and pattern panels.
@@ -273,7 +273,7 @@ public static class DazedaraScene
         numberSymbol.SetActive(false);
 
         var patternPanel2 = Panel(scene, "PatternPanel2", DazedaraLayout.PatternPanel);
-        var patternImage2 = TargetImage(scene, "PatternImage2", patternPanel2, patterns[0]);
+        var patternImage2 = TargetImage(scene, "PatternImage2", patternPanel2, patterns[0], DazedaraLayout.TargetPatternSize);
         patternPanel2.SetActive(false);
         return new TargetDisplay(numberText, numberPanel, numberOriginal, numberImage, newNumber, newNumberImage, colourPanel, colourImage,
             symbolPanel, symbolImage, patternPanel, patternImage, numberSymbol, numberSymbolImage, patternPanel2, patternImage2);
@@ -421,8 +421,8 @@ public static class DazedaraScene
     private static SceneObject BlockingPanel(Scene scene, string name, Vector2 size) =>
         UiKit.ModalPanel(scene, name, size, DazedaraLayout.PanelLayer);
 
-    private static ImageWidget TargetImage(Scene scene, string name, SceneObject panel, Sprite sprite) =>
-        scene.CreateObject(name, panel).AddComponent(new ImageWidget { Sprite = sprite, Size = DazedaraLayout.TargetImageSize });
+    private static ImageWidget TargetImage(Scene scene, string name, SceneObject panel, Sprite sprite, Vector2? size = null) =>
+        scene.CreateObject(name, panel).AddComponent(new ImageWidget { Sprite = sprite, Size = size ?? DazedaraLayout.TargetImageSize });
 
     private static (SceneObject Node, Button Button) ButtonObject(Scene scene, string name, SceneObject? parent, Vector3 position, string text)
     {

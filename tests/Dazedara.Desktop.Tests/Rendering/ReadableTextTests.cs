@@ -41,7 +41,7 @@ public sealed class ReadableTextTests(BundledFaces faces) : IClassFixture<Bundle
     [Theory]
     [InlineData("board-demo")]
     [InlineData("path-demo")]
-    public void EveryTextOfADemoIsLargeEnough(string sceneName)
+    public void EveryTextOfADemoIsReadable(string sceneName)
     {
         var host = new HeadlessHost(SceneCatalogs.Create(), sceneName);
         host.Step();
@@ -56,7 +56,7 @@ public sealed class ReadableTextTests(BundledFaces faces) : IClassFixture<Bundle
     }
 
     [Fact]
-    public void EveryTextOfTheGameIsLargeEnoughFromTheGuideToVictory()
+    public void EveryTextOfTheGameIsReadableFromTheGuideToVictory()
     {
         var notes = new GuideFile(Path.Combine(folder, GuideFile.FileName), new RecordingLog());
         notes.Load();
@@ -132,7 +132,7 @@ public sealed class ReadableTextTests(BundledFaces faces) : IClassFixture<Bundle
     }
 
     [Fact]
-    public void EveryTextOfTheServiceScreensAndTheHistoryIsLargeEnough()
+    public void EveryTextOfTheServiceScreensTheHistoryAndPracticeIsReadable()
     {
         var host = Host();
         var overlay = host.Loop.Overlay;
@@ -153,6 +153,10 @@ public sealed class ReadableTextTests(BundledFaces faces) : IClassFixture<Bundle
         Assert.True(read.Wait(TimeSpan.FromSeconds(30)));
         host.Step();
         Check("the history", host);
+
+        new PracticeChooser(overlay, panels, () => host.Scene).Open();
+        host.Step();
+        Check("the practice chooser", host);
 
         AssertNoFaults();
     }
