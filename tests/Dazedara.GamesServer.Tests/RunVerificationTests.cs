@@ -61,6 +61,10 @@ public sealed class RunVerificationTests
             Assert.Equal((HttpStatusCode.Accepted, "refused"), (late.StatusCode, reply.GetProperty("status").GetString()));
         }
 
+        var metrics = await server.Http.GetStringAsync("metrics");
+        Assert.Contains("games_runs_settled_total{", metrics, StringComparison.Ordinal);
+        Assert.Contains("games_runs_listing_delay_milliseconds_bucket", metrics, StringComparison.Ordinal);
+
         var open = await server.JsonAsync(HttpMethod.Get, RunningServer.Board, bob);
         Assert.Equal(["bob", "alice", "carol"], open.GetProperty("top").EnumerateArray().Select(r => r.GetProperty("name").GetString()));
     }
