@@ -219,7 +219,8 @@ public sealed class DesktopHost
         }
 
         var platform = new DesktopPlatform(seed, directories, log, gamesServer, recorder.Random, settings.PlayerName);
-        if (replay is null && platform.Runs is { } online)
+        // A session given its seed stays reproducible from it, so its runs are not played on the server's tickets (nor proven).
+        if (replay is null && options.Seed is null && platform.Runs is { } online)
         {
             tickets = online;
             online.RunUnderWay = () => recorder.RunUnderWay;
