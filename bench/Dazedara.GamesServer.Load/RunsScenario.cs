@@ -59,11 +59,12 @@ internal static class RunsScenario
             result.Print($"2 instance(s) on postgres: {options.Players} players, {options.ReportsPerSecond} reports/s and {options.ReadsPerSecond} reads/s paced, " +
                 $"{options.Duration.TotalSeconds} s (after 2 s of warm-up), with {runsPerSecond} runs/s of {rounds} rounds reported with their records");
             var delays = settled.Select(s => s.DelayMs).ToList();
+            var firsts = settled.OrderBy(s => s.ReceivedMs).Take(5).Select(s => s.DelayMs.ToString("0", CultureInfo.InvariantCulture));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"runs: {count} reported, {received} received; {settled.Count(s => s.State == "proven")} proven, {settled.Count(s => s.State == "refused")} refused, " +
                 $"record {bodies.Average(b => b.Length) / 1024:0.0} KiB of JSON on average"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"report to listing ms: p50 {LoadResult.Percentile(delays, 0.5):0}, p99 {LoadResult.Percentile(delays, 0.99):0}, max {(delays.Count > 0 ? delays.Max() : double.NaN):0}"));
+                $"report to listing ms: p50 {LoadResult.Percentile(delays, 0.5):0}, p99 {LoadResult.Percentile(delays, 0.99):0}, max {(delays.Count > 0 ? delays.Max() : double.NaN):0}; the first five runs {string.Join(", ", firsts)}"));
         }
         finally
         {
@@ -96,7 +97,7 @@ internal static class RunsScenario
     }
 
     /// <summary>Every run's state and delay once none is pending, or when <paramref name="patience"/> is up.</summary>
-    private static async Task<List<(string State, double DelayMs)>> SettledAsync(NpgsqlDataSource data, TimeSpan patience)
+    private static async Task<List<(string State, double DelayMs, long ReceivedMs)>> SettledAsync(NpgsqlDataSource data, TimeSpan patience)
     {
         var deadline = Stopwatch.StartNew();
         while (deadline.Elapsed < patience)
@@ -110,12 +111,12 @@ internal static class RunsScenario
             await Task.Delay(200);
         }
 
-        var settled = new List<(string, double)>();
-        await using var command = data.CreateCommand("SELECT state, verified_ms - received_ms FROM runs WHERE verified_ms IS NOT NULL");
+        var settled = new List<(string, double, long)>();
+        await using var command = data.CreateCommand("SELECT state, verified_ms - received_ms, received_ms FROM runs WHERE verified_ms IS NOT NULL");
         await using var reader = await command.ExecuteReaderAsync();
         while (await reader.ReadAsync())
         {
-            settled.Add((reader.GetString(0), reader.GetInt64(1)));
+            settled.Add((reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2)));
         }
 
         return settled;

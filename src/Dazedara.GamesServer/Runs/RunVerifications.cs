@@ -1,6 +1,7 @@
 using System.Threading.Channels;
 using Dazedara.GamesServer.Observability;
 using Dazedara.GamesServer.Storage;
+using Dazedara.Play;
 using Dazedara.Presentation;
 using Dazedara.Runs;
 
@@ -87,6 +88,25 @@ internal sealed class RunVerifications : BackgroundService
         return Task.WhenAll([SweepAsync(stoppingToken), .. workers]);
     }
 
+    /// <summary>One short run played and checked before the first report's, so that no player's run waits for the rules' code
+    /// to be compiled.</summary>
+    private void WarmUp()
+    {
+        try
+        {
+            var record = RunFile.Read(RunFile.Write(RecordedPlay.Run(seed: 1, correctTaps: 2, PlayerMove.Wrong)), out _);
+            if (record is not null)
+            {
+                RunVerifier.Check(record, record.RoundReached, new HashSet<string>(StringComparer.Ordinal) { record.Build }, record.Seed, double.MaxValue);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only the first report pays for the compiling then; the worker itself is unharmed.
+            log.LogWarning("Runs: the verifier's warm-up run failed: {Error}", e.Message);
+        }
+    }
+
     private async Task SweepAsync(CancellationToken stopping)
     {
         while (!stopping.IsCancellationRequested)
@@ -126,6 +146,7 @@ internal sealed class RunVerifications : BackgroundService
 
     private async Task WorkAsync(CancellationToken stopping)
     {
+        WarmUp();
         try
         {
             await foreach (var id in queue.Reader.ReadAllAsync(stopping))
