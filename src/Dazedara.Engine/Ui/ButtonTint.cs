@@ -5,7 +5,7 @@ namespace Dazedara.Engine.Ui;
 /// <summary>Tints a button's image lighter under the pointer and darker while pressed; the kit puts one on each of its buttons.</summary>
 public sealed class ButtonTint : Scenes.Component, IPointerFeedback
 {
-    public ImageWidget Image { get; init; } = null!;
+    public required ImageWidget Image { get; init; }
 
     public Rgba8 Idle { get; init; } = UiTheme.Button;
 
