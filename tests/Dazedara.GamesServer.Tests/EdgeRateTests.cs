@@ -1,11 +1,12 @@
 using System.Net;
+using System.Net.Http.Json;
 using System.Net.Sockets;
 using System.Text.Json;
 using Dazedara.GamesServer.Tests.Support;
 
 namespace Dazedara.GamesServer.Tests;
 
-/// <summary>Behind the shipped edge an address's requests are counted once for all instances: as many get through to one as to four.</summary>
+/// <summary>Behind the shipped edge an address's requests are counted once for all instances, as many getting through to one as to four, and the address counted is the one the edge saw.</summary>
 public sealed class EdgeRateTests
 {
     private const int Burst = 200;
@@ -69,6 +70,26 @@ public sealed class EdgeRateTests
         // The window slides a little while the burst is sent; a count per instance would let four times the burst through four.
         Assert.InRange(through[1], Burst, Burst + 10);
         Assert.InRange(through[4], Burst, Burst + 10);
+    }
+
+    [Fact]
+    public async Task AnAddressAPlayerWritesIntoTheHeaderIsNotWhatTheInstancesCount()
+    {
+        await using var server = await RunningServer.StartFreshAsync(Backend.Sqlite,
+            new Dictionary<string, string> { ["ForwardedProxies:0"] = "127.0.0.1", ["SignUpsPerMinute"] = "2" });
+        using var edge = await EdgeProxy.StartAsync([server]);
+        using var player = Client(edge, IPAddress.Parse("127.0.0.3"));
+        var statuses = new List<HttpStatusCode>();
+        foreach (var forged in (string[])["198.51.100.1", "198.51.100.2", "198.51.100.3"])
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, "v1/players") { Content = JsonContent.Create(new { name = "player" }) };
+            request.Headers.Add("X-Forwarded-For", forged);
+            using var answer = await player.SendAsync(request);
+            statuses.Add(answer.StatusCode);
+        }
+
+        // Every sign-up counted against the address the edge saw, whatever the header said.
+        Assert.Equal([HttpStatusCode.Created, HttpStatusCode.Created, HttpStatusCode.TooManyRequests], statuses);
     }
 
     // A client whose connections come from the given loopback address, as a player's from theirs.
