@@ -1,8 +1,3 @@
-using Dazedara.Desktop.Hosting;
-using Dazedara.Desktop.Presentation;
-using Dazedara.Desktop.Settings;
-using Dazedara.Engine.Headless;
-using Dazedara.Engine.Hosting;
 using System.Numerics;
 using Dazedara.Engine.Ui;
 using Dazedara.Progression;
@@ -15,26 +10,15 @@ namespace Dazedara.Desktop.Tests.Hosting;
 /// keys, a frame's presses handed over as the window reads them from its queue.</summary>
 public sealed class KeyBindingsTests : IDisposable
 {
-    private readonly TempDirectory folder = new();
-    private readonly HeadlessHost host = new(SceneCatalogs.Create(), "Dazedara");
-    private readonly GameView view = new();
-    private readonly DesktopPanels panels;
-    private readonly KeyBindings keys;
-    private readonly KeyPresses presses = new();
-    private int fullScreenToggles;
 
-    public KeyBindingsTests()
-    {
-        panels = new DesktopPanels(host.Loop);
-        var settings = new WindowSettings(new SettingsFile(Path.Combine(folder.Path, DesktopHost.SettingsFileName), new RecordingLog()));
-        keys = new KeyBindings(host.Loop, panels, () => view.IsRoundLive(host.Scene), () => fullScreenToggles++, settings);
-        host.Step();
-    }
+    private readonly HeadlessDesktop desktop = new();
+
+    public KeyBindingsTests() => desktop.Host.Step();
 
     /// <summary>What is left of the round's countdown, in hundredths.</summary>
-    private float Left => (view.Match(host.Scene)!.seconds * 100) + view.Match(host.Scene)!.miliseconds;
+    private float Left => (desktop.View.Match(desktop.Host.Scene)!.seconds * 100) + desktop.View.Match(desktop.Host.Scene)!.miliseconds;
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => desktop.Dispose();
 
     [Theory]
     [InlineData(new[] { KeyboardKey.C }, true)]
@@ -42,50 +26,49 @@ public sealed class KeyBindingsTests : IDisposable
     [InlineData(new[] { KeyboardKey.C, KeyboardKey.C, KeyboardKey.C }, true)]
     public void EveryPressOfAFrameActsInTheOrderItCame(KeyboardKey[] frame, bool assistOn)
     {
-        Frame(frame);
+        desktop.Frame(frame);
 
-        Assert.Equal(assistOn, panels.ColourBlindAssist);
+        Assert.Equal(assistOn, desktop.Panels.ColourBlindAssist);
     }
 
     [Fact]
     public void TwoArrowPressesInOneFrameMoveTheFocusAsFarAsTwoFramesOfOne()
     {
-        host.Press("PlayButton");
-        Frame(KeyboardKey.Right);
-        var start = host.Loop.Focus.Current;
-        Frame(KeyboardKey.Right);
-        Frame(KeyboardKey.Right);
-        var twoSteps = host.Loop.Focus.Current;
+        desktop.Host.Press("PlayButton");
+        desktop.Frame(KeyboardKey.Right);
+        var start = desktop.Host.Loop.Focus.Current;
+        desktop.Frame(KeyboardKey.Right);
+        desktop.Frame(KeyboardKey.Right);
+        var twoSteps = desktop.Host.Loop.Focus.Current;
 
-        Frame(KeyboardKey.Left, KeyboardKey.Left);
-        Assert.Same(start, host.Loop.Focus.Current);
-        Frame(KeyboardKey.Right, KeyboardKey.Right);
-        Assert.Same(twoSteps, host.Loop.Focus.Current);
+        desktop.Frame(KeyboardKey.Left, KeyboardKey.Left);
+        Assert.Same(start, desktop.Host.Loop.Focus.Current);
+        desktop.Frame(KeyboardKey.Right, KeyboardKey.Right);
+        Assert.Same(twoSteps, desktop.Host.Loop.Focus.Current);
         Assert.NotSame(start, twoSteps);
     }
 
     [Fact]
     public void EscapeAsksBeforeQuittingOnTheMenuAndPausesALiveRoundWhichAnyKeyResumes()
     {
-        Frame(KeyboardKey.Escape);
-        Assert.True(panels.IsQuitShowing);
-        Frame(KeyboardKey.Escape);
-        Assert.False(panels.IsOpen);
+        desktop.Frame(KeyboardKey.Escape);
+        Assert.True(desktop.Panels.IsQuitShowing);
+        desktop.Frame(KeyboardKey.Escape);
+        Assert.False(desktop.Panels.IsOpen);
 
-        host.Press("PlayButton");
-        Frame(KeyboardKey.Escape);
-        Assert.True(panels.IsPausedShowing);
+        desktop.Host.Press("PlayButton");
+        desktop.Frame(KeyboardKey.Escape);
+        Assert.True(desktop.Panels.IsPausedShowing);
         var countdown = Left;
-        host.Step(60);
+        desktop.Host.Step(60);
         Assert.Equal(countdown, Left);
 
-        presses.Clear();
-        keys.Handle(presses.Add(GamepadButton.LeftFaceUp));
-        Assert.True(panels.IsPausedShowing);
-        Frame(KeyboardKey.F11);
-        Assert.False(panels.IsOpen);
-        Assert.Equal(1, fullScreenToggles);
-        host.Step(60);
+        desktop.Handle(p => p.Add(GamepadButton.LeftFaceUp));
+        Assert.True(desktop.Panels.IsPausedShowing);
+        desktop.Frame(KeyboardKey.F11);
+        Assert.False(desktop.Panels.IsOpen);
+        Assert.Equal(1, desktop.FullScreenToggles);
+        desktop.Host.Step(60);
         Assert.True(Left < countdown);
     }
 
@@ -94,61 +77,61 @@ public sealed class KeyBindingsTests : IDisposable
     [Fact]
     public void ThePauseMenuIsMovedInWithArrowsAndLeftWithAnyOtherKey()
     {
-        host.Press("PlayButton");
-        Frame(KeyboardKey.P);
-        Assert.True(panels.IsPausedShowing);
+        desktop.Host.Press("PlayButton");
+        desktop.Frame(KeyboardKey.P);
+        Assert.True(desktop.Panels.IsPausedShowing);
 
-        Frame(KeyboardKey.Down);
-        Frame(KeyboardKey.Down);
-        Frame(KeyboardKey.Up);
-        Frame(KeyboardKey.Tab);
-        Assert.True(panels.IsPausedShowing);
-        Assert.Equal("PausedSettings", host.Loop.Focus.Current!.Name);
+        desktop.Frame(KeyboardKey.Down);
+        desktop.Frame(KeyboardKey.Down);
+        desktop.Frame(KeyboardKey.Up);
+        desktop.Frame(KeyboardKey.Tab);
+        Assert.True(desktop.Panels.IsPausedShowing);
+        Assert.Equal("PausedSettings", desktop.Host.Loop.Focus.Current!.Name);
 
-        Frame(KeyboardKey.Enter);
-        Assert.True(panels.IsSettingsShowing);
-        Frame(KeyboardKey.Escape);
-        Assert.True(panels.IsPausedShowing);
-        Assert.Equal("PausedSettings", host.Loop.Focus.Current!.Name);
+        desktop.Frame(KeyboardKey.Enter);
+        Assert.True(desktop.Panels.IsSettingsShowing);
+        desktop.Frame(KeyboardKey.Escape);
+        Assert.True(desktop.Panels.IsPausedShowing);
+        Assert.Equal("PausedSettings", desktop.Host.Loop.Focus.Current!.Name);
 
         var countdown = Left;
-        Frame(KeyboardKey.X);
-        Assert.False(panels.IsOpen);
-        host.Step(30);
+        desktop.Frame(KeyboardKey.X);
+        Assert.False(desktop.Panels.IsOpen);
+        desktop.Host.Step(30);
         Assert.True(Left < countdown);
     }
 
     [Fact]
     public void TheEffectsSliderIsAStopOfItsOwnAndLeftAndRightMoveTheOneUnderTheRing()
     {
-        (panels.MusicVolume, panels.EffectsVolume) = (0.5f, 0.5f);
-        panels.ShowSettings();
-        host.Step();
+        (desktop.Panels.MusicVolume, desktop.Panels.EffectsVolume) = (0.5f, 0.5f);
+        desktop.Panels.ShowSettings();
+        desktop.Host.Step();
 
-        Frame(KeyboardKey.Down);
-        Frame(KeyboardKey.Down);
-        Assert.Equal("EffectsSlider", host.Loop.Focus.Current!.Name);
-        Frame(KeyboardKey.Left);
-        Frame(KeyboardKey.Enter);
+        desktop.Frame(KeyboardKey.Down);
+        desktop.Frame(KeyboardKey.Down);
+        Assert.Equal("EffectsSlider", desktop.Host.Loop.Focus.Current!.Name);
+        desktop.Frame(KeyboardKey.Left);
+        desktop.Frame(KeyboardKey.Enter);
 
-        Assert.True(panels.EffectsVolume < 0.5f);
-        Assert.Equal(0.5f, panels.MusicVolume);
-        Assert.True(panels.IsSettingsShowing);
+        Assert.True(desktop.Panels.EffectsVolume < 0.5f);
+        Assert.Equal(0.5f, desktop.Panels.MusicVolume);
+        Assert.True(desktop.Panels.IsSettingsShowing);
     }
 
     [Fact]
     public void EscInAPracticeGoesBackToTheMenuWithoutAsking()
     {
-        host.Services.Session.Get<Practice>().Ask(new PracticeRound(2, Timed: true));
-        host.Press("PlayButton");
-        var practising = host.Scene;
-        Assert.True(view.IsRoundLive(practising));
+        desktop.Host.Services.Session.Get<Practice>().Ask(new PracticeRound(2, Timed: true));
+        desktop.Host.Press("PlayButton");
+        var practising = desktop.Host.Scene;
+        Assert.True(desktop.View.IsRoundLive(practising));
 
-        Frame(KeyboardKey.Escape);
-        host.Step();
-        Assert.False(panels.IsOpen);
-        Assert.NotSame(practising, host.Scene);
-        Assert.True(host.Find("MainMenuPanel").ActiveSelf);
+        desktop.Frame(KeyboardKey.Escape);
+        desktop.Host.Step();
+        Assert.False(desktop.Panels.IsOpen);
+        Assert.NotSame(practising, desktop.Host.Scene);
+        Assert.True(desktop.Host.Find("MainMenuPanel").ActiveSelf);
     }
 
     /// <summary>Tab reaches the gear beside the menu's buttons as it does History, Enter opens what either opens, and Esc gives
@@ -158,23 +141,23 @@ public sealed class KeyBindingsTests : IDisposable
     [InlineData("HistoryButton")]
     public void TabReachesEveryMenuButtonAndEscGivesTheFocusBackToTheOpener(string opener)
     {
-        var history = UiKit.ModalPanel(host.Loop.Overlay, "HistoryPanel", new Vector2(4, 4), 5000);
-        panels.Adopt(history);
-        host.Services.Session.Get<HistoryDoor>().Open = () => panels.ShowAdopted(history);
+        var history = UiKit.ModalPanel(desktop.Host.Loop.Overlay, "HistoryPanel", new Vector2(4, 4), 5000);
+        desktop.Panels.Adopt(history);
+        desktop.Host.Services.Session.Get<HistoryDoor>().Open = () => desktop.Panels.ShowAdopted(history);
 
-        Frame(KeyboardKey.Tab);
-        for (var i = 0; i < 20 && host.Loop.Focus.Current!.Name != opener; i++)
+        desktop.Frame(KeyboardKey.Tab);
+        for (var i = 0; i < 20 && desktop.Host.Loop.Focus.Current!.Name != opener; i++)
         {
-            Frame(KeyboardKey.Tab);
+            desktop.Frame(KeyboardKey.Tab);
         }
 
-        Assert.Equal(opener, host.Loop.Focus.Current!.Name);
-        Frame(KeyboardKey.Enter);
-        Assert.True(panels.IsOpen);
-        Frame(KeyboardKey.Escape);
-        Assert.False(panels.IsOpen);
-        Assert.Equal(opener, host.Loop.Focus.Current!.Name);
-        Assert.True(host.Loop.Focus.Shown);
+        Assert.Equal(opener, desktop.Host.Loop.Focus.Current!.Name);
+        desktop.Frame(KeyboardKey.Enter);
+        Assert.True(desktop.Panels.IsOpen);
+        desktop.Frame(KeyboardKey.Escape);
+        Assert.False(desktop.Panels.IsOpen);
+        Assert.Equal(opener, desktop.Host.Loop.Focus.Current!.Name);
+        Assert.True(desktop.Host.Loop.Focus.Shown);
     }
 
     /// <summary>The leave question is one: a click on the head-up display's Menu and Enter on it with the ring there ask it
@@ -184,38 +167,31 @@ public sealed class KeyBindingsTests : IDisposable
     [InlineData(true)]
     public void MenuInALiveRoundAsksToLeaveByClickAndByKeyAlike(bool byKey)
     {
-        host.Press("PlayButton");
-        var menu = host.Find("MenuButton");
+        desktop.Host.Press("PlayButton");
+        var menu = desktop.Host.Find("MenuButton");
         if (byKey)
         {
-            host.Loop.Focus.PointedAt(menu);
-            host.Loop.Focus.Shown = true;
-            Frame(KeyboardKey.Enter);
+            desktop.Host.Loop.Focus.PointedAt(menu);
+            desktop.Host.Loop.Focus.Shown = true;
+            desktop.Frame(KeyboardKey.Enter);
         }
         else
         {
-            host.TapAt(host.Scene.MainCamera.WorldToScreen(menu.Position));
+            desktop.Host.TapAt(desktop.Host.Scene.MainCamera.WorldToScreen(menu.Position));
         }
 
-        Assert.True(panels.IsLeaveShowing);
+        Assert.True(desktop.Panels.IsLeaveShowing);
         var countdown = Left;
-        host.Step(30);
+        desktop.Host.Step(30);
         Assert.Equal(countdown, Left);
 
-        host.Tap(host.Loop.Overlay.Find("LeaveNo")!);
-        Assert.True(view.IsRoundLive(host.Scene));
+        desktop.Host.Tap(desktop.Host.Loop.Overlay.Find("LeaveNo")!);
+        Assert.True(desktop.View.IsRoundLive(desktop.Host.Scene));
 
-        host.TapAt(host.Scene.MainCamera.WorldToScreen(menu.Position));
-        host.Tap(host.Loop.Overlay.Find("LeaveYes")!);
-        host.Step();
-        Assert.False(view.IsRoundLive(host.Scene));
-        Assert.False(panels.IsOpen);
-    }
-
-    private void Frame(params KeyboardKey[] pressed)
-    {
-        presses.Clear();
-        keys.Handle(presses.Add(pressed));
-        host.Step();
+        desktop.Host.TapAt(desktop.Host.Scene.MainCamera.WorldToScreen(menu.Position));
+        desktop.Host.Tap(desktop.Host.Loop.Overlay.Find("LeaveYes")!);
+        desktop.Host.Step();
+        Assert.False(desktop.View.IsRoundLive(desktop.Host.Scene));
+        Assert.False(desktop.Panels.IsOpen);
     }
 }
