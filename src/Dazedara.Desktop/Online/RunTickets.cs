@@ -5,7 +5,7 @@ namespace Dazedara.Desktop.Online;
 
 /// <summary>
 /// Plays each run on a ticket of the games server when one is in hand, and reports a run played on one with its record, so the
-/// server can replay it; a run without one (the server out of reach, or the first of a launch) is reported as before, unproven.
+/// server can replay it; a run without one (the server out of reach, or the very first start) is reported as before, unproven.
 /// </summary>
 /// <remarks>
 /// The ticket for a build of the game scene must be in hand as the scene is built, its seed starts the scene's draws, so the
