@@ -37,7 +37,7 @@ public static class SpriteCatalog
         new("CellRim", ArtBook.CellRim),
         .. Enumerable.Range(0, ArtBook.SymbolCount).Select(i => new SpriteEntry($"Sha_{i}", () => ArtBook.Symbol(i), SpriteKind.Symbol)),
         .. Enumerable.Range(0, ArtBook.PatternCount).Select(i => new SpriteEntry($"Pat_{i}", () => ArtBook.Pattern(i), SpriteKind.Pattern)),
-        new("Marker", ArtBook.Marker),
+        new("Marker", ArtBook.Marker, SpriteKind.Symbol),
         new("Panel", () => ArtBook.Plate("Panel", highlight: false), SpriteKind.NinePatch),
         new("Button", () => ArtBook.Plate("Button", highlight: true), SpriteKind.NinePatch),
         new("Swatch", ArtBook.Swatch, SpriteKind.Body),

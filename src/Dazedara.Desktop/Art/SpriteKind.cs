@@ -12,7 +12,7 @@ public enum SpriteKind
     /// <summary>Its tint is a digit colour.</summary>
     Digit,
 
-    /// <summary>A symbol: the colour-blind letters keep clear of it.</summary>
+    /// <summary>A symbol, or the marker's icon: the colour-blind letters keep clear of it.</summary>
     Symbol,
 
     /// <summary>A pattern: drawn in black or white, whichever stands further from the body or panel it lies on.</summary>
