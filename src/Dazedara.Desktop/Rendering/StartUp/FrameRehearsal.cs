@@ -32,11 +32,13 @@ public static class FrameRehearsal
         private int next;
 
         public SpriteTexture Find(Sprite sprite) =>
-            (next++ % 4) switch
+            (next++ % 6) switch
             {
                 0 => new SpriteTexture(default, Source, SpriteKind.Plain),
                 1 => new SpriteTexture(default, Source, SpriteKind.NinePatch, Border: 1),
                 2 => new SpriteTexture(default, Source, SpriteKind.Body),
+                3 => new SpriteTexture(default, Source, SpriteKind.Symbol),
+                4 => new SpriteTexture(default, Source, SpriteKind.Pattern),
                 _ => new SpriteTexture(default, Source, SpriteKind.Digit, Outline: Source),
             };
     }
