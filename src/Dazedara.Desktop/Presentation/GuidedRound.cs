@@ -22,7 +22,7 @@ namespace Dazedara.Desktop.Presentation;
 /// </remarks>
 public sealed class GuidedRound : Component
 {
-    public const string TargetText = "The target is at the top left, under Find.\nOne cell on the board matches it.";
+    public const string TargetText = "The target is at the top left, under Find.\nAny cell on the board that matches it is right.";
     public const string PickText = "Now pick the matching cell.\nThe countdown waits until you find it.";
 
     private readonly List<Button> cellButtons = [];
@@ -32,6 +32,7 @@ public sealed class GuidedRound : Component
     private TextLabel step = null!;
     private TextLabel matchLine = null!;
     private TextLabel answer = null!;
+    private SceneObject title = null!;
     private Button next = null!;
     private DesktopPanels panels = null!;
     private GuideFile notes = null!;
@@ -93,7 +94,7 @@ public sealed class GuidedRound : Component
     {
         step.Text = TargetText;
         matchLine.Text = StageNews.MatchLine(Stage.Of(match.RoundLevel));
-        answer.Text = "";
+        ShowAnswer("");
         next.SceneObject.SetActive(true);
         modal.DefaultButton = next;
         var cells = view.CellsInPlay(scene).ToList();
@@ -158,7 +159,15 @@ public sealed class GuidedRound : Component
             return;
         }
 
-        answer.Text = "Not this one: " + LostBoard.WrongCellReason(mismatches) + ". Try again.";
+        ShowAnswer("Not this one: " + LostBoard.WrongCellReason(mismatches) + ". Try again.");
+    }
+
+    /// <summary>A wrong pick's answer takes the title's line, where the player's eye already is, and the title comes back with
+    /// the next guide.</summary>
+    private void ShowAnswer(string text)
+    {
+        answer.Text = text;
+        title.SetActive(text.Length == 0);
     }
 
     private Button CellButton(int index)
@@ -185,10 +194,10 @@ public sealed class GuidedRound : Component
         // Left of centre, clear of the round's mute button at the bottom right; the step takes two lines, with room for them a
         // quarter larger.
         var box = UiKit.Panel(overlay, "GuideBox", panel, new Vector3(-0.45f, -2.62f, 0), new Vector2(9.6f, 1.9f));
-        UiKit.Label(overlay, "GuideTitle", box, new Vector3(-1.2f, 0.68f, 0), "Your first round is practice", UiTheme.BodyPoints, UiTheme.Highlight, 6.6f);
+        title = UiKit.Label(overlay, "GuideTitle", box, new Vector3(-1.2f, 0.68f, 0), "Your first round is practice", UiTheme.BodyPoints, UiTheme.Highlight, 6.6f).SceneObject;
         step = UiKit.Label(overlay, "GuideStep", box, new Vector3(-1.2f, 0.1f, 0), "", UiTheme.CaptionPoints, UiTheme.Text, 6.6f);
         matchLine = UiKit.Label(overlay, "GuideMatch", box, new Vector3(-1.2f, -0.57f, 0), "", UiTheme.CaptionPoints, UiTheme.Highlight, 6.6f);
-        answer = UiKit.Label(overlay, "GuideAnswer", panel, new Vector3(0, -2.05f, 0), "", UiTheme.BodyPoints, UiTheme.Highlight, 9f);
+        answer = UiKit.Label(overlay, "GuideAnswer", box, new Vector3(-1.2f, 0.68f, 0), "", UiTheme.BodyPoints, UiTheme.Highlight, 6.6f);
         next = UiKit.Button(overlay, "GuideNext", box, new Vector3(3.55f, 0.3f, 0), new Vector2(2f, 0.5f), "Next");
         next.Pressed += AskForCell;
         var skip = UiKit.Button(overlay, "GuideSkip", box, new Vector3(3.55f, -0.32f, 0), new Vector2(2f, 0.5f), "Skip");

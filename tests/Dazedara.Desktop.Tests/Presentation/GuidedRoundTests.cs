@@ -122,6 +122,40 @@ public sealed class GuidedRoundTests : IDisposable
         Assert.True(apart, $"guide box {boxLow}-{boxHigh} over the mute button {muteLow}-{muteHigh}");
     }
 
+    [Fact]
+    public void AWrongPicksAnswerOverlapsNoOtherTextOfTheGuide()
+    {
+        var (host, _, _) = Start();
+        host.Press("PlayButton");
+        host.Step();
+        Press(host, "GuideNext");
+        var wrong = new GameView().CellsInPlay(host.Scene).ToList().FindIndex(c => !c.MatchesTarget());
+        Press(host, "GuideCell" + (wrong + 1).ToString(CultureInfo.InvariantCulture));
+
+        var shown = Below(host.Loop.Overlay.Find("GuidePanel")!)
+            .Select(node => node.GetComponent<TextLabel>())
+            .OfType<TextLabel>()
+            .Where(t => t.SceneObject.ActiveInHierarchy && t.Text.Length > 0)
+            .Select(t => (t.SceneObject.Name, Box: Box(t)))
+            .ToList();
+        Assert.Contains(shown, t => t.Name == "GuideAnswer");
+        Assert.All(shown.SelectMany((a, i) => shown.Skip(i + 1).Select(b => (a, b))), pair =>
+            Assert.False(Overlap(pair.a.Box, pair.b.Box), $"{pair.a.Name} and {pair.b.Name} overlap"));
+    }
+
+    private static IEnumerable<SceneObject> Below(SceneObject node) => node.Children.SelectMany(child => Below(child).Prepend(child));
+
+    /// <summary>The world box a text's lines take: the width it was given, and its height times its line count.</summary>
+    private static (Vector2 Low, Vector2 High) Box(TextLabel text)
+    {
+        var half = new Vector2(text.Size.X, text.FontSize * text.Text.Split('\n').Length) / 2f;
+        var centre = new Vector2(text.SceneObject.Position.X, text.SceneObject.Position.Y);
+        return (centre - half, centre + half);
+    }
+
+    private static bool Overlap((Vector2 Low, Vector2 High) a, (Vector2 Low, Vector2 High) b) =>
+        a.Low.X < b.High.X && b.Low.X < a.High.X && a.Low.Y < b.High.Y && b.Low.Y < a.High.Y;
+
     private static (Vector2 Low, Vector2 High) ScreenBox(SceneObject node, Vector2 size)
     {
         var camera = node.Scene.MainCamera;
