@@ -56,12 +56,13 @@ public sealed class Practice
         return true;
     }
 
-    /// <summary>Sets a best as it was saved, without raising <see cref="Changed"/>; a stage that does not exist is ignored.</summary>
+    /// <summary>Sets a best as it was saved, without raising <see cref="Changed"/>; a stage that does not exist is ignored, and a
+    /// best beyond the stage's rounds (an edited file) is taken as the whole stage.</summary>
     public void Restore(PracticeRound round, int cleared)
     {
         if (round.Stage is >= 1 and <= Stage.Endless && cleared > 0)
         {
-            bests[round] = cleared;
+            bests[round] = Math.Min(cleared, round.RoundCount ?? int.MaxValue);
         }
     }
 }

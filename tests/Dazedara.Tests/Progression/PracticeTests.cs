@@ -96,6 +96,28 @@ public class PracticeTests
         Assert.Equal(1, game.Match.RoundLevel);
     }
 
+    /// <summary>Each row: a stage, a best as a hand-edited notes file may hold it, and the best the practice then shows.</summary>
+    public static TheoryData<int, int, int> SavedBests => new()
+    {
+        { 3, 7, 7 },
+        { 3, 9999, 10 },
+        { 3, -4, 0 },
+        { Stage.Endless, 9999, 9999 },
+        { Stage.Endless + 1, 5, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedBests))]
+    public void ASavedBestIsRestoredWithinTheStagesRounds(int stage, int saved, int shown)
+    {
+        var practice = new Practice();
+        var round = new PracticeRound(stage, Timed: true);
+
+        practice.Restore(round, saved);
+
+        Assert.Equal(shown, practice.Best(round));
+    }
+
     /// <summary>What the player sees of the board and the target's frame, and what turns: every panel and tile, where it is and
     /// whether it shows.</summary>
     private static List<string> Board(GameHarness game)
