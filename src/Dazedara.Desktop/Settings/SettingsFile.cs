@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dazedara.Desktop.Platform;
 using Dazedara.Engine.Platform;
+using Dazedara.Services;
 
 namespace Dazedara.Desktop.Settings;
 
@@ -27,7 +28,7 @@ public sealed class SettingsFile(string path, ILog log, TimeProvider? time = nul
     {
         if (StoredJson.Read(Path, LargestFile, SettingsJsonContext.Default.DesktopSettings, out var damage) is { } loaded)
         {
-            known = loaded.Clamped();
+            known = WithUsableName(loaded.Clamped());
             return known;
         }
 
@@ -37,6 +38,25 @@ public sealed class SettingsFile(string path, ILog log, TimeProvider? time = nul
         }
 
         return new DesktopSettings();
+    }
+
+    /// <summary>A name edited into the file is stored in the games services' one form, and one they would refuse (too long, of
+    /// control or mixed-script characters) is dropped with one line, so a new default is made: the boards and the name panel
+    /// draw only names that fit them.</summary>
+    private DesktopSettings WithUsableName(DesktopSettings settings)
+    {
+        if (settings.PlayerName is not { Length: > 0 } name)
+        {
+            return settings;
+        }
+
+        if (PlayerNames.Normalise(name) is { } usable)
+        {
+            return settings with { PlayerName = usable };
+        }
+
+        log.Warning($"Settings file {Path}: its player name is not one the games services take ({PlayerNames.Rule}); a new one is made.");
+        return settings with { PlayerName = null };
     }
 
     /// <summary>Writes to a new temporary file beside the target, flushes it to disk and renames it over the target; false, with

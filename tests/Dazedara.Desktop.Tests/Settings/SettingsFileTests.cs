@@ -25,6 +25,27 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(["settings.json"], Directory.GetFiles(Path.GetDirectoryName(FilePath)!).Select(Path.GetFileName));
     }
 
+    /// <summary>Each row: the name in a hand-edited file and the one the game takes from it, none where a default must be made.</summary>
+    public static TheoryData<string, string?> EditedNames => new()
+    {
+        { "Ada  Lovelace", "Ada Lovelace" },
+        { new string('W', 200), null },
+        { "Mallory\u202e\nnext line", null },
+        { "Ада Ada", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(EditedNames))]
+    public void AnEditedNameIsTakenInTheServicesFormOrDroppedWithOneLine(string edited, string? taken)
+    {
+        Assert.True(new SettingsFile(FilePath, log).TrySave(new DesktopSettings { PlayerName = edited, MusicVolume = 0.3f }));
+
+        var loaded = new SettingsFile(FilePath, log).Load();
+
+        Assert.Equal((taken, 0.3f), (loaded.PlayerName, loaded.MusicVolume));
+        Assert.Equal(taken is null ? 1 : 0, log.Warnings.Count);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{ \"windowWidth\": ")]
