@@ -78,16 +78,7 @@ public sealed class GuideFile(string path, ILog log, TimeProvider? time = null)
         return new GuideNotes();
     }
 
-    private void PutAside(string damage)
-    {
-        try
-        {
-            var aside = DamagedFile.MoveAside(Path, time ?? TimeProvider.System);
-            log.Warning($"Guide file {Path} could not be used ({damage}); it was kept as {aside} and every card shows afresh.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Guide file {Path} could not be used ({damage}) nor moved aside ({e.Message}); every card shows afresh.");
-        }
-    }
+    private void PutAside(string damage) => DamagedFile.PutAside(Path, time ?? TimeProvider.System, log,
+        aside => $"Guide file {Path} could not be used ({damage}); it was kept as {aside} and every card shows afresh.",
+        error => $"Guide file {Path} could not be used ({damage}) nor moved aside ({error}); every card shows afresh.");
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dazedara.Engine.Platform;
 
 namespace Dazedara.Desktop.Platform;
 
@@ -33,5 +34,22 @@ public static class DamagedFile
         }
 
         return aside;
+    }
+
+    /// <summary>Moves the damaged file at <paramref name="path"/> aside and says so in one line, <paramref name="kept"/> given its
+    /// new name; when it cannot be moved, says so in one line, <paramref name="notMoved"/> given why.</summary>
+    public static void PutAside(string path, TimeProvider time, ILog log, Func<string, string> kept, Func<string, string> notMoved)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(kept);
+        ArgumentNullException.ThrowIfNull(notMoved);
+        try
+        {
+            log.Warning(kept(MoveAside(path, time)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning(notMoved(e.Message));
+        }
     }
 }

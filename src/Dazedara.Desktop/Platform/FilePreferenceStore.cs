@@ -388,17 +388,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void PutAside(string path, string damage, string outcome)
-    {
-        try
-        {
-            var aside = DamagedFile.MoveAside(path, time);
-
-            log.Warning($"Preferences: {path} is damaged ({damage}); it was kept as {aside} and {outcome}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Preferences: {path} is damaged ({damage}) and could not be moved aside ({e.Message}); {outcome}");
-        }
-    }
+    private void PutAside(string path, string damage, string outcome) => DamagedFile.PutAside(path, time, log,
+        aside => $"Preferences: {path} is damaged ({damage}); it was kept as {aside} and {outcome}",
+        error => $"Preferences: {path} is damaged ({damage}) and could not be moved aside ({error}); {outcome}");
 }

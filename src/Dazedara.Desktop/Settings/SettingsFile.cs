@@ -112,17 +112,7 @@ public sealed class SettingsFile(string path, ILog log, TimeProvider? time = nul
         }
     }
 
-    private void PutAside(string damage)
-    {
-        try
-        {
-            var aside = DamagedFile.MoveAside(Path, time ?? TimeProvider.System);
-
-            log.Warning($"Settings file {Path} could not be used ({damage}); it was kept as {aside} and the defaults are used.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Settings file {Path} could not be used ({damage}) nor moved aside ({e.Message}); the defaults are used.");
-        }
-    }
+    private void PutAside(string damage) => DamagedFile.PutAside(Path, time ?? TimeProvider.System, log,
+        aside => $"Settings file {Path} could not be used ({damage}); it was kept as {aside} and the defaults are used.",
+        error => $"Settings file {Path} could not be used ({damage}) nor moved aside ({error}); the defaults are used.");
 }
