@@ -21,6 +21,9 @@ internal sealed class RunVerifications : BackgroundService
     public const long SettledRunMilliseconds = 30L * 24 * 60 * 60 * 1000;
     private static readonly TimeSpan SweepEvery = TimeSpan.FromSeconds(5);
 
+    // Old runs are forgotten at the first sweep and then once an hour.
+    private static readonly int SweepsBetweenForgetting = (int)(TimeSpan.FromHours(1) / SweepEvery);
+
     private readonly RunStore store;
     private readonly ServerSettings settings;
     private readonly TimeProvider time;
@@ -109,13 +112,17 @@ internal sealed class RunVerifications : BackgroundService
 
     private async Task SweepAsync(CancellationToken stopping)
     {
-        while (!stopping.IsCancellationRequested)
+        for (var sweep = 0; !stopping.IsCancellationRequested; sweep++)
         {
             try
             {
                 var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-                await store.ForgetExpiredTicketsAsync(now);
-                await store.ForgetSettledRunsAsync(now - SettledRunMilliseconds);
+                if (sweep % SweepsBetweenForgetting == 0)
+                {
+                    await store.ForgetExpiredTicketsAsync(now);
+                    await store.ForgetSettledRunsAsync(now - SettledRunMilliseconds);
+                }
+
                 if (queue.Reader.Count == 0)
                 {
                     foreach (var id in await store.UnclaimedAsync(now - ClaimMilliseconds, Math.Max(1, settings.VerificationQueue)))
