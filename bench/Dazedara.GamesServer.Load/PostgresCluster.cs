@@ -19,12 +19,13 @@ internal sealed class PostgresCluster : IDisposable
     /// <summary>The server's log file, where it writes the statement durations it is asked to.</summary>
     public string Log => Path.Join(Directory, "server.log");
 
-    public static PostgresCluster Start(int maxConnections = 300)
+    /// <summary>Starts a cluster; without <paramref name="fsync"/> its commits do not wait for the disk, to show what waiting for it costs.</summary>
+    public static PostgresCluster Start(int maxConnections = 300, bool fsync = true)
     {
         var directory = Path.Join(Path.GetTempPath(), "dazedara-load-pg-" + Guid.NewGuid().ToString("N")[..12]);
         // Stopped by Dispose, or by the script's watchdog if the harness is ended before it gets there.
-        Script("start", directory, "fsync", "--max-connections", maxConnections.ToString(CultureInfo.InvariantCulture),
-            "--owner", Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Script(["start", directory, .. (string[])(fsync ? ["fsync"] : []), "--max-connections", maxConnections.ToString(CultureInfo.InvariantCulture),
+            "--owner", Environment.ProcessId.ToString(CultureInfo.InvariantCulture)]);
         return new PostgresCluster(directory);
     }
 

@@ -3,7 +3,8 @@ using Dazedara.GamesServer.Load;
 
 // Load and fault runs against real server processes on 127.0.0.1; every loop is bounded by count and time.
 //   load   [--database postgres|sqlite] [--instances N] [--players N] [--rate R] [--reads R] [--seconds S] [--workers N]
-//          [--random 1] [--budget N]: random scores instead of rising ones; through PgBouncer holding N database connections
+//          [--random 1] [--budget N] [--fsync 0]: random scores instead of rising ones; through PgBouncer holding N database
+//          connections; commits that do not wait for the disk
 //   stalls [--players N] [--rate R] [--stalls 10,30]: PostgreSQL stopped for each number of seconds under load
 //   faults [--players N] [--rate R] [--seconds S]
 //   idle   [--connections N]: N (19000) idle connections from one address, then from many, against one instance
@@ -24,7 +25,7 @@ try
     {
         case "load":
             await Scenarios.LoadAsync(Option("database", "postgres"), Number("instances", 2), Shape(2000, 200, 15), work.FullName,
-                options.ContainsKey("budget") ? Number("budget", 90) : null);
+                options.ContainsKey("budget") ? Number("budget", 90) : null, Number("fsync", 1) == 1);
             break;
         case "stalls":
             await Scenarios.StallsAsync(Shape(1000, 100, 0),

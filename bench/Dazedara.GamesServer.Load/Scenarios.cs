@@ -15,9 +15,9 @@ internal static class Scenarios
     /// Plain load; with <paramref name="budget"/>, the cluster takes only that many connections and more (100), the instances reach it
     /// through PgBouncer, which keeps <paramref name="budget"/> of them, and each instance's own pool is its share of that one budget.
     /// </summary>
-    public static async Task LoadAsync(string database, int instances, LoadOptions options, string work, int? budget = null)
+    public static async Task LoadAsync(string database, int instances, LoadOptions options, string work, int? budget = null, bool fsync = true)
     {
-        using var cluster = database == "postgres" ? PostgresCluster.Start(budget is { } b ? b + 10 : 300) : null;
+        using var cluster = database == "postgres" ? PostgresCluster.Start(budget is { } b ? b + 10 : 300, fsync) : null;
         using var pooler = cluster is not null && budget is { } connections ? new Pooler(cluster, connections) : null;
         var connection = pooler?.Connection ?? cluster?.Connection ?? $"Data Source={Path.Join(work, "games.db")}";
         string[] pool = budget is { } total ? [$"--GamesServer:DatabasePoolSize={Math.Max(1, total / instances)}"] : [];
@@ -30,7 +30,7 @@ internal static class Scenarios
             await run.RunAsync(players, options with { Duration = TimeSpan.FromSeconds(2) });
             var result = await run.RunAsync(players, options);
             await run.VerifyAsync(players, result);
-            result.Print($"{instances} instance(s) on {database}{(budget is { } through ? $" through PgBouncer ({through} connections, cluster max_connections {through + 10})" : string.Empty)}: " +
+            result.Print($"{instances} instance(s) on {database}{(fsync ? string.Empty : " (fsync off)")}{(budget is { } through ? $" through PgBouncer ({through} connections, cluster max_connections {through + 10})" : string.Empty)}: " +
                 $"{options.Players} players, {options.ReportsPerSecond} reports/s ({(options.RandomScores ? "random" : "rising")} scores) and {options.ReadsPerSecond} reads/s paced, {options.Duration.TotalSeconds} s (after 2 s of warm-up)");
         }
         finally
