@@ -39,7 +39,8 @@ internal sealed class ServerProcess : IDisposable
             start.ArgumentList.Add(argument);
         }
 
-        start.Environment["DOTNET_gcServer"] = "1";
+        // The server's own collector unless the harness is told otherwise (DOTNET_gcServer=0 in its environment, to compare).
+        start.Environment.TryAdd("DOTNET_gcServer", "1");
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, e) =>
