@@ -159,7 +159,7 @@ void GameFrame()
     loop.Step(FrameTime);
     platform.Update();
     var start = Stopwatch.GetTimestamp();
-    Raylib.EndDrawing();
+    renderer.EndFrame();
     endDrawingTicks += Stopwatch.GetTimestamp() - start;
 }
 
@@ -177,7 +177,7 @@ void Game() => Set(compose: true, over: true, copy: true, parts: true);
 void Naive() => Set(compose: false, over: false, copy: false, parts: false);
 void Simple() => Set(compose: true, over: false, copy: true, parts: false);
 void Set(bool compose, bool over, bool copy, bool parts) =>
-    (options.DrawOnlyChanges, options.ComposeSettled, options.OverPicture, options.CopySettled, options.PaintedPartsOnly, options.LiveInOnePass) = (false, compose, over, copy, parts, over);
+    (options.DrawOnlyChanges, options.ComposeSettled, options.OverPicture, options.CopySettled, options.PaintedPartsOnly, options.LiveInOnePass, options.LiveAreaOnly) = (false, compose, over, copy, parts, over, over);
 
 // Made once: turning a local function into a delegate allocates, and would count as the frames' own allocation.
 Action emptyFrame = EmptyFrame, gameFrame = GameFrame, fairFrame = FairFrame;
@@ -213,7 +213,9 @@ foreach (var round in rounds)
             simpleBlocks.Add(TimeFrames(simpleFrame));
             Game();
 
-            // The first frame after a switch draws the settled pictures afresh; it belongs to no block.
+            // The first frame after a switch draws the settled pictures and the whole window afresh (the references drew into
+            // the same window); it belongs to no block.
+            renderer.ShowAgain();
             GameFrame();
             var (ticksBefore, bytesBefore, presentBefore) = (timed.Ticks, timed.AllocatedBytes, endDrawingTicks);
             var (milliseconds, bytes) = TimeAndCountFrames(gameFrame);
@@ -250,8 +252,10 @@ foreach (var round in rounds)
 // as a ratio within one run, with the empty window's blocks between.
 (string Name, int Round, Action<bool> Switch)[] steps =
 [
+    ("only where live items paint drawn anew", 1, on => options.LiveAreaOnly = on),
     ("the settled part drawn from its own pictures", 95, on => options.ComposeSettled = on),
     ("the base picture copied, not blended", 95, on => options.CopySettled = on),
+    ("only where live items paint drawn anew", 95, on => options.LiveAreaOnly = on),
     ("the settled part drawn from its own pictures", 101, on => options.ComposeSettled = on),
     ("the board's edge in an over picture, not drawn live", 101, on => options.OverPicture = on),
     ("the wreath drawn only where it paints, not as a quad", 101, on => options.PaintedPartsOnly = on),
@@ -273,8 +277,11 @@ foreach (var (name, stepRound, change) in steps)
     {
         emptyBlocks.Add(TimeFrames(emptyFrame));
         change(false);
+        renderer.ShowAgain();
+        GameFrame();
         withoutBlocks.Add(TimeFrames(gameFrame));
         change(true);
+        GameFrame();
         withBlocks.Add(TimeFrames(gameFrame));
     }
 

@@ -77,7 +77,7 @@ public sealed class WindowedGame : IDisposable
         Loop.Step(frameTime);
         Renderer.EnsureDrawn();
         var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
+        Renderer.EndFrame();
         Renderer.Options.ComposeSettled = true;
         var pixels = new Color[image.Width * image.Height];
         for (var i = 0; i < pixels.Length; i++)

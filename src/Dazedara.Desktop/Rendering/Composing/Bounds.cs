@@ -17,6 +17,13 @@ public readonly record struct Bounds(Vector2 Min, Vector2 Max)
 
     public Bounds Intersect(Bounds other) => new(Vector2.Max(Min, other.Min), Vector2.Min(Max, other.Max));
 
+    /// <summary>This box of window pixels as whole pixels, a pixel wider on every side (what an edge's smoothing may touch), within
+    /// a window of <paramref name="window"/>.</summary>
+    public Bounds WholePixels(Vector2 window) =>
+        new(
+            Vector2.Max(Vector2.Zero, new Vector2(MathF.Floor(Min.X), MathF.Floor(Min.Y)) - Vector2.One),
+            Vector2.Min(window, new Vector2(MathF.Ceiling(Max.X), MathF.Ceiling(Max.Y)) + Vector2.One));
+
     /// <summary>Replaces any two boxes that overlap (or come closer than <paramref name="gap"/>) by the box round both, until no
     /// two do, so that what is drawn box by box is drawn once; returns how many boxes are left, at the start of
     /// <paramref name="boxes"/>.</summary>

@@ -53,6 +53,9 @@ public sealed class SettledLayer
     /// <summary>No two live items drawn under the over picture meet, so the order they are drawn in does not matter.</summary>
     public bool LiveUnderApart { get; private set; } = true;
 
+    /// <summary>Where each item of the last <see cref="Update"/> is drawn; empty while the pictures are not used.</summary>
+    public ReadOnlySpan<SettledPlace> Places => Active ? places.AsSpan(0, previousCount) : [];
+
     /// <summary>Where the item at <paramref name="index"/> is drawn this frame; every item is live while the pictures are not used.</summary>
     public SettledPlace PlaceOf(int index) => Active ? places[index] : SettledPlace.LiveUnder;
 

@@ -33,6 +33,12 @@ internal sealed unsafe class SettledPictures(ItemPainter painter, RenderOptions 
     /// <summary>Where the item at <paramref name="index"/> is drawn this frame.</summary>
     public SettledPlace PlaceOf(int index) => settledLayer.PlaceOf(index);
 
+    /// <summary>Where each item is drawn this frame.</summary>
+    public ReadOnlySpan<SettledPlace> Places => settledLayer.Places;
+
+    /// <summary>The last <see cref="Prepare"/> drew the pictures anew: what the window showed before was drawn from others.</summary>
+    public bool Redrawn { get; private set; }
+
     /// <summary>The live items under the over picture are drawn with what lies under and over them worked out in one pass.</summary>
     public bool OnePass => onePass;
 
@@ -97,6 +103,7 @@ internal sealed unsafe class SettledPictures(ItemPainter painter, RenderOptions 
         settledLayer.Update(items);
         if (!settledLayer.Active)
         {
+            Redrawn = true;
             return false;
         }
 
@@ -111,6 +118,7 @@ internal sealed unsafe class SettledPictures(ItemPainter painter, RenderOptions 
         }
 
         pictureCount = count;
+        Redrawn = redraw;
         if (redraw)
         {
             (layerOffset, layerClear, layerScale) = (letterbox.Offset, clear, letterbox.Scale);
@@ -187,14 +195,8 @@ internal sealed unsafe class SettledPictures(ItemPainter painter, RenderOptions 
             (low, high) = (Vector2.Min(low, item.Centre - reach), Vector2.Max(high, item.Centre + reach));
         }
 
-        return WindowPixels(new Bounds(letterbox.Offset + (low * letterbox.Scale), letterbox.Offset + (high * letterbox.Scale)), window);
+        return new Bounds(letterbox.DesignToWindow(low), letterbox.DesignToWindow(high)).WholePixels(window);
     }
-
-    // A box of the window in whole pixels, a pixel wider on every side and within the window.
-    private static Bounds WindowPixels(Bounds box, Vector2 window) =>
-        new(
-            Vector2.Max(Vector2.Zero, new Vector2(MathF.Floor(box.Min.X), MathF.Floor(box.Min.Y)) - Vector2.One),
-            Vector2.Min(window, new Vector2(MathF.Ceiling(box.Max.X), MathF.Ceiling(box.Max.Y)) + Vector2.One));
 
     // Where the live items under the over picture paint this frame, within the over picture's part: there the base picture is
     // copied back and the over picture laid again, once, on boxes of whole pixels no two of which overlap. Live items of which no
@@ -268,7 +270,7 @@ internal sealed unsafe class SettledPictures(ItemPainter painter, RenderOptions 
             Array.Resize(ref patches, patches.Length * 2);
         }
 
-        patches[patchCount++] = WindowPixels(new Bounds(letterbox.Offset + (points.Min * letterbox.Scale), letterbox.Offset + (points.Max * letterbox.Scale)), window);
+        patches[patchCount++] = new Bounds(letterbox.DesignToWindow(points.Min), letterbox.DesignToWindow(points.Max)).WholePixels(window);
     }
 
     // A render texture without the depth buffer the library's own would bring: nothing drawn into it is depth-tested.
@@ -284,10 +286,11 @@ internal sealed unsafe class SettledPictures(ItemPainter painter, RenderOptions 
 
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    // The settled picture over the whole window, one window pixel to one picture pixel, and the base picture where the over
-    // picture will be laid back. Both are opaque, so they are copied by a shader that only samples, without blending: on a
-    // software rasteriser that costs about what the clear it replaces does, where a tinted, blended quad costs twice as much.
-    public void CopyBasePicture(Vector2 window)
+    // The settled picture over the given parts of the window (the whole of it, or where the window no longer holds it), one
+    // window pixel to one picture pixel, and the base picture where the over picture will be laid back. Both are opaque, so they
+    // are copied by a shader that only samples, without blending: on a software rasteriser that costs about what the clear it
+    // replaces does, where a tinted, blended quad costs twice as much.
+    public void CopyBasePicture(ReadOnlySpan<Bounds> parts)
     {
         var picture = pictures.Texture;
         if (options.CopySettled)
@@ -296,8 +299,12 @@ internal sealed unsafe class SettledPictures(ItemPainter painter, RenderOptions 
             Rlgl.DisableColorBlend();
         }
 
-        var whole = new Rectangle(0, 0, window.X, window.Y);
-        Raylib.DrawTexturePro(picture, PictureSource(whole, PictureTop(Picture.Copied)), whole, Vector2.Zero, 0f, Color.White);
+        foreach (var box in parts)
+        {
+            var part = ToRectangle(box);
+            Raylib.DrawTexturePro(picture, PictureSource(part, PictureTop(Picture.Copied)), part, Vector2.Zero, 0f, Color.White);
+        }
+
         for (var i = 0; i < patchCount; i++)
         {
             var part = ToRectangle(patches[i]);

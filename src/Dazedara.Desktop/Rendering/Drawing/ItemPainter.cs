@@ -149,7 +149,7 @@ internal sealed unsafe class ItemPainter : ITextMeasure
     {
         var (source, texture) = (item.Source, item.Texture);
         Rlgl.TexCoord2f((source.X + (at.X * source.Width)) / texture.Width, (source.Y + (at.Y * source.Height)) / texture.Height);
-        var point = PointOf(in item, at, sin, cos);
+        var point = item.PointOf(at, sin, cos);
         Rlgl.Vertex2f(point.X, point.Y);
     }
 
@@ -226,13 +226,6 @@ internal sealed unsafe class ItemPainter : ITextMeasure
             var fontSize = badgeSize.Y / AssistLetters.BadgeShape.Y / TextFace.CapShare;
             Raylib.DrawTextEx(fonts.Bold, (sbyte*)text, centre - (letterSizes[letter - 'A'] * fontSize * 0.5f), fontSize, 0f, Color.White);
         }
-    }
-
-    // A point of a texture item's picture (0 to 1 across and down), where the item puts it in design points.
-    private static Vector2 PointOf(in DrawItem item, Vector2 at, float sin, float cos)
-    {
-        var offset = (at - new Vector2(0.5f)) * item.Size;
-        return item.Centre + new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos));
     }
 
 }

@@ -19,6 +19,12 @@ public sealed class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
     private readonly ItemPainter painter;
     private readonly SettledPictures settled;
     private readonly ShownFrame shown = new();
+    private readonly LiveArea liveArea = new();
+    private readonly Bounds[] wholeWindow = new Bounds[1];
+    private bool presentByCopy;
+    private bool presentWhole;
+    private bool recording;
+    private Vector2 drawnSize;
     private Color planClear;
     private int screenshotsTaken;
 
@@ -94,7 +100,7 @@ public sealed class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         Drew = false;
         if (Suspended)
         {
-            shown.Forget();
+            ShowAgain();
             return;
         }
 
@@ -121,14 +127,31 @@ public sealed class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
 
     /// <summary>Ends the frame begun with the library's BeginDrawing: presents it when something was drawn; when nothing was,
     /// the window keeps its picture and only input is read. Whether the frame was presented.</summary>
-    /// <remarks>The library saves a picture of the window when F12 comes in as it presents; one that comes in while nothing is
-    /// presented has the frame drawn and saved the same way, into the same folder.</remarks>
+    /// <remarks>The library saves a picture of the window when F12 comes in as it presents; one that comes in while the library
+    /// does not present has the frame drawn and saved the same way, into the same folder. Its recording (Ctrl+F12) records as
+    /// it presents, so while Ctrl is held or a recording runs, frames are presented by the library.</remarks>
     public bool EndFrame()
     {
-        if (Drew)
+        var drew = Drew;
+        if (drew && !presentByCopy)
         {
             Raylib.EndDrawing();
+            var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+            recording ^= control && Raylib.IsKeyPressed(KeyboardKey.F12);
             return true;
+        }
+
+        if (drew)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (!PartPresenter.Present(presentWhole ? wholeWindow : liveArea.Boxes, (int)drawnSize.Y))
+            {
+                // The whole frame is in the back buffer: swapped, it is shown, and the next frame is drawn whole at the new size.
+                liveArea.Forget();
+                presentByCopy = false;
+                Raylib.EndDrawing();
+                return true;
+            }
         }
 
         Raylib.PollInputEvents();
@@ -139,12 +162,16 @@ public sealed class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
             Raylib.TakeScreenshot($"screenshot-{++screenshotsTaken}.png");
         }
 
-        return false;
+        return drew;
     }
 
     /// <summary>The window's picture may no longer be the frame last drawn (it was covered, or the driver lost it): the next frame
     /// is drawn whatever it holds.</summary>
-    public void ShowAgain() => shown.Forget();
+    public void ShowAgain()
+    {
+        shown.Forget();
+        liveArea.Forget();
+    }
 
     private void DrawPlanned(Vector2 window)
     {
@@ -152,6 +179,12 @@ public sealed class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         var clear = planClear;
         shown.Remember(items, clear, window);
         Drew = true;
+        // The back buffer takes the window's size only as it is swapped: a frame at a new size is swapped.
+        presentByCopy = Options.LiveAreaOnly && !recording && !Raylib.IsKeyDown(KeyboardKey.LeftControl) && !Raylib.IsKeyDown(KeyboardKey.RightControl)
+            && window == drawnSize && Raylib.GetRenderWidth() == (int)window.X && Raylib.GetRenderHeight() == (int)window.Y && PartPresenter.Usable;
+        drawnSize = window;
+        wholeWindow[0] = new Bounds(Vector2.Zero, window);
+        presentWhole = true;
         var composed = Options.ComposeSettled && settled.Prepare(items, clear, window, Letterbox);
 
         // Bars only where the window's shape differs from the view's; the scissor keeps what overhangs the view off them.
@@ -159,10 +192,11 @@ public sealed class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         var bars = port.X > 0 || port.Y > 0 || port.Z < window.X || port.W < window.Y;
         if (composed)
         {
-            settled.CopyBasePicture(window);
+            settled.CopyBasePicture(ChangedParts(items, window));
         }
         else
         {
+            liveArea.Forget();
             ViewClear.Clear(Letterbox, clear, bars);
         }
 
@@ -211,6 +245,23 @@ public sealed class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         {
             Raylib.EndScissorMode();
         }
+    }
+
+    // Where the window must be drawn anew. Presented by copying, the back buffer keeps the frame drawn last: when that frame was
+    // drawn over the same settled pictures, only where live items paint now or painted then changed, and only that is presented.
+    // Swapped, the back buffer holds nothing known, and the whole window is drawn.
+    private ReadOnlySpan<Bounds> ChangedParts(ReadOnlySpan<DrawItem> items, Vector2 window)
+    {
+        if (!presentByCopy)
+        {
+            liveArea.Forget();
+            return wholeWindow;
+        }
+
+        var known = liveArea.Known && !settled.Redrawn;
+        liveArea.Update(items, settled.Places, Letterbox, window, Options.PaintedPartsOnly);
+        presentWhole = !known;
+        return known ? liveArea.Boxes : wholeWindow;
     }
 
     public Vector2 Measure(string text, float fontSize) => painter.Measure(text, fontSize);

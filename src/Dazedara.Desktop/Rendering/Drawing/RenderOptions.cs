@@ -18,6 +18,11 @@ public sealed class RenderOptions
     /// as a tinted, blended quad.</summary>
     public bool CopySettled { get; set; } = true;
 
+    /// <summary>Where the window can be presented by copying parts of its back buffer rather than swapping it (see
+    /// <see cref="PartPresenter"/>), the back buffer keeps the frame before: over the same settled pictures, only where live items
+    /// paint now or painted then is drawn again and presented.</summary>
+    public bool LiveAreaOnly { get; set; } = true;
+
     /// <summary>A picture that declares where its pixels lie (a ring's band, a few small things' parts) is drawn only there.</summary>
     public bool PaintedPartsOnly { get; set; } = true;
 

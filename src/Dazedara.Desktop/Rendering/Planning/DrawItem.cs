@@ -59,6 +59,14 @@ public readonly record struct DrawItem(
     /// <summary>The item is drawn square to the view, so its box is where it paints.</summary>
     public bool Upright => MathF.Abs(Rotation) < 0.001f;
 
+    /// <summary>Where the item puts a point of its picture (0 to 1 across and down), in design points, given the sine and cosine
+    /// of its turn.</summary>
+    public Vector2 PointOf(Vector2 at, float sin, float cos)
+    {
+        var offset = (at - new Vector2(0.5f)) * Size;
+        return Centre + new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos));
+    }
+
     /// <summary>Whether two items draw the same: every field alike, the widget and the painted parts being the same objects.</summary>
     /// <remarks>Written out because the library's colour, texture and rectangle compare only by boxing; a frame compares its
     /// whole list every time, and must not allocate.</remarks>
