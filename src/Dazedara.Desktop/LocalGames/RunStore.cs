@@ -86,11 +86,22 @@ public sealed class RunStore(string path) : IDisposable
 
     public void Dispose() => connection?.Dispose();
 
+    /// <remarks>Every number is checked before it is taken, as a file edited by hand or by another program may hold anything: a
+    /// value of another type or out of its range leaves the row out rather than failing the whole list.</remarks>
     private static RunSummary? Summary(SqliteDataReader reader)
     {
-        var assist = (TimerAssist)reader.GetInt32(2);
-        var end = (RunEnding)reader.GetInt32(6);
-        if (!Enum.IsDefined(assist) || !Enum.IsDefined(end) || reader.GetValue(8) is not byte[] picks || picks.Length != Stage.Endless * 12)
+        if (Whole(reader, 2, 0) is not { } assistValue || Whole(reader, 6, 0) is not { } endValue
+            || Whole(reader, 4, 1) is not { } startRound || Whole(reader, 5, 0) is not { } roundReached
+            || reader.GetValue(0) is not long id || reader.GetValue(1) is not long startedMs
+            || reader.GetValue(3) is not long endless || reader.GetValue(7) is not long truncated
+            || reader.GetValue(8) is not byte[] picks || picks.Length != Stage.Endless * 12)
+        {
+            return null;
+        }
+
+        var assist = (TimerAssist)assistValue;
+        var end = (RunEnding)endValue;
+        if (!Enum.IsDefined(assist) || !Enum.IsDefined(end))
         {
             return null;
         }
@@ -99,10 +110,18 @@ public sealed class RunStore(string path) : IDisposable
         for (var i = 0; i < stages.Length; i++)
         {
             stages[i] = new StagePicks(BinaryPrimitives.ReadInt32LittleEndian(picks.AsSpan(i * 12)), BinaryPrimitives.ReadInt64LittleEndian(picks.AsSpan((i * 12) + 4)));
+            if (stages[i].Count < 0 || stages[i].Milliseconds < 0)
+            {
+                return null;
+            }
         }
 
-        return new RunSummary(reader.GetInt64(0), reader.GetInt64(1), assist, reader.GetInt64(3) != 0, reader.GetInt32(4), reader.GetInt32(5), end, reader.GetInt64(7) == 0, stages);
+        return new RunSummary(id, startedMs, assist, endless != 0, startRound, roundReached, end, truncated == 0, stages);
     }
+
+    /// <summary>A column's whole number from <paramref name="least"/> up to the largest <see cref="int"/>; none otherwise.</summary>
+    private static int? Whole(SqliteDataReader reader, int column, int least) =>
+        reader.GetValue(column) is long value && value >= least && value <= int.MaxValue ? (int)value : null;
 
     private static byte[] PicksBytes(IReadOnlyList<StagePicks> picks)
     {
