@@ -191,16 +191,16 @@ public sealed class GuidedRound : Component
         modal = panel.GetComponent<ModalPanel>()!;
         modal.Dim = Rgba8.Transparent;
 
-        // Left of centre, clear of the round's mute button at the bottom right; the step takes two lines, with room for them a
-        // quarter larger.
-        var box = UiKit.Panel(overlay, "GuideBox", panel, new Vector3(-0.45f, -2.62f, 0), new Vector2(9.6f, 1.9f));
-        title = UiKit.Label(overlay, "GuideTitle", box, new Vector3(-1.2f, 0.68f, 0), "Your first round is practice", UiTheme.BodyPoints, UiTheme.Highlight, 6.6f).SceneObject;
-        step = UiKit.Label(overlay, "GuideStep", box, new Vector3(-1.2f, 0.1f, 0), "", UiTheme.CaptionPoints, UiTheme.Text, 6.6f);
-        matchLine = UiKit.Label(overlay, "GuideMatch", box, new Vector3(-1.2f, -0.57f, 0), "", UiTheme.CaptionPoints, UiTheme.Highlight, 6.6f);
-        answer = UiKit.Label(overlay, "GuideAnswer", box, new Vector3(-1.2f, 0.68f, 0), "", UiTheme.BodyPoints, UiTheme.Highlight, 6.6f);
-        next = UiKit.Button(overlay, "GuideNext", box, new Vector3(3.55f, 0.3f, 0), new Vector2(2f, 0.5f), "Next");
+        // Left of centre, clear of the round's buttons at the right and the gear at the bottom left; the step takes two lines,
+        // with room for them a quarter larger.
+        var box = UiKit.Panel(overlay, "GuideBox", panel, new Vector3(-1f, -2.62f, 0), new Vector2(9f, 1.9f));
+        title = UiKit.Label(overlay, "GuideTitle", box, new Vector3(-1.3f, 0.68f, 0), "Your first round is practice", UiTheme.BodyPoints, UiTheme.Highlight, 6.4f).SceneObject;
+        step = UiKit.Label(overlay, "GuideStep", box, new Vector3(-1.3f, 0.1f, 0), "", UiTheme.CaptionPoints, UiTheme.Text, 6.4f);
+        matchLine = UiKit.Label(overlay, "GuideMatch", box, new Vector3(-1.3f, -0.57f, 0), "", UiTheme.CaptionPoints, UiTheme.Highlight, 6.4f);
+        answer = UiKit.Label(overlay, "GuideAnswer", box, new Vector3(-1.3f, 0.68f, 0), "", UiTheme.BodyPoints, UiTheme.Highlight, 6.4f);
+        next = UiKit.Button(overlay, "GuideNext", box, new Vector3(3.3f, 0.3f, 0), new Vector2(2f, 0.5f), "Next");
         next.Pressed += AskForCell;
-        var skip = UiKit.Button(overlay, "GuideSkip", box, new Vector3(3.55f, -0.32f, 0), new Vector2(2f, 0.5f), "Skip");
+        var skip = UiKit.Button(overlay, "GuideSkip", box, new Vector3(3.3f, -0.32f, 0), new Vector2(2f, 0.5f), "Skip");
         skip.Pressed += panels.HideAll;
         panels.Adopt(panel);
     }

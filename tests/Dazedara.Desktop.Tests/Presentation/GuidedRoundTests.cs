@@ -107,19 +107,22 @@ public sealed class GuidedRoundTests : IDisposable
         }
     }
 
-    [Fact]
-    public void TheGuidesBoxLeavesTheRoundsMuteButtonInView()
+    [Theory]
+    [InlineData("MuteButton")]
+    [InlineData("RestartButton")]
+    [InlineData("MenuButton")]
+    public void TheGuidesBoxLeavesTheRoundsButtonsInView(string name)
     {
         var (host, _, _) = Start();
         host.Press("PlayButton");
         host.Step();
 
         var box = host.Loop.Overlay.Find("GuideBox")!;
-        var mute = host.Scene.Find("MuteButton")!;
+        var button = host.Scene.Find(name)!;
         var (boxLow, boxHigh) = ScreenBox(box, box.GetComponent<ImageWidget>()!.Size);
-        var (muteLow, muteHigh) = ScreenBox(mute, mute.GetComponent<HitArea>()!.Size);
-        var apart = boxHigh.X <= muteLow.X || muteHigh.X <= boxLow.X || boxHigh.Y <= muteLow.Y || muteHigh.Y <= boxLow.Y;
-        Assert.True(apart, $"guide box {boxLow}-{boxHigh} over the mute button {muteLow}-{muteHigh}");
+        var (buttonLow, buttonHigh) = ScreenBox(button, button.GetComponent<HitArea>()!.Size);
+        var apart = boxHigh.X <= buttonLow.X || buttonHigh.X <= boxLow.X || boxHigh.Y <= buttonLow.Y || buttonHigh.Y <= boxLow.Y;
+        Assert.True(apart, $"guide box {boxLow}-{boxHigh} over {name} {buttonLow}-{buttonHigh}");
     }
 
     [Fact]
