@@ -32,6 +32,7 @@ public sealed class LiveAreaTests
             Assert.True(boxes.Any(b => Holds(b, WindowPixels(item.Centre - reach)) && Holds(b, WindowPixels(item.Centre + reach))), $"{what} is not held");
         }
 
+        Assert.All(boxes, b => Assert.Equal(area.Round, area.Round.Union(b)));
         Assert.DoesNotContain(boxes, b => b.Overlaps(new Bounds(WindowPixels(settled.Centre - settled.HalfBox), WindowPixels(settled.Centre + settled.HalfBox))));
 
         area.Forget();

@@ -17,6 +17,11 @@ public sealed class LiveArea
     /// <summary>The boxes to draw this frame, no two of which overlap; empty when nothing is live in either frame.</summary>
     public ReadOnlySpan<Bounds> Boxes => boxes.AsSpan(0, boxCount);
 
+    /// <summary>The box round all of <see cref="Boxes"/>; empty when there are none.</summary>
+    /// <remarks>Presented as one: each copy to the window costs a request of the window system, which costs more than the pixels
+    /// between the boxes (with the endless wreath's 20 or so boxes, a frame took twice as long presented box by box).</remarks>
+    public Bounds Round { get; private set; }
+
     /// <summary>Whether the frame before was recorded here, so that <see cref="Boxes"/> holds all that changed since it.</summary>
     public bool Known => known;
 
@@ -44,6 +49,12 @@ public sealed class LiveArea
         }
 
         boxCount = Bounds.MergeOverlapping(boxes.AsSpan(0, boxCount));
+        Round = boxCount == 0 ? default : boxes[0];
+        foreach (var box in Boxes)
+        {
+            Round = Round.Union(box);
+        }
+
         known = true;
     }
 

@@ -90,21 +90,17 @@ internal static unsafe class PartPresenter
         }
     }
 
-    /// <summary>Copies parts of the back buffer, in window pixels from the top left, to the window; false when the window system
+    /// <summary>Copies a part of the back buffer, in window pixels from the top left, to the window; false when the window system
     /// refused (the window's size changed before the library saw it, so the back buffer is not the size it was told): then the
     /// frame must be presented by swapping.</summary>
-    /// <remarks>A refusal is an X error, which would end the process: one of its own is caught while the parts are copied, and
-    /// the copies are waited for before the one before is put back.</remarks>
-    public static bool Present(ReadOnlySpan<Bounds> parts, int windowHeight)
+    /// <remarks>A refusal is an X error, which would end the process: one of its own is caught while the part is copied, and
+    /// the copy is waited for before the one before is put back.</remarks>
+    public static bool Present(Bounds part, int windowHeight)
     {
-        var (display, drawable) = (CurrentDisplay(), CurrentDrawable());
+        var display = CurrentDisplay();
         failed = false;
         var before = SetErrorHandler(&Refused);
-        foreach (var part in parts)
-        {
-            CopySubBuffer(display, drawable, (int)part.Min.X, windowHeight - (int)part.Max.Y, (int)part.Size.X, (int)part.Size.Y);
-        }
-
+        CopySubBuffer(display, CurrentDrawable(), (int)part.Min.X, windowHeight - (int)part.Max.Y, (int)part.Size.X, (int)part.Size.Y);
         Sync(display, 0);
         SetErrorHandler(before);
         return !failed;

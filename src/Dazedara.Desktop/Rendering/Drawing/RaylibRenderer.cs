@@ -144,7 +144,8 @@ public sealed class RaylibRenderer : IRenderer, ITextMeasure, IDisposable
         if (drew)
         {
             Rlgl.DrawRenderBatchActive();
-            if (!PartPresenter.Present(presentWhole ? wholeWindow : liveArea.Boxes, (int)drawnSize.Y))
+            var part = presentWhole ? wholeWindow[0] : liveArea.Round;
+            if (!part.IsEmpty && !PartPresenter.Present(part, (int)drawnSize.Y))
             {
                 // The whole frame is in the back buffer: swapped, it is shown, and the next frame is drawn whole at the new size.
                 liveArea.Forget();
