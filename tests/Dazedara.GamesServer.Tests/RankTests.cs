@@ -10,53 +10,99 @@ public sealed class RankTests
 {
     private static readonly string Leaderboard = GameIdentifiers.Leaderboards[0];
 
-    [Theory]
-    [MemberData(nameof(Backend.Both), MemberType = typeof(Backend))]
-    public async Task EveryPlayersPlaceMatchesACountOfThePlayersAboveAfterConcurrentReports(string kind)
+    /// <summary>Each backend with each board: the open board of every report's best, and the proven board of replayed runs.</summary>
+    public static TheoryData<string, string> Boards => new()
     {
-        await using var server = await RunningServer.StartFreshAsync(kind);
+        { Backend.Sqlite, nameof(Board.Open) },
+        { Backend.Postgres, nameof(Board.Open) },
+        { Backend.Sqlite, nameof(Board.Proven) },
+        { Backend.Postgres, nameof(Board.Proven) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public async Task EveryPlayersPlaceMatchesACountOfThePlayersAboveAfterConcurrentReports(string kind, string boardName)
+    {
+        var board = Enum.Parse<Board>(boardName);
+        // Without a verifier the runs settled here stay the test's own: none is replayed and refused under it.
+        await using var server = await RunningServer.StartFreshAsync(kind, new Dictionary<string, string> { ["VerificationWorkers"] = "0" });
         var tokens = new List<string>();
         for (var i = 0; i < 24; i++)
         {
             tokens.Add(await server.SignUpAsync($"p{i}"));
         }
 
+        var idsByName = (await Database.QueryAsync(kind, server.Connection, "SELECT name, id FROM players", r => (r.GetString(0), r.GetString(1)))).ToDictionary();
+        var ids = tokens.Select((token, i) => (token, i)).ToDictionary(t => t.token, t => idsByName[$"p{t.i}"]);
+
         // Scores on both sides of the count levels' edges (runs of 16, 256, 4096 and 65536 scores), reported out of order and at the
         // same time, lower ones included.
         long[] scores = [1, 2, 15, 16, 17, 255, 256, 257, 4095, 4096, 65_535, 65_536, 65_537, 999_999, 1_000_000, 7, 16];
         var random = new Random(26);
         var reports = Enumerable.Range(0, 240).Select(_ => (Token: tokens[random.Next(tokens.Count)], Score: scores[random.Next(scores.Length)])).ToList();
-        await Parallel.ForEachAsync(reports, new ParallelOptions { MaxDegreeOfParallelism = 8 }, async (report, _) =>
-            await server.JsonAsync(HttpMethod.Post, RunningServer.Scores(Leaderboard), report.Token, new { score = report.Score }));
+        var runs = server.App.Services.GetRequiredService<RunStore>();
+        var received = new List<string>();
+        if (board == Board.Proven)
+        {
+            // Each run on its own ticket, received in turn; what moves the counts, listing the proven ones, runs at the same time below.
+            foreach (var (token, score) in reports)
+            {
+                var run = $"run{received.Count}";
+                Assert.True(await runs.IssueTicketAsync(run, ids[token], 1, 0, long.MaxValue));
+                Assert.Equal(run, (await runs.ReceiveAsync(run, run, ids[token], Leaderboard, score, "digest", [1], 0)).RunId);
+                received.Add(run);
+            }
+        }
+
+        await Parallel.ForEachAsync(Enumerable.Range(0, reports.Count), new ParallelOptions { MaxDegreeOfParallelism = 8 }, async (i, _) =>
+        {
+            if (board == Board.Open)
+            {
+                await server.JsonAsync(HttpMethod.Post, RunningServer.Scores(Leaderboard), reports[i].Token, new { score = reports[i].Score });
+            }
+            else
+            {
+                await runs.SettleAsync(received[i], null, 0);
+            }
+        });
 
         var bests = reports.GroupBy(r => r.Token).ToDictionary(g => g.Key, g => g.Max(r => r.Score));
         foreach (var (token, best) in bests)
         {
-            var you = (await server.JsonAsync(HttpMethod.Get, RunningServer.Board + "?top=1", token)).GetProperty("you");
+            var you = (await server.JsonAsync(HttpMethod.Get, (board == Board.Open ? RunningServer.Board : TicketedRuns.Proven) + "?top=1", token)).GetProperty("you");
             Assert.Equal(best, you.GetProperty("score").GetInt64());
             Assert.Equal(1 + bests.Values.Count(b => b > best), you.GetProperty("rank").GetInt64());
         }
     }
 
     [Theory]
-    [MemberData(nameof(Backend.Both), MemberType = typeof(Backend))]
-    public async Task ADatabaseOfTheFirstSchemaGetsItsCountsFromTheBestsItHolds(string kind)
+    [MemberData(nameof(Boards))]
+    public async Task ADatabaseOfASchemaWithoutTheBoardsCountsGetsThemFromTheBestsItHolds(string kind, string boardName)
     {
+        var board = Enum.Parse<Board>(boardName);
         var connection = await Backend.NewDatabaseAsync(kind);
-        var first = Migrator.Scripts[0];
+        // The open board is counted since version 2, the proven board since version 11.
+        var uncounted = Migrator.Scripts.Where(s => s.Version < (board == Board.Open ? 2 : 11)).ToList();
         await Database.ExecuteAsync(kind, connection, "CREATE TABLE schema_version (version INTEGER PRIMARY KEY, name TEXT NOT NULL, applied_ms BIGINT NOT NULL)");
-        await Database.ExecuteAsync(kind, connection, first.Scripts[kind == Backend.Postgres ? DatabaseKind.Postgres : DatabaseKind.Sqlite]);
-        await Database.ExecuteAsync(kind, connection,
-            $"INSERT INTO schema_version VALUES (1, '{first.Name}', 0); " +
-            "INSERT INTO players VALUES ('a', 'a', 'x', 0), ('b', 'b', 'x', 0), ('c', 'c', 'x', 0), ('d', 'd', 'x', 0); " +
-            $"INSERT INTO best_scores VALUES ('{Leaderboard}', 'a', 3000, 0), ('{Leaderboard}', 'b', 1030, 0), ('{Leaderboard}', 'c', 1030, 0), ('{Leaderboard}', 'd', 2, 0)");
+        foreach (var step in uncounted)
+        {
+            await Database.ExecuteAsync(kind, connection, step.Scripts[kind == Backend.Postgres ? DatabaseKind.Postgres : DatabaseKind.Sqlite]);
+            await Database.ExecuteAsync(kind, connection, $"INSERT INTO schema_version VALUES ({step.Version}, '{step.Name}', 0)");
+        }
+
+        (string Player, long Score)[] bests = [("a", 3000), ("b", 1030), ("c", 1030), ("d", 2)];
+        await Database.ExecuteAsync(kind, connection, string.Concat(bests.Select(b => $"INSERT INTO players VALUES ('{b.Player}', '{b.Player}', 'x', 0); " + (board == Board.Open
+            ? $"INSERT INTO best_scores VALUES ('{Leaderboard}', '{b.Player}', {b.Score}, 0); "
+            : $"INSERT INTO runs VALUES ('r{b.Player}', 't{b.Player}', '{b.Player}', '{Leaderboard}', {b.Score}, 1, 0, 0, 'x', '', 'proven', NULL, 0, 0); " +
+              $"INSERT INTO proven_scores VALUES ('{Leaderboard}', '{b.Player}', {b.Score}, 0, 'r{b.Player}'); "))));
 
         await using var server = await RunningServer.StartAsync(kind, connection);
-        var store = server.App.Services.GetRequiredService<GamesStore>();
         var places = new List<long>();
-        foreach (var player in (string[])["a", "b", "c", "d"])
+        foreach (var (player, _) in bests)
         {
-            var (_, own) = await store.LeaderboardAsync(Leaderboard, 1, player);
+            var (_, own) = board == Board.Open
+                ? await server.App.Services.GetRequiredService<GamesStore>().LeaderboardAsync(Leaderboard, 1, player)
+                : await server.App.Services.GetRequiredService<RunStore>().BoardAsync(Leaderboard, 1, player);
             places.Add(own!.Rank);
         }
 

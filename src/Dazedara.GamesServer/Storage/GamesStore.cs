@@ -153,11 +153,7 @@ internal sealed class GamesStore(GamesDatabase database)
             return (top, listed);
         }
 
-        await using var own = Sql.Command(connection, RankCounts.OwnPlace, ("@board", leaderboard), ("@player", playerId));
-        await using var ownReader = await own.ExecuteReaderAsync();
-        return (top, await ownReader.ReadAsync()
-            ? new LeaderboardPlace(Convert.ToInt64(ownReader.GetValue(2), CultureInfo.InvariantCulture), playerId, ownReader.GetString(1), ownReader.GetInt64(0))
-            : null);
+        return (top, await RankCounts.ReadOwnAsync(connection, Board.Open, leaderboard, playerId));
     });
 
     /// <summary>The schema version recorded in the database: a round trip that shows the database answers.</summary>

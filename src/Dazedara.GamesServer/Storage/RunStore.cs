@@ -1,5 +1,4 @@
 using System.Data.Common;
-using System.Globalization;
 
 namespace Dazedara.GamesServer.Storage;
 
@@ -172,7 +171,7 @@ internal sealed class RunStore(GamesDatabase database)
     });
 
     /// <summary>The top <paramref name="rows"/> of the proven board, ties in the order they were proven, and the player's own place.</summary>
-    /// <remarks>A place counts the players above it; the proven board holds only replayed runs, far fewer than the open board's reports.</remarks>
+    /// <remarks>A place is summed from the counts the schema keeps for this board too (<see cref="RankCounts"/>), so it costs the same at any size.</remarks>
     public Task<(List<LeaderboardPlace> Top, LeaderboardPlace? Own)> BoardAsync(string leaderboard, int rows, string playerId) => database.RunAsync(writes: false, async connection =>
     {
         var top = await BoardTop.ReadAsync(connection, Board.Proven, leaderboard, rows);
@@ -181,14 +180,7 @@ internal sealed class RunStore(GamesDatabase database)
             return (top, listed);
         }
 
-        await using var own = Sql.Command(connection,
-            "SELECT b.score, p.name, b.run_id, 1 + (SELECT COUNT(*) FROM proven_scores a WHERE a.leaderboard = b.leaderboard AND a.score > b.score) " +
-            "FROM proven_scores b JOIN players p ON p.id = b.player_id WHERE b.leaderboard = @board AND b.player_id = @player",
-            ("@board", leaderboard), ("@player", playerId));
-        await using var ownReader = await own.ExecuteReaderAsync();
-        return (top, await ownReader.ReadAsync()
-            ? new LeaderboardPlace(Convert.ToInt64(ownReader.GetValue(3), CultureInfo.InvariantCulture), playerId, ownReader.GetString(1), ownReader.GetInt64(0), ownReader.GetString(2))
-            : null);
+        return (top, await RankCounts.ReadOwnAsync(connection, Board.Proven, leaderboard, playerId));
     });
 
     /// <summary>Forgets settled runs older than <paramref name="beforeMs"/> that are not on the proven board.</summary>
