@@ -348,6 +348,15 @@ Process StartChild(string[] childArgs, bool own, IReadOnlyDictionary<string, str
     var folder = Directory.CreateTempSubdirectory("dazedara-harness-").FullName;
     childFolders.Add(folder);
     var start = ChildStart(childArgs, own, folder, folder, Path.Combine(folder, "cache"));
+    if (!own)
+    {
+        // A first start's guided round holds the countdown and its stage cards wait for a key: a live round is measured as
+        // a returning player meets it.
+        var guide = Path.Combine(folder, "config", "dazedara", "guide.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(guide)!);
+        File.WriteAllText(guide, """{ "stageCardsOff": true, "guidedRoundDone": true }""");
+    }
+
     foreach (var (name, value) in environment)
     {
         start.Environment[name] = value;
