@@ -276,7 +276,7 @@ public sealed class DesktopHost
         keys = new KeyBindings(gameLoop, panels, IsRoundLive, settings.ToggleFullscreen, settings);
         if (runs is not null)
         {
-            var history = new HistoryScreen(gameLoop.Overlay, panels, runs, Path.Join(directories.DataDirectory, RunsFolder), platform.Note.Show);
+            var history = new HistoryScreen(gameLoop.Overlay, panels, runs, Path.Join(directories.DataDirectory, RunsFolder));
             services.Session.Get<HistoryDoor>().Open = history.Open;
         }
 

@@ -33,7 +33,6 @@ public sealed class HistoryScreen
     private readonly RunKeeper keeper;
     private readonly MainThreadQueue mainThread;
     private readonly string exportFolder;
-    private readonly Action<string> note;
     private readonly SceneObject panel;
     private readonly TextLabel title;
     private readonly TextLabel chartCaption;
@@ -45,13 +44,12 @@ public sealed class HistoryScreen
     private bool ranked = true;
     private int chosen = -1;
 
-    public HistoryScreen(Scene overlay, DesktopPanels panels, RunKeeper keeper, string exportFolder, Action<string> note)
+    public HistoryScreen(Scene overlay, DesktopPanels panels, RunKeeper keeper, string exportFolder)
     {
         ArgumentNullException.ThrowIfNull(overlay);
         this.panels = panels;
         this.keeper = keeper;
         this.exportFolder = exportFolder;
-        this.note = note;
         mainThread = overlay.Services.MainThread;
         panel = UiKit.ModalPanel(overlay, PanelName, new Vector2(11.4f, 6.9f), OverlayPanel.Layer);
         panel.SetActive(false);
@@ -93,29 +91,23 @@ public sealed class HistoryScreen
     {
         panels.ShowAdopted(panel);
         chosenLine.Text = "Reading the runs...";
-        keeper.Read(store =>
-        {
-            List<RunSummary>? read = null;
-            string? failure = null;
-            try
+        keeper.Read(
+            "the runs could not be read",
+            store =>
             {
-                read = store.Latest(RunsRead);
-            }
-            catch (Exception e) when (e is IOException or Microsoft.Data.Sqlite.SqliteException or UnauthorizedAccessException)
-            {
-                failure = "The runs could not be read: " + LogLine.Of(e);
-            }
-
-            mainThread.Post(() =>
-            {
-                runs = read ?? [];
-                Show(ranked);
-                if (failure is not null)
+                var read = store.Latest(RunsRead);
+                mainThread.Post(() =>
                 {
-                    chosenLine.Text = failure;
-                }
-            });
-        });
+                    runs = read;
+                    Show(ranked);
+                });
+            },
+            e => mainThread.Post(() =>
+            {
+                runs = [];
+                Show(ranked);
+                chosenLine.Text = "The runs could not be read: " + LogLine.Reason(e);
+            }));
     }
 
     /// <summary>The history of ranked or assisted runs, with the latest of them chosen.</summary>
@@ -189,33 +181,30 @@ public sealed class HistoryScreen
         return string.Create(CultureInfo.InvariantCulture, $"Run of {when}: round {run.RoundReached}, {end}{assist}{(run.Replayable ? "" : " (too long to replay)")}");
     }
 
-    private void Export() => WithRecord(record => "Run saved to " + ReplayWindow.Save(record, exportFolder));
+    private void Export() => WithRecord("saved", record => "Run saved to " + ReplayWindow.Save(record, exportFolder));
 
-    private void Watch() => WithRecord(record => ReplayWindow.Open(record, exportFolder));
+    private void Watch() => WithRecord("opened", record => ReplayWindow.Open(record, exportFolder));
 
-    /// <summary>The chosen run's record, read off the frame loop; what <paramref name="work"/> says, or why it failed, shows in one line.</summary>
-    private void WithRecord(Func<RunRecord, string> work)
+    /// <summary>The chosen run's record, read off the frame loop; what <paramref name="work"/> says, or why it failed, shows in
+    /// one line inside the panel.</summary>
+    /// <param name="done">What the work does to the run, as in "The run could not be saved".</param>
+    /// <param name="work">Does it, and says what it did.</param>
+    private void WithRecord(string done, Func<RunRecord, string> work)
     {
         if (Chosen() is not { } run)
         {
-            note("No run to choose");
+            chosenLine.Text = "No run to choose";
             return;
         }
 
-        keeper.Read(store =>
-        {
-            string line;
-            try
+        keeper.Read(
+            "a run could not be " + done,
+            store =>
             {
-                line = store.Record(run.Id, out var refusal) is { } record ? work(record) : "This run cannot be replayed: " + refusal;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException or System.ComponentModel.Win32Exception)
-            {
-                line = "The run could not be saved or opened: " + LogLine.Of(e);
-            }
-
-            mainThread.Post(() => note(line));
-        });
+                var line = store.Record(run.Id, out var refusal) is { } record ? work(record) : "This run cannot be replayed: " + refusal;
+                mainThread.Post(() => chosenLine.Text = line);
+            },
+            e => mainThread.Post(() => chosenLine.Text = "The run could not be " + done + ": " + LogLine.Reason(e)));
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

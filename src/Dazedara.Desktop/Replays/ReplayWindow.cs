@@ -32,6 +32,11 @@ public static class ReplayWindow
     public static string Save(RunRecord record, string folder)
     {
         ArgumentNullException.ThrowIfNull(record);
+        if (File.Exists(folder))
+        {
+            throw new IOException(folder + " is not a folder");
+        }
+
         Directory.CreateDirectory(folder);
         var path = Path.Join(folder, string.Create(CultureInfo.InvariantCulture,
             $"run-{DateTimeOffset.FromUnixTimeMilliseconds(record.StartedMs).UtcDateTime:yyyyMMdd-HHmmss}-round-{record.RoundReached}{RunFile.Extension}"));

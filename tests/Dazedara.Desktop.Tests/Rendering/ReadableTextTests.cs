@@ -145,11 +145,11 @@ public sealed class ReadableTextTests(BundledFaces faces) : IClassFixture<Bundle
         Check("the achievements", host);
 
         using var keeper = new RunKeeper(Path.Combine(folder, "games.db"), new RecordingLog());
-        var history = new HistoryScreen(overlay, panels, keeper, folder, _ => { });
+        var history = new HistoryScreen(overlay, panels, keeper, folder);
         history.Open();
         // The keeper reads in order, so the screen's answer has been posted to the frame loop once this read runs.
         using var read = new ManualResetEventSlim();
-        keeper.Read(_ => read.Set());
+        keeper.Read("the test could not wait", _ => read.Set(), _ => read.Set());
         Assert.True(read.Wait(TimeSpan.FromSeconds(30)));
         host.Step();
         Check("the history", host);
