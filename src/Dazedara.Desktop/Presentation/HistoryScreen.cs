@@ -56,7 +56,7 @@ public sealed class HistoryScreen
         title = UiKit.Label(overlay, "HistoryTitle", panel, new Vector3(0, 3.05f, 0), "History", UiTheme.HeadingPoints);
         Button("HistoryRanked", new Vector2(-1.3f, 2.4f), new Vector2(2.4f, 0.5f), "Ranked", () => Show(true));
         Button("HistoryAssisted", new Vector2(1.3f, 2.4f), new Vector2(2.4f, 0.5f), "Assisted", () => Show(false));
-        chartCaption = UiKit.Label(overlay, "HistoryChartCaption", panel, new Vector3(-2.6f, 1.95f, 0), "", UiTheme.SmallPoints, UiTheme.Caption, 5f);
+        chartCaption = UiKit.Label(overlay, "HistoryChartCaption", panel, new Vector3(-2.3f, -1.45f, 0), "", UiTheme.SmallPoints, UiTheme.Caption, 6.0f);
         UiKit.Panel(overlay, "HistoryChartBase", panel, new Vector3(ChartLeft + (BarStep * RunHistory.ChartRuns / 2), ChartBottom - 0.02f, 0), new Vector2(BarStep * RunHistory.ChartRuns, 0.03f), colour: UiTheme.Muted);
         for (var i = 0; i < bars.Length; i++)
         {
@@ -209,10 +209,24 @@ public sealed class HistoryScreen
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    // The last column's heading is the longest; it takes the room left before the panel's edge.
-    private static float ColumnX(int column) => 0.4f + (column * 1.1f) + (column == 4 ? 0.12f : 0f);
+    // The width each column's text may take before it shrinks: the headings' own at Larger text. The columns start clear of
+    // the chart and leave a gap between them, so no two headings meet at any text size.
+    private static readonly float[] ColumnWidths = [0.9f, 1.15f, 0.8f, 1.15f, 1.3f];
+    private const float TableLeft = -0.05f;
+    private const float ColumnGap = 0.09f;
 
-    private static float ColumnWidth(int column) => column == 4 ? 1.3f : 1.1f;
+    private static float ColumnX(int column)
+    {
+        var left = TableLeft;
+        for (var before = 0; before < column; before++)
+        {
+            left += ColumnWidths[before] + ColumnGap;
+        }
+
+        return left + (ColumnWidths[column] / 2);
+    }
+
+    private static float ColumnWidth(int column) => ColumnWidths[column];
 
     private Button Button(string name, Vector2 position, Vector2 size, string text, Action pressed)
     {

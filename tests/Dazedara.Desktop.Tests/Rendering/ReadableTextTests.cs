@@ -27,6 +27,9 @@ public sealed class ReadableTextTests(BundledFaces faces) : IClassFixture<Bundle
 
     private const float LeastCap = 20f;
     private const float FullHd = 1080f / 720f;
+
+    // Design-view pixels between two texts side by side.
+    private const float LeastGap = 4f;
     private const float LargerText = 1.25f;
 
     // With Larger text every text grows by this much, unless the box it is given holds it at a size already this large.
@@ -146,6 +149,9 @@ public sealed class ReadableTextTests(BundledFaces faces) : IClassFixture<Bundle
 
         using var keeper = new RunKeeper(Path.Combine(folder, "games.db"), new RecordingLog());
         var history = new HistoryScreen(overlay, panels, keeper, folder);
+        var kept = RecordedPlay.Run(seed: 3, correctTaps: 4, PlayerMove.Wrong);
+        keeper.Keep(kept);
+        keeper.Keep(kept with { StartedMs = kept.StartedMs + 1 });
         history.Open();
         // The keeper reads in order, so the screen's answer has been posted to the frame loop once this read runs.
         using var read = new ManualResetEventSlim();
@@ -153,6 +159,7 @@ public sealed class ReadableTextTests(BundledFaces faces) : IClassFixture<Bundle
         Assert.True(read.Wait(TimeSpan.FromSeconds(30)));
         host.Step();
         Check("the history", host);
+        CheckApart("the history", host, HistoryScreen.PanelName);
 
         new PracticeChooser(overlay, panels, () => host.Scene).Open();
         host.Step();
@@ -207,6 +214,33 @@ public sealed class ReadableTextTests(BundledFaces faces) : IClassFixture<Bundle
             }
         }
     }
+
+    // No two texts of a panel on the same line are drawn over or against each other, with Larger text off or on; the boxes are
+    // the drawn texts' own.
+    private void CheckApart(string state, HeadlessHost host, string panelName)
+    {
+        var panel = host.Loop.Overlay.Find(panelName)!;
+        foreach (var textScale in new[] { 1f, LargerText })
+        {
+            var plan = new FramePlan(new NoPictures(), faces.Measure) { TextScale = textScale };
+            plan.Build(host.Scene, host.Loop.Overlay);
+            var texts = plan.Items.ToArray().Where(item => item.Kind == DrawKind.Text && Holds(panel, ((TextLabel)item.Visual!).SceneObject)).ToArray();
+            for (var i = 0; i < texts.Length; i++)
+            {
+                for (var j = i + 1; j < texts.Length; j++)
+                {
+                    var between = Vector2.Abs(texts[i].Centre - texts[j].Centre);
+                    var sameLine = between.Y < MathF.Min(texts[i].HalfBox.Y, texts[j].HalfBox.Y);
+                    if (sameLine && between.X - texts[i].HalfBox.X - texts[j].HalfBox.X < LeastGap)
+                    {
+                        faults.Add($"{state}, text x{textScale}: \"{texts[i].Text}\" and \"{texts[j].Text}\" overlap");
+                    }
+                }
+            }
+        }
+    }
+
+    private static bool Holds(SceneObject panel, SceneObject? node) => node is not null && (node == panel || Holds(panel, node.Parent));
 
     private List<(string Name, string Text, float Cap)> Caps(Scene scene, Scene overlay, float textScale)
     {
