@@ -72,16 +72,26 @@ public sealed class OnlineScreens
         service.DownloadRun(run, (record, refusal) =>
         {
             string line;
+            string? failure = null;
             try
             {
                 line = record is null ? refusal ?? Unreachable : ReplayWindow.Open(record, runsFolder);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
             {
-                line = "The run could not be saved or opened: " + LogLine.Of(e);
+                line = "The run could not be saved or opened: " + LogLine.Reason(e);
+                failure = "Runs: a downloaded run could not be saved or opened: " + LogLine.Of(e);
             }
 
-            services?.MainThread.Post(() => note(line));
+            services?.MainThread.Post(() =>
+            {
+                if (failure is not null)
+                {
+                    services.Log.Warning(failure);
+                }
+
+                note(line);
+            });
         });
     }
 
